@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace Engine;
+
+public enum RuntimePlatform
+{
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    Headless,
+}
+
+/// <summary>Paths, frame rate, language, quitting and the notices a running application gets.</summary>
+public static class Application
+{
+    private static string? _persistent;
+    private static string? _content;
+
+    /// <summary>Raised by <see cref="Quit"/> after every component's OnApplicationQuit.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>The folder of packaged content (Resources, StreamingAssets, Scenes).</summary>
+    public static string ContentPath
+    {
+        get => _content ??= Path.Combine(AppContext.BaseDirectory, "Content");
+        set => _content = Path.GetFullPath(value);
+    }
+
+    public static string StreamingAssetsPath => Path.Combine(ContentPath, "StreamingAssets");
+
+    public static string DataPath => ContentPath;
+
+    /// <summary>Per-user data: ROPEWALKERS_DATA when set, else the XDG data folder.</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (_persistent is null)
+            {
+                var overridePath = Environment.GetEnvironmentVariable("ROPEWALKERS_DATA");
+                if (!string.IsNullOrWhiteSpace(overridePath))
+                {
+                    _persistent = Path.GetFullPath(overridePath);
+                }
+                else
+                {
+                    var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+                    var baseDir = !string.IsNullOrWhiteSpace(xdg)
+                        ? xdg
+                        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                    _persistent = Path.Combine(baseDir, "Ropewalkers");
+                }
+
+                try
+                {
+                    Directory.CreateDirectory(_persistent);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"Application: cannot create the data folder {_persistent}: {ex.Message}");
+                }
+            }
+
+            return _persistent;
+        }
+        set => _persistent = value;
+    }
+
+    public static int TargetFrameRate { get; set; } = -1;
+
+    public static bool IsPlaying { get; internal set; }
+
+    public static bool IsFocused { get; internal set; } = true;
+
+    public static bool IsQuitting { get; private set; }
+
+    /// <summary>True once quit was asked for; hosts close the window after the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static bool IsDevelopment { get; set; }
+
+    public static bool IsHeadless { get; internal set; }
+
+    public static RuntimePlatform Platform => IsHeadless ? RuntimePlatform.Headless
+        : OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    /// <summary>The device's language, from the process culture; tests may set it.</summary>
+    public static CultureInfo DeviceCulture { get; set; } = CultureInfo.CurrentUICulture;
+
+    public static string Version { get; set; } = "1.0.0";
+
+    public static string ProductName { get; set; } = "Ropewalkers";
+
+    /// <summary>Runs the quit hooks (so the game saves), then asks the host to close.</summary>
+    public static void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        if (World.HasCurrent)
+        {
+            World.Current.NotifyQuit();
+        }
+
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Application.Quitting");
+        }
+
+        Preferences.Save();
+        QuitRequested = true;
+    }
+
+    internal static void Reset()
+    {
+        IsQuitting = false;
+        QuitRequested = false;
+        Quitting = null;
+        TargetFrameRate = -1;
+        IsFocused = true;
+    }
+}
+
+/// <summary>The window's size in pixels and the screen-sleep setting.</summary>
+public static class Screen
+{
+    public const int NeverSleep = -1;
+
+    public static int Width { get; set; } = 540;
+
+    public static int Height { get; set; } = 960;
+
+    public static float Dpi { get; set; } = 96f;
+
+    public static int SleepTimeout { get; set; } = NeverSleep;
+}

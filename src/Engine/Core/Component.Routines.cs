@@ -1,0 +1,21 @@
+using System.Collections;
+
+namespace Engine;
+
+public abstract partial class Component
+{
+    /// <summary>Starts a routine owned by this component; its first step runs inside this call.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var world = OwnerObject?.World ?? World.Current;
+        var r = new Routine(routine, this);
+        world.Routines.Start(r);
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this component owns.</summary>
+    public void StopAllRoutines() => (OwnerObject?.World ?? World.Current).Routines.StopOwnedBy(this);
+}

@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>Base of everything the engine can destroy: scene objects, components and loaded assets.</summary>
+public abstract class EngineObject
+{
+    private string _name = string.Empty;
+
+    internal bool Destroyed;
+    internal bool DestroyPending;
+
+    public virtual string Name
+    {
+        get => _name;
+        set => _name = value ?? string.Empty;
+    }
+
+    public override string ToString() => $"{GetType().Name}({Name})";
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>The one liveness test: false for null and for anything destroyed.</summary>
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? obj)
+        => obj is not null && !obj.Destroyed;
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>Per-user key-value settings kept in one JSON file in the persistent folder, written atomically.</summary>
+public static class Preferences
+{
+    public const string FileName = "preferences.json";
+    private static readonly object _lock = new();
+    private static Dictionary<string, object>? _values;
+    private static bool _dirty;
+
+    private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+
+    private static Dictionary<string, object> Values
+    {
+        get
+        {
+            if (_values is null)
+            {
+                _values = Load();
+            }
+
+            return _values;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_lock)
+        {
+            return Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        }
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_lock)
+        {
+            return Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (_lock)
+        {
+            return Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        }
+    }
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static void SetString(string key, string value) => Set(key, value ?? string.Empty);
+
+    public static bool HasKey(string key)
+    {
+        lock (_lock)
+        {
+            return Values.ContainsKey(key);
+        }
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (_lock)
+        {
+            _dirty |= Values.Remove(key);
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (_lock)
+        {
+            Values.Clear();
+            _dirty = true;
+        }
+    }
+
+    private static void Set(string key, object value)
+    {
+        lock (_lock)
+        {
+            Values[key] = value;
+            _dirty = true;
+        }
+    }
+
+    /// <summary>Writes the file now when anything changed.</summary>
+    public static void Save()
+    {
+        lock (_lock)
+        {
+            if (!_dirty || _values is null)
+            {
+                return;
+            }
+
+            try
+            {
+                AtomicFile.WriteAllBytes(FilePath, Serialize(_values));
+                _dirty = false;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Preferences: cannot write {FilePath}: {ex.Message}");
+            }
+        }
+    }
+
+    internal static void FlushIfDirty()
+    {
+        if (_dirty)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Forgets the in-memory values; the next read loads the file again (tests, a new data folder).</summary>
+    public static void Reload()
+    {
+        lock (_lock)
+        {
+            _values = null;
+            _dirty = false;
+        }
+    }
+
+    private static byte[] Serialize(Dictionary<string, object> values)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in values)
+            {
+                w.WritePropertyName(key);
+                w.WriteStartObject();
+                switch (value)
+                {
+                    case int i:
+                        w.WriteString("type", "int");
+                        w.WriteNumber("value", i);
+                        break;
+                    case float f:
+                        w.WriteString("type", "float");
+                        w.WriteString("value", f.ToString("R", CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString("type", "string");
+                        w.WriteString("value", (string)value);
+                        break;
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+        }
+
+        return ms.ToArray();
+    }
+
+    private static Dictionary<string, object> Load()
+    {
+        var result = new Dictionary<string, object>(StringComparer.Ordinal);
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            return result;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            foreach (var prop in doc.RootElement.EnumerateObject())
+            {
+                var type = prop.Value.GetProperty("type").GetString();
+                var value = prop.Value.GetProperty("value");
+                result[prop.Name] = type switch
+                {
+                    "int" => value.GetInt32(),
+                    "float" => float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture),
+                    _ => value.GetString() ?? string.Empty,
+                };
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or FormatException or InvalidOperationException or KeyNotFoundException)
+        {
+            // keep the bad file for inspection; start from defaults without overwriting it until something changes
+            var aside = path + ".corrupt";
+            try
+            {
+                File.Copy(path, aside, overwrite: true);
+            }
+            catch (IOException)
+            {
+            }
+
+            Log.Error($"Preferences: {path} is unreadable ({ex.Message}); a copy is kept as {aside}");
+            result.Clear();
+        }
+
+        return result;
+    }
+}

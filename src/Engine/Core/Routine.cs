@@ -1,0 +1,47 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>A running routine: a stack of enumerators resumed by the scheduler.</summary>
+public sealed class Routine : YieldInstruction
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal readonly Component? Owner;
+    internal WaitKind Kind;
+    internal double WaitUntilTime;
+    internal int WaitFrame;
+    internal object? WaitObject;
+    internal RoutineScheduler? Scheduler;
+    internal bool Retired;
+
+    internal Routine(IEnumerator root, Component? owner)
+    {
+        Stack.Push(root);
+        Owner = owner;
+    }
+
+    public bool IsDone { get; internal set; }
+
+    /// <summary>Stops the routine; it never resumes.</summary>
+    public void Stop()
+    {
+        IsDone = true;
+        Stack.Clear();
+        WaitObject = null;
+        Scheduler?.Retire(this);
+    }
+
+    internal enum WaitKind
+    {
+        None,
+        NextFrame,
+        ScaledTime,
+        RealTime,
+        Until,
+        While,
+        EndOfFrame,
+        FixedUpdate,
+        Routine,
+        Operation,
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Engine;
+
+public sealed partial class SceneObject
+{
+    /// <summary>Copies a template or a live object with its components; references inside the tree point into the copy.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var world = World.Current;
+        var map = new Dictionary<EngineObject, EngineObject>(16, ReferenceEqualityComparer.Instance);
+        var copy = TemplateCloner.Clone(original, map);
+        copy.Name = original.Name + "(Clone)";
+        var scene = parent?.OwnerObject!.OwnerScene ?? world.Scenes.ActiveOrPersistent;
+        copy.AttachToWorld(world, scene);
+        if (parent is null)
+        {
+            scene.AddRoot(copy);
+            copy.Transform.SetLocalPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
+        }
+        else
+        {
+            copy.Transform.AttachChildSilently(parent);
+            if (worldPositionStays)
+            {
+                copy.Transform.Rotation = original.Transform.Rotation;
+                copy.Transform.Position = original.Transform.Position;
+            }
+        }
+
+        NotifyCloned(copy, map);
+        world.Lifecycle.ActivateTree(copy);
+        return copy;
+    }
+
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var world = World.Current;
+        var map = new Dictionary<EngineObject, EngineObject>(16, ReferenceEqualityComparer.Instance);
+        var copy = TemplateCloner.Clone(original, map);
+        copy.Name = original.Name + "(Clone)";
+        var scene = parent?.OwnerObject!.OwnerScene ?? world.Scenes.ActiveOrPersistent;
+        copy.AttachToWorld(world, scene);
+        if (parent is null)
+        {
+            scene.AddRoot(copy);
+        }
+        else
+        {
+            copy.Transform.AttachChildSilently(parent);
+        }
+
+        copy.Transform.Rotation = rotation;
+        copy.Transform.Position = position;
+        NotifyCloned(copy, map);
+        world.Lifecycle.ActivateTree(copy);
+        return copy;
+    }
+
+    /// <summary>Copies the object holding a component and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : Component
+    {
+        var copy = Instantiate(original.GameObject, parent, worldPositionStays);
+        var index = original.GameObject.Components.IndexOf(original);
+        return index >= 0 && index < copy.Components.Count && copy.Components[index] is T t ? t : copy.GetComponent<T>()!;
+    }
+
+    private static void NotifyCloned(SceneObject copy, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var (src, dst) in map)
+        {
+            if (src is Component sc && dst is Component dc && dc is not Engine.Transform)
+            {
+                try
+                {
+                    dc.OnCloned(sc);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{dc.GetType().Name}.OnCloned on \"{copy.Name}\"");
+                }
+            }
+        }
+    }
+
+    /// <summary>Destroys at the end of the frame; the object reads as alive until then, detached from its parent.</summary>
+    public static void Destroy(EngineObject? target)
+    {
+        if (target is null || target.Destroyed)
+        {
+            return;
+        }
+
+        if (target is SceneObject { IsTemplate: true } or Asset)
+        {
+            target.Destroyed = true;
+            return;
+        }
+
+        World.Current.Lifecycle.RequestDestroy(target);
+    }
+
+    /// <summary>Destroys after the given scaled seconds.</summary>
+    public static void Destroy(EngineObject? target, float delaySeconds)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        if (delaySeconds <= 0f)
+        {
+            Destroy(target);
+            return;
+        }
+
+        World.Current.StartRoutine(DestroyLater(target, delaySeconds));
+    }
+
+    private static System.Collections.IEnumerator DestroyLater(EngineObject target, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        Destroy(target);
+    }
+
+    /// <summary>Destroys now: hooks run inside this call.</summary>
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        if (target is null || target.Destroyed)
+        {
+            return;
+        }
+
+        if (target is SceneObject { IsTemplate: true } or Asset)
+        {
+            target.Destroyed = true;
+            return;
+        }
+
+        World.Current.Lifecycle.DestroyNow(target);
+    }
+
+    /// <summary>Moves a root object (or the root of the given object) into the persistent scene.</summary>
+    public static void DontDestroyOnLoad(EngineObject target)
+    {
+        var obj = target switch
+        {
+            SceneObject o => o,
+            Component c => c.OwnerObject,
+            _ => null,
+        };
+        if (obj is null || obj.IsTemplate || obj.Destroyed)
+        {
+            return;
+        }
+
+        var root = obj.Transform.Root.OwnerObject!;
+        var persistent = World.Current.Scenes.Persistent;
+        if (root.OwnerScene == persistent)
+        {
+            return;
+        }
+
+        root.OwnerScene?.RemoveRoot(root);
+        root.MoveToScene(persistent);
+        persistent.AddRoot(root);
+    }
+}

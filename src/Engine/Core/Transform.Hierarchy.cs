@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Engine;
+
+public sealed partial class Transform
+{
+    /// <summary>Moves this transform under a new parent (null: a root of its scene).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p is not null; p = p._parent)
+        {
+            if (p == this)
+            {
+                Log.Error($"Transform.SetParent: {Name} cannot become a child of its own descendant {parent!.Name}");
+                return;
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+
+        var obj = OwnerObject!;
+        var wasActive = obj.ActiveInHierarchy;
+        _parent?._children.Remove(this);
+        if (_parent is null)
+        {
+            obj.OwnerScene?.RemoveRoot(obj);
+        }
+
+        _parent = parent;
+        if (parent is null)
+        {
+            obj.OwnerScene?.AddRoot(obj);
+        }
+        else
+        {
+            parent._children.Add(this);
+            var parentScene = parent.OwnerObject!.OwnerScene;
+            if (parentScene != obj.OwnerScene)
+            {
+                obj.MoveToScene(parentScene);
+            }
+        }
+
+        if (worldPositionStays)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
+                parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
+                parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
+            _dirty = false;
+            MarkDirtyForce();
+            Rotation = worldRot;
+            Position = worldPos;
+        }
+        else
+        {
+            MarkDirtyForce();
+        }
+
+        obj.OnParentChanged(wasActive);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        _parent?._children.Remove(this);
+    }
+
+    private void MarkDirtyForce()
+    {
+        _dirty = false;
+        MarkDirty();
+    }
+
+    /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in t._children)
+            {
+                if (string.Equals(child.OwnerObject!.Name, part, StringComparison.Ordinal))
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            t = next;
+        }
+
+        return t;
+    }
+
+    /// <summary>Finds a descendant with the given name at any depth, depth first.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (string.Equals(child.OwnerObject!.Name, name, StringComparison.Ordinal))
+            {
+                return child;
+            }
+
+            var found = child.FindDeep(name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public bool IsChildOf(Transform parent)
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (t == parent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? OwnerObject?.OwnerScene?.RootIndex(OwnerObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent is null)
+        {
+            OwnerObject?.OwnerScene?.SetRootIndex(OwnerObject, index);
+            return;
+        }
+
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void DetachChildren()
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            _children[i].SetParent(null);
+        }
+    }
+}
+
+public sealed partial class Transform
+{
+    /// <summary>Links under a parent without hooks or world-position keeping (building trees).</summary>
+    internal void AttachChildSilently(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkDirtyForce();
+    }
+}

@@ -1,0 +1,16 @@
+namespace Engine;
+
+/// <summary>The device's calendar clock. Game code reads wall time only here, so tests can set it.</summary>
+public static class WallClock
+{
+    private static Func<DateTime> _utcNow = () => DateTime.UtcNow;
+
+    public static TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;
+
+    public static DateTime UtcNow => _utcNow();
+
+    public static DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(UtcNow, DateTimeKind.Utc), LocalZone);
+
+    /// <summary>Replaces the source of UTC time (tests); null restores the system clock.</summary>
+    public static void SetSource(Func<DateTime>? utcNow) => _utcNow = utcNow ?? (() => DateTime.UtcNow);
+}

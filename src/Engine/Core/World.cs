@@ -1,0 +1,104 @@
+namespace Engine;
+
+/// <summary>A step of the fixed update that an engine module runs (physics, rope, physics-step tweens).</summary>
+public interface IFixedStepSystem
+{
+    /// <summary>Lower runs first: tweens 100, rope 200, physics 300, contact events 400.</summary>
+    int FixedOrder { get; }
+
+    void FixedStep(float dt);
+}
+
+/// <summary>A per-frame step of an engine module after routines and before LateUpdate (tweens, animators, particles).</summary>
+public interface IFrameSystem
+{
+    int FrameOrder { get; }
+
+    void FrameStep(float dt, float unscaledDt);
+}
+
+/// <summary>Everything a running game holds: scenes, objects, hooks, routines and engine modules.</summary>
+public sealed partial class World
+{
+    private static World? _current;
+    private readonly Dictionary<Type, object> _systems = [];
+    private readonly List<IFixedStepSystem> _fixedSystems = [];
+    private readonly List<IFrameSystem> _frameSystems = [];
+
+    public World()
+    {
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneRegistry();
+    }
+
+    /// <summary>The running world; hosts set it when they start.</summary>
+    public static World Current => _current ??= new World();
+
+    public static bool HasCurrent => _current is not null;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneRegistry Scenes { get; }
+
+    /// <summary>Hook exceptions propagate instead of being logged (engine unit tests).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Raised when a component is enabled (true) or disabled (false) on an active object.</summary>
+    public event Action<Component, bool>? ComponentEnabledChanged;
+
+    internal IReadOnlyList<IFixedStepSystem> FixedSystems => _fixedSystems;
+
+    internal IReadOnlyList<IFrameSystem> FrameSystems => _frameSystems;
+
+    /// <summary>Makes this world the current one.</summary>
+    public void MakeCurrent() => _current = this;
+
+    internal static void ClearCurrent() => _current = null;
+
+    /// <summary>The world's single instance of an engine module, created on first use.</summary>
+    public T GetSystem<T>() where T : class, new()
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var created = new T();
+        _systems[typeof(T)] = created;
+        if (created is IFixedStepSystem f)
+        {
+            _fixedSystems.Add(f);
+            _fixedSystems.Sort((a, b) => a.FixedOrder.CompareTo(b.FixedOrder));
+        }
+
+        if (created is IFrameSystem fr)
+        {
+            _frameSystems.Add(fr);
+            _frameSystems.Sort((a, b) => a.FrameOrder.CompareTo(b.FrameOrder));
+        }
+
+        return created;
+    }
+
+    public T? TryGetSystem<T>() where T : class
+        => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Starts a routine that no component owns.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine)
+    {
+        var r = new Routine(routine, null);
+        Routines.Start(r);
+        return r;
+    }
+
+    internal void RaiseComponentEnabled(Component c, bool enabled) => ComponentEnabledChanged?.Invoke(c, enabled);
+
+    internal void ReportHookException(Component c, string hook, Exception ex)
+        => Log.Exception(ex, $"{c.GetType().Name}.{hook} on \"{c.OwnerObject?.Name}\"");
+
+    internal void ReportRoutineException(Routine r, Exception ex)
+        => Log.Exception(ex, r.Owner is null ? "routine" : $"routine of {r.Owner.GetType().Name} on \"{r.Owner.OwnerObject?.Name}\"");
+}

@@ -1,0 +1,82 @@
+namespace Engine;
+
+/// <summary>Options shared by every host.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Scene loaded at start; null starts with no scene.</summary>
+    public string? FirstScene { get; set; }
+
+    /// <summary>Content folder; the default is Content beside the executable.</summary>
+    public string? ContentPath { get; set; }
+
+    /// <summary>Persistent data folder; the default follows ROPEWALKERS_DATA or the XDG folder.</summary>
+    public string? PersistentDataPath { get; set; }
+
+    /// <summary>Hook exceptions propagate instead of being logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Assemblies whose component types scene files may name.</summary>
+    public List<System.Reflection.Assembly> ComponentAssemblies { get; } = [];
+}
+
+/// <summary>Sets up a fresh world and the engine's static state, and runs frames.</summary>
+public abstract class EngineHost : IDisposable
+{
+    protected EngineHost(HostOptions options, IInputSource input, IRenderer renderer)
+    {
+        Options = options;
+        ResetStatics(options);
+        World = new World { RethrowExceptions = options.RethrowExceptions };
+        World.MakeCurrent();
+        Loop = new FrameLoop(World, input, renderer);
+        foreach (var asm in options.ComponentAssemblies)
+        {
+            ComponentTypes.Include(asm);
+        }
+
+        Application.IsPlaying = true;
+    }
+
+    public HostOptions Options { get; }
+
+    public World World { get; }
+
+    public FrameLoop Loop { get; }
+
+    /// <summary>Loads the first scene, if any; false when it failed.</summary>
+    public bool Start()
+    {
+        if (Options.FirstScene is null)
+        {
+            return true;
+        }
+
+        return SceneManager.LoadScene(Options.FirstScene) is not null;
+    }
+
+    private static void ResetStatics(HostOptions options)
+    {
+        Time.Reset();
+        Application.Reset();
+        Layers.ResetDefaults();
+        SceneManager.ClearEvents();
+        Resources.ClearCache();
+        if (options.ContentPath is not null)
+        {
+            Application.ContentPath = options.ContentPath;
+        }
+
+        if (options.PersistentDataPath is not null)
+        {
+            Application.PersistentDataPath = options.PersistentDataPath;
+        }
+
+        Preferences.Reload();
+    }
+
+    public virtual void Dispose()
+    {
+        Application.IsPlaying = false;
+        GC.SuppressFinalize(this);
+    }
+}

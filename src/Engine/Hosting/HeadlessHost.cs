@@ -1,0 +1,73 @@
+namespace Engine;
+
+/// <summary>Draws nothing.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public void Render(World world)
+    {
+    }
+}
+
+/// <summary>
+/// The real frame loop without a window: a manual clock that advances <see cref="FrameTime"/> per frame
+/// and scripted input, so the same script always gives the same frames.
+/// </summary>
+public sealed class HeadlessHost : EngineHost
+{
+    public HeadlessHost(HostOptions? options = null, ScriptedInput? input = null)
+        : this(options ?? new HostOptions(), input ?? new ScriptedInput(), 0)
+    {
+    }
+
+    private HeadlessHost(HostOptions options, ScriptedInput input, int _)
+        : base(options, input, new NullRenderer())
+    {
+        Input = input;
+        Application.IsHeadless = true;
+    }
+
+    public ScriptedInput Input { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    /// <summary>Seconds per frame; 1/60 unless set.</summary>
+    public double FrameTime { get; set; } = 1.0 / 60.0;
+
+    public void Step()
+    {
+        Clock.Advance(FrameTime);
+        Loop.RunFrame(FrameTime);
+    }
+
+    public void StepFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    public void AdvanceSeconds(double seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / FrameTime) - 1e-9);
+        StepFrames(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds; false when <paramref name="maxSeconds"/> ran out.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        var limit = Clock.Seconds + maxSeconds;
+        while (!condition())
+        {
+            if (Clock.Seconds >= limit)
+            {
+                return false;
+            }
+
+            Step();
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum CameraClearFlags
+{
+    SolidColor,
+    Depth,
+    Nothing,
+}
+
+/// <summary>A perspective camera looking along its object's forward (+Z).</summary>
+public sealed class Camera : Component
+{
+    public float m_fieldOfView = 60f;
+    public float m_nearClip = 0.3f;
+    public float m_farClip = 1000f;
+    public Color m_backgroundColor = new(0.49f, 0.71f, 0.93f);
+    public CameraClearFlags m_clearFlags = CameraClearFlags.SolidColor;
+    public int m_cullingMask = Layers.AllMask;
+    public float m_depth;
+    public Rect m_viewport = new(0, 0, 1, 1);
+
+    /// <summary>The camera tagged "MainCamera" that is enabled, or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var obj in SceneObject.FindGameObjectsWithTag("MainCamera"))
+            {
+                var cam = obj.GetComponent<Camera>();
+                if (cam is { Enabled: true } && (best is null || cam.m_depth > best.m_depth))
+                {
+                    best = cam;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    public float FieldOfView { get => m_fieldOfView; set => m_fieldOfView = Math.Clamp(value, 1f, 179f); }
+
+    public float NearClipPlane { get => m_nearClip; set => m_nearClip = value; }
+
+    public float FarClipPlane { get => m_farClip; set => m_farClip = value; }
+
+    public Color BackgroundColor { get => m_backgroundColor; set => m_backgroundColor = value; }
+
+    public int CullingMask { get => m_cullingMask; set => m_cullingMask = value; }
+
+    public float Depth { get => m_depth; set => m_depth = value; }
+
+    public Rect Viewport { get => m_viewport; set => m_viewport = value; }
+
+    /// <summary>Pixel rectangle on the screen.</summary>
+    public Rect PixelRect => new(m_viewport.X * Screen.Width, m_viewport.Y * Screen.Height, m_viewport.Width * Screen.Width, m_viewport.Height * Screen.Height);
+
+    public float Aspect => PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1f;
+
+    /// <summary>World to camera space: camera at the origin looking down +Z, left-handed.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var rot = Matrix4x4.CreateFromQuaternion(Transform.Rotation);
+            var world = rot * Matrix4x4.CreateTranslation(Transform.Position);
+            return Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>Camera-space point to normalised device coordinates (x, y in -1..1, z depth in 0..1).</summary>
+    public Vector3 CameraToNdc(Vector3 p)
+    {
+        var f = 1f / MathF.Tan(m_fieldOfView * MathEx.Deg2Rad / 2f);
+        var z = MathF.Max(p.Z, 1e-6f);
+        return new Vector3(p.X * f / Aspect / z, p.Y * f / z, (p.Z - m_nearClip) / (m_farClip - m_nearClip));
+    }
+
+    /// <summary>World point to screen pixels (origin bottom-left); z is the distance along the view axis.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var p = Vector3.Transform(world, ViewMatrix);
+        var f = 1f / MathF.Tan(m_fieldOfView * MathEx.Deg2Rad / 2f);
+        var z = MathF.Abs(p.Z) < 1e-6f ? 1e-6f : p.Z;
+        var ndcX = p.X * f / Aspect / z;
+        var ndcY = p.Y * f / z;
+        var r = PixelRect;
+        return new Vector3(r.X + ((ndcX + 1f) * 0.5f * r.Width), r.Y + ((ndcY + 1f) * 0.5f * r.Height), p.Z);
+    }
+
+    /// <summary>Screen pixel (origin bottom-left) and z distance along the view axis to a world point.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        var f = 1f / MathF.Tan(m_fieldOfView * MathEx.Deg2Rad / 2f);
+        var ndcX = ((screen.X - r.X) / r.Width * 2f) - 1f;
+        var ndcY = ((screen.Y - r.Y) / r.Height * 2f) - 1f;
+        var local = new Vector3(ndcX * screen.Z * Aspect / f, ndcY * screen.Z / f, screen.Z);
+        return Transform.Position + Vector3.Transform(local, Transform.Rotation);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var r = PixelRect;
+        var f = 1f / MathF.Tan(m_fieldOfView * MathEx.Deg2Rad / 2f);
+        var ndcX = ((screen.X - r.X) / r.Width * 2f) - 1f;
+        var ndcY = ((screen.Y - r.Y) / r.Height * 2f) - 1f;
+        var dirLocal = new Vector3(ndcX * Aspect / f, ndcY / f, 1f);
+        var dir = Vector3.Normalize(Vector3.Transform(dirLocal, Transform.Rotation));
+        return new Ray(Transform.Position, dir);
+    }
+
+    public static IEnumerable<Camera> AllEnabled()
+        => SceneObject.FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.m_depth);
+}
+
+/// <summary>A ray: origin and unit direction.</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
+}

@@ -1,0 +1,118 @@
+namespace Engine;
+
+/// <summary>
+/// A scene load. The file is read on the first frame (progress 0.9); activation follows on a later
+/// frame once <see cref="AllowSceneActivation"/> is true and every earlier load has activated.
+/// </summary>
+public sealed class SceneLoadOperation : AsyncOperation, ITickedOperation
+{
+    private readonly string? _file;
+    private List<SceneObject>? _roots;
+
+    internal SceneLoadOperation(string name, string? file, LoadSceneMode mode)
+    {
+        SceneName = name;
+        _file = file;
+        Mode = mode;
+    }
+
+    public string SceneName { get; }
+
+    public LoadSceneMode Mode { get; }
+
+    public bool AllowSceneActivation { get; set; } = true;
+
+    public bool Failed { get; private set; }
+
+    public Scene? Scene { get; private set; }
+
+    bool ITickedOperation.Finished => IsDone;
+
+    internal void FailNow()
+    {
+        Failed = true;
+        Finish();
+    }
+
+    void ITickedOperation.Fail()
+    {
+        World.Current.SceneLoads.Remove(this);
+        FailNow();
+    }
+
+    void ITickedOperation.Tick()
+    {
+        var loads = World.Current.SceneLoads;
+        if (_roots is null)
+        {
+            _roots = ParseFile(SceneName, _file!);
+            if (_roots is null)
+            {
+                loads.Remove(this);
+                FailNow();
+                return;
+            }
+
+            Progress = 0.9f;
+            return;
+        }
+
+        if (!AllowSceneActivation || loads.Count == 0 || loads[0] != this)
+        {
+            return;
+        }
+
+        loads.RemoveAt(0);
+        Scene = SceneManager.Activate(SceneName, _roots, Mode);
+        _roots = null;
+        Finish();
+    }
+
+    internal static List<SceneObject>? ParseFile(string name, string file)
+    {
+        try
+        {
+            return SceneFile.ParseScene(File.ReadAllBytes(file), Path.GetFileName(file));
+        }
+        catch (SceneFileException ex)
+        {
+            Log.Error($"SceneManager: cannot load scene \"{name}\": {ex.Message}");
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"SceneManager: cannot read {file}: {ex.Message}");
+        }
+
+        return null;
+    }
+}
+
+/// <summary>Destroys a scene's objects on the next frame.</summary>
+public sealed class SceneUnloadOperation : AsyncOperation, ITickedOperation
+{
+    private readonly Scene? _scene;
+
+    internal SceneUnloadOperation(Scene? scene) => _scene = scene;
+
+    public bool Failed { get; private set; }
+
+    bool ITickedOperation.Finished => IsDone;
+
+    internal void FailNow()
+    {
+        Failed = true;
+        Finish();
+    }
+
+    void ITickedOperation.Fail() => FailNow();
+
+    void ITickedOperation.Tick()
+    {
+        if (_scene is { IsLoaded: true })
+        {
+            SceneManager.UnloadNow(_scene);
+        }
+
+        Finish();
+    }
+}

@@ -1,0 +1,190 @@
+namespace Engine;
+
+public enum LoadSceneMode
+{
+    Single,
+    Additive,
+}
+
+/// <summary>Loads scene files from Content/Scenes by name, singly or additively, with held-back activation.</summary>
+public static class SceneManager
+{
+    public const string Extension = ".scene.json";
+
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    public static event Action<Scene>? SceneUnloaded;
+
+    public static event Action<Scene?, Scene?>? ActiveSceneChanged;
+
+    public static string ScenesFolder => Path.Combine(Application.ContentPath, "Scenes");
+
+    private static SceneRegistry Registry => World.Current.Scenes;
+
+    public static int SceneCount => Registry.Loaded.Count;
+
+    public static Scene GetSceneAt(int index) => Registry.Loaded[index];
+
+    public static Scene? GetActiveScene() => Registry.Active;
+
+    public static Scene? GetSceneByName(string name) => Registry.Find(name);
+
+    public static bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded)
+        {
+            return false;
+        }
+
+        var old = Registry.Active;
+        Registry.Active = scene;
+        ActiveSceneChanged?.Invoke(old, scene);
+        return true;
+    }
+
+    /// <summary>Names of every packaged scene file.</summary>
+    public static IReadOnlyList<string> PackagedScenes()
+    {
+        if (!Directory.Exists(ScenesFolder))
+        {
+            return [];
+        }
+
+        return [.. Directory.GetFiles(ScenesFolder, "*" + Extension)
+            .Select(f => Path.GetFileName(f)[..^Extension.Length])
+            .OrderBy(n => n, StringComparer.Ordinal)];
+    }
+
+    /// <summary>Whether a scene of this name is packaged; names are never taken as paths.</summary>
+    public static bool Exists(string name) => FileFor(name) is not null;
+
+    private static string? FileFor(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.Contains("..", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var file = Path.Combine(ScenesFolder, name + Extension);
+        return File.Exists(file) ? file : null;
+    }
+
+    /// <summary>Starts a load; an unknown name gives an operation that is done (failed) at once, with an error log.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var file = FileFor(name);
+        var op = new SceneLoadOperation(name, file, mode);
+        if (file is null)
+        {
+            Log.Error($"SceneManager: scene \"{name}\" is not packaged (looked in {ScenesFolder})");
+            op.FailNow();
+            return op;
+        }
+
+        var world = World.Current;
+        world.SceneLoads.Add(op);
+        world.Operations.Add(op);
+        return op;
+    }
+
+    /// <summary>Loads and activates at once (start-up and tests); null when it failed.</summary>
+    public static Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var file = FileFor(name);
+        if (file is null)
+        {
+            Log.Error($"SceneManager: scene \"{name}\" is not packaged (looked in {ScenesFolder})");
+            return null;
+        }
+
+        var roots = SceneLoadOperation.ParseFile(name, file);
+        return roots is null ? null : Activate(name, roots, mode);
+    }
+
+    internal static Scene Activate(string name, List<SceneObject> roots, LoadSceneMode mode)
+    {
+        var world = World.Current;
+        if (mode == LoadSceneMode.Single)
+        {
+            foreach (var old in world.Scenes.Loaded.ToList())
+            {
+                UnloadNow(old);
+            }
+        }
+
+        var scene = world.Scenes.CreateScene(name, makeActive: mode == LoadSceneMode.Single);
+        foreach (var root in roots)
+        {
+            root.AttachToWorld(world, scene);
+            scene.AddRoot(root);
+        }
+
+        foreach (var root in roots)
+        {
+            if (!root.Destroyed)
+            {
+                world.Lifecycle.ActivateTree(root);
+            }
+        }
+
+        if (mode == LoadSceneMode.Single)
+        {
+            ActiveSceneChanged?.Invoke(null, scene);
+        }
+
+        try
+        {
+            SceneLoaded?.Invoke(scene, mode);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "SceneManager.SceneLoaded handler");
+        }
+
+        return scene;
+    }
+
+    /// <summary>Destroys a scene's objects now and forgets the scene.</summary>
+    internal static void UnloadNow(Scene scene)
+    {
+        var world = World.Current;
+        foreach (var root in scene.GetRootObjects())
+        {
+            world.Lifecycle.DestroyNow(root);
+        }
+
+        world.Scenes.Remove(scene);
+        try
+        {
+            SceneUnloaded?.Invoke(scene);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "SceneManager.SceneUnloaded handler");
+        }
+    }
+
+    public static SceneUnloadOperation UnloadSceneAsync(string name)
+    {
+        var scene = Registry.Find(name);
+        var op = new SceneUnloadOperation(scene);
+        if (scene is null)
+        {
+            Log.Error($"SceneManager: cannot unload \"{name}\": it is not loaded");
+            op.FailNow();
+            return op;
+        }
+
+        World.Current.Operations.Add(op);
+        return op;
+    }
+
+    public static SceneUnloadOperation UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.Name);
+
+    internal static void ClearEvents()
+    {
+        SceneLoaded = null;
+        SceneUnloaded = null;
+        ActiveSceneChanged = null;
+    }
+}
