@@ -1,0 +1,151 @@
+namespace Engine.Tests.Support;
+
+/// <summary>
+/// Base of headless tests: a fresh <see cref="HeadlessHost"/> with a temp persistent folder and the
+/// content folder of the test output. Any Error, Assert or Exception line of the engine log fails the
+/// test at its end unless the test declared it with <see cref="ExpectError"/>; a declared error that
+/// never came fails it too.
+/// </summary>
+public abstract class EngineTest : IDisposable
+{
+    private readonly LogRecorder _log = new();
+    private readonly List<string> _expected = [];
+    private readonly List<string> _tempFolders = [];
+    private bool _disposed;
+
+    /// <param name="options">Host options; unset paths get the defaults above and the test's assembly is
+    /// added to the component assemblies. Engine unit tests pass <c>RethrowExceptions = true</c>.</param>
+    protected EngineTest(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        DataPath = options.PersistentDataPath ??= CreateTempFolder("data");
+        options.ContentPath ??= Path.Combine(AppContext.BaseDirectory, "Content");
+        if (!options.ComponentAssemblies.Contains(GetType().Assembly))
+        {
+            options.ComponentAssemblies.Add(GetType().Assembly);
+        }
+
+        Host = new HeadlessHost(options);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>Scripted pointer, keys and text, applied at the next frame's input sample.</summary>
+    public ScriptedInput Input => Host.Input;
+
+    /// <summary>The persistent data folder of this test (deleted at its end).</summary>
+    public string DataPath { get; }
+
+    /// <summary>The engine log so far.</summary>
+    public IReadOnlyList<LogLine> Logged => _log.Lines;
+
+    /// <summary>The Error, Assert and Exception lines so far, declared or not.</summary>
+    public IReadOnlyList<LogLine> Errors => _log.Failures;
+
+    /// <summary>Declares that an error line containing <paramref name="substring"/> is expected.</summary>
+    protected void ExpectError(string substring) => _expected.Add(substring);
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    protected void Step(int frames = 1) => Host.StepFrames(frames);
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
+    protected void AdvanceSeconds(double seconds) => Host.AdvanceSeconds(seconds);
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails with the label when the time runs out.</summary>
+    protected void StepUntil(string label, Func<bool> condition, double maxSeconds = 10)
+    {
+        if (!Host.StepUntil(condition, maxSeconds))
+        {
+            Assert.Fail($"step \"{label}\" did not happen within {maxSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the value read by <paramref name="read"/> satisfies <paramref name="condition"/>;
+    /// returns that value, or fails with the label and the last value seen.
+    /// </summary>
+    protected T StepUntil<T>(string label, Func<T> read, Func<T, bool> condition, double maxSeconds = 10)
+    {
+        var last = read();
+        var ok = Host.StepUntil(
+            () =>
+            {
+                last = read();
+                return condition(last);
+            },
+            maxSeconds);
+        if (!ok)
+        {
+            Assert.Fail($"step \"{label}\" did not happen within {maxSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; last value: {Describe(last)}");
+        }
+
+        return last;
+    }
+
+    /// <summary>A fresh folder under the system temp folder, deleted when the test ends.</summary>
+    protected string CreateTempFolder(string label = "tmp")
+    {
+        var path = Path.Combine(Path.GetTempPath(), "ropewalkers-tests", $"{label}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(path);
+        _tempFolders.Add(path);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        GC.SuppressFinalize(this);
+        Host.Dispose();
+        _log.Dispose();
+        foreach (var folder in _tempFolders)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // a leftover temp folder is harmless
+            }
+        }
+
+        CheckLog();
+    }
+
+    private void CheckLog()
+    {
+        var problems = new List<string>();
+        foreach (var line in _log.Failures)
+        {
+            if (!_expected.Any(e => line.Message.Contains(e, StringComparison.Ordinal)))
+            {
+                problems.Add($"unexpected {line}");
+            }
+        }
+
+        foreach (var e in _expected)
+        {
+            if (!_log.Failures.Any(l => l.Message.Contains(e, StringComparison.Ordinal)))
+            {
+                problems.Add($"expected an error containing \"{e}\", none came");
+            }
+        }
+
+        if (problems.Count > 0)
+        {
+            Assert.Fail(string.Join(Environment.NewLine, problems));
+        }
+    }
+
+    private static string Describe<T>(T value) => value switch
+    {
+        null => "null",
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "null",
+    };
+}
