@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Engine;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>The save slots' names and the save password, which is read from the shipped settings file.</summary>
+public static class GameSaverConstant
+{
+    /// <summary>Resource path of the settings file that holds the save password.</summary>
+    public const string SettingsResource = "Config/SaveSettings";
+
+    public static readonly string g_identifier = "SaveData_1";
+    public static readonly string g_identifierBackUp = g_identifier + "_BackUp";
+    public static readonly List<string> m_oldSaveDataName = [];
+    public static int m_clearSaveDataTimeStamp;
+    private static string? _password;
+    private static bool _passwordRead;
+
+    /// <summary>The password of the save encoder; null (with one error log) when the setting is missing.</summary>
+    public static string m_saveDataPassword
+    {
+        get
+        {
+            if (!_passwordRead)
+            {
+                _passwordRead = true;
+                _password = ReadPassword();
+            }
+
+            return _password!;
+        }
+    }
+
+    private static string? ReadPassword()
+    {
+        var asset = Resources.Load<TextAsset>(SettingsResource);
+        if (asset is null)
+        {
+            Log.Error($"GameSaverConstant: the settings file \"{SettingsResource}\" is missing; saving is disabled");
+            return null;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(asset.Text);
+            if (doc.RootElement.TryGetProperty("saveDataPassword", out var value) && value.ValueKind == JsonValueKind.String)
+            {
+                return value.GetString();
+            }
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"GameSaverConstant: the settings file \"{SettingsResource}\" is not valid JSON: {ex.Message}");
+            return null;
+        }
+
+        Log.Error($"GameSaverConstant: the settings file \"{SettingsResource}\" has no \"saveDataPassword\"; saving is disabled");
+        return null;
+    }
+
+    /// <summary>Forgets the read setting (tests that switch content folders).</summary>
+    internal static void Reset()
+    {
+        _passwordRead = false;
+        _password = null;
+    }
+}

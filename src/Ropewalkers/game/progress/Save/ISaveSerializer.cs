@@ -1,0 +1,25 @@
+using System.Text;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>Turns a record into bytes and back.</summary>
+public interface ISaveSerializer
+{
+    void Serialize<T>(T record, Stream stream, Encoding encoding) where T : ISaveRecord, new();
+
+    T? Deserialize<T>(Stream stream, Encoding encoding) where T : class, ISaveRecord, new();
+}
+
+/// <summary>Turns a text into an encoded text and back with a password.</summary>
+public interface ISaveEncoder
+{
+    string Encode(string input, string password);
+
+    string Decode(string input, string password);
+}
+
+public enum SavePathKind
+{
+    PersistentDataPath = 0,
+    DataPath = 1,
+}
