@@ -1,0 +1,74 @@
+using System.Text;
+
+namespace Utils;
+
+/// <summary>Writes "Debug.log" in the persistent folder: rewritten at every start, one flushed line per write.</summary>
+public sealed class FileLogger : ILogger
+{
+    public const string FileName = "Debug.log";
+
+    private static TextWriter? textWriter;
+
+    public FileLogger()
+    {
+        Path = System.IO.Path.Combine(Engine.Application.PersistentDataPath, FileName);
+        try
+        {
+            textWriter?.Dispose();
+            var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            textWriter = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true)) { NewLine = "\n" };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // logging goes on without the file
+            textWriter = null;
+            Engine.Log.Error($"Debugger: cannot open {Path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Where the file is (or would be).</summary>
+    public string Path { get; }
+
+    public static bool IsOpen => textWriter is not null;
+
+    public void ShutDown()
+    {
+        var writer = textWriter;
+        textWriter = null;
+        if (writer is null)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.Flush();
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // closing a broken file loses nothing more
+        }
+    }
+
+    public void Write(string msg)
+    {
+        var writer = textWriter;
+        if (writer is null)
+        {
+            return;
+        }
+
+        try
+        {
+            writer.WriteLine(msg);
+            writer.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // a full disk or a closed file must not take the game down; stop writing
+            textWriter = null;
+            Console.Error.WriteLine($"Debugger: writing {Path} failed: {ex.Message}");
+        }
+    }
+}
