@@ -1,0 +1,133 @@
+using Engine;
+using Engine.Tests.Support;
+using Utils;
+
+namespace Ropewalkers.Tests.ZuvelUtils;
+
+public sealed class SingletonManager : PersistentSingleton<SingletonManager>
+{
+    public int Created;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Created++;
+    }
+}
+
+public sealed class SingletonTarget : PersistentSingleton<SingletonTarget>
+{
+}
+
+/// <summary>Reaches the target's instance from its own creation hook, before the target's hook ran.</summary>
+public sealed class SingletonCaller : Component
+{
+    public SingletonTarget? Seen;
+
+    protected override void Awake() => Seen = SingletonTarget.Instance;
+}
+
+public sealed class SingletonTests : EngineTest
+{
+    private sealed class Slow
+    {
+        public static int Constructed;
+
+        public Slow()
+        {
+            Interlocked.Increment(ref Constructed);
+            Thread.Sleep(50);
+        }
+    }
+
+    private sealed class SlowSingleton : Singleton<Slow>
+    {
+    }
+
+    private void WriteScene(string name, string json)
+    {
+        var dir = Path.Combine(Application.ContentPath, "Scenes");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, name + SceneManager.Extension), json);
+    }
+
+    public SingletonTests()
+        : base(new HostOptions { ContentPath = Path.Combine(Path.GetTempPath(), "ropewalkers-tests", "singleton-content-" + Guid.NewGuid().ToString("N")) })
+    {
+        WriteScene("Empty", """{"objects": []}""");
+    }
+
+    [Fact]
+    public void FirstUseCreatesANamedObjectUnderTheAppObject()
+    {
+        var app = new SceneObject(PersistentSingleton<SingletonManager>.AppObjectName);
+        var first = SingletonManager.Instance;
+        Assert.Equal(nameof(SingletonManager), first.GameObject.Name);
+        Assert.Same(app.Transform, first.Transform.Parent);
+        Assert.Single(first.GameObject.GetComponents<SingletonManager>());
+        Assert.Equal(1, first.Created);
+        Step();
+        Assert.Same(first, SingletonManager.Instance);
+    }
+
+    [Fact]
+    public void WithoutTheAppObjectTheInstanceSurvivesSceneLoads()
+    {
+        var first = SingletonManager.Instance;
+        Assert.Null(first.Transform.Parent);
+        SceneManager.LoadScene("Empty");
+        Step();
+        Assert.True(first.IsAlive());
+        Assert.Same(first, SingletonManager.Instance);
+    }
+
+    [Fact]
+    public void ADuplicateRemovesItsOwnObjectAndAGoneInstanceIsReplaced()
+    {
+        var first = new SceneObject("a").AddComponent<SingletonManager>();
+        var second = new SceneObject("b").AddComponent<SingletonManager>();
+        Step();
+        Assert.False(second.IsAlive());
+        Assert.Same(first, SingletonManager.Instance);
+
+        SceneObject.Destroy(first.GameObject);
+        Step();
+        var third = SingletonManager.Instance;
+        Assert.NotSame(first, third);
+        Assert.True(third.IsAlive());
+        Assert.Equal(nameof(SingletonManager), third.GameObject.Name);
+    }
+
+    [Fact]
+    public void AnInstanceReachedBeforeItsOwnHookStaysTheInstance()
+    {
+        WriteScene("Pair", """
+            {"objects": [
+              {"name": "target", "components": [{"type": "SingletonCaller"}, {"type": "SingletonTarget"}]}
+            ]}
+            """);
+        SceneManager.LoadScene("Pair");
+        Step();
+        var caller = SceneObject.FindObjectOfType<SingletonCaller>()!;
+        Assert.NotNull(caller.Seen);
+        Assert.True(caller.Seen.IsAlive());
+        Assert.Equal("target", caller.Seen.GameObject.Name);
+        Assert.Same(caller.Seen, SingletonTarget.Instance);
+    }
+
+    [Fact]
+    public void PlainSingletonIsCreatedOnceAcrossThreads()
+    {
+        using var barrier = new Barrier(4);
+        var seen = new Slow[4];
+        var threads = Enumerable.Range(0, 4).Select(i => new Thread(() =>
+        {
+            barrier.SignalAndWait();
+            seen[i] = SlowSingleton.Instance;
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Equal(1, Slow.Constructed);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+    }
+}
