@@ -27,7 +27,7 @@ public sealed class SingletonCaller : Component
     protected override void Awake() => Seen = SingletonTarget.Instance;
 }
 
-public sealed class SingletonTests : EngineTest
+public sealed class SingletonTests : EngineTest, IDisposable
 {
     private sealed class Slow
     {
@@ -55,6 +55,15 @@ public sealed class SingletonTests : EngineTest
         : base(new HostOptions { ContentPath = Path.Combine(Path.GetTempPath(), "ropewalkers-tests", "singleton-content-" + Guid.NewGuid().ToString("N")) })
     {
         WriteScene("Empty", """{"objects": []}""");
+    }
+
+    void IDisposable.Dispose()
+    {
+        // later tests without a host read the packaged content
+        var content = Application.ContentPath;
+        Application.ContentPath = Path.Combine(AppContext.BaseDirectory, "Content");
+        Dispose();
+        Directory.Delete(content, recursive: true);
     }
 
     [Fact]
