@@ -64,7 +64,20 @@ internal sealed class RoutineScheduler(World world)
                 continue;
             }
 
-            if (!Ready(r, fixedStep, endOfFrame))
+            bool ready;
+            try
+            {
+                ready = Ready(r, fixedStep, endOfFrame);
+            }
+            catch (Exception ex) when (!world.RethrowExceptions)
+            {
+                // a wait condition that throws ends its routine, not the frame
+                world.ReportRoutineException(r, ex);
+                r.Stop();
+                continue;
+            }
+
+            if (!ready)
             {
                 continue;
             }
@@ -146,7 +159,19 @@ internal sealed class RoutineScheduler(World world)
                 continue;
             }
 
-            if (Wait(r, top.Current))
+            bool waits;
+            try
+            {
+                waits = Wait(r, top.Current);
+            }
+            catch (Exception ex) when (!world.RethrowExceptions)
+            {
+                world.ReportRoutineException(r, ex);
+                r.Stop();
+                return;
+            }
+
+            if (waits)
             {
                 return;
             }
