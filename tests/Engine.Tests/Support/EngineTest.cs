@@ -82,6 +82,25 @@ public abstract class EngineTest : IDisposable
         return last;
     }
 
+    /// <summary>Points the content folder at a fresh temp folder (for small fixture files) and returns it.</summary>
+    protected string UseTempContent()
+    {
+        Application.ContentPath = CreateTempFolder("content");
+        Resources.ClearCache();
+        return Application.ContentPath;
+    }
+
+    /// <summary>Writes a file under the content folder, e.g. "Scenes/Level.scene.json".</summary>
+    protected string WriteContent(string relativePath, string text) => WriteContent(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
+
+    protected string WriteContent(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(Application.ContentPath, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
     /// <summary>A fresh folder under the system temp folder, deleted when the test ends.</summary>
     protected string CreateTempFolder(string label = "tmp")
     {
