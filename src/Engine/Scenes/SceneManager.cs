@@ -148,9 +148,14 @@ public static class SceneManager
     internal static void UnloadNow(Scene scene)
     {
         var world = World.Current;
-        foreach (var root in scene.GetRootObjects())
+
+        // an OnDestroy may create objects in the scene being unloaded: destroy until it is empty
+        for (var pass = 0; scene.Roots.Count > 0 && pass < 16; pass++)
         {
-            world.Lifecycle.DestroyNow(root);
+            foreach (var root in scene.GetRootObjects())
+            {
+                world.Lifecycle.DestroyNow(root);
+            }
         }
 
         world.Scenes.Remove(scene);
