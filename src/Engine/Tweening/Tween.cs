@@ -1,0 +1,179 @@
+namespace Engine.Tweening;
+
+/// <summary>
+/// A handle to a running tween. Handles are small values; once the tween is finished and recycled every
+/// operation on an old handle does nothing and <see cref="IsActive"/> reads false. Set options right after
+/// creation: the tween starts on the next step of its clock (frame or physics step).
+/// </summary>
+public readonly partial struct Tween : IEquatable<Tween>
+{
+    private readonly TweenCore? _core;
+    private readonly int _generation;
+
+    internal Tween(TweenCore core)
+    {
+        _core = core;
+        _generation = core.Generation;
+    }
+
+    /// <summary>The ease used when none is set: out-quad (fast start, gentle stop).</summary>
+    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    internal TweenCore? Core => _core is not null && _core.Generation == _generation ? _core : null;
+
+    /// <summary>The tween exists and was not killed (a finished tween kept with SetAutoKill(false) stays active).</summary>
+    public bool IsActive => Core is { Killed: false };
+
+    /// <summary>Active, not paused and not finished.</summary>
+    public bool IsPlaying => Core is { Killed: false, Paused: false, Complete: false };
+
+    public bool IsComplete => Core is { Complete: true };
+
+    /// <summary>Seconds of one loop (a sequence: its whole length).</summary>
+    public float Duration => Core?.Duration ?? 0f;
+
+    /// <summary>Seconds played after the delay, across loops.</summary>
+    public float Elapsed => Core?.Position ?? 0f;
+
+    /// <summary>How much of the tween has played, 0 to 1 (all loops when <paramref name="includeLoops"/>); 0 during the delay.</summary>
+    public float ElapsedFraction(bool includeLoops = true)
+    {
+        var c = Core;
+        if (c is null)
+        {
+            return 0f;
+        }
+
+        if (c.Complete)
+        {
+            return 1f;
+        }
+
+        if (c.Duration <= 0f)
+        {
+            return 0f;
+        }
+
+        if (includeLoops && c.Loops > 0)
+        {
+            return Math.Clamp(c.Position / (c.Duration * c.Loops), 0f, 1f);
+        }
+
+        var local = c.Position % c.Duration;
+        return Math.Clamp(local / c.Duration, 0f, 1f);
+    }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion.</summary>
+    public void Kill(bool complete = false)
+    {
+        var c = Core;
+        if (c is null || c.Killed)
+        {
+            return;
+        }
+
+        if (complete && !c.Complete)
+        {
+            c.Advance(c.Loops < 0 ? c.Duration : c.Duration * c.Loops);
+        }
+
+        c.Killed = true;
+    }
+
+    /// <summary>Jumps to the end and runs the completion.</summary>
+    public void Complete()
+    {
+        var c = Core;
+        if (c is { Killed: false, Complete: false })
+        {
+            c.Advance(c.Loops < 0 ? c.Duration : c.Duration * c.Loops);
+        }
+    }
+
+    public void Pause()
+    {
+        if (Core is { } c)
+        {
+            c.Paused = true;
+        }
+    }
+
+    public void Play()
+    {
+        if (Core is { } c)
+        {
+            c.Paused = false;
+        }
+    }
+
+    /// <summary>Rewinds to the start values and plays again, delay included.</summary>
+    public void Restart()
+    {
+        var c = Core;
+        if (c is null || c.Killed)
+        {
+            return;
+        }
+
+        c.Rewind();
+        c.Paused = false;
+    }
+
+    public Tween SetEase(Ease ease) => With(c => c.Ease = ease);
+
+    public Tween SetDelay(float seconds) => With(c => c.Delay = MathF.Max(seconds, 0f));
+
+    /// <summary>Plays <paramref name="loops"/> times (-1 for ever).</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) => With(c =>
+    {
+        c.Loops = loops < 0 ? -1 : Math.Max(loops, 1);
+        c.LoopType = type;
+    });
+
+    /// <summary>Which clock drives the tween; <paramref name="unscaled"/> ignores the time scale (frame tweens).</summary>
+    public Tween SetUpdate(TweenUpdate update, bool unscaled = false) => With(c =>
+    {
+        c.UpdateMode = update;
+        c.Unscaled = unscaled;
+    });
+
+    /// <summary>Ignores the time scale.</summary>
+    public Tween SetUnscaled(bool unscaled = true) => With(c => c.Unscaled = unscaled);
+
+    /// <summary>False keeps the tween after it finishes, so that it can be restarted; kill it when done.</summary>
+    public Tween SetAutoKill(bool autoKill) => With(c => c.AutoKill = autoKill);
+
+    /// <summary>The object whose destruction stops the tween and that <see cref="Kill(EngineObject, bool)"/> finds.</summary>
+    public Tween SetTarget(EngineObject target) => With(c => c.Target = target);
+
+    /// <summary>Path tweens: turn the object to face along the path (look ahead as a fraction of the path; 0 = current piece).</summary>
+    public Tween SetLookAlongPath(float lookAhead = 0f) => With(c =>
+    {
+        c.LookAlongPath = true;
+        c.LookAhead = MathF.Max(lookAhead, 0f);
+    });
+
+    public Tween OnComplete(Action? action) => With(c => c.OnCompleteAction = action);
+
+    public Tween OnUpdate(Action? action) => With(c => c.OnUpdateAction = action);
+
+    private Tween With(Action<TweenCore> set)
+    {
+        if (Core is { } c)
+        {
+            set(c);
+        }
+
+        return this;
+    }
+
+    public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _generation == other._generation;
+
+    public override bool Equals(object? obj) => obj is Tween t && Equals(t);
+
+    public override int GetHashCode() => HashCode.Combine(_core, _generation);
+
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
+
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Engine.Animation;
+
+namespace Engine.Tweening;
+
+/// <summary>What a <see cref="TweenPlayer"/> drives.</summary>
+public enum TweenPlayerKind
+{
+    Move,
+    LocalMove,
+    LocalRotate,
+    Scale,
+    Fade,
+}
+
+/// <summary>
+/// A tween set up in a scene file: plays when enabled (<c>m_autoPlay</c>) or on <see cref="Restart"/>.
+/// Vectors are positions, Euler degrees or scales; a fade uses the x of <c>m_from</c>/<c>m_to</c> as alpha on the
+/// object's <see cref="MeshRenderer"/>. At the end it raises <see cref="Completed"/> and, when set, calls
+/// <c>m_onCompleteMethod</c> on <c>m_onCompleteTarget</c>'s object (see <see cref="MethodCaller"/>).
+/// </summary>
+public sealed class TweenPlayer : Component
+{
+    public TweenPlayerKind m_kind = TweenPlayerKind.LocalMove;
+    public bool m_useFrom;
+    public Vector3 m_from;
+    public Vector3 m_to;
+    public float m_duration = 0.3f;
+    public float m_delay;
+    public Ease m_ease = Tween.DefaultEase;
+    public int m_loops = 1;
+    public LoopType m_loopType = LoopType.Restart;
+    public bool m_unscaled;
+    public bool m_autoPlay = true;
+    public Component? m_onCompleteTarget;
+    public string m_onCompleteMethod = string.Empty;
+
+    private Tween _tween;
+
+    /// <summary>Raised each time the tween reaches its end.</summary>
+    public event Action? Completed;
+
+    public Tween Current => _tween;
+
+    public bool IsPlaying => _tween.IsPlaying;
+
+    /// <summary>Plays from the start (the from value when set, else where the object stands now).</summary>
+    public void Restart()
+    {
+        _tween.Kill();
+        if (!IsAlive() || !GameObject.IsAlive())
+        {
+            return;
+        }
+
+        if (m_useFrom)
+        {
+            ApplyFrom();
+        }
+
+        _tween = Build().SetDelay(m_delay).SetEase(m_ease).SetLoops(m_loops, m_loopType).SetUnscaled(m_unscaled).OnComplete(OnTweenComplete);
+    }
+
+    public void Stop(bool complete = false) => _tween.Kill(complete);
+
+    protected internal override void OnEnable()
+    {
+        if (m_autoPlay)
+        {
+            Restart();
+        }
+    }
+
+    protected internal override void OnDisable() => _tween.Kill();
+
+    private bool IsAlive() => ((EngineObject)this).IsAlive();
+
+    private Tween Build()
+    {
+        var t = Transform;
+        switch (m_kind)
+        {
+            case TweenPlayerKind.Move:
+                return t.TweenMove(m_to, m_duration);
+            case TweenPlayerKind.LocalRotate:
+                return t.TweenLocalRotate(m_to, m_duration);
+            case TweenPlayerKind.Scale:
+                return t.TweenScale(m_to, m_duration);
+            case TweenPlayerKind.Fade:
+                var r = GetComponent<MeshRenderer>();
+                return r is null ? Tween.DelayedCall(m_duration, () => { }) : r.TweenFade(m_to.X, m_duration);
+            default:
+                return t.TweenLocalMove(m_to, m_duration);
+        }
+    }
+
+    private void ApplyFrom()
+    {
+        var t = Transform;
+        switch (m_kind)
+        {
+            case TweenPlayerKind.Move:
+                t.Position = m_from;
+                break;
+            case TweenPlayerKind.LocalRotate:
+                t.LocalRotation = MathEx.FromEuler(m_from);
+                break;
+            case TweenPlayerKind.Scale:
+                t.LocalScale = m_from;
+                break;
+            case TweenPlayerKind.Fade:
+                if (GetComponent<MeshRenderer>() is { } r)
+                {
+                    r.m_color = r.m_color.WithAlpha(m_from.X);
+                }
+
+                break;
+            default:
+                t.LocalPosition = m_from;
+                break;
+        }
+    }
+
+    private void OnTweenComplete()
+    {
+        Completed?.Invoke();
+        if (m_onCompleteTarget.IsAlive() && !string.IsNullOrEmpty(m_onCompleteMethod))
+        {
+            MethodCaller.Call(m_onCompleteTarget.GameObject, m_onCompleteMethod);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Engine.Tweening;
+
+namespace Engine.Tests.Tweening;
+
+public sealed class TweenPlayerTests : TweenFixture
+{
+    private sealed class Popup : Component
+    {
+        public int Hidden;
+
+        private void HideAnimComplete() => Hidden++;
+    }
+
+    [Fact]
+    public void RestartPlaysFromTheStartAndCallsTheBoundMethodAtTheEnd()
+    {
+        var obj = new SceneObject("frame");
+        obj.SetActive(false);
+        var popup = obj.AddComponent<Popup>();
+        var player = obj.AddComponent<TweenPlayer>();
+        player.m_kind = TweenPlayerKind.Scale;
+        player.m_useFrom = true;
+        player.m_from = Vector3.Zero;
+        player.m_to = Vector3.One;
+        player.m_duration = 0.2f;
+        player.m_onCompleteTarget = popup;
+        player.m_onCompleteMethod = "HideAnimComplete";
+        var events = 0;
+        player.Completed += () => events++;
+
+        obj.SetActive(true);
+        Assert.Equal(Vector3.Zero, obj.Transform.LocalScale);
+        Run(0.3);
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+
+        player.Restart();
+        Assert.Equal(Vector3.Zero, obj.Transform.LocalScale);
+        Run(0.3);
+        Assert.Equal(2, events);
+        Assert.Equal(2, popup.Hidden);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine.Tweening;
+
+namespace Engine.Tests.Tweening;
+
+public sealed class TweenTests : TweenFixture
+{
+    [Fact]
+    public void PathOfTwoSegmentsReachesItsCornerAtTheLengthFraction()
+    {
+        var obj = new SceneObject("runner");
+        // pieces of length 3 and 1: constant speed puts the corner at three quarters of the time
+        var move = obj.Transform.TweenPath([new Vector3(3, 0, 0), new Vector3(3, 0, 1)], 2f)
+            .SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).SetLookAlongPath();
+
+        Run(1.0);
+        AssertNear(new Vector3(2, 0, 0), obj.Transform.Position);
+        AssertNear(Vector3.UnitX, obj.Transform.Forward);
+
+        Run(0.5);
+        Assert.Equal(0.75f, move.ElapsedFraction(), 3);
+        AssertNear(new Vector3(3, 0, 0), obj.Transform.Position);
+
+        Run(0.26);
+        AssertNear(new Vector3(3, 0, 0.52f), obj.Transform.Position);
+        AssertNear(Vector3.UnitZ, obj.Transform.Forward);
+
+        Run(0.5);
+        AssertNear(new Vector3(3, 0, 1), obj.Transform.Position);
+        Assert.False(move.IsActive);
+    }
+
+    [Fact]
+    public void PhysicsStepTweenAdvancesOnlyOnFixedSteps()
+    {
+        Host.FrameTime = 0.005; // four frames per physics step
+        var fixedValue = 0f;
+        var frameValue = 0f;
+        Tween.Float(0f, 1f, 1f, v => fixedValue = v).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed);
+        Tween.Float(0f, 1f, 1f, v => frameValue = v).SetEase(Ease.Linear);
+
+        var changes = 0;
+        var last = fixedValue;
+        var fixedBefore = Time.FixedTime;
+        for (var i = 0; i < 40; i++)
+        {
+            Host.Step();
+            if (fixedValue != last)
+            {
+                changes++;
+                last = fixedValue;
+            }
+        }
+
+        var steps = (int)Math.Round((Time.FixedTime - fixedBefore) / Time.FixedDeltaTime);
+        Assert.Equal(10, steps);
+        Assert.Equal(steps, changes);
+        Assert.Equal(steps * Time.FixedDeltaTime, fixedValue, 4);
+        Assert.Equal(0.2f, frameValue, 3);
+    }
+
+    [Fact]
+    public void TimeScaleStopsScaledTweensButNotUnscaledOnes()
+    {
+        var scaled = 0f;
+        var unscaled = 0f;
+        Tween.Float(0f, 1f, 1f, v => scaled = v).SetEase(Ease.Linear);
+        Tween.Float(0f, 1f, 1f, v => unscaled = v).SetEase(Ease.Linear).SetUnscaled();
+        Time.TimeScale = 0f;
+        Run(0.5);
+        Assert.Equal(0f, scaled);
+        Assert.Equal(0.5f, unscaled, 3);
+    }
+
+    [Fact]
+    public void KillLeavesTheValueWhereItStoodAndKillCompletingJumpsToTheEnd()
+    {
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var completions = 0;
+        var inPlace = a.Transform.TweenMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        var completing = b.Transform.TweenMove(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        Run(0.5);
+
+        inPlace.Kill();
+        completing.Kill(complete: true);
+        Assert.Equal(5f, a.Transform.Position.X, 3);
+        Assert.Equal(10f, b.Transform.Position.X, 3);
+        Assert.Equal(1, completions);
+
+        Run(1.0);
+        Assert.Equal(5f, a.Transform.Position.X, 3);
+        Assert.False(inPlace.IsActive);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void DelayLoopsAndYoyo()
+    {
+        var v = -1f;
+        var t = Tween.Float(0f, 1f, 0.5f, x => v = x).SetEase(Ease.Linear).SetDelay(0.2f).SetLoops(2, LoopType.Yoyo);
+        Run(0.2);
+        Assert.Equal(-1f, v); // nothing written during the delay
+        Assert.Equal(0f, t.ElapsedFraction());
+        Run(0.5);
+        Assert.Equal(1f, v, 3);
+        Assert.Equal(0.5f, t.ElapsedFraction(), 3);
+        Run(0.24);
+        Assert.Equal(0.52f, v, 3);
+        Run(0.3);
+        Assert.Equal(0f, v, 3); // an even number of yoyo loops ends where it began
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
+    public void TweenOnADestroyedTargetStopsSilently()
+    {
+        var obj = new SceneObject("doomed");
+        var completed = false;
+        var t = obj.Transform.TweenScale(3f, 1f).OnComplete(() => completed = true);
+        Run(0.2);
+        SceneObject.Destroy(obj);
+        Run(2.0);
+        Assert.False(t.IsActive);
+        Assert.False(completed);
+    }
+
+    [Fact]
+    public void RecycledTweenIsNotReachableThroughAnOldHandle()
+    {
+        var old = Tween.Float(0f, 1f, 0.1f, _ => { });
+        Run(0.2);
+        Assert.False(old.IsActive);
+
+        var value = 0f;
+        var fresh = Tween.Float(0f, 1f, 1f, x => value = x).SetEase(Ease.Linear);
+        old.Kill();
+        old.Pause();
+        Run(0.5);
+        Assert.True(fresh.IsPlaying);
+        Assert.Equal(0.5f, value, 3);
+    }
+
+    [Fact]
+    public void CallbacksMayStartAndKillTweensWhileTheListIsWalked()
+    {
+        var second = 0f;
+        var victim = Tween.Float(0f, 1f, 5f, _ => { });
+        Tween.DelayedCall(0.09f, () =>
+        {
+            victim.Kill();
+            Tween.Float(0f, 1f, 0.2f, x => second = x).SetEase(Ease.Linear);
+        });
+        Run(0.2);
+        Assert.False(victim.IsActive);
+        Assert.Equal(0.5f, second, 3);
+    }
+
+    [Fact]
+    public void RestartReplaysAKeptTweenFromItsStart()
+    {
+        var obj = new SceneObject("popup");
+        var ends = 0;
+        var show = obj.Transform.TweenLocalMove(new Vector3(0, 4, 0), 0.2f).SetAutoKill(false).OnComplete(() => ends++);
+        Run(0.4);
+        Assert.True(show.IsComplete);
+        Assert.True(show.IsActive);
+
+        show.Restart();
+        Assert.Equal(0f, obj.Transform.LocalPosition.Y, 4);
+        Run(0.4);
+        Assert.Equal(4f, obj.Transform.LocalPosition.Y, 4);
+        Assert.Equal(2, ends);
+    }
+
+    [Fact]
+    public void KillByTargetAndRotateAndFade()
+    {
+        var obj = new SceneObject("cube");
+        var r = obj.AddComponent<MeshRenderer>();
+        obj.Transform.TweenRotate(new Vector3(0, 90, 0), 0.6f).SetEase(Ease.Linear);
+        r.TweenFade(0f, 0.6f).SetEase(Ease.Linear);
+        var other = new SceneObject("other").Transform.TweenMove(Vector3.One, 1f);
+        Run(0.3);
+        Assert.Equal(45f, obj.Transform.EulerAngles.Y, 1);
+        Assert.Equal(0.5f, r.m_color.A, 3);
+        Assert.Equal(1f, r.m_color.R); // fading keeps the colour
+
+        Assert.Equal(2, obj.KillTweens());
+        Run(0.5);
+        Assert.Equal(45f, obj.Transform.EulerAngles.Y, 1);
+        Assert.True(other.IsActive);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
