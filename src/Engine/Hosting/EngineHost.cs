@@ -61,6 +61,7 @@ public abstract class EngineHost : IDisposable
         Layers.ResetDefaults();
         SceneManager.ClearEvents();
         Resources.ClearCache();
+        AssetBundle.UnloadAllAssetBundles(false);
         if (options.ContentPath is not null)
         {
             Application.ContentPath = options.ContentPath;

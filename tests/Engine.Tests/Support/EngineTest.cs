@@ -86,7 +86,7 @@ public abstract class EngineTest : IDisposable
     protected string UseTempContent()
     {
         Application.ContentPath = CreateTempFolder("content");
-        Resources.ClearCache();
+        global::Engine.Resources.ClearCache();
         return Application.ContentPath;
     }
 
