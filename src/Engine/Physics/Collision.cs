@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A solid contact as one side sees it.</summary>
+public sealed class Collision
+{
+    internal Collision(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        Collider = other;
+        Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other collider.</summary>
+    public Collider Collider { get; }
+
+    /// <summary>The other collider's object.</summary>
+    public SceneObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    /// <summary>The other collider's body, or null when it is static.</summary>
+    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+
+    /// <summary>World point of the first touch.</summary>
+    public Vector3 Point { get; }
+
+    /// <summary>Unit normal pointing from the other collider towards this one.</summary>
+    public Vector3 Normal { get; }
+
+    /// <summary>Velocity of the other side relative to this one at the first touch.</summary>
+    public Vector3 RelativeVelocity { get; }
+}
+
+/// <summary>What a ray cast hit.</summary>
+public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
+{
+    public Transform Transform => Collider.Transform;
+
+    public SceneObject GameObject => Collider.GameObject;
+
+    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What the physics step keeps on a body between steps.</summary>
+public sealed partial class RigidBody
+{
+    internal Vector3 LinearVelocity;
+    internal Vector3 Spin;
+    internal Vector3 PendingAcceleration;
+    internal Vector3 MoveTarget;
+    internal Quaternion RotateTarget;
+    internal bool HasMoveTarget;
+    internal bool HasRotateTarget;
+    internal float SleepTimer;
+    internal int Slot = -1;
+    internal readonly List<Collider> Colliders = new(1);
+
+    /// <summary>Position correction gathered by the contact solver in the current step.</summary>
+    internal Vector3 Correction;
+
+    /// <summary>Where the step last put the body; a different transform position means it was teleported.</summary>
+    internal Vector3 LastPosition;
+
+    /// <summary>The body was moved this step (by itself or its transform): its pairs must be tested.</summary>
+    internal bool Moving;
+
+    internal float InverseMass => m_isKinematic ? 0f : 1f / m_mass;
+
+    internal bool IsDynamic => !m_isKinematic;
+
+    internal void ApplyFreeze(ref Vector3 delta)
+    {
+        if ((m_constraints & RigidBodyConstraints.FreezePositionX) != 0)
+        {
+            delta.X = 0;
+        }
+
+        if ((m_constraints & RigidBodyConstraints.FreezePositionY) != 0)
+        {
+            delta.Y = 0;
+        }
+
+        if ((m_constraints & RigidBodyConstraints.FreezePositionZ) != 0)
+        {
+            delta.Z = 0;
+        }
+    }
+
+    internal void ApplyFreezeRotation(ref Vector3 spin)
+    {
+        if ((m_constraints & RigidBodyConstraints.FreezeRotationX) != 0)
+        {
+            spin.X = 0;
+        }
+
+        if ((m_constraints & RigidBodyConstraints.FreezeRotationY) != 0)
+        {
+            spin.Y = 0;
+        }
+
+        if ((m_constraints & RigidBodyConstraints.FreezeRotationZ) != 0)
+        {
+            spin.Z = 0;
+        }
+    }
+
+    internal void SetSleeping(bool sleeping) => IsSleeping = sleeping;
+}
+
+public sealed partial class RigidBody
+{
+    internal void WakeUpFromContact()
+    {
+        if (IsSleeping)
+        {
+            IsSleeping = false;
+            SleepTimer = 0f;
+        }
+    }
+}

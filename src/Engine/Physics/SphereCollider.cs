@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A sphere; its radius scales with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float m_radius = 0.5f;
+
+    /// <summary>Radius in local units; zero, negative or non-finite values are refused with an error.</summary>
+    public float Radius
+    {
+        get => m_radius;
+        set
+        {
+            if (!ValidSize(value))
+            {
+                RejectSize("radius", value);
+                return;
+            }
+
+            m_radius = value;
+            ShapeDirty = true;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        if (!ValidSize(m_radius))
+        {
+            RejectSize("radius", m_radius);
+            m_radius = 0.5f;
+        }
+    }
+
+    internal override void BuildShape(ref WorldShape shape, in Matrix4x4 world, Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        shape.Kind = ShapeKind.Sphere;
+        shape.Center = Vector3.Transform(m_center, world);
+        shape.Radius = m_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+}
