@@ -1,0 +1,37 @@
+namespace Engine;
+
+/// <summary>The device's vibration motor.</summary>
+public interface IVibrator
+{
+    /// <summary>One vibration of the given length; the amplitude is the device's own scale.</summary>
+    void Vibrate(long milliseconds, int amplitude);
+
+    /// <summary>Stops any running vibration.</summary>
+    void Cancel();
+}
+
+/// <summary>Device services. A desktop has no motor: requests are only logged.</summary>
+public static class Device
+{
+    private static IVibrator _vibrator = new LogVibrator();
+
+    /// <summary>The vibration service; tests replace it, null restores the desktop one.</summary>
+    public static IVibrator Vibrator
+    {
+        get => _vibrator;
+        set => _vibrator = value ?? new LogVibrator();
+    }
+
+    /// <summary>Asks for one vibration; -1 is the device's default amplitude.</summary>
+    public static void Vibrate(long milliseconds, int amplitude = -1) => _vibrator.Vibrate(milliseconds, amplitude);
+
+    public static void CancelVibration() => _vibrator.Cancel();
+
+    private sealed class LogVibrator : IVibrator
+    {
+        public void Vibrate(long milliseconds, int amplitude)
+            => Log.Write(LogType.Log, FormattableString.Invariant($"Device: vibrate {milliseconds} ms at {amplitude}"), string.Empty);
+
+        public void Cancel() => Log.Write(LogType.Log, "Device: vibration cancelled", string.Empty);
+    }
+}

@@ -1,0 +1,182 @@
+using Engine;
+
+namespace Utils;
+
+/// <summary>
+/// Keeps every timer of the game, each under an owner held weakly, and advances them once per frame
+/// while a manager component is in a scene. Timers are addressed by their action.
+/// </summary>
+public sealed class TimersManager : Component
+{
+    private sealed class Entry(WeakReference<object> owner, Timer timer)
+    {
+        public readonly WeakReference<object> Owner = owner;
+        public readonly Timer Timer = timer;
+    }
+
+    private static TimersManager? m_instance;
+
+    // registration order matters: lookups by action take the first match
+    private static readonly List<Entry> m_Timers = [];
+    private static readonly List<Entry> _snapshot = [];
+    private static bool m_bPaused;
+
+    public static void SetTimer(object? owner, Timer? timer)
+    {
+        if (owner is null || timer?.m_Delegate is null || timer.m_Interval <= 0f || timer.m_LoopsCount == 0)
+        {
+            return;
+        }
+
+        ClearTimer(timer.m_Delegate);
+        m_Timers.Add(new Entry(new WeakReference<object>(owner), timer));
+    }
+
+    public static void SetTimer(object? owner, float interval, uint loopsCount, Action? action)
+    {
+        if (loopsCount == 0)
+        {
+            return;
+        }
+
+        SetTimer(owner, new Timer(interval, loopsCount, action));
+    }
+
+    public static void SetTimer(object? owner, float interval, Action? action) => SetTimer(owner, interval, 1u, action);
+
+    public static void SetLoopableTimer(object? owner, float interval, Action? action)
+        => SetTimer(owner, interval, Timer.INFINITE, action);
+
+    /// <summary>Adds scene-data timers; these do not replace timers of the same action.</summary>
+    public static void AddTimers(object? owner, List<Timer>? timers)
+    {
+        if (owner is null || timers is null)
+        {
+            return;
+        }
+
+        foreach (var timer in timers)
+        {
+            if (timer is null || timer.m_Interval <= 0f || timer.m_LoopsCount == 0)
+            {
+                continue;
+            }
+
+            timer.UpdateActionFromEvent();
+            m_Timers.Add(new Entry(new WeakReference<object>(owner), timer));
+        }
+    }
+
+    public static void ClearTimer(Action? action)
+    {
+        var index = IndexOf(action);
+        if (index >= 0)
+        {
+            m_Timers.RemoveAt(index);
+        }
+    }
+
+    public static Timer? GetTimerByName(Action? action)
+    {
+        var index = IndexOf(action);
+        return index >= 0 ? m_Timers[index].Timer : null;
+    }
+
+    public static float Interval(Action? action) => GetTimerByName(action)?.Interval ?? 0f;
+
+    public static uint LoopsCount(Action? action) => GetTimerByName(action)?.LoopsCount ?? 0u;
+
+    public static uint CurrentLoopsCount(Action? action) => GetTimerByName(action)?.CurrentLoopsCount ?? 0u;
+
+    public static uint RemainingLoopsCount(Action? action) => GetTimerByName(action)?.RemainingLoopsCount ?? 0u;
+
+    public static float RemainingTime(Action? action) => GetTimerByName(action)?.RemainingTime ?? -1f;
+
+    public static float ElapsedTime(Action? action) => GetTimerByName(action)?.ElapsedTime ?? -1f;
+
+    public static float CurrentCycleElapsedTime(Action? action) => GetTimerByName(action)?.CurrentCycleElapsedTime ?? -1f;
+
+    public static float CurrentCycleRemainingTime(Action? action) => GetTimerByName(action)?.CurrentCycleRemainingTime ?? -1f;
+
+    public static float Duration(Action? action) => GetTimerByName(action)?.Duration ?? 0f;
+
+    public static bool IsTimerActive(Action? action) => IndexOf(action) >= 0;
+
+    public static bool IsTimerPaused(Action? action) => GetTimerByName(action)?.IsPaused ?? false;
+
+    public static void SetPaused(Action? action, bool paused) => GetTimerByName(action)?.SetPaused(paused);
+
+    protected override void Awake()
+    {
+        if (m_instance.IsAlive() && !ReferenceEquals(m_instance, this))
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+
+        m_instance = this;
+    }
+
+    protected override void Update()
+    {
+        if (m_bPaused || !ReferenceEquals(m_instance, this))
+        {
+            return;
+        }
+
+        Tick(Time.DeltaTime);
+    }
+
+    protected override void OnApplicationPause(bool paused) => m_bPaused = paused;
+
+    /// <summary>One pass over a snapshot of the table: advance live owners' timers, drop the gone and the done.</summary>
+    internal static void Tick(float deltaTime)
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(m_Timers);
+        foreach (var entry in _snapshot)
+        {
+            var alive = IsAlive(entry.Owner);
+            if (alive)
+            {
+                entry.Timer.UpdateTimer(deltaTime);
+            }
+
+            if (!alive || entry.Timer.m_Delegate is null || entry.Timer.IsFinished)
+            {
+                m_Timers.Remove(entry);
+            }
+        }
+
+        _snapshot.Clear();
+    }
+
+    /// <summary>Forgets every timer and the registered manager (tests).</summary>
+    internal static void Reset()
+    {
+        m_Timers.Clear();
+        m_instance = null;
+        m_bPaused = false;
+    }
+
+    private static bool IsAlive(WeakReference<object> owner)
+        => owner.TryGetTarget(out var target) && (target is not EngineObject obj || obj.IsAlive());
+
+    private static int IndexOf(Action? action)
+    {
+        if (action is null)
+        {
+            return -1;
+        }
+
+        for (var i = 0; i < m_Timers.Count; i++)
+        {
+            if (action.Equals(m_Timers[i].Timer.m_Delegate))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

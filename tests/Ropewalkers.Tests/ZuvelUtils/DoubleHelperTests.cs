@@ -1,0 +1,56 @@
+using System.Globalization;
+using Utils;
+
+namespace Ropewalkers.Tests.ZuvelUtils;
+
+public sealed class DoubleHelperTests
+{
+    [Theory]
+    [InlineData(0d, "0")]
+    [InlineData(999d, "999")]
+    [InlineData(1000d, "1K")]
+    [InlineData(1234d, "1.23K")]
+    [InlineData(12345d, "12.3K")]
+    [InlineData(123456d, "123K")]
+    [InlineData(999999d, "1M")]
+    [InlineData(2.5e12, "2.5T")]
+    [InlineData(1.5e15, "1.5aa")]
+    [InlineData(1e90, "1az")]
+    [InlineData(1e93, "1ba")]
+    [InlineData(4.56e171, "4.56ca")]
+    [InlineData(1e246, "1cz")]
+    [InlineData(1e249, "1000cz")]
+    [InlineData(-1234d, "-1.23K")]
+    [InlineData(0.5, "0.5")]
+    [InlineData(12.345, "12.3")]
+    public void WritesThreeDigitsAndTheSuffixUnderAnyCulture(double value, string expected)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE"); // "," as the decimal point
+        try
+        {
+            Assert.Equal(expected, DoubleHelper.ToString(value));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Theory]
+    [InlineData(1234)]
+    [InlineData(-98765)]
+    [InlineData(int.MaxValue)]
+    public void IntegerAndFloatFormsMatchTheDoubleForm(int value)
+    {
+        Assert.Equal(DoubleHelper.ToString((double)value), DoubleHelper.ToString(value));
+        Assert.Equal(DoubleHelper.ToString((double)(float)value), DoubleHelper.ToString((float)value));
+    }
+
+    [Fact]
+    public void ParsesInvariantTextAndRejectsOtherText()
+    {
+        Assert.Equal(1234.5, DoubleHelper.ToDouble("1234.5"));
+        Assert.Throws<FormatException>(() => DoubleHelper.ToDouble("lots"));
+    }
+}

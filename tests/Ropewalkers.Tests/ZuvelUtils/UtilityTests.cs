@@ -1,0 +1,177 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Engine.Tests.Support;
+using Utils;
+
+namespace Ropewalkers.Tests.ZuvelUtils;
+
+public sealed class UtilityTests
+{
+    private static readonly Utility U = Utility.Instance;
+
+    [Theory]
+    [InlineData("ab绳索", 6)]
+    [InlineData("ab\0绳索", 2)]
+    [InlineData("é", 1)]
+    [InlineData("😀", 4)]
+    [InlineData("", 0)]
+    [InlineData(null, 0)]
+    public void VisualLengthCountsWideUnitsTwice(string? text, int length)
+        => Assert.Equal(length, U.GetStringVisualLength(text));
+
+    [Theory]
+    [InlineData("abc绳", 5, "abc绳")]
+    [InlineData("abc绳", 4, "abc")]
+    [InlineData("ab😀c", 5, "ab")] // the pair goes whole
+    [InlineData("ab😀c", 6, "ab😀")]
+    [InlineData("abc", 0, "")]
+    [InlineData(null, 3, "")]
+    public void CutKeepsTheLongestStartThatFits(string? text, int maxLen, string expected)
+        => Assert.Equal(expected, U.GetCutString(text, maxLen));
+
+    [Theory]
+    [InlineData(10, "abcdefgh...")]
+    [InlineData(11, "abcdefgh...")]
+    [InlineData(1, "...")]
+    [InlineData(12, "abcdefghijkl")]
+    public void CutWithEllipsisLeavesRoomForTheDots(int maxLen, string expected)
+        => Assert.Equal(expected, U.GetCutStringEx("abcdefghijkl", maxLen));
+
+    [Fact]
+    public void ServerTimeRunsOnAFixedUtcPlusEightClock()
+    {
+        var epoch = new DateTime(1970, 1, 1, 8, 0, 0);
+        Assert.Equal(epoch, U.ServerTimeToLocalTime(0));
+        Assert.Equal(epoch.AddSeconds(uint.MaxValue), U.ServerTimeToLocalTime(uint.MaxValue));
+        Assert.Equal(0u, U.LocalTimeToServerTime(epoch));
+        Assert.Equal(1u, U.LocalTimeToServerTime(epoch.AddMilliseconds(1900)));
+        Assert.Equal(1_700_000_000u, U.LocalTimeToServerTime(U.ServerTimeToLocalTime(1_700_000_000)));
+    }
+
+    [Fact]
+    public void TimeStampAndDurationTextsAreInvariant()
+    {
+        WallClock.SetSource(() => new DateTime(2026, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc).AddTicks(5000));
+        try
+        {
+            var expected = (long)(new DateTime(2026, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
+            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), U.GetTimeStamp()); // half a ms goes to even
+        }
+        finally
+        {
+            WallClock.SetSource(null);
+        }
+
+        Assert.Equal("25:01:01", U.ConvertTimeStr(90061));
+        Assert.Equal("00:00:09", U.GetRemindTime(9));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f, "#ff0000")]
+    [InlineData(0.5f, 0.5f, 0.5f, "#7f7f7f")]
+    [InlineData(0f, 0.2f, 1f, "#0033ff")]
+    public void HexColourIgnoresAlpha(float r, float g, float b, string expected)
+        => Assert.Equal(expected, U.ToHexColor(new Color(r, g, b, 0.1f)));
+
+    [Theory]
+    [InlineData(1, 0, 0, 1, -90f)]
+    [InlineData(1, 0, 0, -1, 90f)]
+    [InlineData(0, 0, 5, 5, 0f)]
+    [InlineData(1, 0, -1, 0, 180f)]
+    public void VectorAngleIsSignedAgainstTheTurn(float fx, float fy, float tx, float ty, float expected)
+        => Assert.Equal(expected, U.VectorAngle(new Vector2(fx, fy), new Vector2(tx, ty)), 3);
+
+    [Fact]
+    public void BytesDecodeToTheNameWithoutZerosOrEmoji()
+    {
+        var bytes = new byte[32];
+        U.StringToTdrBytes(bytes, "Ro🚀pe😀绳");
+        Assert.Equal("Rope绳", U.TdrBytesToString(bytes));
+        Assert.Equal("", U.TdrBytesToString([]));
+        Assert.Equal("a✈b", U.TdrBytesToString(Encoding.UTF8.GetBytes("a✈b"))); // outside the emoji block: kept
+    }
+
+    [Fact]
+    public void HashesAreUpperCaseHex()
+    {
+        Assert.Equal("900150983CD24FB0D6963F7D28E17F72", U.MD5HashString("abc"));
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "abc");
+            Assert.Equal("900150983CD24FB0D6963F7D28E17F72", U.MD5Hash(file));
+            Assert.Equal(3L, U.GetFileSize(file));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+
+        Assert.Equal("", U.MD5Hash(file));
+        Assert.Equal(0L, U.GetFileSize(file));
+    }
+
+    [Theory]
+    [InlineData("[ff0000]red[-] text", "red text")]
+    [InlineData("a[b", "a[b")]
+    [InlineData("x]y[z]", "x]y")]
+    public void ColourTagsAreRemovedWhole(string text, string expected)
+        => Assert.Equal(expected, U.RemoveTextColorTag(text));
+
+    [Theory]
+    [InlineData(33, "!")]
+    [InlineData(48, "0")]
+    [InlineData(91, "[")]
+    [InlineData(273, "↑")]
+    [InlineData(303, "RShift")]
+    [InlineData(325, "MidMouse")]
+    [InlineData(271, "KeypadEnter")]
+    [InlineData(97, "A")]
+    public void KeyNamesAreShort(int code, string expected) => Assert.Equal(expected, U.GetKeyString((KeyCode)code));
+
+    [Fact]
+    public void CallerPositionIsTheCallingLine()
+    {
+        var pos = U.GetCodePos(); var line = new System.Diagnostics.StackFrame(0, true).GetFileLineNumber();
+        Assert.EndsWith($"UtilityTests.cs: {line}", pos, StringComparison.Ordinal);
+        Assert.Contains(nameof(CallerPositionIsTheCallingLine), U.GetFuncName(), StringComparison.Ordinal);
+    }
+}
+
+public sealed class UtilityHierarchyTests : EngineTest
+{
+    private static readonly Utility U = Utility.Instance;
+
+    [Fact]
+    public void WalksRootsPathsAndLayers()
+    {
+        var root = new SceneObject("root");
+        var a = new SceneObject("a");
+        var a1 = new SceneObject("a1");
+        var b = new SceneObject("b");
+        a.Transform.SetParent(root.Transform);
+        a1.Transform.SetParent(a.Transform);
+        b.Transform.SetParent(root.Transform);
+        b.SetActive(false);
+
+        var list = new List<SceneObject>();
+        U.GetChildObjects(root, list);
+        Assert.Equal(["a", "a1", "b"], list.Select(o => o.Name));
+        Assert.Equal(["root", "a", "a1", "b"], U.GetObjTreeEnumerator(root).Select(o => o.Name));
+        Assert.Equal(["a", "a1", "b"], U.GetObjAllChildEnumerator(root).Select(o => o.Name));
+
+        Assert.Same(root, U.GetObjRoot(a1, out var path));
+        Assert.Equal("root/a/a1/", path);
+        U.GetObjRoot(root, out var single);
+        Assert.Equal("root/", single);
+        var chain = new List<SceneObject> { b };
+        U.GetObjRoot(a1, chain);
+        Assert.Equal(["root", "a", "a1"], chain.Select(o => o.Name));
+
+        Assert.Same(a1, U.GetObjectForName(root, "a1"));
+        Assert.Null(U.GetObjectForName(root, "b")); // inactive
+        U.MoveToLayer(root, 5);
+        Assert.All(U.GetObjTreeEnumerator(root), o => Assert.Equal(5, o.Layer));
+    }
+}
