@@ -1,0 +1,115 @@
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>
+/// The game clock: a stamp in whole seconds read from the device clock once, at the start, and then
+/// advanced by real time, so a change of the device clock while the game runs has no effect.
+/// It also updates the countdown timers every frame.
+/// </summary>
+public sealed partial class CommonTimeMgr : PersistentSingleton<CommonTimeMgr>
+{
+    public const int StampOffset = 28800;
+
+    public readonly List<CommonTimer> m_timers = [];
+    public bool m_isGamePause;
+    public float m_pauseTime;
+    public bool m_init;
+    public int m_startTimeStamp;
+    public float m_startTime;
+    public DateTime m_startDateTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+    public int m_nowTimeStamp;
+    public string zeroSeconds1 = "00:00:00";
+    public string zeroSecondsChinese = "0秒";
+
+    /// <summary>Raised after a return from the background with the seconds spent there (the offline reward listens).</summary>
+    public static event Action<float>? ReturnedFromBackground;
+
+    public void Init(int curTimeStamp)
+    {
+        if (m_init)
+        {
+            return;
+        }
+
+        m_init = true;
+        m_startTimeStamp = curTimeStamp + StampOffset;
+        m_nowTimeStamp = m_startTimeStamp;
+        m_startTime = Time.RealtimeSinceStartup;
+        UpdateDateTime();
+    }
+
+    public int GetTimeStamp() => m_nowTimeStamp != 0 ? m_nowTimeStamp : GetTimeStamp(WallClock.LocalNow);
+
+    public int GetTimeStamp(DateTime dt) => (int)(dt - m_startDateTime).TotalSeconds;
+
+    public DateTime GetDateTime(int timeStamp) => m_startDateTime.AddSeconds(timeStamp);
+
+    public void AddTimer(CommonTimer timer)
+    {
+        if (!m_timers.Contains(timer))
+        {
+            m_timers.Add(timer);
+        }
+    }
+
+    public void RemoveTimer(CommonTimer timer) => m_timers.Remove(timer);
+
+    public void UpdateDateTime()
+    {
+        if (!m_init)
+        {
+            return;
+        }
+
+        var elapsed = (int)(Time.RealtimeSinceStartup - m_startTime);
+        m_nowTimeStamp = m_startTimeStamp + elapsed;
+    }
+
+    protected override void Update()
+    {
+        UpdateDateTime();
+        for (var i = 0; i < m_timers.Count; i++)
+        {
+            m_timers[i].Update();
+        }
+
+        m_timers.RemoveAll(static t => t.m_finish);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            return;
+        }
+
+        m_isGamePause = true;
+        m_pauseTime = Time.RealtimeSinceStartup;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused || !m_isGamePause)
+        {
+            return;
+        }
+
+        m_isGamePause = false;
+        var backgroundTime = Time.RealtimeSinceStartup - m_pauseTime;
+        foreach (var timer in m_timers.ToArray())
+        {
+            timer.OnGameRunInForeground(backgroundTime);
+        }
+
+        try
+        {
+            ReturnedFromBackground?.Invoke(backgroundTime);
+        }
+        catch (Exception ex)
+        {
+            Debugger.LogError("offline reward after the background failed: {0}", ex);
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>
+/// The event bus: handlers per key, called at once in attach order. A dispatch walks a copy of the list,
+/// so attaching or detaching from a handler changes only later dispatches.
+/// </summary>
+public sealed partial class EventManager : GameSystem
+{
+    public bool m_limitQueueProcesing;
+    public float m_queueProcessTime;
+    private readonly Dictionary<int, List<EventManagerData>> m_listenerTable = [];
+    private readonly Queue<IEvent> m_eventQueue = new();
+    private readonly Dictionary<int, List<EventWaiter>> m_evtWaiterMap = [];
+
+    public bool AddListener(int key, GameEventHandle? handle) => Attach(key, handle, null, tied: false);
+
+    public bool AddListener(EEventType key, GameEventHandle? handle) => AddListener((int)key, handle);
+
+    /// <summary>Attaches a listener that lapses when <paramref name="owner"/> is destroyed; false for a dead owner.</summary>
+    public bool AddListener(int key, GameEventHandle? handle, SceneObject? owner) => Attach(key, handle, owner, tied: true);
+
+    public bool AddListener(EEventType key, GameEventHandle? handle, SceneObject? owner) => AddListener((int)key, handle, owner);
+
+    private bool Attach(int key, GameEventHandle? handle, SceneObject? owner, bool tied)
+    {
+        if (handle is null)
+        {
+            Debugger.LogWarning("AddListener failed due to no listener or event key specified.");
+            return false;
+        }
+
+        if (tied && !owner.IsAlive())
+        {
+            Debugger.LogWarning("AddListener failed: the owner of the listener for {0} is gone.", KeyName(key));
+            return false;
+        }
+
+        if (!m_listenerTable.TryGetValue(key, out var list))
+        {
+            list = [];
+            m_listenerTable[key] = list;
+        }
+
+        list.Add(tied ? new EventManagerData(handle, owner) : new EventManagerData(handle));
+        return true;
+    }
+
+    public bool DetachListener(int key, GameEventHandle? handle)
+    {
+        if (!m_listenerTable.TryGetValue(key, out var list))
+        {
+            return false;
+        }
+
+        var index = list.FindIndex(d => Equals(d.m_handle, handle));
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
+
+        return true;
+    }
+
+    public bool DetachListener(EEventType key, GameEventHandle? handle) => DetachListener((int)key, handle);
+
+    /// <summary>Calls every handler of the event's key now; true when the key has a listener list.</summary>
+    public bool TriggerEvent(IEvent evt)
+    {
+        var key = evt.GetKey();
+        var result = false;
+        if (m_listenerTable.TryGetValue(key, out var list))
+        {
+            var copy = list.ToArray();
+            foreach (var entry in copy)
+            {
+                if (entry.m_handle is null || entry.IsDead)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    entry.m_handle(evt);
+                }
+                catch (Exception ex)
+                {
+                    Debugger.LogError("Exception in EventTrigger: {0}", ex);
+                }
+            }
+
+            foreach (var entry in copy)
+            {
+                if (entry.IsDead)
+                {
+                    list.Remove(entry);
+                }
+            }
+
+            result = true;
+        }
+
+        if (m_evtWaiterMap.Remove(key, out var waiters))
+        {
+            foreach (var waiter in waiters)
+            {
+                waiter.m_event = evt;
+            }
+        }
+
+        return result;
+    }
+
+    public bool QueueEvent(IEvent evt)
+    {
+        m_eventQueue.Enqueue(evt);
+        return true;
+    }
+
+    /// <summary>Ends when the waiter received its event or ran out of time.</summary>
+    public IEnumerator WaitEvent(EventWaiter waiter)
+    {
+        if (!m_evtWaiterMap.TryGetValue(waiter.m_eventKey, out var list))
+        {
+            list = [];
+            m_evtWaiterMap[waiter.m_eventKey] = list;
+        }
+
+        list.Add(waiter);
+        var limit = waiter.m_waitTime;
+        var start = Time.TimeSinceStart;
+        while (true)
+        {
+            if (waiter.m_event is not null)
+            {
+                waiter.m_state = EEventWaiterState.Received;
+                yield break;
+            }
+
+            if (waiter.m_waitTime > 0f && Time.TimeSinceStart - start > limit)
+            {
+                waiter.m_state = EEventWaiterState.OutOfTime;
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    public override void SysUpdate()
+    {
+        var total = 0f;
+        while (m_eventQueue.Count > 0 && (!m_limitQueueProcesing || total <= m_queueProcessTime))
+        {
+            TriggerEvent(m_eventQueue.Dequeue());
+            if (m_limitQueueProcesing)
+            {
+                total += Time.DeltaTime;
+            }
+        }
+    }
+
+    public override void SysFinalize()
+    {
+        base.SysFinalize();
+        m_listenerTable.Clear();
+        m_eventQueue.Clear();
+    }
+
+    /// <summary>Listeners attached for a key (tests and debug panels).</summary>
+    public int ListenerCount(int key) => m_listenerTable.TryGetValue(key, out var list) ? list.Count : 0;
+
+    private static string KeyName(int key) => Enum.IsDefined(typeof(EEventType), key)
+        ? ((EEventType)key).ToString()
+        : key.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

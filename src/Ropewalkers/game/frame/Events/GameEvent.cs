@@ -1,0 +1,32 @@
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>The base event record.</summary>
+public class GameEvent : IEvent
+{
+    public int m_key;
+    public object? m_param1;
+    public object? m_param2;
+
+    public GameEvent(int key) => m_key = key;
+
+    public GameEvent(EEventType key) => m_key = (int)key;
+
+    public GameEvent(int key, object? param1)
+    {
+        m_key = key;
+        m_param1 = param1;
+    }
+
+    public GameEvent(int key, object? param1, object? param2)
+    {
+        m_key = key;
+        m_param1 = param1;
+        m_param2 = param2;
+    }
+
+    public virtual int GetKey() => m_key;
+
+    public virtual object? GetParam1() => m_param1;
+
+    public virtual object? GetParam2() => m_param2;
+}

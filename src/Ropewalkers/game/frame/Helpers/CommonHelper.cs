@@ -1,0 +1,16 @@
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>The level flow calls and small shared helpers.</summary>
+public static partial class CommonHelper
+{
+    /// <summary>Requests Game, then raises StartLevel at once, whether the switch ran or waits in the queue.</summary>
+    public static void StartLevel(LEVEL_DATA? row, ELoadLevelOnNoSelect rule)
+    {
+        GameRoot.SwitchToState(EGameStateType.Game);
+        GameSystem.EventMgr?.TriggerEvent(new StartLevelArgs(row, rule));
+    }
+
+    public static void ReStartLevel() => GameSystem.EventMgr?.TriggerEvent(new ReStartLevelArgs());
+
+    public static void ShowTips(string text) => GameSystem.EventMgr?.TriggerEvent(new ShowTipsArgs(text));
+}

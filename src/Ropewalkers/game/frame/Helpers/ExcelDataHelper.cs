@@ -1,0 +1,23 @@
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>Creating one runs the table helpers' set-up once per run (icon table, then shop catalogue).</summary>
+public sealed class ExcelDataHelper
+{
+    private static bool s_ready;
+
+    public ExcelDataHelper()
+    {
+        if (s_ready)
+        {
+            return;
+        }
+
+        s_ready = true;
+        SetUp();
+    }
+
+    // the icon table and the shop catalogue join here once they exist
+    private static void SetUp()
+    {
+    }
+}

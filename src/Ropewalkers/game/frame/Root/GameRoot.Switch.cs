@@ -1,0 +1,97 @@
+using System.Collections;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+public sealed partial class GameRoot
+{
+    public static event GameStateChangeEventHandler? OnStateChange;
+
+    public static event GameStateChangeEventHandler? OnPreStateChange;
+
+    public static event GameStateChangeEventHandler? OnPostStateChange;
+
+    public bool m_running;
+    public readonly Queue<EGameStateType> m_switchQueue = new();
+
+    /// <summary>Asks for a state; switches run one after another, in request order.</summary>
+    public static void SwitchToState(EGameStateType state) => Instance._SwitchToState(state);
+
+    public void _SwitchToState(EGameStateType state)
+    {
+        m_switchQueue.Enqueue(state);
+        if (!m_running)
+        {
+            StartRoutine(HandleSwitchQueue());
+        }
+    }
+
+    /// <summary>The runner: takes requests until the queue is empty; a failed switch never stops it.</summary>
+    public IEnumerator HandleSwitchQueue()
+    {
+        m_running = true;
+        try
+        {
+            while (m_switchQueue.Count > 0)
+            {
+                var state = m_switchQueue.Dequeue();
+                var co = _SwitchToStateCo(state);
+                while (true)
+                {
+                    object? current;
+                    try
+                    {
+                        if (!co.MoveNext())
+                        {
+                            break;
+                        }
+
+                        current = co.Current;
+                    }
+                    catch (Exception ex)
+                    {
+                        Debugger.LogError("SwitchToStateCo {0} failed: {1}", StateName(state), ex);
+                        break;
+                    }
+
+                    yield return current;
+                }
+            }
+        }
+        finally
+        {
+            m_running = false;
+        }
+    }
+
+    internal static void ClearAnnouncements()
+    {
+        OnStateChange = null;
+        OnPreStateChange = null;
+        OnPostStateChange = null;
+    }
+
+    internal static string StateName(EGameStateType state) => Enum.IsDefined(state)
+        ? state.ToString()
+        : ((int)state).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void Announce(GameStateChangeEventHandler? handlers, string label, EGameStateType newState, EGameStateType oldState)
+    {
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((GameStateChangeEventHandler)d)(newState, oldState);
+            }
+            catch (Exception ex)
+            {
+                Debugger.LogError("Exception in {0}: {1}", label, ex);
+            }
+        }
+    }
+}

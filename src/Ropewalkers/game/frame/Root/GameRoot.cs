@@ -1,0 +1,164 @@
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>
+/// The application root, kept across scene loads: builds the systems of its configuration, switches to its
+/// first state on its first frame and updates the enabled systems every frame.
+/// </summary>
+public sealed partial class GameRoot : PersistentSingleton<GameRoot>
+{
+    public const int SystemCount = 14;
+
+    public bool m_isLoadFromEditor = true;
+    public EGameRootCfgType m_configType = EGameRootCfgType.Game;
+    public EGameStateType m_firstStateName;
+    public EGameStateType m_stateName;
+    public GameRootCfg? m_config;
+    public EGameStateType m_oldState;
+    public EGameStateType m_preState;
+    public GameSystem[]? m_systems;
+    public readonly Dictionary<Type, GameSystem> m_systemMap = [];
+    public int m_fps = 30;
+    public bool m_isInitialed;
+    public int m_curFrameCnt;
+    public int m_lastFrameCnt;
+    public float m_lastSampleTime = -1f;
+
+    /// <summary>A configuration that roots created from now on take instead of the game's (tests).</summary>
+    internal static GameRootCfg? ConfigOverride { get; set; }
+
+    private static GameRoot? s_root;
+    private static World? s_rootWorld;
+
+    /// <summary>The live root of the current world, without creating one.</summary>
+    private static GameRoot? Live => s_root.IsAlive() && ReferenceEquals(s_rootWorld, World.Current) ? s_root : null;
+
+    public static EGameStateType PreState => Live?.m_preState ?? EGameStateType.None;
+
+    public static EGameStateType CurState => Live?.m_oldState ?? EGameStateType.None;
+
+    public static EGameRootCfgType ConfigType => Live?.m_configType ?? EGameRootCfgType.None;
+
+    public static bool IsInitialed => Live?.m_isInitialed ?? false;
+
+    public static T? GetGameSystem<T>() where T : GameSystem
+        => Live is { } root && root.m_systemMap.TryGetValue(typeof(T), out var sys) ? (T)sys : null;
+
+    public static bool HaveSystemRegisted(Type type) => Live?.m_systemMap.ContainsKey(type) ?? false;
+
+    public GameSystem? GetGameSystem(Type type) => m_systemMap.GetValueOrDefault(type);
+
+    // replaces the singleton base's registration: a second root is neither destroyed nor registered
+    protected override void OnCreate()
+    {
+        if (Live is { } other && other != this)
+        {
+            Debugger.LogWarning("a second GameRoot on {0} is ignored", GameObject.Name);
+            return;
+        }
+
+        s_root = this;
+        s_rootWorld = World.Current;
+        SceneObject.DontDestroyOnLoad(GameObject);
+        m_config = ConfigOverride ?? GameRootCfg.m_game;
+        m_systems = m_config.m_initialDelegate(GameObject);
+        foreach (var sys in m_systems)
+        {
+            var type = sys.GetType();
+            if (!m_systemMap.TryAdd(type, sys))
+            {
+                Debugger.LogError("Same Key in GameSys: " + type.Name);
+            }
+        }
+
+        foreach (var sys in m_systems)
+        {
+            sys.SysInitial();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (s_root != this)
+        {
+            return;
+        }
+
+        Screen.SleepTimeout = Screen.NeverSleep;
+        Application.TargetFrameRate = m_fps;
+        SwitchToState(m_firstStateName == EGameStateType.None ? EGameStateType.Root : m_firstStateName);
+        m_isInitialed = true;
+        LoadTables();
+    }
+
+    protected override void Update()
+    {
+        if (s_root != this)
+        {
+            return;
+        }
+
+        CountFrame();
+        if (m_systems is null)
+        {
+            return;
+        }
+
+        foreach (var sys in m_systems)
+        {
+            if (!sys.SysEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                sys.SysUpdate();
+            }
+            catch (Exception ex)
+            {
+                Debugger.LogError("Exception in {1}'s SysUpdate: {0}", ex, sys.Name);
+            }
+        }
+
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            Application.Quit();
+        }
+    }
+
+    private static void LoadTables()
+    {
+    }
+
+    private void CountFrame()
+    {
+        m_curFrameCnt++;
+        var now = Time.RealtimeSinceStartup;
+        if (m_lastSampleTime < 0f)
+        {
+            m_lastSampleTime = now;
+        }
+        else if (now - m_lastSampleTime >= 1f)
+        {
+            m_lastFrameCnt = m_curFrameCnt;
+            m_curFrameCnt = 0;
+            m_lastSampleTime = now;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_root != this || m_systems is null)
+        {
+            return;
+        }
+
+        foreach (var sys in m_systems)
+        {
+            sys.SysFinalize();
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Collections;
+using Engine;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>
+/// Base of the long-lived state systems. The root initialises every system once (so each hears its event
+/// map in every state), updates the enabled ones each frame and finalises them; the state switch enters
+/// and leaves them.
+/// </summary>
+public abstract partial class GameSystem : Component
+{
+    private string? m_name;
+    private EGameStateType m_enableInState;
+
+    /// <summary>The system's own class name.</summary>
+    public new string Name => m_name ??= GetType().Name;
+
+    public EGameStateType EnableInState
+    {
+        get => m_enableInState;
+        set => m_enableInState = value;
+    }
+
+    public bool SysNeedReady { get; set; }
+
+    public bool ReadyFinish { get; set; }
+
+    public bool SysEnabled { get; set; }
+
+    public bool SysEntering { get; set; }
+
+    public virtual SysEventData[] GetEventMap() => [];
+
+    public virtual void SysInitial()
+    {
+        foreach (var entry in GetEventMap())
+        {
+            EventMgr?.AddListener(entry.m_key, entry.m_handle, GameObject);
+        }
+    }
+
+    public virtual void SysFinalize()
+    {
+        var bus = EventMgr;
+        if (!bus.IsAlive())
+        {
+            return;
+        }
+
+        foreach (var entry in GetEventMap())
+        {
+            bus.DetachListener(entry.m_key, entry.m_handle);
+        }
+    }
+
+    public virtual IEnumerator SysReadyCo()
+    {
+        yield break;
+    }
+
+    public virtual bool SysEnter() => false;
+
+    public virtual IEnumerator SysEnterCo()
+    {
+        yield break;
+    }
+
+    public virtual void SysLeave()
+    {
+    }
+
+    public virtual void SysLastLeave()
+    {
+    }
+
+    public virtual void SysUpdate()
+    {
+    }
+
+    public virtual void OnStateChangeFinish()
+    {
+    }
+
+    internal bool _SysEnter()
+    {
+        SysEntering = true;
+        return SysEnter();
+    }
+
+    internal void _EnterFinish()
+    {
+        SysEntering = false;
+        ReadyFinish = false;
+        SysEnabled = true;
+    }
+
+    internal void _SysLeave()
+    {
+        SysEnabled = false;
+        m_enableInState = EGameStateType.None;
+        SysLeave();
+    }
+
+    /// <summary>A routine that waits one frame: the systems' own preparation step.</summary>
+    protected static IEnumerator WaitOneFrame()
+    {
+        yield return null;
+    }
+}

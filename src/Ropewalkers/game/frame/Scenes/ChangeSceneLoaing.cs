@@ -1,0 +1,82 @@
+using Engine;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>The loading screen: comes in, stays while the scenes change, goes out once its bar is full.</summary>
+public sealed class ChangeSceneLoaing : Component
+{
+    public const float SliderMoveSeconds = 0.1f;
+
+    public LoadingBar? m_loadSlider;
+    public ELoadingSceneState m_loadingSceneState;
+
+    private float _from;
+    private float _to;
+    private float _elapsed = SliderMoveSeconds;
+
+    public enum ELoadingSceneState
+    {
+        None = 0,
+        StartIn = 1,
+        In = 2,
+        InFinish = 3,
+        Stay = 4,
+        StartOut = 5,
+        Outing = 6,
+        OutFinish = 7,
+    }
+
+    /// <summary>Raised with each value the bar is asked to move to.</summary>
+    public static event Action<float>? SliderValueSet;
+
+    public void StartIn() => m_loadingSceneState = ELoadingSceneState.StartIn;
+
+    public void StartOut() => m_loadingSceneState = ELoadingSceneState.StartOut;
+
+    /// <summary>Moves the bar to <paramref name="value"/> over a tenth of a second.</summary>
+    public void SetSliderValue(float value)
+    {
+        SliderValueSet?.Invoke(value);
+        if (m_loadSlider is null)
+        {
+            return;
+        }
+
+        _from = m_loadSlider.value;
+        _to = value;
+        _elapsed = 0f;
+    }
+
+    protected override void Update()
+    {
+        MoveSlider();
+        switch (m_loadingSceneState)
+        {
+            case ELoadingSceneState.StartIn:
+                m_loadingSceneState = ELoadingSceneState.InFinish;
+                break;
+            case ELoadingSceneState.InFinish:
+                m_loadingSceneState = ELoadingSceneState.Stay;
+                break;
+            case ELoadingSceneState.StartOut:
+                if (m_loadSlider is null || m_loadSlider.value >= 1f)
+                {
+                    m_loadingSceneState = ELoadingSceneState.OutFinish;
+                }
+
+                break;
+        }
+    }
+
+    // unscaled, so a paused level never holds the loading screen
+    private void MoveSlider()
+    {
+        if (m_loadSlider is null || _elapsed >= SliderMoveSeconds)
+        {
+            return;
+        }
+
+        _elapsed = MathF.Min(_elapsed + Time.UnscaledDeltaTime, SliderMoveSeconds);
+        m_loadSlider.value = _from + ((_to - _from) * (_elapsed / SliderMoveSeconds));
+    }
+}

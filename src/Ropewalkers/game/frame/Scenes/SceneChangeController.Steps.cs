@@ -1,0 +1,167 @@
+using System.Collections;
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+public sealed partial class SceneChangeController
+{
+    private IEnumerator Switch(List<string> next, Action? loadFinish, Func<IEnumerator>? asyncFinish, Action? finish)
+    {
+        Debugger.Log("[tav]开始切换场景");
+        Debugger.Log("[tav]加载loading场景");
+        var loadingOp = SceneManager.LoadSceneAsync(m_loadingSceneName, LoadSceneMode.Additive);
+        loadingOp.AllowSceneActivation = false;
+        while (true)
+        {
+            Debugger.Log("LoadingScene:progress:{0},isDone:{1},allowSceneActivation:{2}", loadingOp.Progress, loadingOp.IsDone, loadingOp.AllowSceneActivation);
+            if (loadingOp.Failed)
+            {
+                Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
+                yield break;
+            }
+
+            if (loadingOp.Progress >= 0.9f && !loadingOp.AllowSceneActivation)
+            {
+                loadingOp.AllowSceneActivation = true;
+                break;
+            }
+
+            yield return null;
+        }
+
+        yield return loadingOp;
+        var loadingScene = SceneManager.GetSceneByName(m_loadingSceneName);
+        if (loadingOp.Failed || loadingScene is null)
+        {
+            Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
+            yield break;
+        }
+
+        SceneManager.SetActiveScene(loadingScene);
+        ChangeSceneLoaing? screen = null;
+        var waitStart = Time.RealtimeSinceStartup;
+        while ((screen = SceneObject.FindObjectOfType<ChangeSceneLoaing>()) is null)
+        {
+            if (Time.RealtimeSinceStartup - waitStart > LoadingScreenWaitSeconds)
+            {
+                Debugger.LogError("[tav]loading场景没有ChangeSceneLoaing组件: {0}", m_loadingSceneName);
+                break;
+            }
+
+            yield return null;
+        }
+
+        screen?.StartIn();
+        yield return WaitForScreen(screen, ChangeSceneLoaing.ELoadingSceneState.Stay);
+
+        Debugger.Log("[tav]卸载资源缓存");
+        screen?.SetSliderValue(0.1f);
+        Debugger.Log("[tav]卸载当前场景,场景数量:{0}", SceneManager.SceneCount);
+        var records = new List<LoadingData>();
+        for (var i = SceneManager.SceneCount - 1; i >= 0; i--)
+        {
+            var name = SceneManager.GetSceneAt(i).Name;
+            if (name != m_loadingSceneName)
+            {
+                records.Add(new LoadingData(name, SceneManager.UnloadSceneAsync(name)));
+            }
+        }
+
+        yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled));
+        screen?.SetSliderValue(0.2f);
+        yield return WaitForEndOfFrame.Instance;
+
+        if (m_loadSceneMidAction is not null)
+        {
+            try
+            {
+                m_loadSceneMidAction();
+            }
+            catch (Exception ex)
+            {
+                Debugger.LogError("[tav]加载场景中回调报错:{0}", ex);
+            }
+
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        Debugger.Log("加载新场景:{0}", next.Count);
+        records.Clear();
+        foreach (var name in next)
+        {
+            var op = SceneManager.LoadSceneAsync(name, LoadSceneMode.Additive);
+            op.AllowSceneActivation = false;
+            records.Add(new LoadingData(name, op));
+        }
+
+        yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled || r.Progress >= 0.9f));
+        Debugger.Log("[tav]准备完成场景加载");
+        screen?.SetSliderValue(0.5f);
+        foreach (var r in records)
+        {
+            ((SceneLoadOperation)r.m_async).AllowSceneActivation = true;
+        }
+
+        yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled));
+        foreach (var r in records)
+        {
+            r.m_scene = ((SceneLoadOperation)r.m_async).Scene;
+        }
+
+        if (records[0].m_scene is { IsLoaded: true } first)
+        {
+            SceneManager.SetActiveScene(first);
+        }
+
+        Debugger.Log("[tav]完成新场景加载:{0}", next.Count);
+        screen?.SetSliderValue(0.8f);
+        yield return WaitForScreen(screen, ChangeSceneLoaing.ELoadingSceneState.Stay);
+
+        screen?.SetSliderValue(1f);
+        screen?.StartOut();
+        if (loadFinish is not null)
+        {
+            try
+            {
+                loadFinish();
+            }
+            catch (Exception ex)
+            {
+                Debugger.LogError("[tav]加载场景结束前,回调报错,{0}", ex);
+            }
+        }
+
+        if (asyncFinish is not null)
+        {
+            yield return asyncFinish();
+        }
+
+        yield return WaitForScreen(screen, ChangeSceneLoaing.ELoadingSceneState.OutFinish);
+
+        Debugger.Log("[tav]卸载loading场景");
+        var unload = SceneManager.UnloadSceneAsync(m_loadingSceneName);
+        while (!unload.IsDone)
+        {
+            Debugger.Log("LoadingScene:progress:{0},isDone:{1}", unload.Progress, unload.IsDone);
+            yield return null;
+        }
+
+        Debugger.Log("[tav]切换场景完成");
+        if (finish is not null)
+        {
+            try
+            {
+                finish();
+            }
+            catch (Exception ex)
+            {
+                Debugger.LogError("[tav]加载场景结束,回调报错,{0}", ex);
+            }
+        }
+    }
+
+    // a loading scene without its screen goes on without waiting
+    private static WaitUntil? WaitForScreen(ChangeSceneLoaing? screen, ChangeSceneLoaing.ELoadingSceneState state)
+        => screen is null ? null : new WaitUntil(() => !screen.IsAlive() || screen.m_loadingSceneState == state);
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>
+/// Replaces the loaded scenes by a list of scenes through "LoadingScene", moving the loading bar through
+/// 0.1, 0.2, 0.5, 0.8 and 1, and calls the caller's hooks. One switch at a time; an unknown scene or an
+/// empty list ends the switch at once with an error, so nothing waits forever.
+/// </summary>
+public sealed partial class SceneChangeController : PersistentSingleton<SceneChangeController>
+{
+    public const float LoadingScreenWaitSeconds = 5f;
+
+    public string m_loadingSceneName = "LoadingScene";
+    public Action? m_loadSceneMidAction;
+    public Action? m_loadSceneFinish;
+    public Func<IEnumerator>? m_asyncLoadSceneFinish;
+    public Action? m_finish;
+
+    /// <summary>A switch is running.</summary>
+    public bool IsChanging { get; private set; }
+
+    public void StartChange(List<string> sceneName)
+    {
+        if (IsChanging)
+        {
+            Debugger.LogWarning("[tav]场景切换进行中,忽略新的切换: {0}", string.Join(",", sceneName));
+            ClearFinishHooks();
+            return;
+        }
+
+        StartRoutine(LoadScene(sceneName));
+    }
+
+    public IEnumerator LoadScene(List<string> nextSceneName)
+    {
+        if (IsChanging)
+        {
+            Debugger.LogWarning("[tav]场景切换进行中,忽略新的切换: {0}", string.Join(",", nextSceneName));
+            ClearFinishHooks();
+            yield break;
+        }
+
+        if (!CanSwitch(nextSceneName))
+        {
+            ClearFinishHooks();
+            yield break;
+        }
+
+        // the hooks of this switch: a caller that sets them while it runs cannot change them
+        var loadFinish = m_loadSceneFinish;
+        var asyncFinish = m_asyncLoadSceneFinish;
+        var finish = m_finish;
+        ClearFinishHooks();
+        IsChanging = true;
+        try
+        {
+            var steps = Switch(nextSceneName, loadFinish, asyncFinish, finish);
+            yield return steps;
+        }
+        finally
+        {
+            IsChanging = false;
+        }
+    }
+
+    private bool CanSwitch(List<string> names)
+    {
+        if (names is null || names.Count == 0)
+        {
+            Debugger.LogError("[tav]切换场景失败: 场景列表为空");
+            return false;
+        }
+
+        foreach (var name in names.Append(m_loadingSceneName))
+        {
+            if (!SceneManager.Exists(name))
+            {
+                Debugger.LogError("[tav]切换场景失败: 场景不存在: {0}", name);
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ClearFinishHooks()
+    {
+        m_loadSceneFinish = null;
+        m_asyncLoadSceneFinish = null;
+        m_finish = null;
+    }
+}

@@ -1,0 +1,27 @@
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>Keeps the application object across scene loads and starts the resource layer.</summary>
+public sealed class SetupGame : Component
+{
+    public const string m_gameObjName = "_AppObject";
+
+    public static SceneObject? m_gameObj;
+
+    protected override void Start()
+    {
+        m_gameObj = SceneObject.Find(m_gameObjName);
+        if (m_gameObj is null)
+        {
+            Debugger.LogError("Game Obj {0} is not exist! Exit this game", m_gameObjName);
+            return;
+        }
+
+        SceneObject.DontDestroyOnLoad(m_gameObj);
+        AssetBundleManager.Instance.LoadAssetBundleConfig();
+        ResourceManager.Instance.Init();
+        ObjectManager.Instance.Init();
+    }
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>Starts the game clock and the popup manager when Root is entered.</summary>
+public sealed class CommonToolManager : GameSystem
+{
+    public CommonTimeMgr? m_timeMgr;
+    public PopoutMgr? m_popoutMgr;
+
+    public override void SysInitial()
+    {
+        base.SysInitial();
+        SysNeedReady = false;
+    }
+
+    public override bool SysEnter()
+    {
+        Init();
+        return false;
+    }
+
+    public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public void Init()
+    {
+        // a tool system created without the first scene's references falls back to the shared clock
+        m_timeMgr ??= CommonTimeMgr.Instance;
+        m_timeMgr.Init(m_timeMgr.GetTimeStamp());
+        if (m_popoutMgr is null)
+        {
+            Debugger.LogWarning("CommonToolManager: no popup manager is set");
+            return;
+        }
+
+        m_popoutMgr.Init();
+    }
+}

@@ -1,0 +1,138 @@
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>
+/// The level state. Its work is event driven (it hears its map in every state): StartLevel picks a level
+/// and loads its scene with the in-level interface, ReStartLevel loads the current level again.
+/// </summary>
+public sealed class GameSys : GameSystem
+{
+    public const string m_uigameScene = "UIGame";
+    public const string m_uiShop = "Shop";
+
+    public string m_gameScene = "Game";
+    public LEVEL_DATA? m_enterLevelData;
+
+    private bool _loading;
+    private bool _levelLoaded;
+
+    public override SysEventData[] GetEventMap() =>
+    [
+        new SysEventData(EEventType.StartLevel, OnStartLevel),
+        new SysEventData(EEventType.ReStartLevel, OnRestartLevel),
+    ];
+
+    /// <summary>A scene switch for a level is running.</summary>
+    public bool IsLoading => _loading && SceneChangeController.Instance.IsChanging;
+
+    public bool OnStartLevel(IEvent evt)
+    {
+        if (evt is not StartLevelArgs args)
+        {
+            return false;
+        }
+
+        if (IsLoading)
+        {
+            Debugger.LogWarning("[orlo] GameSys: a level is still loading, StartLevel ignored");
+            return false;
+        }
+
+        m_enterLevelData = args.LevelExcelData;
+        if (m_enterLevelData is null)
+        {
+            switch (args.LoadLevelOnNoSelect)
+            {
+                case ELoadLevelOnNoSelect.LastSelectLevel:
+                    LoadLastSelectLevel();
+                    break;
+                case ELoadLevelOnNoSelect.DefaultLevel:
+                    LoadDefaultLevel();
+                    break;
+                default:
+                    Debugger.LogError("[orlo] GameSys:无法加载场景！缺失关卡数据！");
+                    return false;
+            }
+
+            if (m_enterLevelData is null)
+            {
+                Debugger.LogError("[orlo] GameSys:无法加载场景！缺失关卡数据！");
+                return false;
+            }
+        }
+
+        LoadScene();
+        return false;
+    }
+
+    public bool OnRestartLevel(IEvent evt)
+    {
+        if (IsLoading)
+        {
+            Debugger.LogWarning("[orlo] GameSys: a level is still loading, ReStartLevel ignored");
+            return false;
+        }
+
+        if (!_levelLoaded)
+        {
+            Debugger.LogWarning("[orlo] GameSys: no level was loaded yet, ReStartLevel ignored");
+            return false;
+        }
+
+        LoadScene();
+        return false;
+    }
+
+    public void LoadLastSelectLevel()
+    {
+        var level = GameLevels.FindLevel(GameLevels.LastSelectLevelID());
+        if (level is null)
+        {
+            LoadDefaultLevel();
+            return;
+        }
+
+        m_enterLevelData = level;
+    }
+
+    public void LoadDefaultLevel()
+    {
+        foreach (var row in GameLevels.Rows())
+        {
+            if (row.REQUIRE == 0)
+            {
+                m_enterLevelData = row;
+                Debugger.Log("[orlo] GameSys: 获取到默认关卡：{0}", row.ID);
+                return;
+            }
+        }
+    }
+
+    public void LoadScene()
+    {
+        if (m_enterLevelData is not null)
+        {
+            GameLevels.OnEnterLevel(m_enterLevelData.ID);
+            m_gameScene = m_enterLevelData.SCENE;
+        }
+
+        if (string.IsNullOrEmpty(m_gameScene))
+        {
+            Debugger.LogError("[orlo] 无法加载游戏场景！ 场景名为空");
+            return;
+        }
+
+        var controller = SceneChangeController.Instance;
+        controller.m_finish = OnLoadFinished;
+        _loading = true;
+        _levelLoaded = true;
+        controller.StartChange([m_gameScene, m_uigameScene]);
+    }
+
+    public void OnLoadFinished()
+    {
+        _loading = false;
+        GameController.Instance.Init();
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using Engine;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>The start-up sequence run when Root is entered.</summary>
+public sealed class InitialGameSys : GameSystem
+{
+    public override SysEventData[] GetEventMap() => [];
+
+    public override void SysInitial()
+    {
+        base.SysInitial();
+        SysNeedReady = false;
+    }
+
+    public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public override bool SysEnter()
+    {
+        LoadSaveGame();
+        _ = new ExcelDataHelper();
+        GameDataManager.Instance.SetAccount(string.Empty, string.Empty, "Simple", "None");
+        Advertising.Instance.Init();
+        QuondaInterface.Init();
+        GameRoot.SwitchToState(EGameStateType.MainHome);
+        return false;
+    }
+
+    public override void SysLeave() => UnLoadScene();
+
+    private static void LoadSaveGame()
+    {
+        // the player model's save load joins here once the game saver exists
+    }
+
+    public void LoadScene() => SceneManager.SceneLoaded += OnUILoaded;
+
+    public void UnLoadScene() => SceneManager.SceneLoaded -= OnUILoaded;
+
+    private void OnUILoaded(Scene scene, LoadSceneMode mode)
+    {
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Engine;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>The level-list state: shows the list, or starts the last selected level.</summary>
+public sealed class LevelSys : GameSystem
+{
+    public const string m_uiLevel = "Level";
+
+    public override void SysInitial()
+    {
+        base.SysInitial();
+        SysNeedReady = false;
+    }
+
+    public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public override bool SysEnter()
+    {
+        if (SceneSetting.Instance.NeedLevelSys)
+        {
+            LoadScene();
+        }
+        else
+        {
+            CommonHelper.StartLevel(null, ELoadLevelOnNoSelect.LastSelectLevel);
+        }
+
+        return false;
+    }
+
+    public void LoadScene()
+    {
+        var controller = SceneChangeController.Instance;
+        controller.m_finish = OnLoadedScene;
+        controller.StartChange([m_uiLevel]);
+    }
+
+    public void OnLoadedScene() => SceneObject.FindObjectOfType<UILevelManager>()?.Init();
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Utils;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>The home state: shows the home scene, or passes on as the first scene's switches say.</summary>
+public sealed class MainHomeSys : GameSystem
+{
+    public const string m_uiMainhome = "MainHome";
+
+    public override void SysInitial()
+    {
+        base.SysInitial();
+        SysNeedReady = false;
+    }
+
+    public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public override bool SysEnter()
+    {
+        if (SceneSetting.Instance.NeedMainHome)
+        {
+            LoadScene();
+        }
+        else if (SceneSetting.Instance.NeedLevelSys)
+        {
+            GameRoot.SwitchToState(EGameStateType.Level);
+        }
+        else
+        {
+            CommonHelper.StartLevel(null, ELoadLevelOnNoSelect.LastSelectLevel);
+        }
+
+        return false;
+    }
+
+    public void LoadScene()
+    {
+        var controller = SceneChangeController.Instance;
+        controller.m_finish = OnLoadedScene;
+        controller.StartChange([m_uiMainhome]);
+    }
+
+    public void OnLoadedScene() => Debugger.Log("[orlo] 加载MainHome场景成功");
+}

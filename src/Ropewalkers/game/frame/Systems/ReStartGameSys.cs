@@ -1,0 +1,45 @@
+using System.Collections;
+using Engine;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>The restart state; no code switches to it.</summary>
+public sealed class ReStartGameSys : GameSystem
+{
+    public const string m_reStartGamePath = "ReStart";
+
+    // the level being restarted; nothing sets it
+    public object? m_restartLevel;
+
+    public override SysEventData[] GetEventMap() => [new SysEventData(EEventType.ReStartLevel, OnRestartLevel)];
+
+    public override void SysInitial()
+    {
+        base.SysInitial();
+        SysNeedReady = false;
+    }
+
+    public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public override bool SysEnter()
+    {
+        _ = new ExcelDataHelper();
+        LoadScene();
+        return false;
+    }
+
+    public bool OnRestartLevel(IEvent evt) => false;
+
+    public void LoadScene()
+    {
+        var controller = SceneChangeController.Instance;
+        controller.m_finish = () => StartRoutine(RestartLevel());
+        controller.StartRoutine(controller.LoadScene([m_reStartGamePath]));
+    }
+
+    public IEnumerator RestartLevel()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        m_restartLevel = null;
+    }
+}
