@@ -21,7 +21,10 @@ public static class Time
 
     public static double UnscaledTime { get; internal set; }
 
-    public static float RealtimeSinceStartup => (float)UnscaledTime;
+    /// <summary>Real seconds since start, unclipped: it keeps counting through long frames and time in the background.</summary>
+    public static float RealtimeSinceStartup => (float)RealTime;
+
+    public static double RealTime { get; internal set; }
 
     public static float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -48,6 +51,7 @@ public static class Time
         ScaledTime = 0;
         FixedTime = 0;
         UnscaledTime = 0;
+        RealTime = 0;
         FixedDeltaTime = 0.02f;
         FrameCount = 0;
         InFixedTimeStep = false;

@@ -33,6 +33,7 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
         Time.UnscaledDeltaTime = unscaled;
         Time.FrameDeltaTime = scaled;
         Time.UnscaledTime += unscaled;
+        Time.RealTime += Math.Max(realDelta, 0);
         Time.ScaledTime += scaled;
 
         // 1. input
