@@ -65,6 +65,18 @@ internal sealed class FieldPlan
         return new FieldPlan([.. refs], [.. deep], [.. clear]);
     }
 
+    /// <summary>Sets and queues that can be copied through their IEnumerable constructor, keeping order.</summary>
+    public static bool IsCopyableSet(Type t)
+    {
+        if (!t.IsGenericType)
+        {
+            return false;
+        }
+
+        var def = t.GetGenericTypeDefinition();
+        return def == typeof(HashSet<>) || def == typeof(SortedSet<>) || def == typeof(Queue<>) || def == typeof(LinkedList<>);
+    }
+
     /// <summary>Assets (textures, clips, templates) are shared by copies, never duplicated.</summary>
     public static bool IsAssetType(Type t) => typeof(Asset).IsAssignableFrom(t);
 
@@ -85,7 +97,8 @@ internal sealed class FieldPlan
             return false;
         }
 
-        return t.IsArray || typeof(IList).IsAssignableFrom(t) || t.GetCustomAttribute<SerializableRecordAttribute>() is not null
+        return t.IsArray || typeof(IList).IsAssignableFrom(t) || typeof(IDictionary).IsAssignableFrom(t) || IsCopyableSet(t)
+            || t.GetCustomAttribute<SerializableRecordAttribute>() is not null
             || t.IsDefined(typeof(SerializableAttribute), false);
     }
 }

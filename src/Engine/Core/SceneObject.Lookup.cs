@@ -141,7 +141,7 @@ public sealed partial class SceneObject
     private static SceneObject? FindPath(SceneObject root, string path)
     {
         var slash = path.IndexOf('/', StringComparison.Ordinal);
-        if (!string.Equals(root.Name, path[..slash], StringComparison.Ordinal) || !root.ActiveInHierarchy)
+        if (!string.Equals(root.Name, path[..slash], StringComparison.Ordinal) || !root.ActiveInHierarchy || root.DestroyPending)
         {
             return null;
         }

@@ -135,6 +135,21 @@ internal static class TemplateCloner
                 return copy;
             }
 
+            case IDictionary dict:
+            {
+                // runtime caches held in fields must not be shared between a template and its copies
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry kv in dict)
+                {
+                    copy[kv.Key] = kv.Value is null || kv.Value.GetType().IsValueType ? kv.Value : DeepCopy(kv.Value, map, depth + 1);
+                }
+
+                return copy;
+            }
+
+            case IEnumerable when FieldPlan.IsCopyableSet(value.GetType()):
+                return Activator.CreateInstance(value.GetType(), value)!;
+
             case IList list:
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;

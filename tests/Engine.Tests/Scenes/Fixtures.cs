@@ -27,6 +27,8 @@ public sealed class Holder : Component
     public Stats? m_stats;
     public List<SceneObject> m_refs = [];
     public TextAsset? m_text;
+    public readonly Dictionary<string, int> m_counts = [];
+    public readonly HashSet<int> m_seen = [];
     private int m_hidden = -1;
 
     public int Hidden => m_hidden;
