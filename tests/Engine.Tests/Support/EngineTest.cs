@@ -30,8 +30,9 @@ public abstract class EngineTest : IDisposable
 
     public HeadlessHost Host { get; }
 
-    /// <summary>Scripted pointer, keys and text, applied at the next frame's input sample.</summary>
-    public ScriptedInput Input => Host.Input;
+    /// <summary>Scripted pointer, keys and text, applied at the next frame's input sample
+    /// (named so that the engine's <see cref="Engine.Input"/> stays readable in test bodies).</summary>
+    public ScriptedInput Scripted => Host.Input;
 
     /// <summary>The persistent data folder of this test (deleted at its end).</summary>
     public string DataPath { get; }

@@ -1,0 +1,109 @@
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Core;
+
+public sealed class ApplicationTests : EngineTest
+{
+    public ApplicationTests()
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+    }
+
+    private sealed class Notices : Component
+    {
+        public readonly List<string> Seen = [];
+
+        protected internal override void OnApplicationPause(bool paused) => Seen.Add($"pause {paused}");
+
+        protected internal override void OnApplicationFocus(bool focused) => Seen.Add($"focus {focused}");
+
+        protected internal override void OnApplicationQuit()
+        {
+            Seen.Add("quit");
+            Preferences.SetInt("saved on quit", 1);
+        }
+    }
+
+    public static TheoryData<float> Floats => new() { 0.1f, -0f, 1f / 3f, 1e-38f, float.Epsilon, float.MaxValue, -123456.79f, float.PositiveInfinity };
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void FloatPreferencesRoundTripExactly(float value)
+    {
+        Preferences.SetFloat("f", value);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(Preferences.GetFloat("f", 42f)));
+    }
+
+    [Fact]
+    public void PreferencesAreWrittenAtomicallyAndReloaded()
+    {
+        Preferences.SetInt("level", 3);
+        Preferences.SetString("name", "绳索 \"quoted\"");
+        Preferences.SetFloat("volume", 0.25f);
+        Step(); // the end of a frame writes what changed
+        var file = Path.Combine(DataPath, Preferences.FileName);
+        Assert.True(File.Exists(file));
+        Assert.Empty(Directory.GetFiles(DataPath, "*.tmp"));
+        Preferences.Reload();
+        Assert.Equal((3, "绳索 \"quoted\"", 0.25f), (Preferences.GetInt("level"), Preferences.GetString("name"), Preferences.GetFloat("volume")));
+        Assert.Equal(7, Preferences.GetInt("volume", 7)); // a key of another type reads as the default
+        Preferences.DeleteKey("level");
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.False(Preferences.HasKey("level"));
+        Assert.True(Preferences.HasKey("name"));
+    }
+
+    [Fact]
+    public void CorruptPreferencesStartFromDefaultsAndKeepTheBadFile()
+    {
+        var file = Path.Combine(DataPath, Preferences.FileName);
+        File.WriteAllText(file, "{ not json");
+        Preferences.Reload();
+        Assert.Equal(5, Preferences.GetInt("x", 5));
+        Assert.Equal("{ not json", File.ReadAllText(file + ".corrupt"));
+        Assert.Equal("{ not json", File.ReadAllText(file));
+        ExpectError("is unreadable");
+    }
+
+    [Fact]
+    public void QuitRunsQuitHooksThenSavesAndNoticesReachActiveComponents()
+    {
+        var n = new SceneObject("n").AddComponent<Notices>();
+        var off = new SceneObject("off").AddComponent<Notices>();
+        off.GameObject.SetActive(false);
+        var quitting = 0;
+        Application.Quitting += () => quitting++;
+        Host.World.NotifyPause(true);
+        Host.World.NotifyFocus(false);
+        Application.Quit();
+        Application.Quit();
+        Assert.Equal(["pause True", "focus False", "quit"], n.Seen);
+        Assert.Empty(off.Seen);
+        Assert.Equal(1, quitting);
+        Assert.True(Application.QuitRequested);
+        Preferences.Reload();
+        Assert.Equal(1, Preferences.GetInt("saved on quit"));
+    }
+
+    [Fact]
+    public void DataFolderFollowsTheEnvironmentOverride()
+    {
+        var folder = Path.Combine(CreateTempFolder("env"), "nested");
+        var old = Environment.GetEnvironmentVariable("ROPEWALKERS_DATA");
+        try
+        {
+            Environment.SetEnvironmentVariable("ROPEWALKERS_DATA", folder);
+            Application.PersistentDataPath = null!;
+            Assert.Equal(folder, Application.PersistentDataPath);
+            Assert.True(Directory.Exists(folder));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("ROPEWALKERS_DATA", old);
+            Application.PersistentDataPath = DataPath;
+        }
+    }
+}
