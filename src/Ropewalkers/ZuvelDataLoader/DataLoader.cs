@@ -1,0 +1,41 @@
+using Engine;
+using Ropewalkers.ZuvelData;
+
+namespace Ropewalkers.ZuvelDataLoader;
+
+/// <summary>Reads one packaged table file, "Data/" and the table's name, into its holder.</summary>
+public static class DataLoader
+{
+    public const string Folder = "Data/";
+
+    /// <summary>The table read from its file; nothing when the file is missing (a warning) or broken (an error).</summary>
+    public static T? Load<T>() where T : class
+    {
+        var name = typeof(T).Name;
+        var asset = Resources.Load<TextAsset>(Folder + name);
+        if (asset is null)
+        {
+            Log.Warning($"table file {Folder}{name} is missing; the table has no rows");
+            return null;
+        }
+
+        // the registry keeps the rows; the raw bytes are not needed again
+        var bytes = asset.Bytes;
+        Resources.UnloadAsset(asset);
+        try
+        {
+            var value = new ZuvelDataSerializer().Deserialize(bytes, null, typeof(T));
+            if (value is null)
+            {
+                return null;
+            }
+
+            return value as T ?? throw new InvalidCastException($"read a {value.GetType().Name}, expected {name}");
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"can not Deserialize file {name} {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Engine;
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
+
+namespace Ropewalkers.Tests.Tables;
+
+public sealed class RegistryTests
+{
+    [Fact]
+    public void ARegistryLoadsItsFileOnceAtFirstReadAndKeepsFileOrder()
+    {
+        using var folder = new TableContentFolder();
+        folder.WriteTable(TableContentFolder.Holder<LEVEL, LEVEL_DATA>(
+            (3, new LEVEL_DATA { ID = 3 }), (1, new LEVEL_DATA { ID = 1 }), (2, new LEVEL_DATA { ID = 2, NAME = "关卡 2" })));
+
+        Assert.False(DICT_LEVEL.IsLoaded);
+        var para = DICT_LEVEL.Para;
+        Assert.Equal(new[] { 3, 1, 2 }, para.Keys);
+        Assert.Equal(new[] { 3, 1, 2 }, para.Values.Select(r => r!.ID));
+        Assert.Equal("关卡 2", para[2]!.NAME);
+
+        folder.Delete("LEVEL");
+        Assert.Same(para, DICT_LEVEL.Para);
+        Assert.Empty(folder.Lines);
+    }
+
+    [Fact]
+    public void AMissingFileGivesAnEmptyRegistryWithAWarningAndIsNotReadAgain()
+    {
+        using var folder = new TableContentFolder();
+        Assert.Empty(DICT_SHOP.Para);
+        var line = Assert.Single(folder.Lines);
+        Assert.Equal(LogType.Warning, line.Type);
+        Assert.Contains("Data/SHOP", line.Message, StringComparison.Ordinal);
+
+        folder.WriteTable(TableContentFolder.Holder<SHOP, SHOP_DATA>((1, new SHOP_DATA())));
+        Assert.Empty(DICT_SHOP.Para);
+        Assert.Single(folder.Lines);
+    }
+
+    [Theory]
+    [InlineData("a row id twice", "0A 02 08 01 0A 02 08 01")]
+    [InlineData("a truncated file", "0A 0A 08 65")]
+    [InlineData("an invalid header", "00")]
+    public void ABrokenFileLogsTheTableAndGivesAnEmptyRegistry(string because, string hex)
+    {
+        using var folder = new TableContentFolder();
+        folder.WriteBytes("CHAPTER", Bytes.Hex(hex));
+
+        Assert.Null(DataLoader.Load<CHAPTER>());
+        Assert.Empty(DICT_CHAPTER.Para);
+        Assert.All(folder.Lines, l => Assert.Equal(LogType.Error, l.Type));
+        Assert.Equal(2, folder.Lines.Count);
+        Assert.True(folder.Lines[0].Message.StartsWith("can not Deserialize file CHAPTER ", StringComparison.Ordinal), because);
+    }
+
+    [Fact]
+    public void AZeroByteFileIsATableWithNoRows()
+    {
+        using var folder = new TableContentFolder();
+        folder.WriteBytes("VEHICLE", []);
+        var holder = DataLoader.Load<VEHICLE>();
+        Assert.NotNull(holder);
+        Assert.Empty(holder.Para);
+        Assert.Empty(DICT_VEHICLE.Para);
+        Assert.Empty(folder.Lines);
+    }
+
+    [Fact]
+    public void AnAbsentArrayReadsAsTheSameEmptyArray()
+    {
+        using var folder = new TableContentFolder();
+        folder.WriteTable(TableContentFolder.Holder<GAME_CONSTANT, GAME_CONSTANT_DATA>((9, new GAME_CONSTANT_DATA { ID = 9 })));
+        var row = DICT_GAME_CONSTANT.Para[9]!;
+        Assert.Empty(row.INT_ARRAY);
+        Assert.Same(row.INT_ARRAY, row.INT_ARRAY);
+        Assert.Empty(row.STRING_ARRAY);
+    }
+
+    [Fact]
+    public void NothingCanLoadTheAchievementTypeTable()
+    {
+        Assert.Null(typeof(DataLoader).Assembly.GetType("Ropewalkers.ZuvelDataLoader.DICT_ACHIEVEMENT_TYPE"));
+        Assert.DoesNotContain(LanguageTables.All, t => t.Name == "ACHIEVEMENT_TYPE");
+    }
+}
