@@ -1,10 +1,39 @@
+using Engine;
+using Engine.Raylib.Hosting;
+
 namespace App;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var options = AppOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Ropewalkers.App: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        var hostOptions = new HostOptions { FirstScene = options.Scene };
+        hostOptions.ComponentAssemblies.Add(Ropewalkers.GameAssembly.Assembly);
+        var window = new RaylibHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            DebugDraw = options.DebugDraw,
+            PointerScript = options.DemoInput ? new DemoPointerScript() : null,
+        };
+
+        using var host = new RaylibHost(hostOptions, window);
+        return host.Run();
     }
 }

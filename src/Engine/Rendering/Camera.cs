@@ -21,6 +21,9 @@ public sealed class Camera : Component
     public float m_depth;
     public Rect m_viewport = new(0, 0, 1, 1);
 
+    /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
+    public RenderTexture? m_targetTexture;
+
     /// <summary>The camera tagged "MainCamera" that is enabled, or null.</summary>
     public static Camera? Main
     {
@@ -54,8 +57,19 @@ public sealed class Camera : Component
 
     public Rect Viewport { get => m_viewport; set => m_viewport = value; }
 
-    /// <summary>Pixel rectangle on the screen.</summary>
-    public Rect PixelRect => new(m_viewport.X * Screen.Width, m_viewport.Y * Screen.Height, m_viewport.Width * Screen.Width, m_viewport.Height * Screen.Height);
+    public RenderTexture? TargetTexture { get => m_targetTexture; set => m_targetTexture = value; }
+
+    public CameraClearFlags ClearFlags { get => m_clearFlags; set => m_clearFlags = value; }
+
+    /// <summary>Pixel rectangle on the screen, or on the target texture when there is one.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var (w, h) = m_targetTexture is { } t ? (t.Width, t.Height) : (Screen.Width, Screen.Height);
+            return new(m_viewport.X * w, m_viewport.Y * h, m_viewport.Width * w, m_viewport.Height * h);
+        }
+    }
 
     public float Aspect => PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1f;
 
@@ -112,6 +126,10 @@ public sealed class Camera : Component
         var dir = Vector3.Normalize(Vector3.Transform(dirLocal, Transform.Rotation));
         return new Ray(Transform.Position, dir);
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(this)?.Cameras.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(this)?.Cameras.Remove(this);
 
     public static IEnumerable<Camera> AllEnabled()
         => SceneObject.FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.m_depth);

@@ -10,7 +10,12 @@ public enum PrimitiveMesh
     Quad,
 }
 
-/// <summary>Draws a primitive mesh (or a loaded model) with a coloured material at its object's transform.</summary>
+/// <summary>
+/// Draws a primitive mesh (or a loaded model) at its object's transform. Primitives are one unit across:
+/// cube 1x1x1, sphere of diameter 1, cylinder and capsule 2 tall and 1 across, plane 10x10 facing +Y,
+/// quad 1x1 facing -Z (seen by a camera looking along +Z). Renderers that share a mesh, colour and material
+/// are drawn together in one instanced call.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public PrimitiveMesh m_mesh = PrimitiveMesh.Cube;
@@ -19,17 +24,23 @@ public sealed class MeshRenderer : Component
     /// <summary>Resource path of a model (glTF or OBJ); empty for the primitive.</summary>
     public string m_model = string.Empty;
 
+    /// <summary>Optional material; its colour is multiplied with <see cref="m_color"/>.</summary>
+    public Material? m_material;
+
     public bool m_castShadows = true;
 
     public PrimitiveMesh Mesh { get => m_mesh; set => m_mesh = value; }
 
     public Color Color { get => m_color; set => m_color = value; }
-}
 
-/// <summary>The scene's directional light, shining along its object's forward.</summary>
-public sealed class Light : Component
-{
-    public Color m_color = Color.White;
-    public float m_intensity = 1f;
-    public Color m_ambient = new(0.35f, 0.38f, 0.45f);
+    public Material? Material { get => m_material; set => m_material = value; }
+
+    public string Model { get => m_model; set => m_model = value ?? string.Empty; }
+
+    /// <summary>The colour drawn: the renderer's colour times the material's.</summary>
+    public Color EffectiveColor => m_material is null ? m_color : m_color * m_material.Color;
+
+    protected internal override void OnEnable() => RenderRegistry.Of(this)?.MeshRenderers.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(this)?.MeshRenderers.Remove(this);
 }

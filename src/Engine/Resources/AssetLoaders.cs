@@ -15,6 +15,8 @@ public static class AssetLoaders
         Register(typeof(SceneObject), [".prefab.json"], (name, _, bytes) => SceneFile.LoadTemplate(bytes, name));
         Register(typeof(TextAsset), [".bytes", ".txt", ".json", ".csv", ".xml", ".tsv", ""],
             (name, _, bytes) => new TextAsset(Path.GetFileName(name), bytes));
+        Texture2D.RegisterLoader();
+        Material.RegisterLoader();
     }
 
     /// <summary>Adds a loader; a later registration for the same type and extension wins.</summary>

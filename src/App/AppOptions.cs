@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>The command line: which scene, window size, and the switches for scripted runs.</summary>
+internal sealed class AppOptions
+{
+    /// <summary>The scene the game starts on.</summary>
+    public const string FirstScene = "Demo";
+
+    public const string Usage =
+        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--demo-input]";
+
+    public string Scene { get; private set; } = FirstScene;
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public int Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool DebugDraw { get; private set; }
+
+    public bool DemoInput { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>The options, or null with the reason when the command line is wrong.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count)
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (a)
+            {
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene) || scene.StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--scene needs a scene name";
+                        return null;
+                    }
+
+                    o.Scene = scene;
+                    break;
+                case "--width":
+                case "--height":
+                    if (!TryPositive(Next(), 16, 8192, out var size))
+                    {
+                        error = $"{a} needs a whole number of pixels from 16 to 8192";
+                        return null;
+                    }
+
+                    if (a == "--width")
+                    {
+                        o.Width = size;
+                    }
+                    else
+                    {
+                        o.Height = size;
+                    }
+
+                    break;
+                case "--frames":
+                    if (!TryPositive(Next(), 1, int.MaxValue, out var frames))
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    var file = Next();
+                    var ext = Path.GetExtension(file ?? string.Empty).ToLowerInvariant();
+                    if (string.IsNullOrWhiteSpace(file) || ext is not (".png" or ".jpg" or ".jpeg"))
+                    {
+                        error = "--screenshot needs a file name ending in .png or .jpg";
+                        return null;
+                    }
+
+                    o.Screenshot = file;
+                    break;
+                case "--debug-draw":
+                    o.DebugDraw = true;
+                    break;
+                case "--demo-input":
+                    o.DemoInput = true;
+                    break;
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+
+        if (o.Screenshot is not null && o.Frames == 0)
+        {
+            error = "--screenshot saves the last frame of a run: give --frames N too";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static bool TryPositive(string? text, int min, int max, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Engine.Raylib.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Hosting;
+
+/// <summary>
+/// The desktop host: a raylib window running the engine's frame loop at the target frame rate.
+/// Closing the window goes through <see cref="Application.Quit"/>, so quit hooks run before it closes.
+/// </summary>
+public sealed class RaylibHost : EngineHost
+{
+    private readonly RaylibHostOptions _window;
+    private readonly RaylibRenderer _renderer;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _open;
+
+    public RaylibHost(HostOptions options, RaylibHostOptions window)
+        : this(options, window, new RaylibRenderer())
+    {
+    }
+
+    private RaylibHost(HostOptions options, RaylibHostOptions window, RaylibRenderer renderer)
+        : base(options, new RaylibInput(window.PointerScript), renderer)
+    {
+        _window = window;
+        _renderer = renderer;
+        RenderFeatures.DebugDraw = window.DebugDraw;
+        Log.EchoToConsole = true;
+    }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window, loads the first scene and runs until quit; the process exit code.</summary>
+    public int Run()
+    {
+        if (!Open())
+        {
+            return 2;
+        }
+
+        if (!Start())
+        {
+            Log.Error($"RaylibHost: the first scene \"{Options.FirstScene}\" did not load");
+            Close();
+            return 1;
+        }
+
+        var watch = Stopwatch.StartNew();
+        var last = watch.Elapsed.TotalSeconds;
+        var delta = 1.0 / FrameRate();
+        while (!Application.QuitRequested)
+        {
+            if (RL.WindowShouldClose())
+            {
+                Application.Quit();
+                break;
+            }
+
+            RL.SetTargetFPS(FrameRate());
+            NotifyWindowState();
+            Screen.Width = Math.Max(1, RL.GetScreenWidth());
+            Screen.Height = Math.Max(1, RL.GetScreenHeight());
+
+            var lastFrame = _window.MaxFrames > 0 && FramesRun == _window.MaxFrames - 1;
+            if (lastFrame && !string.IsNullOrEmpty(_window.ScreenshotPath))
+            {
+                ScreenCapture.CaptureScreenshot(_window.ScreenshotPath);
+            }
+
+            var start = watch.Elapsed.TotalSeconds;
+            Loop.RunFrame(delta);
+            FramesRun++;
+            var now = watch.Elapsed.TotalSeconds;
+            RenderStats.FrameMilliseconds = (now - start) * 1000.0;
+            delta = now - last;
+            last = now;
+
+            if (lastFrame)
+            {
+                Application.Quit();
+            }
+        }
+
+        Log.Info($"RaylibHost: quit after {FramesRun.ToString(System.Globalization.CultureInfo.InvariantCulture)} frames");
+        Close();
+        return 0;
+    }
+
+    private static int FrameRate() => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
+
+    private bool Open()
+    {
+        RaylibTraceLog.Verbose = _window.VerboseNativeLog;
+        RaylibTraceLog.Install();
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(Math.Max(1, _window.Width), Math.Max(1, _window.Height), _window.Title);
+        if (!RL.IsWindowReady())
+        {
+            Log.Error("RaylibHost: the window did not open (no display? run under xvfb-run)");
+            return false;
+        }
+
+        _open = true;
+
+        // the game decides what Escape does
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(160, 160);
+        RL.SetTargetFPS(FrameRate());
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
+        Application.IsHeadless = false;
+        Input.ClipboardReader = ReadClipboard;
+        return true;
+    }
+
+    private static string ReadClipboard()
+    {
+        try
+        {
+            return RL.GetClipboardText_() ?? string.Empty;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            return string.Empty;
+        }
+    }
+
+    private void NotifyWindowState()
+    {
+        var minimized = RL.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            World.NotifyPause(minimized);
+        }
+
+        var focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.IsFocused = focused;
+            World.NotifyFocus(focused);
+        }
+    }
+
+    private void Close()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        _renderer.Unload();
+        Input.ClipboardReader = null;
+        RL.CloseWindow();
+    }
+
+    public override void Dispose()
+    {
+        Close();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>Draws <see cref="TextLabel3D"/>s as textured glyph quads in the scene, centred on their objects.</summary>
+internal sealed class LabelFeature : IRenderFeature
+{
+    private const float LineSpacing = 1.15f;
+
+    public int Order => 800;
+
+    public void Draw3D(RenderContext context)
+    {
+        var camera = context.Camera!;
+        var labels = context.World.GetSystem<RenderRegistry>().Labels;
+        if (labels.Count == 0)
+        {
+            return;
+        }
+
+        var font = LabelFonts.Current;
+        var mask = camera.m_cullingMask;
+        var camRight = camera.Transform.Right;
+        var camUp = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if ((mask & (1 << label.GameObject.Layer)) == 0 || label.m_text.Length == 0)
+            {
+                continue;
+            }
+
+            var t = label.Transform;
+            var scale = t.LossyScale;
+            var right = label.m_billboard ? camRight : t.Right;
+            var up = label.m_billboard ? camUp : t.Up;
+            right *= label.m_size * MathF.Abs(scale.X);
+            up *= label.m_size * MathF.Abs(scale.Y);
+            DrawText(font, label.m_text, label.m_color, t.Position, right, up);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        RenderStats.DrawCalls++;
+    }
+
+    /// <summary>Text centred on <paramref name="center"/>; <paramref name="right"/> and <paramref name="up"/> are one line height long.</summary>
+    private static unsafe void DrawText(Font font, string text, Color color, Vector3 center, Vector3 right, Vector3 up)
+    {
+        var unit = 1f / font.BaseSize;
+        var lines = 1;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+
+        var top = (lines * LineSpacing * 0.5f) - 0.5f;
+        var lineStart = 0;
+        var lineIndex = 0;
+        while (lineStart <= text.Length)
+        {
+            var end = text.IndexOf('\n', lineStart);
+            if (end < 0)
+            {
+                end = text.Length;
+            }
+
+            var line = text.AsSpan(lineStart, end - lineStart);
+            var width = Measure(font, line) * unit;
+            var x = -width * 0.5f;
+            var baseY = top - (lineIndex * LineSpacing);
+            foreach (var rune in line.EnumerateRunes())
+            {
+                var index = RL.GetGlyphIndex(font, rune.Value);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                var pad = font.GlyphPadding;
+                if (rune.Value != ' ')
+                {
+                    var gx = x + ((glyph.OffsetX - pad) * unit);
+                    var gTop = baseY + 0.5f - ((glyph.OffsetY - pad) * unit);
+                    var gw = (rec.Width + (2 * pad)) * unit;
+                    var gh = (rec.Height + (2 * pad)) * unit;
+                    var u0 = (rec.X - pad) / font.Texture.Width;
+                    var v0 = (rec.Y - pad) / font.Texture.Height;
+                    var u1 = (rec.X + rec.Width + pad) / font.Texture.Width;
+                    var v1 = (rec.Y + rec.Height + pad) / font.Texture.Height;
+                    Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+                    Corner(center + (right * gx) + (up * gTop), u0, v0);
+                    Corner(center + (right * gx) + (up * (gTop - gh)), u0, v1);
+                    Corner(center + (right * (gx + gw)) + (up * (gTop - gh)), u1, v1);
+                    Corner(center + (right * (gx + gw)) + (up * gTop), u1, v0);
+                }
+
+                x += Advance(font, index) * unit;
+            }
+
+            lineStart = end + 1;
+            lineIndex++;
+        }
+    }
+
+    private static void Corner(Vector3 engine, float u, float v)
+    {
+        var r = Space.ToRaylib(engine);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(r.X, r.Y, r.Z);
+    }
+
+    private static unsafe float Advance(Font font, int index)
+    {
+        var advance = font.Glyphs[index].AdvanceX;
+        return (advance == 0 ? font.Recs[index].Width : advance) + LabelFonts.Spacing(font);
+    }
+
+    private static float Measure(Font font, ReadOnlySpan<char> line)
+    {
+        var w = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            w += Advance(font, RL.GetGlyphIndex(font, rune.Value));
+        }
+
+        return w;
+    }
+
+    public void Draw2D(RenderContext context)
+    {
+    }
+}
+
+/// <summary>The font 3D labels use: the packaged game font when there is one, else raylib's own.</summary>
+public static class LabelFonts
+{
+    private static Font? _font;
+
+    /// <summary>Resource path (without extension) of a .ttf or .otf font; set before the first label draws.</summary>
+    public static string FontPath { get; set; } = "Fonts/Ropewalkers-Bold";
+
+    /// <summary>Characters to bake besides printable ASCII (for example the game's Chinese texts).</summary>
+    public static string ExtraCharacters { get; set; } = string.Empty;
+
+    internal static Font Current => _font ??= Load();
+
+    internal static float Spacing(Font font) => font.BaseSize / 10f * 0.5f;
+
+    private static Font Load()
+    {
+        foreach (var ext in new[] { ".otf", ".ttf" })
+        {
+            var file = ResourcePaths.Under(Resources.Root, FontPath + ext);
+            if (file is null || !File.Exists(file))
+            {
+                continue;
+            }
+
+            var codepoints = new List<int>();
+            for (var c = 32; c < 127; c++)
+            {
+                codepoints.Add(c);
+            }
+
+            foreach (var rune in ExtraCharacters.EnumerateRunes())
+            {
+                if (!codepoints.Contains(rune.Value))
+                {
+                    codepoints.Add(rune.Value);
+                }
+            }
+
+            var font = RL.LoadFontEx(file, 64, [.. codepoints], codepoints.Count);
+            if (font.Texture.Id != 0)
+            {
+                RL.GenTextureMipmaps(ref font.Texture);
+                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return font;
+            }
+        }
+
+        return RL.GetFontDefault();
+    }
+
+    internal static void Unload()
+    {
+        if (_font is { } f && f.Texture.Id != RL.GetFontDefault().Texture.Id)
+        {
+            RL.UnloadFont(f);
+        }
+
+        _font = null;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Mesh instances of one camera's pass, grouped by mesh, colour, texture and flags; each group is one
+/// instanced draw call. Groups and their transform arrays are reused frame after frame.
+/// </summary>
+internal sealed class MeshBatches
+{
+    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly List<Batch> _active = [];
+    private readonly LitShader _shader;
+
+    public MeshBatches(LitShader shader) => _shader = shader;
+
+    /// <summary>Adds one instance; <paramref name="engineWorld"/> is the object's local-to-world matrix.</summary>
+    public void Add(in Mesh mesh, int meshId, Color color, RTexture? texture, bool unlit, in Matrix4x4 engineWorld)
+    {
+        var mirrored = engineWorld.GetDeterminant() < 0;
+        var key = new BatchKey(meshId, Pack(color), texture?.Id ?? 0u, unlit, mirrored);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(mesh, color, texture, unlit, mirrored);
+            _batches[key] = batch;
+        }
+
+        if (batch.Count == 0)
+        {
+            _active.Add(batch);
+        }
+
+        batch.Push(Space.ModelMatrix(engineWorld));
+    }
+
+    public bool IsEmpty => _active.Count == 0;
+
+    /// <summary>Draws every group: opaque first, then see-through ones without depth writes.</summary>
+    public unsafe void Flush()
+    {
+        if (_active.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var material = _shader.Material;
+        var defaultTexture = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var transparent = pass == 1;
+            if (transparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
+            foreach (var b in _active)
+            {
+                if ((b.Color.A < 0.999f) != transparent)
+                {
+                    continue;
+                }
+
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(b.Color.R8, b.Color.G8, b.Color.B8, b.Color.A8);
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = b.Texture ?? defaultTexture;
+                _shader.SetUnlit(b.Unlit);
+                if (b.Mirrored)
+                {
+                    Rlgl.SetCullFace(0); // front faces, for mirrored objects whose winding turned over
+                }
+
+                RL.DrawMeshInstanced(b.Mesh, material, b.Items, b.Count);
+                if (b.Mirrored)
+                {
+                    Rlgl.SetCullFace(1);
+                }
+
+                RenderStats.DrawCalls++;
+                RenderStats.Instances += b.Count;
+                b.Count = 0;
+            }
+
+            if (transparent)
+            {
+                Rlgl.EnableDepthMask();
+            }
+        }
+
+        _active.Clear();
+    }
+
+    private static uint Pack(Color c) => ((uint)c.R8 << 24) | ((uint)c.G8 << 16) | ((uint)c.B8 << 8) | c.A8;
+
+    private readonly record struct BatchKey(int Mesh, uint Color, uint Texture, bool Unlit, bool Mirrored);
+
+    private sealed class Batch(Mesh mesh, Color color, RTexture? texture, bool unlit, bool mirrored)
+    {
+        public Mesh Mesh { get; } = mesh;
+
+        public Color Color { get; } = color;
+
+        public RTexture? Texture { get; } = texture;
+
+        public bool Unlit { get; } = unlit;
+
+        public bool Mirrored { get; } = mirrored;
+
+        public Matrix4x4[] Items { get; private set; } = new Matrix4x4[16];
+
+        public int Count { get; set; }
+
+        public void Push(in Matrix4x4 m)
+        {
+            if (Count == Items.Length)
+            {
+                var grown = new Matrix4x4[Items.Length * 2];
+                Array.Copy(Items, grown, Count);
+                Items = grown;
+            }
+
+            Items[Count++] = m;
+        }
+    }
+}

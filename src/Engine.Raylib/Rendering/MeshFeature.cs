@@ -1,0 +1,63 @@
+namespace Engine.Raylib.Rendering;
+
+/// <summary>Draws every active <see cref="MeshRenderer"/> the camera's culling mask lets through.</summary>
+internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : IRenderFeature
+{
+    // model meshes get ids above the primitives' and the tubes'
+    private const int ModelMeshBase = 10_000;
+    private const int MeshesPerModel = 256;
+
+    public int Order => 0;
+
+    public unsafe void Draw3D(RenderContext context)
+    {
+        var camera = context.Camera!;
+        var batches = context.Batches!;
+        var list = context.World.GetSystem<RenderRegistry>().MeshRenderers;
+        var mask = camera.m_cullingMask;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var obj = r.GameObject;
+            if ((mask & (1 << obj.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var color = r.EffectiveColor;
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            var world = obj.Transform.WorldMatrix;
+            var material = r.m_material;
+            var texture = GpuTextures.Get(material?.MainTexture);
+            var unlit = material is { Unlit: true };
+            if (r.m_model.Length > 0)
+            {
+                var index = models.Find(r.m_model);
+                if (index >= 0)
+                {
+                    var model = models[index];
+                    for (var m = 0; m < model.MeshCount && m < MeshesPerModel; m++)
+                    {
+                        var mat = model.Materials[model.MeshMaterial[m]];
+                        var albedo = mat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
+                        var tint = new Color(albedo.Color.R / 255f, albedo.Color.G / 255f, albedo.Color.B / 255f, albedo.Color.A / 255f);
+                        var tex = texture ?? (albedo.Texture.Id > 1 ? albedo.Texture : null);
+                        batches.Add(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, tex, unlit, world);
+                    }
+
+                    continue;
+                }
+            }
+
+            batches.Add(meshes.Get(r.m_mesh), (int)r.m_mesh, color, texture, unlit, world);
+        }
+    }
+
+    public void Draw2D(RenderContext context)
+    {
+    }
+}

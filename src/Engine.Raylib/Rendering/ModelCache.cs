@@ -1,0 +1,63 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>glTF and OBJ models from the packaged resources, loaded once by resource path.</summary>
+internal sealed class ModelCache
+{
+    private static readonly string[] _extensions = [".glb", ".gltf", ".obj"];
+    private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
+    private readonly List<Model> _models = [];
+
+    /// <summary>The index of the model, or -1 when it is missing or unreadable (logged once).</summary>
+    public int Find(string resourcePath)
+    {
+        if (_byPath.TryGetValue(resourcePath, out var index))
+        {
+            return index;
+        }
+
+        index = Load(resourcePath);
+        _byPath[resourcePath] = index;
+        return index;
+    }
+
+    public Model this[int index] => _models[index];
+
+    private int Load(string resourcePath)
+    {
+        foreach (var ext in _extensions)
+        {
+            var file = ResourcePaths.Under(Resources.Root, resourcePath + ext);
+            if (file is null || !File.Exists(file))
+            {
+                continue;
+            }
+
+            var model = RL.LoadModel(file);
+            if (model.MeshCount == 0)
+            {
+                Log.Error($"renderer: model \"{resourcePath}{ext}\" has no meshes or could not be read");
+                return -1;
+            }
+
+            _models.Add(model);
+            return _models.Count - 1;
+        }
+
+        Log.Error($"renderer: model \"{resourcePath}\" not found (looked for .glb, .gltf, .obj)");
+        return -1;
+    }
+
+    public void Unload()
+    {
+        foreach (var m in _models)
+        {
+            RL.UnloadModel(m);
+        }
+
+        _models.Clear();
+        _byPath.Clear();
+    }
+}

@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame: every enabled camera by depth (cameras with a target texture first), each with its
+/// viewport, clear and culling mask, through the registered render features; then the 2D pass and
+/// the screenshots asked for this frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer
+{
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly ModelCache _models = new();
+    private readonly LitShader _shader = new();
+    private readonly List<Camera> _cameras = [];
+    private readonly Stopwatch _watch = new();
+    private MeshBatches? _batches;
+    private RenderContext? _context;
+    private int _frame;
+
+    public void Render(World world)
+    {
+        _watch.Restart();
+        if (!_shader.Loaded)
+        {
+            _shader.Load();
+            _batches = new MeshBatches(_shader);
+            RenderFeatures.Register(new MeshFeature(_meshes, _models));
+            RenderFeatures.Register(new LineFeature(_meshes));
+            RenderFeatures.Register(new LabelFeature());
+        }
+
+        if (_context?.World != world)
+        {
+            _context = new RenderContext { World = world, Batches = _batches, Meshes = _meshes };
+        }
+
+        var context = _context;
+        RenderStats.DrawCalls = 0;
+        RenderStats.Instances = 0;
+        context.ScreenWidth = RL.GetScreenWidth();
+        context.ScreenHeight = RL.GetScreenHeight();
+        var registry = world.GetSystem<RenderRegistry>();
+        SortCameras(registry.Cameras);
+        SetLight(registry.Lights);
+
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        foreach (var cam in _cameras)
+        {
+            if (cam.m_targetTexture is { } target && GpuTextures.Target(target) is { } rt)
+            {
+                RL.BeginTextureMode(rt);
+                DrawCamera(context, cam, target.Width, target.Height);
+                RL.EndTextureMode();
+            }
+        }
+
+        foreach (var cam in _cameras)
+        {
+            if (cam.m_targetTexture is null)
+            {
+                DrawCamera(context, cam, context.ScreenWidth, context.ScreenHeight);
+            }
+        }
+
+        context.Camera = null;
+        context.TargetWidth = context.ScreenWidth;
+        context.TargetHeight = context.ScreenHeight;
+        var features = RenderFeatures.All;
+        for (var i = 0; i < features.Count; i++)
+        {
+            Guard(features[i], context, threeD: false);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        ScreenshotWriter.ServeRequests();
+        RenderStats.RenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        RL.EndDrawing();
+
+        if (++_frame % 300 == 0)
+        {
+            GpuTextures.Prune();
+        }
+    }
+
+    private void SortCameras(RenderList<Camera> cameras)
+    {
+        _cameras.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            // insertion keeps equal depths in registration order
+            var c = cameras[i];
+            var at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].m_depth > c.m_depth)
+            {
+                at--;
+            }
+
+            _cameras.Insert(at, c);
+        }
+    }
+
+    private void SetLight(RenderList<Light> lights)
+    {
+        if (lights.Count == 0)
+        {
+            // no light in the scene: a plain overhead one so nothing turns black
+            _shader.SetLight(new Vector3(-0.3f, -1f, -0.4f), new Vector3(0.9f), new Vector3(0.4f, 0.42f, 0.48f));
+            return;
+        }
+
+        var light = lights[0];
+        var dir = Space.ToRaylib(light.Transform.Forward);
+        var c = light.m_color * light.m_intensity;
+        var a = light.m_ambient;
+        _shader.SetLight(dir, new Vector3(c.R, c.G, c.B), new Vector3(a.R, a.G, a.B));
+    }
+
+    private void DrawCamera(RenderContext context, Camera cam, int targetWidth, int targetHeight)
+    {
+        var v = cam.m_viewport;
+        var x = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * targetWidth);
+        var y = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * targetHeight);
+        var w = (int)MathF.Round(Math.Clamp(v.XMax, 0f, 1f) * targetWidth) - x;
+        var h = (int)MathF.Round(Math.Clamp(v.YMax, 0f, 1f) * targetHeight) - y;
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, x, y, w, h);
+
+        var t = cam.Transform;
+        var near = MathF.Max(cam.m_nearClip, 1e-3f);
+        var far = MathF.Max(cam.m_farClip, near + 1e-3f);
+        var top = near * MathF.Tan(Math.Clamp(cam.m_fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        var right = top * w / h;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Space.ViewMatrix(t.Position, t.Rotation));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        context.Camera = cam;
+        context.TargetWidth = targetWidth;
+        context.TargetHeight = targetHeight;
+        context.RaylibCamera = new Camera3D(
+            Space.ToRaylib(t.Position),
+            Space.ToRaylib(t.Position + t.Forward),
+            Space.ToRaylib(t.Up),
+            cam.m_fieldOfView,
+            CameraProjection.Perspective);
+
+        var features = RenderFeatures.All;
+        for (var i = 0; i < features.Count; i++)
+        {
+            Guard(features[i], context, threeD: true);
+            _batches!.Flush();
+        }
+
+        RL.EndMode3D();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.m_clearFlags == CameraClearFlags.Nothing)
+        {
+            return;
+        }
+
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var c = cam.m_backgroundColor;
+        if (cam.m_clearFlags == CameraClearFlags.Depth)
+        {
+            // clear only depth: colour writes off while the buffers clear
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            RL.ClearBackground(new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8));
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    private void Guard(IRenderFeature feature, RenderContext context, bool threeD)
+    {
+        try
+        {
+            if (threeD)
+            {
+                feature.Draw3D(context);
+            }
+            else
+            {
+                feature.Draw2D(context);
+            }
+        }
+        catch (Exception ex) when (!context.World.RethrowExceptions)
+        {
+            Log.Exception(ex, $"render feature {feature.GetType().Name}");
+        }
+    }
+
+    /// <summary>Frees every GPU resource; the window is about to close.</summary>
+    public void Unload()
+    {
+        _models.Unload();
+        _meshes.Unload();
+        _shader.Unload();
+        GpuTextures.UnloadAll();
+        LabelFonts.Unload();
+    }
+}

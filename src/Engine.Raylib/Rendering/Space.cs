@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// From the engine's left-handed space (+Z forward) to raylib's right-handed one: z is mirrored. A mesh's local
+/// space is turned half around Y on the way, so the whole map keeps winding and handedness of the mesh.
+/// </summary>
+public static class Space
+{
+    private static readonly Matrix4x4 _mirrorX = Matrix4x4.CreateScale(-1, 1, 1);
+    private static readonly Matrix4x4 _mirrorZ = Matrix4x4.CreateScale(1, 1, -1);
+
+    public static Vector3 ToRaylib(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>An engine local-to-world matrix as the model matrix raylib expects (its layout, transposed).</summary>
+    public static Matrix4x4 ModelMatrix(in Matrix4x4 engineWorld) => Matrix4x4.Transpose(_mirrorX * engineWorld * _mirrorZ);
+
+    /// <summary>The same map in System.Numerics layout (row vectors), for math on the C# side.</summary>
+    public static Matrix4x4 ModelMatrixNumerics(in Matrix4x4 engineWorld) => _mirrorX * engineWorld * _mirrorZ;
+
+    /// <summary>The view matrix of a camera at <paramref name="position"/> turned by <paramref name="rotation"/>, raylib layout.</summary>
+    public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation)
+    {
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        var raylibWorld = _mirrorZ * world * _mirrorZ;
+        return Matrix4x4.Invert(raylibWorld, out var view) ? Matrix4x4.Transpose(view) : Matrix4x4.Identity;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// How a surface looks: a colour and an optional texture. Files "*.mat.json" hold
+/// {"color": "#RRGGBB", "texture": "Textures/name"}.
+/// </summary>
+public sealed class Material : Asset
+{
+    public Material()
+    {
+        Name = "Material";
+    }
+
+    public Material(Color color, Texture? texture = null)
+        : this()
+    {
+        Color = color;
+        MainTexture = texture;
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    public Texture? MainTexture { get; set; }
+
+    /// <summary>Unlit surfaces ignore the light (labels, sky, effects).</summary>
+    public bool Unlit { get; set; }
+
+    internal static Material Parse(string name, byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes, SceneFile.Options);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"{name}.mat.json: a material is an object");
+        }
+
+        var m = new Material { Name = Path.GetFileName(name) };
+        if (root.TryGetProperty("color", out var c))
+        {
+            m.Color = (c.ValueKind == JsonValueKind.String ? Color.FromHex(c.GetString()!) : null)
+                ?? throw new FormatException($"{name}.mat.json: color: use \"#RRGGBB\" or \"#RRGGBBAA\"");
+        }
+
+        if (root.TryGetProperty("texture", out var t) && t.ValueKind == JsonValueKind.String)
+        {
+            m.MainTexture = Resources.Load<Texture2D>(t.GetString()!);
+            if (m.MainTexture is null)
+            {
+                Log.Error($"{name}.mat.json: texture \"{t.GetString()}\" not found");
+            }
+        }
+
+        if (root.TryGetProperty("unlit", out var u) && u.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            m.Unlit = u.GetBoolean();
+        }
+
+        return m;
+    }
+
+    internal static void RegisterLoader()
+        => AssetLoaders.Register(typeof(Material), [".mat.json"], (name, _, bytes) =>
+        {
+            try
+            {
+                return Parse(name, bytes);
+            }
+            catch (JsonException ex)
+            {
+                throw new FormatException($"{name}.mat.json: {ex.Message}", ex);
+            }
+        });
+}

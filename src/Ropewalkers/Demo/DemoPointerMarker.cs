@@ -1,0 +1,35 @@
+using System.Numerics;
+using Engine;
+
+namespace Ropewalkers.Demo;
+
+/// <summary>Puts its object on the ground where the pointer points, lifted while the pointer is held.</summary>
+public sealed class DemoPointerMarker : Component
+{
+    public float m_groundHeight;
+    public float m_liftWhenHeld = 0.6f;
+
+    protected override void Update()
+    {
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            return;
+        }
+
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        if (MathF.Abs(ray.Direction.Y) < 1e-4f)
+        {
+            return;
+        }
+
+        var distance = (m_groundHeight - ray.Origin.Y) / ray.Direction.Y;
+        if (distance <= 0f)
+        {
+            return;
+        }
+
+        var lift = Input.GetMouseButton(0) ? m_liftWhenHeld : 0f;
+        Transform.Position = ray.GetPoint(distance) + new Vector3(0f, 0.5f + lift, 0f);
+    }
+}

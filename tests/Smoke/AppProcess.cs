@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace Smoke;
+
+/// <summary>Runs the real app in its own process (raylib has one window per process), under Xvfb when there is no display.</summary>
+internal static class AppProcess
+{
+    public sealed record Result(int ExitCode, string Output);
+
+    public static string AppDll
+    {
+        get
+        {
+            var dir = typeof(AppProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .First(a => a.Key == "AppDirectory").Value!;
+            return Path.GetFullPath(Path.Combine(dir, "Ropewalkers.App.dll"));
+        }
+    }
+
+    /// <summary>Runs the app with <paramref name="args"/>; a window is needed only when <paramref name="window"/> is set.</summary>
+    public static Result Run(string dataFolder, bool window, TimeSpan timeout, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var appArgs = new List<string> { "exec", AppDll };
+        appArgs.AddRange(args);
+        ProcessStartInfo start;
+        if (!window || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start = new ProcessStartInfo(dotnet);
+            appArgs.ForEach(start.ArgumentList.Add);
+        }
+        else if (FindOnPath("xvfb-run") is { } xvfb)
+        {
+            start = new ProcessStartInfo(xvfb);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet })
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            appArgs.ForEach(start.ArgumentList.Add);
+        }
+        else
+        {
+            throw new InvalidOperationException(
+                "no display: set DISPLAY or install xvfb-run (Debian package xvfb) to run the window smoke test");
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        start.Environment["ROPEWALKERS_DATA"] = dataFolder;
+
+        var output = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"the app did not finish within {timeout.TotalSeconds} s; output:\n{output}");
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            return new Result(process.ExitCode, output.ToString());
+        }
+    }
+
+    private static void Append(StringBuilder sb, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (sb)
+        {
+            sb.AppendLine(line);
+        }
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace Smoke;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("ropewalkers-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public void DemoRunsWithScriptedPointerAndSavesAFrameThatIsNotBlank()
+    {
+        var shot = Path.Combine(_data, "smoke.png");
+        var result = AppProcess.Run(_data, window: true, TimeSpan.FromSeconds(90),
+            "--frames", "240", "--demo-input", "--screenshot", shot);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
+        Assert.DoesNotContain("[Error]", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Exception]", result.Output, StringComparison.Ordinal);
+
+        // the run ended through the player's quit path, after the frames asked for
+        Assert.Contains("RaylibHost: quit after 240 frames", result.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot), $"no screenshot; output:\n{result.Output}");
+
+        var (distinct, dominantShare, width, height) = Inspect(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(distinct >= 32, $"only {distinct} distinct colours: the frame looks blank");
+        Assert.True(dominantShare < 0.9, $"one colour covers {dominantShare:P0} of the frame");
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--width")]
+    [InlineData("--screenshot", "frame.bmp", "--frames", "3")]
+    [InlineData("--no-such-option")]
+    public void BadOptionsPrintTheUsageAndFail(params string[] args)
+    {
+        var result = AppProcess.Run(_data, window: false, TimeSpan.FromSeconds(30), args);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("usage: Ropewalkers.App", result.Output, StringComparison.Ordinal);
+    }
+
+    // colours bucketed to 5 bits per channel, so anti-aliasing noise alone does not count as content
+    private static unsafe (int Distinct, double DominantShare, int Width, int Height) Inspect(string file)
+    {
+        var image = Raylib.LoadImage(file);
+        Assert.True(image.Width > 0, $"cannot read {file}");
+        try
+        {
+            var colors = Raylib.LoadImageColors(image);
+            try
+            {
+                var counts = new Dictionary<int, int>();
+                var n = image.Width * image.Height;
+                for (var i = 0; i < n; i++)
+                {
+                    var c = colors[i];
+                    var key = ((c.R >> 3) << 10) | ((c.G >> 3) << 5) | (c.B >> 3);
+                    counts[key] = counts.GetValueOrDefault(key) + 1;
+                }
+
+                return (counts.Count, counts.Values.Max() / (double)n, image.Width, image.Height);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colors);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
