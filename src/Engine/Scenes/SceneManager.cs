@@ -169,9 +169,14 @@ public static class SceneManager
         }
     }
 
-    public static SceneUnloadOperation UnloadSceneAsync(string name)
+    /// <summary>Unloads the first loaded scene of this name on the next frame.</summary>
+    public static SceneUnloadOperation UnloadSceneAsync(string name) => Unload(Registry.Find(name), name);
+
+    /// <summary>Unloads this very scene (another scene may have the same name) on the next frame.</summary>
+    public static SceneUnloadOperation UnloadSceneAsync(Scene scene) => Unload(scene is { IsLoaded: true } ? scene : null, scene.Name);
+
+    private static SceneUnloadOperation Unload(Scene? scene, string name)
     {
-        var scene = Registry.Find(name);
         var op = new SceneUnloadOperation(scene);
         if (scene is null)
         {
@@ -183,8 +188,6 @@ public static class SceneManager
         World.Current.Operations.Add(op);
         return op;
     }
-
-    public static SceneUnloadOperation UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.Name);
 
     internal static void ClearEvents()
     {

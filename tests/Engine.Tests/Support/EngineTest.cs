@@ -83,6 +83,31 @@ public abstract class EngineTest : IDisposable
         return last;
     }
 
+    /// <summary>
+    /// Loads a scene, lets <paramref name="play"/> run it, unloads it, and returns what it made (objects,
+    /// components, the scene) that is still reachable after a garbage collection: empty when nothing leaked.
+    /// Everything is tracked inside helpers so no local of the caller keeps it alive.
+    /// </summary>
+    protected List<string> SurvivorsOfScene(string sceneName, Action<Scene>? play = null, LoadSceneMode mode = LoadSceneMode.Additive)
+    {
+        var tracker = new LeakTracker();
+        PlayAndUnload(tracker, sceneName, play, mode);
+        Step(2);
+        return tracker.Survivors();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void PlayAndUnload(LeakTracker tracker, string sceneName, Action<Scene>? play, LoadSceneMode mode)
+    {
+        var scene = SceneManager.LoadScene(sceneName, mode);
+        Assert.True(scene is not null, $"scene \"{sceneName}\" did not load");
+        tracker.TrackScene(scene);
+        play?.Invoke(scene);
+        tracker.TrackScene(scene); // and what play added
+        var op = SceneManager.UnloadSceneAsync(scene);
+        StepUntil($"scene {sceneName} unloaded", () => op.IsDone);
+    }
+
     /// <summary>Points the content folder at a fresh temp folder (for small fixture files) and returns it.</summary>
     protected string UseTempContent()
     {
