@@ -1,0 +1,111 @@
+using Engine;
+
+namespace Utils;
+
+/// <summary>
+/// The game's one entry for loading assets by path: the packaged resources, or, once switched on,
+/// five fixed bundles chosen by the path's first segment.
+/// </summary>
+public static partial class ResLoader
+{
+    private static bool m_use_ab;
+    private static string? m_ab_path;
+    private static AssetBundle? m_data;
+    private static AssetBundle? m_world_res;
+    private static AssetBundle? m_world_scene;
+    private static AssetBundle? m_ui_res;
+    private static AssetBundle? m_ui_scene;
+
+    public static void Init(bool useAssetBundle, string? assetBundlePath)
+    {
+        m_use_ab = useAssetBundle;
+        m_ab_path = assetBundlePath;
+    }
+
+    /// <summary>The asset of class T at the path, or null.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        if (m_use_ab && GetAssetBundle(path) is { } bundle)
+        {
+            return BundleName(path) is { } name ? bundle.LoadAsset<T>(name) : null;
+        }
+
+        return Resources.Load<T>(path);
+    }
+
+    /// <summary>Every asset of class T at the path (from the path's bundle: every asset of that class in it).</summary>
+    public static T[] LoadAll<T>(string path) where T : class
+    {
+        if (m_use_ab && GetAssetBundle(path) is { } bundle)
+        {
+            var all = new List<T>();
+            foreach (var name in bundle.GetAllAssetNames())
+            {
+                if (bundle.LoadAsset<T>(name) is { } asset)
+                {
+                    all.Add(asset);
+                }
+            }
+
+            return [.. all];
+        }
+
+        return Resources.LoadAll<T>(path);
+    }
+
+    public static AsyncOperation? LoadAsync<T>(string path) where T : class
+    {
+        if (m_use_ab && GetAssetBundle(path) is { } bundle)
+        {
+            return BundleName(path) is { } name ? bundle.LoadAssetAsync<T>(name) : null;
+        }
+
+        return Resources.LoadAsync<T>(path);
+    }
+
+    /// <summary>The asset of a finished resource or bundle load, else null.</summary>
+    public static object? GetAsyncAsset(AsyncOperation? operation) => operation switch
+    {
+        ResourceRequest { IsDone: true } r => r.Asset,
+        AssetBundleRequest { IsDone: true } b => b.Asset,
+        _ => null,
+    };
+
+    public static void UnloadAsset(object asset)
+    {
+        if (!m_use_ab)
+        {
+            Resources.UnloadAsset(asset);
+        }
+    }
+
+    public static Scene? LoadUI(string sceneName)
+    {
+        LoadUIAssetBundle();
+        return SceneManager.LoadScene(sceneName);
+    }
+
+    public static SceneLoadOperation LoadUIAsync(string sceneName)
+    {
+        LoadUIAssetBundle();
+        return SceneManager.LoadSceneAsync(sceneName);
+    }
+
+    public static SceneLoadOperation LoadUIAdditiveAsync(string sceneName)
+    {
+        LoadUIAssetBundle();
+        return SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+    }
+
+    // bundle entries are named by the normalised full path; a path that leaves the content is refused
+    private static string? BundleName(string path)
+    {
+        var name = ResourcePaths.Normalize(path);
+        if (name is null)
+        {
+            Log.Error($"ResLoader: invalid path \"{path}\"");
+        }
+
+        return name;
+    }
+}
