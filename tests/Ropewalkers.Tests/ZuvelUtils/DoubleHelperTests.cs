@@ -51,6 +51,8 @@ public sealed class DoubleHelperTests
     public void ParsesInvariantTextAndRejectsOtherText()
     {
         Assert.Equal(1234.5, DoubleHelper.ToDouble("1234.5"));
+        Assert.Equal(-2.5e3, DoubleHelper.ToDouble("-2.5E3"));
         Assert.Throws<FormatException>(() => DoubleHelper.ToDouble("lots"));
+        Assert.Throws<FormatException>(() => DoubleHelper.ToDouble("1,5")); // a comma is not a decimal point here
     }
 }

@@ -47,7 +47,7 @@ public static class DoubleHelper
     }
 
     /// <summary>The number in the text, read with the invariant culture; a text without a number throws FormatException.</summary>
-    public static double ToDouble(string text) => double.Parse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+    public static double ToDouble(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     public static void InitSuffixes()
     {
