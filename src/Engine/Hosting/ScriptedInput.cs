@@ -8,6 +8,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly Queue<Action<InputState>> _pending = new();
     private Vector2 _pointer;
     private bool _held;
+    private bool _touchDown;
+    private Vector2 _lastTouch;
 
     public Vector2 Pointer => _pointer;
 
@@ -56,10 +58,16 @@ public sealed class ScriptedInput : IInputSource
             _pending.Dequeue()(state);
         }
 
-        // a finger on a touch screen: pointer 0 also reads as touch 0
-        if (_held)
+        // a finger on a touch screen: pointer 0 also reads as touch 0, ended on the frame it lifts
+        var phase = _held
+            ? !_touchDown ? TouchPhase.Began : state.PointerPosition != _lastTouch ? TouchPhase.Moved : TouchPhase.Stationary
+            : TouchPhase.Ended;
+        if (_held || _touchDown)
         {
-            state.AddTouch(new Touch(0, state.PointerPosition, state.PointerDelta, TouchPhase.Moved));
+            state.AddTouch(new Touch(0, state.PointerPosition, _touchDown ? state.PointerPosition - _lastTouch : default, phase));
         }
+
+        _touchDown = _held;
+        _lastTouch = state.PointerPosition;
     }
 }

@@ -113,7 +113,7 @@ public sealed class AssetBundle : Asset
             {
                 asset = loader(stem, ext.ToLowerInvariant(), _entries[entry]);
             }
-            catch (Exception ex) when (ex is IOException or InvalidDataException or FormatException or ArgumentException)
+            catch (Exception ex)
             {
                 Log.Error($"AssetBundle: {Name}: cannot decode \"{entry}\": {ex.Message}");
                 return null;

@@ -50,9 +50,10 @@ public static class Resources
                     _cache[(norm, type)] = asset;
                     return asset;
                 }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+                catch (Exception ex)
                 {
-                    Log.Error($"Resources.Load: cannot read {file}: {ex.Message}");
+                    // a damaged asset is an error line and null, whatever its loader threw
+                    Log.Error($"Resources.Load: cannot read {file}: {ex.GetType().Name}: {ex.Message}");
                     return null;
                 }
             }
@@ -92,7 +93,13 @@ public static class Resources
     /// <summary>Every asset of the type in a folder (not its subfolders), in file-name order.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
-        var norm = ResourcePaths.Normalize(folder) ?? string.Empty;
+        var norm = string.IsNullOrWhiteSpace(folder) || folder.Trim() is "/" or "." ? string.Empty : ResourcePaths.Normalize(folder);
+        if (norm is null)
+        {
+            Log.Error($"Resources.LoadAll: invalid path \"{folder}\"");
+            return [];
+        }
+
         var dir = norm.Length == 0 ? Root : ResourcePaths.Under(Root, norm);
         if (dir is null || !Directory.Exists(dir))
         {

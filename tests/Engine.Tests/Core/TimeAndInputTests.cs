@@ -108,7 +108,17 @@ public sealed class TimeAndInputTests : EngineTest
         Step();
         Assert.True(Input.GetKeyUp(KeyCode.Space));
         Assert.Equal("", Input.InputString);
-        Assert.Equal(1, Input.TouchCount);
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).Phase);
+        Scripted.MovePointer(new Vector2(8, 5));
+        Step();
+        Assert.Equal((TouchPhase.Moved, new Vector2(3, 0)), (Input.GetTouch(0).Phase, Input.GetTouch(0).DeltaPosition));
+        Step();
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).Phase);
+        Scripted.PointerUp();
+        Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
+        Step();
+        Assert.Equal(0, Input.TouchCount);
         Scripted.TapKey(KeyCode.Escape);
         Step();
         Assert.True(Input.GetKeyDown(KeyCode.Escape));

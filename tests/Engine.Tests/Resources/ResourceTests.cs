@@ -49,8 +49,27 @@ public sealed class ResourceTests : EngineTest
     {
         Assert.Null(Resources.Load<TextAsset>(path));
         Assert.False(Resources.Exists(path));
-        Assert.Empty(Resources.LoadAll<TextAsset>(path.Length == 0 ? "../" : path));
         ExpectError("invalid path");
+        if (path.Length > 0)
+        {
+            WriteContent("Resources/root.txt", "at the root");
+            Assert.Empty(Resources.LoadAll<TextAsset>(path));
+            Assert.Equal(["root"], Resources.LoadAll<TextAsset>("").Select(t => t.Name));
+        }
+    }
+
+    [Fact]
+    public void ALoaderThatThrowsGivesOneErrorAndNull()
+    {
+        AssetLoaders.Register(typeof(Broken), [".broken"], (_, _, _) => throw new InvalidOperationException("bad bytes"));
+        WriteContent("Resources/Texts/x.broken", "?");
+        Assert.Null(Resources.Load<Broken>("Texts/x"));
+        Assert.Single(Errors);
+        ExpectError("bad bytes");
+    }
+
+    private sealed class Broken : Asset
+    {
     }
 
     [Fact]
