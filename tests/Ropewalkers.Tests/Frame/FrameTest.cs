@@ -6,7 +6,8 @@ namespace Ropewalkers.Tests.Frame;
 /// <summary>A headless test that starts without announcement subscribers or a test configuration.</summary>
 public abstract class FrameTest : EngineTest, IDisposable
 {
-    protected FrameTest()
+    protected FrameTest(Engine.HostOptions? options = null)
+        : base(options)
     {
         GameRoot.ConfigOverride = null;
         GameRoot.ClearAnnouncements();

@@ -1,0 +1,143 @@
+using Engine;
+using Ropewalkers.Game.Frame;
+
+namespace Ropewalkers.Tests.Frame;
+
+public sealed class SceneSwitchTests : FrameTest
+{
+    private static string s_content = string.Empty;
+    private readonly string _content;
+
+    public SceneSwitchTests()
+        : base(TestContent.Options(out s_content, ("Home", ""), ("Lvl", ""), ("UIGame", "")))
+    {
+        _content = s_content;
+    }
+
+    private static SceneChangeController Controller => SceneChangeController.Instance;
+
+    protected override void Cleanup()
+    {
+        DICT_LEVEL.Rows.Clear();
+        TestContent.Delete(_content);
+    }
+
+    [Fact]
+    public void OldScenesGoBeforeNewOnesLoadAndTheFinishHookRunsLast()
+    {
+        SceneManager.LoadScene("Home");
+        var order = new List<string>();
+        SceneManager.SceneUnloaded += s => order.Add("-" + s.Name);
+        SceneManager.SceneLoaded += (s, _) => order.Add("+" + s.Name);
+        Controller.m_loadSceneFinish = () => order.Add("loadFinish");
+        Controller.m_finish = () => order.Add("finish");
+
+        Controller.StartChange(["Lvl", "UIGame"]);
+        StepUntil("switch ended", () => !Controller.IsChanging);
+
+        Assert.Equal(["+LoadingScene", "-Home", "+Lvl", "+UIGame", "loadFinish", "-LoadingScene", "finish"], order);
+        Assert.Equal("Lvl", SceneManager.GetActiveScene()!.Name);
+        Assert.Null(Controller.m_finish);
+    }
+
+    [Theory]
+    [InlineData("Nowhere", "场景不存在: Nowhere")]
+    [InlineData("../Scenes/Home", "场景不存在: ../Scenes/Home")]
+    [InlineData("", "场景列表为空")]
+    public void UnknownSceneOrEmptyListEndsAtOnce(string name, string error)
+    {
+        SceneManager.LoadScene("Home");
+        var finished = false;
+        Controller.m_finish = () => finished = true;
+        ExpectError(error);
+
+        Controller.StartChange(name.Length == 0 ? [] : [name]);
+
+        Assert.False(Controller.IsChanging);
+        Step(3);
+        Assert.False(finished);
+        Assert.Null(Controller.m_finish);
+        Assert.Equal("Home", SceneManager.GetSceneAt(0).Name);
+    }
+
+    [Fact]
+    public void ThrowingHooksAreLoggedAndTheSwitchCompletes()
+    {
+        Controller.m_loadSceneMidAction = () => throw new InvalidOperationException("mid");
+        Controller.m_loadSceneFinish = () => throw new InvalidOperationException("before end");
+        Controller.m_finish = () => throw new InvalidOperationException("end");
+        ExpectError("[tav]加载场景中回调报错");
+        ExpectError("[tav]加载场景结束前,回调报错");
+        ExpectError("[tav]加载场景结束,回调报错");
+
+        Controller.StartChange(["Lvl"]);
+        StepUntil("switch ended", () => !Controller.IsChanging);
+
+        Assert.Equal("Lvl", SceneManager.GetActiveScene()!.Name);
+        Assert.Null(SceneManager.GetSceneByName("LoadingScene"));
+    }
+
+    [Fact]
+    public void SecondSwitchWhileOneRunsIsRefusedAndLeavesTheFirstHooks()
+    {
+        var calls = new List<string>();
+        Controller.m_finish = () => calls.Add("first");
+        Controller.StartChange(["Lvl"]);
+        Controller.m_finish = () => calls.Add("second");
+
+        Controller.StartChange(["Home"]);
+        StepUntil("switch ended", () => !Controller.IsChanging);
+
+        Assert.Equal(["first"], calls);
+        Assert.Equal("Lvl", SceneManager.GetSceneAt(0).Name);
+    }
+
+    [Fact]
+    public void LoadingScreenWithoutABarLeavesOnTheNextFrame()
+    {
+        var screen = new SceneObject("screen").AddComponent<ChangeSceneLoaing>();
+        screen.StartIn();
+        Step(2);
+        Assert.Equal(ChangeSceneLoaing.ELoadingSceneState.Stay, screen.m_loadingSceneState);
+
+        screen.StartOut();
+        Step();
+        Assert.Equal(ChangeSceneLoaing.ELoadingSceneState.OutFinish, screen.m_loadingSceneState);
+    }
+
+    [Fact]
+    public void GameSysIgnoresStartsWhileLoadingAndRestartsBeforeAnyLevel()
+    {
+        var fresh = new SceneObject("fresh").AddComponent<GameSys>();
+        fresh.OnRestartLevel(new ReStartLevelArgs());
+        Assert.False(Controller.IsChanging);
+        SceneObject.DestroyImmediate(fresh.GameObject);
+
+        // start-up with no row and no selection enters the default level (the first with REQUIRE 0)
+        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 4, SCENE = "Home", REQUIRE = 3 });
+        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 5, SCENE = "Lvl", REQUIRE = 0 });
+        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 6, SCENE = "Home", REQUIRE = 0 });
+        new SceneObject("GameRoot").AddComponent<GameRoot>();
+        Step();
+        var game = GameRoot.GetGameSystem<GameSys>()!;
+        Assert.Same(DICT_LEVEL.Rows[1], game.m_enterLevelData);
+        Assert.True(game.IsLoading);
+
+        CommonHelper.StartLevel(DICT_LEVEL.Rows[2], ELoadLevelOnNoSelect.DefaultLevel);
+        CommonHelper.ReStartLevel();
+        Assert.Same(DICT_LEVEL.Rows[1], game.m_enterLevelData);
+        StepUntil("level loaded", () => !Controller.IsChanging);
+        Assert.Equal(1, GameController.Instance.InitCount);
+
+        // a restart reloads the current level's scenes and initialises the controller again
+        CommonHelper.ReStartLevel();
+        StepUntil("level reloaded", () => GameController.Instance.InitCount == 2);
+        Assert.Equal(["Lvl", "UIGame"], Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name));
+        Assert.Equal(EGameStateType.Game, GameRoot.CurState);
+
+        // the game-over panel's next level: a StartLevel while already in Game still loads the new level
+        CommonHelper.StartLevel(DICT_LEVEL.Rows[2], ELoadLevelOnNoSelect.DefaultLevel);
+        StepUntil("next level loaded", () => GameController.Instance.InitCount == 3);
+        Assert.Equal("Home", SceneManager.GetActiveScene()!.Name);
+    }
+}

@@ -1,0 +1,116 @@
+using Engine;
+using Ropewalkers.Game.Frame;
+
+namespace Ropewalkers.Tests.Frame;
+
+public sealed class StartUpTests : FrameTest
+{
+    private const string LevelScene = "FrameTestLevel";
+
+    private static string s_content = string.Empty;
+    private readonly string _content;
+    private readonly List<float> _progress = [];
+
+    public StartUpTests()
+        : base(TestContent.Options(out s_content, ("UIGame", ""), ("MainHome", ""), ("Level", "UILevelManager"), (LevelScene, "")))
+    {
+        _content = s_content;
+        ChangeSceneLoaing.SliderValueSet += _progress.Add;
+        DICT_LEVEL.Rows.Clear();
+        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 1, SCENE = "NotThisOne", REQUIRE = 7 });
+        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 2, SCENE = LevelScene, REQUIRE = 0 });
+    }
+
+    protected override void Cleanup()
+    {
+        ChangeSceneLoaing.SliderValueSet -= _progress.Add;
+        DICT_LEVEL.Rows.Clear();
+        TestContent.Delete(_content);
+    }
+
+    public static TheoryData<bool, bool, EGameStateType, string[]> Settings => new()
+    {
+        { false, false, EGameStateType.Game, [LevelScene, "UIGame"] },
+        { true, false, EGameStateType.MainHome, ["MainHome"] },
+        { true, true, EGameStateType.MainHome, ["MainHome"] },
+        { false, true, EGameStateType.Level, ["Level"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void FirstSceneStartsTheRootAndReachesTheScenesItsSwitchesChoose(bool home, bool list, EGameStateType state, string[] scenes)
+    {
+        var accounts = new RecordingAnalytics();
+        Assert.NotNull(SceneManager.LoadScene("Main"));
+        SceneSetting.Instance.m_needMainHome = home;
+        SceneSetting.Instance.m_needLevelSys = list;
+        GameDataManager.Instance.m_sdkList.Add(accounts);
+        var root = SceneObject.FindObjectOfType<GameRoot>()!;
+        Assert.Equal(GameRoot.SystemCount, root.m_systems!.Length);
+        Assert.Equal(
+            ["EventManager", "GameTime", "TimeManager", "CommonToolManager", "InitialGameSys", "SettingSys", "MainHomeSys",
+             "GameSys", "ReStartGameSys", "BagSys", "ShopSys", "SignSys", "AchievementSys", "LevelSys"],
+            root.m_systems.Select(s => s.Name));
+        var tools = GameRoot.GetGameSystem<CommonToolManager>()!;
+        Assert.Equal("CommonToolManager", tools.GameObject.Name);
+        Assert.NotNull(tools.m_timeMgr);
+
+        Step();
+        Assert.Equal(state, GameRoot.CurState);
+        Assert.True(tools.m_timeMgr!.m_init);
+        Assert.Equal([("", "", "Simple", "None")], accounts.Calls);
+
+        StepUntil("scene switch finished", () => !SceneChangeController.Instance.IsChanging && SceneManager.GetSceneByName("LoadingScene") is null, 10);
+
+        Assert.Equal([0.1f, 0.2f, 0.5f, 0.8f, 1f], _progress);
+        Assert.Equal(scenes, Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name));
+        Assert.Equal(scenes[0], SceneManager.GetActiveScene()!.Name);
+        Assert.True(SceneObject.Find("_AppObject").IsAlive());
+        Assert.True(root.IsAlive());
+        Assert.Same(tools.m_timeMgr, CommonTimeMgr.Instance);
+        Assert.Equal(state == EGameStateType.Game ? 1 : 0, SceneObject.FindObjectOfType<GameController>()?.InitCount ?? 0);
+        Assert.Equal(state == EGameStateType.Level ? 1 : 0, SceneObject.FindObjectOfType<UILevelManager>()?.InitCount ?? 0);
+    }
+
+    [Fact]
+    public void MissingAppObjectIsLoggedAndTheRootStillStarts()
+    {
+        var scenes = Path.Combine(_content, "Scenes");
+        File.WriteAllText(Path.Combine(scenes, "Bare.scene.json"), "{ \"objects\": [ { \"name\": \"S\", \"components\": [ { \"type\": \"SetupGame\" }, { \"type\": \"GameRoot\" } ] } ] }");
+        ExpectError("Game Obj _AppObject is not exist! Exit this game");
+        ExpectError("缺失关卡数据");
+        DICT_LEVEL.Rows.Clear();
+        SceneManager.LoadScene("Bare");
+
+        Step();
+
+        Assert.Equal(EGameStateType.Game, GameRoot.CurState);
+        Assert.True(CommonTimeMgr.Instance.m_init);
+    }
+
+    [Fact]
+    public void EscapeQuitsThroughTheQuitHooks()
+    {
+        SceneManager.LoadScene("Main");
+        var quitting = 0;
+        Application.Quitting += () => quitting++;
+        Step();
+
+        Input.KeyDown(KeyCode.Escape);
+        Step();
+        Assert.False(Application.QuitRequested);
+        Input.KeyUp(KeyCode.Escape);
+        Step();
+
+        Assert.True(Application.QuitRequested);
+        Assert.Equal(1, quitting);
+    }
+
+    private sealed class RecordingAnalytics : GameDataSDKBase
+    {
+        public List<(string, string, string, string)> Calls { get; } = [];
+
+        public override void SetAccount(string accountId, string accountName, string serverName, string platform)
+            => Calls.Add((accountId, accountName, serverName, platform));
+    }
+}
