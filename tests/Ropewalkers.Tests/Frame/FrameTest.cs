@@ -1,16 +1,43 @@
+using Engine;
 using Engine.Tests.Support;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
 
 namespace Ropewalkers.Tests.Frame;
 
-/// <summary>A headless test that starts without announcement subscribers or a test configuration.</summary>
+/// <summary>A headless test that starts without announcement subscribers, a test configuration or level rows of another test.</summary>
 public abstract class FrameTest : EngineTest, IDisposable
 {
-    protected FrameTest(Engine.HostOptions? options = null)
+    protected FrameTest(HostOptions? options = null)
         : base(options)
     {
         GameRoot.ConfigOverride = null;
         GameRoot.ClearAnnouncements();
+        DICT_LEVEL.Reset();
+    }
+
+    /// <summary>Replaces the level table's rows for this test.</summary>
+    protected static void UseLevels(params LEVEL_DATA[] rows)
+    {
+        DICT_LEVEL.Reset();
+        var para = DICT_LEVEL.Para;
+        para.Clear();
+        foreach (var row in rows)
+        {
+            para.Add(row.ID, row);
+        }
+    }
+
+    protected static LEVEL_DATA Level(int index) => DICT_LEVEL.Para.GetAt(index).Value!;
+
+    /// <summary>A root's first frame loads the language tables; until their files are packaged that is a logged error.</summary>
+    protected void ExpectRootStart()
+    {
+        if (LanguageTables.All.Count > 0 && Resources.Load<TextAsset>(DataLoader.Folder + LanguageTables.All[0].Name) is null)
+        {
+            ExpectError("language tables");
+        }
     }
 
     /// <summary>Restores what the test changed in static state; runs before the log check.</summary>
@@ -21,6 +48,7 @@ public abstract class FrameTest : EngineTest, IDisposable
     public new void Dispose()
     {
         GameRoot.ClearAnnouncements();
+        DICT_LEVEL.Reset();
         Cleanup();
         base.Dispose();
     }

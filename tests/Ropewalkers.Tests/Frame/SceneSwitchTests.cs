@@ -1,5 +1,7 @@
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
 
 namespace Ropewalkers.Tests.Frame;
 
@@ -18,7 +20,6 @@ public sealed class SceneSwitchTests : FrameTest
 
     protected override void Cleanup()
     {
-        DICT_LEVEL.Rows.Clear();
         TestContent.Delete(_content);
     }
 
@@ -114,18 +115,20 @@ public sealed class SceneSwitchTests : FrameTest
         SceneObject.DestroyImmediate(fresh.GameObject);
 
         // start-up with no row and no selection enters the default level (the first with REQUIRE 0)
-        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 4, SCENE = "Home", REQUIRE = 3 });
-        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 5, SCENE = "Lvl", REQUIRE = 0 });
-        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 6, SCENE = "Home", REQUIRE = 0 });
+        UseLevels(
+            new LEVEL_DATA { ID = 4, SCENE = "Home", REQUIRE = 3 },
+            new LEVEL_DATA { ID = 5, SCENE = "Lvl", REQUIRE = 0 },
+            new LEVEL_DATA { ID = 6, SCENE = "Home", REQUIRE = 0 });
+        ExpectRootStart();
         new SceneObject("GameRoot").AddComponent<GameRoot>();
         Step();
         var game = GameRoot.GetGameSystem<GameSys>()!;
-        Assert.Same(DICT_LEVEL.Rows[1], game.m_enterLevelData);
+        Assert.Same(Level(1), game.m_enterLevelData);
         Assert.True(game.IsLoading);
 
-        CommonHelper.StartLevel(DICT_LEVEL.Rows[2], ELoadLevelOnNoSelect.DefaultLevel);
+        CommonHelper.StartLevel(Level(2), ELoadLevelOnNoSelect.DefaultLevel);
         CommonHelper.ReStartLevel();
-        Assert.Same(DICT_LEVEL.Rows[1], game.m_enterLevelData);
+        Assert.Same(Level(1), game.m_enterLevelData);
         StepUntil("level loaded", () => !Controller.IsChanging);
         Assert.Equal(1, GameController.Instance.InitCount);
 
@@ -136,7 +139,7 @@ public sealed class SceneSwitchTests : FrameTest
         Assert.Equal(EGameStateType.Game, GameRoot.CurState);
 
         // the game-over panel's next level: a StartLevel while already in Game still loads the new level
-        CommonHelper.StartLevel(DICT_LEVEL.Rows[2], ELoadLevelOnNoSelect.DefaultLevel);
+        CommonHelper.StartLevel(Level(2), ELoadLevelOnNoSelect.DefaultLevel);
         StepUntil("next level loaded", () => GameController.Instance.InitCount == 3);
         Assert.Equal("Home", SceneManager.GetActiveScene()!.Name);
     }

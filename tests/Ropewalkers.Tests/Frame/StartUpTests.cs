@@ -1,5 +1,7 @@
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
 
 namespace Ropewalkers.Tests.Frame;
 
@@ -16,15 +18,13 @@ public sealed class StartUpTests : FrameTest
     {
         _content = s_content;
         ChangeSceneLoaing.SliderValueSet += _progress.Add;
-        DICT_LEVEL.Rows.Clear();
-        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 1, SCENE = "NotThisOne", REQUIRE = 7 });
-        DICT_LEVEL.Rows.Add(new LEVEL_DATA { ID = 2, SCENE = LevelScene, REQUIRE = 0 });
+        UseLevels(new LEVEL_DATA { ID = 1, SCENE = "NotThisOne", REQUIRE = 7 }, new LEVEL_DATA { ID = 2, SCENE = LevelScene, REQUIRE = 0 });
+        ExpectRootStart();
     }
 
     protected override void Cleanup()
     {
         ChangeSceneLoaing.SliderValueSet -= _progress.Add;
-        DICT_LEVEL.Rows.Clear();
         TestContent.Delete(_content);
     }
 
@@ -79,7 +79,7 @@ public sealed class StartUpTests : FrameTest
         File.WriteAllText(Path.Combine(scenes, "Bare.scene.json"), "{ \"objects\": [ { \"name\": \"S\", \"components\": [ { \"type\": \"SetupGame\" }, { \"type\": \"GameRoot\" } ] } ] }");
         ExpectError("Game Obj _AppObject is not exist! Exit this game");
         ExpectError("缺失关卡数据");
-        DICT_LEVEL.Rows.Clear();
+        UseLevels();
         SceneManager.LoadScene("Bare");
 
         Step();
@@ -96,10 +96,10 @@ public sealed class StartUpTests : FrameTest
         Application.Quitting += () => quitting++;
         Step();
 
-        Input.KeyDown(KeyCode.Escape);
+        Scripted.KeyDown(KeyCode.Escape);
         Step();
         Assert.False(Application.QuitRequested);
-        Input.KeyUp(KeyCode.Escape);
+        Scripted.KeyUp(KeyCode.Escape);
         Step();
 
         Assert.True(Application.QuitRequested);

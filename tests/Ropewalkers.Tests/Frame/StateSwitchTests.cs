@@ -48,6 +48,7 @@ public sealed class StateSwitchTests : FrameTest
     [Fact]
     public void FreshRootReportsNoneUntilItsFirstFrameSwitchesToRoot()
     {
+        ExpectRootStart();
         TraceConfig.CreateRoot();
         Assert.Equal(EGameStateType.None, GameRoot.CurState);
         Assert.Equal(EGameStateType.None, GameRoot.PreState);
@@ -147,6 +148,7 @@ public sealed class StateSwitchTests : FrameTest
     [Fact]
     public void PreparationRoutineHoldsTheSwitchAcrossFrames()
     {
+        ExpectRootStart();
         var root = TraceConfig.CreateRoot();
         root.m_firstStateName = EGameStateType.Level;
         GoTo(EGameStateType.Root);

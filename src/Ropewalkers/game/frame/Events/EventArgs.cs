@@ -1,3 +1,5 @@
+using Ropewalkers.ZuvelData;
+
 namespace Ropewalkers.Game.Frame;
 
 /// <summary>What to load when a level start carries no row.</summary>

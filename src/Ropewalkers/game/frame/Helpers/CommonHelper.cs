@@ -1,3 +1,5 @@
+using Ropewalkers.ZuvelData;
+
 namespace Ropewalkers.Game.Frame;
 
 /// <summary>The level flow calls and small shared helpers.</summary>

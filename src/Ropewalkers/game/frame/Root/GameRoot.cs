@@ -1,4 +1,5 @@
 using Engine;
+using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
 namespace Ropewalkers.Game.Frame;
@@ -129,8 +130,17 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
         }
     }
 
+    // the language tables load now so the first screen does not pay for them
     private static void LoadTables()
     {
+        try
+        {
+            DataInit.Init();
+        }
+        catch (Exception ex)
+        {
+            Debugger.LogError("[orlo] 语言表加载失败 (language tables): {0}", ex.Message);
+        }
     }
 
     private void CountFrame()

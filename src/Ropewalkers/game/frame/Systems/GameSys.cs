@@ -1,3 +1,4 @@
+using Ropewalkers.ZuvelData;
 using Utils;
 
 namespace Ropewalkers.Game.Frame;
@@ -114,7 +115,7 @@ public sealed class GameSys : GameSystem
         if (m_enterLevelData is not null)
         {
             GameLevels.OnEnterLevel(m_enterLevelData.ID);
-            m_gameScene = m_enterLevelData.SCENE;
+            m_gameScene = m_enterLevelData.SCENE ?? string.Empty;
         }
 
         if (string.IsNullOrEmpty(m_gameScene))
