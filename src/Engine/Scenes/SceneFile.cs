@@ -69,6 +69,11 @@ public static class SceneFile
             Log.Error(ex.Message);
             return null;
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Log.Error($"{name}.prefab.json: {ex.GetType().Name}: {ex.Message}");
+            return null;
+        }
     }
 
     private static JsonDocument Parse(byte[] bytes, string fileLabel)

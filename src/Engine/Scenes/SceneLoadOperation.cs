@@ -82,6 +82,11 @@ public sealed class SceneLoadOperation : AsyncOperation, ITickedOperation
         {
             Log.Error($"SceneManager: cannot read {file}: {ex.Message}");
         }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // whatever a bad file makes a constructor or setter throw, the load fails and the game goes on
+            Log.Error($"SceneManager: cannot load scene \"{name}\": {Path.GetFileName(file)}: {ex.GetType().Name}: {ex.Message}");
+        }
 
         return null;
     }

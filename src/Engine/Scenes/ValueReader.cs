@@ -66,9 +66,10 @@ internal static class ValueReader
         {
             return ReadCore(b, type, e, path);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException or ArgumentException
+            or MissingMethodException or MemberAccessException or NotSupportedException or System.Reflection.TargetInvocationException)
         {
-            throw b.Fail(path, $"cannot read {Describe(e)} as {type.Name}: {ex.Message}");
+            throw b.Fail(path, $"cannot read {Describe(e)} as {type.Name}: {ex.InnerException?.Message ?? ex.Message}");
         }
     }
 
@@ -301,7 +302,7 @@ internal static class ValueReader
         if (e.ValueKind == JsonValueKind.Object)
         {
             string[] keys = ["x", "y", "z", "w"];
-            var names = count == 4 && !e.TryGetProperty("x", out _) ? ["r", "g", "b", "a"] : keys;
+            var names = e.TryGetProperty("r", out _) ? ["r", "g", "b", "a"] : keys;
             var result = new List<float>();
             for (var i = 0; i < Math.Max(count, alt ?? 0); i++)
             {

@@ -14,6 +14,11 @@ public sealed class Stats
     public SceneObject? m_anchor;
 }
 
+public sealed class NoDefault(int x)
+{
+    public int X = x;
+}
+
 /// <summary>A component with one field of every kind a scene file can set.</summary>
 public sealed class Holder : Component
 {
@@ -27,6 +32,8 @@ public sealed class Holder : Component
     public Stats? m_stats;
     public List<SceneObject> m_refs = [];
     public TextAsset? m_text;
+    public NoDefault? m_noDefault;
+    public Color m_tint;
     public readonly Dictionary<string, int> m_counts = [];
     public readonly HashSet<int> m_seen = [];
     private int m_hidden = -1;
@@ -48,7 +55,7 @@ public static class SceneTexts
                   "m_speed": 2.5, "m_label": "hi", "m_mood": "Angry", "m_offset": [0, 1, 0],
                   "m_numbers": [1, 2, 3], "m_target": { "ref": "child" }, "m_other": { "ref": "h" },
                   "m_stats": { "m_hp": 7, "m_tags": ["a"], "m_anchor": { "ref": "root" } },
-                  "m_refs": [{ "ref": "child" }, { "ref": "root" }], "m_hidden": 4 } },
+                  "m_refs": [{ "ref": "child" }, { "ref": "root" }], "m_hidden": 4, "m_tint": { "r": 1, "g": 0.5, "b": 0 } } },
                 { "type": "Tracer" }
               ],
               "children": [

@@ -28,6 +28,7 @@ public sealed class SceneFileTests : EngineTest
         Assert.Equal(new Vector3(2), root.Transform.LocalScale);
         Assert.Equal((2.5f, "hi", Mood.Angry, Vector3.UnitY, 4), (h.m_speed, h.m_label, h.m_mood, h.m_offset, h.Hidden));
         Assert.Equal([1, 2, 3], h.m_numbers);
+        Assert.Equal(new Color(1, 0.5f, 0), h.m_tint);
         Assert.Same(child, h.m_target);
         Assert.Same(h, h.m_other);
         Assert.Equal(7, h.m_stats!.m_hp);
@@ -44,6 +45,7 @@ public sealed class SceneFileTests : EngineTest
         { "unknown field", """{ "objects": [ { "components": [ { "type": "Holder", "fields": { "m_nope": 1 } } ] } ] }""", "Bad.scene.json: objects[0].components[0].fields.m_nope: Holder has no field" },
         { "missing id", """{ "objects": [ { "components": [ { "type": "Holder", "fields": { "m_target": { "ref": "ghost" } } } ] } ] }""", "Bad.scene.json: objects[0].components[0].fields.m_target.ref: no object or component with id \"ghost\"" },
         { "bad value", """{ "objects": [ { "children": [ { "components": [ { "type": "Holder", "fields": { "m_mood": "Sleepy" } } ] } ] } ] }""", "Bad.scene.json: objects[0].children[0].components[0].fields.m_mood" },
+        { "uncreatable record", """{ "objects": [ { "components": [ { "type": "Holder", "fields": { "m_noDefault": { "X": 1 } } } ] } ] }""", "Bad.scene.json: objects[0].components[0].fields.m_noDefault: cannot read object as NoDefault" },
         { "missing template", """{ "objects": [ { "template": "Prefabs/Ghost" } ] }""", "Bad.scene.json: objects[0].template: template \"Prefabs/Ghost\" not found" },
     };
 
