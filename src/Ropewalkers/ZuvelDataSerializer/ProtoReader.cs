@@ -123,7 +123,7 @@ public sealed class ProtoReader
         Expect(WireType.LengthDelimited);
         var length = _input.ReadLength();
         CheckInside();
-        if (length > _limit - Position)
+        if (length < 0 || length > _limit - Position)
         {
             throw new WireFormatException($"field {FieldNumber} has length {length}, past the end of its message");
         }

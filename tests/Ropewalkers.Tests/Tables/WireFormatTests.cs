@@ -128,6 +128,7 @@ public sealed class WireFormatTests
     [InlineData("data ends inside a value", "0A 01 08")]
     [InlineData("a value runs past its entry", "0A 01 08 05")]
     [InlineData("a length past the end of the data", "0A 05 08 01")]
+    [InlineData("a negative length", "0A FF FF FF FF 0F 08 01")]
     [InlineData("a row length past the end of its entry", "0A 04 12 05 08 01 08 01")]
     [InlineData("a string past the end of its row", "0A 06 12 04 12 05 61 62 00 00")]
     [InlineData("an invalid field header", "00 01")]
