@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Particles against solid static or kinematic colliders near the rope: pushed out, one-way, with friction.</summary>
+public sealed partial class Rope
+{
+    private readonly List<Collider> _candidates = [];
+
+    private void GatherColliders(PhysicsWorld physics, float dt)
+    {
+        _candidates.Clear();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < _positions.Length; i++)
+        {
+            min = Vector3.Min(min, _positions[i]);
+            max = Vector3.Max(max, _positions[i]);
+        }
+
+        // room for this step's travel
+        var margin = new Vector3(m_thickness + 0.5f + (20f * dt));
+        min -= margin;
+        max += margin;
+        var all = physics.Colliders;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.m_isTrigger || (c.Body is { IsKinematic: false }) || (m_collisionMask & (1 << c.GameObject.Layer)) == 0 || IsAttached(c))
+            {
+                continue;
+            }
+
+            c.RefreshShape();
+            ref readonly var s = ref c.Shape;
+            if (s.Min.X <= max.X && s.Max.X >= min.X && s.Min.Y <= max.Y && s.Max.Y >= min.Y && s.Min.Z <= max.Z && s.Max.Z >= min.Z)
+            {
+                _candidates.Add(c);
+            }
+        }
+    }
+
+    private bool IsAttached(Collider c)
+    {
+        for (var k = 0; k < m_attachments.Count; k++)
+        {
+            var target = m_attachments[k].m_target;
+            if (target is not null && (c.GameObject == target || (c.Body is not null && c.Body.GameObject == target)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Collide()
+    {
+        var probe = new WorldShape { Kind = ShapeKind.Sphere, Radius = m_thickness };
+        for (var i = 0; i < _positions.Length; i++)
+        {
+            if (_inverseMass[i] <= 0f || IsPulled(i))
+            {
+                continue;
+            }
+
+            probe.Center = _positions[i];
+            probe.ComputeBounds();
+            for (var k = 0; k < _candidates.Count; k++)
+            {
+                var c = _candidates[k];
+                if (!probe.BoundsOverlap(c.Shape) || !Narrow.Collide(probe, c.Shape, out var m))
+                {
+                    continue;
+                }
+
+                // the normal points from the particle into the collider
+                var p = probe.Center - (m.Normal * m.Depth);
+                var moved = p - _previous[i];
+                var tangent = moved - (m.Normal * Vector3.Dot(moved, m.Normal));
+                p -= tangent * m_friction;
+                probe.Center = p;
+                probe.ComputeBounds();
+            }
+
+            _positions[i] = probe.Center;
+        }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace Engine;
+
+public sealed partial class Rope
+{
+    private enum Tie : byte
+    {
+        None,
+        Pin,
+        Pull,
+    }
+
+    // per attachment, reused every step
+    private Tie[] _ties = [];
+    private int[] _tieParticle = [];
+    private Vector3[] _tieStart = [];
+    private Vector3[] _tieTarget = [];
+    private RigidBody?[] _tieBody = [];
+
+    /// <summary>Advances the rope by one physics step.</summary>
+    internal void Simulate(float dt)
+    {
+        if (!IsValid || dt <= 0f)
+        {
+            return;
+        }
+
+        var physics = GameObject.World?.TryGetSystem<PhysicsWorld>();
+        var gravity = m_useGravity ? physics?.Gravity ?? new Vector3(0f, -9.81f, 0f) : Vector3.Zero;
+        var subs = Math.Max(1, m_substeps);
+        var iters = Math.Max(1, m_iterations);
+        var h = dt / subs;
+        var keep = 1f / (1f + (m_damping * h));
+        var n = _positions.Length;
+        var w = 1f / m_particleMass;
+        for (var i = 0; i < n; i++)
+        {
+            _inverseMass[i] = w;
+        }
+
+        ReadAttachments();
+        if (m_collisions && physics is not null)
+        {
+            GatherColliders(physics, dt);
+        }
+        else
+        {
+            _candidates.Clear();
+        }
+
+        if (_guideElement < 0)
+        {
+            FindGuide(0, _elements.Count - 1);
+        }
+
+        for (var s = 0; s < subs; s++)
+        {
+            var along = (s + 1) / (float)subs;
+            for (var i = 0; i < n; i++)
+            {
+                _previous[i] = _positions[i];
+                if (_inverseMass[i] > 0f && !IsPulled(i))
+                {
+                    var v = (_velocities[i] + (gravity * h)) * keep;
+                    _velocities[i] = v;
+                    _positions[i] += v * h;
+                }
+            }
+
+            MoveTies(h, along);
+            for (var it = 0; it < iters; it++)
+            {
+                SolveDistances();
+                SolveGuide();
+            }
+
+            if (_candidates.Count > 0)
+            {
+                Collide();
+            }
+
+            var inv = 1f / h;
+            for (var i = 0; i < n; i++)
+            {
+                _velocities[i] = (_positions[i] - _previous[i]) * inv;
+            }
+        }
+
+        WriteBackPulledBodies(dt);
+    }
+
+    private void SolveDistances()
+    {
+        var p = _positions;
+        var wm = _inverseMass;
+        for (var e = 0; e < _elements.Count; e++)
+        {
+            var el = _elements[e];
+            int a = el.Particle1, b = el.Particle2;
+            var wa = wm[a];
+            var wb = wm[b];
+            var sum = wa + wb;
+            if (sum <= 0f)
+            {
+                continue;
+            }
+
+            var d = p[b] - p[a];
+            var len = d.Length();
+            if (len < 1e-9f)
+            {
+                continue;
+            }
+
+            var corr = d * ((len - el.RestLength) / (len * sum));
+            p[a] += corr * wa;
+            p[b] -= corr * wb;
+        }
+    }
+
+    private void ReadAttachments()
+    {
+        var count = m_attachments.Count;
+        if (_ties.Length != count)
+        {
+            _ties = new Tie[count];
+            _tieParticle = new int[count];
+            _tieStart = new Vector3[count];
+            _tieTarget = new Vector3[count];
+            _tieBody = new RigidBody?[count];
+        }
+
+        var n = _positions.Length;
+        for (var k = 0; k < count; k++)
+        {
+            var a = m_attachments[k];
+            var index = a.m_particle < 0 ? n + a.m_particle : a.m_particle;
+            _ties[k] = Tie.None;
+            _tieBody[k] = null;
+            if (index < 0 || index >= n || !a.m_target.IsAlive())
+            {
+                continue;
+            }
+
+            _tieParticle[k] = index;
+            var body = a.m_target.GetComponent<RigidBody>();
+            var ropeBody = a.m_target.GetComponent<RopeBody>();
+            var pull = body is { Slot: >= 0, IsKinematic: false } && ropeBody is { IsKinematicForParticles: false };
+            if (pull)
+            {
+                // the body is a heavy particle: start from where it is, moving as it moves
+                _ties[k] = Tie.Pull;
+                _tieBody[k] = body;
+                _tieStart[k] = body!.Transform.Position;
+                _positions[index] = _tieStart[k];
+                _velocities[index] = body.LinearVelocity;
+                _inverseMass[index] = 1f / body.Mass;
+            }
+            else
+            {
+                // pinned: follow the target through the step, towards where a kinematic move will put it
+                _ties[k] = Tie.Pin;
+                _tieStart[k] = _positions[index];
+                _tieTarget[k] = body is { HasMoveTarget: true } ? body.MoveTarget : a.m_target.Transform.Position;
+                _inverseMass[index] = 0f;
+            }
+        }
+    }
+
+    private bool IsPulled(int particle)
+    {
+        for (var k = 0; k < _ties.Length; k++)
+        {
+            if (_ties[k] == Tie.Pull && _tieParticle[k] == particle)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void MoveTies(float h, float along)
+    {
+        for (var k = 0; k < _ties.Length; k++)
+        {
+            var i = _tieParticle[k];
+            switch (_ties[k])
+            {
+                case Tie.Pin:
+                    _positions[i] = Vector3.Lerp(_tieStart[k], _tieTarget[k], along);
+                    break;
+                case Tie.Pull:
+                    _positions[i] += _velocities[i] * h;
+                    break;
+            }
+        }
+    }
+
+    private void WriteBackPulledBodies(float dt)
+    {
+        for (var k = 0; k < _ties.Length; k++)
+        {
+            if (_ties[k] != Tie.Pull)
+            {
+                continue;
+            }
+
+            var body = _tieBody[k]!;
+            var v = (_positions[_tieParticle[k]] - _tieStart[k]) / dt;
+            if (RigidBody.IsFinite(v))
+            {
+                body.Velocity = v;
+            }
+
+            _tieBody[k] = null;
+        }
+    }
+}

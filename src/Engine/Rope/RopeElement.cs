@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>A piece of rope between two neighbouring particles; elements run in rope order.</summary>
+public sealed class RopeElement(int particle1, int particle2, float restLength)
+{
+    /// <summary>Index of the element's first particle.</summary>
+    public int Particle1 { get; } = particle1;
+
+    public int Particle2 { get; } = particle2;
+
+    public float RestLength { get; } = restLength;
+}
+
+/// <summary>Ties one particle to an object of the scene.</summary>
+public sealed class RopeAttachment
+{
+    /// <summary>Index of the particle (0 is the first; -1 is the last).</summary>
+    public int m_particle;
+
+    /// <summary>
+    /// The object the particle follows. With a <see cref="RopeBody"/> whose flag is off, the body is pulled by the rope
+    /// instead; an object without a body always pins the particle.
+    /// </summary>
+    public SceneObject? m_target;
+
+    public int Particle => m_particle;
+
+    public SceneObject? Target => m_target;
+}
