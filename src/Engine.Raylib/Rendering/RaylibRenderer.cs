@@ -31,6 +31,8 @@ public sealed class RaylibRenderer : IRenderer
             RenderFeatures.Register(new MeshFeature(_meshes, _models));
             RenderFeatures.Register(new LineFeature(_meshes));
             RenderFeatures.Register(new LabelFeature());
+            RopeFeature.Register();
+            PhysicsDebugFeature.Register();
         }
 
         if (_context?.World != world)

@@ -71,9 +71,11 @@ public sealed partial class Rope
             MoveTies(h, along);
             for (var it = 0; it < iters; it++)
             {
-                SolveDistances();
+                SolveDistances((it & 1) == 0);
                 SolveGuide();
             }
+
+            SolveTethers();
 
             if (_candidates.Count > 0)
             {
@@ -90,13 +92,15 @@ public sealed partial class Rope
         WriteBackPulledBodies(dt);
     }
 
-    private void SolveDistances()
+    /// <summary>One sweep over the elements; alternating the direction spreads corrections both ways along the chain.</summary>
+    private void SolveDistances(bool forward)
     {
         var p = _positions;
         var wm = _inverseMass;
-        for (var e = 0; e < _elements.Count; e++)
+        var count = _elements.Count;
+        for (var k = 0; k < count; k++)
         {
-            var el = _elements[e];
+            var el = _elements[forward ? k : count - 1 - k];
             int a = el.Particle1, b = el.Particle2;
             var wa = wm[a];
             var wb = wm[b];
