@@ -2,7 +2,6 @@ using Engine;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
-using DICT_LEVEL = Ropewalkers.ZuvelDataLoader.DICT_LEVEL;
 
 namespace Ropewalkers.Tests.Tables;
 
