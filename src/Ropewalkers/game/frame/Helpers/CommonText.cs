@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Ropewalkers.Game.Frame;
+
+public enum ECommonText
+{
+    是 = 0,
+    否 = 1,
+}
+
+/// <summary>The yes and no words.</summary>
+public static class CommonText
+{
+    public static string GetText(ECommonText text) => Enum.IsDefined(text) ? text.ToString() : ((int)text).ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>A scope that runs one action when created and another each time it is disposed.</summary>
+public sealed class UsingHelper : IDisposable
+{
+    private readonly Action? m_onDispose;
+
+    public UsingHelper(Action? onCreate, Action? onDispose)
+    {
+        m_onDispose = onDispose;
+        onCreate?.Invoke();
+    }
+
+    public void Dispose() => m_onDispose?.Invoke();
+}

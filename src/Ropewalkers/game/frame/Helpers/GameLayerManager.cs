@@ -1,0 +1,27 @@
+namespace Ropewalkers.Game.Frame;
+
+public enum EGameLayer
+{
+    Floor = 0,
+}
+
+public enum EGameTag
+{
+    Booty = 0,
+}
+
+/// <summary>Text names of the game's layers.</summary>
+public static class GameLayerManager
+{
+    private static readonly Dictionary<EGameLayer, string> m_layer_name = Enum.GetValues<EGameLayer>().ToDictionary(v => v, v => v.ToString());
+
+    public static string GetLayerName(EGameLayer layer) => m_layer_name[layer];
+}
+
+/// <summary>Text names of the game's tags.</summary>
+public static class GameTagManager
+{
+    private static readonly Dictionary<EGameTag, string> m_tag_name = Enum.GetValues<EGameTag>().ToDictionary(v => v, v => v.ToString());
+
+    public static string GetTagName(EGameTag tag) => m_tag_name[tag];
+}

@@ -1,0 +1,135 @@
+using Engine;
+
+namespace Utils;
+
+/// <summary>A named pool.</summary>
+public interface IPool
+{
+    string PoolName { get; set; }
+}
+
+/// <summary>
+/// A pool of reusable objects with an active and a sleeping list. It holds references only: the creation
+/// function makes objects and the clear callbacks may destroy them.
+/// </summary>
+public sealed class Pool<T> : IPool where T : class
+{
+    private readonly List<T> activeList = [];
+    private readonly List<T> sleepList = [];
+
+    public Pool(string name, Func<T> createFunc)
+    {
+        PoolName = name;
+        CreateFunc = createFunc;
+    }
+
+    public string PoolName { get; set; }
+
+    public Func<T> CreateFunc { get; set; }
+
+    public Action<T>? OnRecycle { get; set; }
+
+    public Action<T>? OnClear { get; set; }
+
+    public int AllCount => activeList.Count + sleepList.Count;
+
+    public int ActiveCount => activeList.Count;
+
+    public int SleepCount => sleepList.Count;
+
+    public IReadOnlyList<T> ActiveList => activeList;
+
+    public IReadOnlyList<T> SleepList => sleepList;
+
+    public T Get(Action<T>? onGet = null)
+    {
+        T obj;
+        if (sleepList.Count > 0 && IsPresent(sleepList[0]))
+        {
+            obj = sleepList[0];
+            sleepList.RemoveAt(0);
+        }
+        else
+        {
+            obj = CreateFunc();
+        }
+
+        activeList.Add(obj);
+        onGet?.Invoke(obj);
+        return obj;
+    }
+
+    public bool Add(T? obj, bool active)
+    {
+        if (!IsPresent(obj))
+        {
+            return false;
+        }
+
+        var target = active ? activeList : sleepList;
+        if (target.Contains(obj!))
+        {
+            return false;
+        }
+
+        target.Add(obj!);
+        return true;
+    }
+
+    public void Recycle(T obj, Action<T>? onRecycle = null)
+    {
+        if (!activeList.Contains(obj))
+        {
+            return;
+        }
+
+        sleepList.Add(obj);
+        activeList.Remove(obj);
+        onRecycle?.Invoke(obj);
+        OnRecycle?.Invoke(obj);
+    }
+
+    public void RecycleAll(Action<T>? onRecycle = null)
+    {
+        for (var i = activeList.Count - 1; i >= 0; i--)
+        {
+            if (i < activeList.Count)
+            {
+                Recycle(activeList[i], onRecycle);
+            }
+        }
+    }
+
+    public void Clear(T obj, Action<T>? onClear = null)
+    {
+        if (!sleepList.Remove(obj) && !activeList.Remove(obj))
+        {
+            return;
+        }
+
+        onClear?.Invoke(obj);
+        OnClear?.Invoke(obj);
+    }
+
+    public void ClearAll(Action<T>? onClear = null)
+    {
+        for (var i = sleepList.Count - 1; i >= 0; i--)
+        {
+            if (i < sleepList.Count)
+            {
+                Clear(sleepList[i], onClear);
+            }
+        }
+
+        for (var i = activeList.Count - 1; i >= 0; i--)
+        {
+            if (i < activeList.Count)
+            {
+                Clear(activeList[i], onClear);
+            }
+        }
+    }
+
+    // a destroyed scene object or component counts as absent
+    private static bool IsPresent(T? obj) => obj is EngineObject e ? e.IsAlive() : obj is not null;
+}
