@@ -135,11 +135,59 @@ internal sealed class Lifecycle(World world)
         }
     }
 
-    /// <summary>Runs Awake and OnEnable over a freshly attached tree (scene load, instantiate).</summary>
-    public void ActivateTree(SceneObject root)
+    /// <summary>Runs Awake and OnEnable over a freshly attached tree (instantiate).</summary>
+    public void ActivateTree(SceneObject root) => ActivateTrees([root]);
+
+    /// <summary>
+    /// Runs Awake and OnEnable over freshly attached trees (a scene load): every object reads as active
+    /// before the first hook runs, so an Awake can find objects of later roots by name or type.
+    /// </summary>
+    public void ActivateTrees(IReadOnlyList<SceneObject> roots)
     {
-        root.ActiveInHierarchy = false;
-        RefreshActivation(root);
+        foreach (var root in roots)
+        {
+            MarkActive(root);
+        }
+
+        foreach (var root in roots)
+        {
+            RunActivationHooks(root);
+        }
+    }
+
+    private static void MarkActive(SceneObject obj)
+    {
+        obj.ActiveInHierarchy = obj.ComputeActiveInHierarchy();
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkActive(children[i].OwnerObject!);
+        }
+    }
+
+    private void RunActivationHooks(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                return; // a hook switched it off; its children are off too
+            }
+
+            ActivateComponent(comps[i]);
+        }
+
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RunActivationHooks(children[i].OwnerObject!);
+        }
     }
 
     public void RequestDestroy(EngineObject target)

@@ -119,13 +119,7 @@ public static class SceneManager
             scene.AddRoot(root);
         }
 
-        foreach (var root in roots)
-        {
-            if (!root.Destroyed)
-            {
-                world.Lifecycle.ActivateTree(root);
-            }
-        }
+        world.Lifecycle.ActivateTrees(roots);
 
         if (mode == LoadSceneMode.Single)
         {

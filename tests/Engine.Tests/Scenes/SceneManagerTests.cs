@@ -114,3 +114,41 @@ public sealed class SceneManagerTests : EngineTest
         Assert.Null(SceneObject.Find("late"));
     }
 }
+
+public sealed class SceneAwakeLookupTests : EngineTest
+{
+    public SceneAwakeLookupTests()
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+        UseTempContent();
+    }
+
+    [Fact]
+    public void AnAwakeFindsObjectsOfLaterRootsOfTheSameScene()
+    {
+        WriteContent("Scenes/Pair.scene.json", """
+            {"objects": [
+              {"name": "First", "components": [{"type": "FindsOthers"}]},
+              {"name": "Second", "children": [{"name": "Inner", "components": [{"type": "Engine.Tests.Scenes.Holder"}]}]},
+              {"name": "Off", "active": false, "components": [{"type": "Engine.Tests.Scenes.Holder"}]}
+            ]}
+            """);
+        SceneManager.LoadScene("Pair");
+        var finder = SceneObject.FindObjectOfType<FindsOthers>()!;
+        Assert.Equal(("Second", "Inner", 1), (finder.FoundByName, finder.FoundByType, finder.HoldersSeen));
+    }
+
+    private sealed class FindsOthers : Component
+    {
+        public string? FoundByName;
+        public string? FoundByType;
+        public int HoldersSeen;
+
+        protected internal override void Awake()
+        {
+            FoundByName = SceneObject.Find("Second")?.Name;
+            FoundByType = SceneObject.FindObjectOfType<Holder>()?.GameObject.Name;
+            HoldersSeen = SceneObject.FindObjectsOfType<Holder>().Length;
+        }
+    }
+}
