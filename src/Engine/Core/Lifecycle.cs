@@ -139,25 +139,30 @@ internal sealed class Lifecycle(World world)
     public void ActivateTree(SceneObject root) => ActivateTrees([root]);
 
     /// <summary>
-    /// Runs Awake and OnEnable over freshly attached trees (a scene load): every object reads as active
-    /// before the first hook runs, so an Awake can find objects of later roots by name or type.
+    /// Runs Awake and OnEnable over freshly attached trees (scene load, instantiate). Every object reads as
+    /// active in hierarchy before the first hook, so an Awake can find the rest of the scene.
     /// </summary>
     public void ActivateTrees(IReadOnlyList<SceneObject> roots)
     {
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            MarkActive(root);
+            MarkActive(roots[i]);
         }
 
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            RunActivationHooks(root);
+            Wake(roots[i]);
         }
     }
 
     private static void MarkActive(SceneObject obj)
     {
-        obj.ActiveInHierarchy = obj.ComputeActiveInHierarchy();
+        obj.ActiveInHierarchy = !obj.Destroyed && obj.ComputeActiveInHierarchy();
+        if (!obj.ActiveInHierarchy)
+        {
+            return; // detached trees start inactive below here already
+        }
+
         var children = obj.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
@@ -165,28 +170,28 @@ internal sealed class Lifecycle(World world)
         }
     }
 
-    private void RunActivationHooks(SceneObject obj)
+    private void Wake(SceneObject obj)
     {
+        if (obj.Destroyed || !obj.ActiveInHierarchy)
+        {
+            return; // destroyed or deactivated by an earlier hook; activation runs its hooks later
+        }
+
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (!obj.ActiveInHierarchy)
             {
-                return; // a hook switched it off; its children are off too
+                return;
             }
 
             ActivateComponent(comps[i]);
         }
 
-        if (!obj.ActiveInHierarchy)
+        // hooks may move or destroy children: wake the ones there were, wherever they are now
+        foreach (var child in obj.Transform.ChildList.ToArray())
         {
-            return;
-        }
-
-        var children = obj.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            RunActivationHooks(children[i].OwnerObject!);
+            Wake(child.OwnerObject!);
         }
     }
 

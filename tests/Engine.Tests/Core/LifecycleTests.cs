@@ -5,7 +5,11 @@ namespace Engine.Tests.Core;
 public sealed class LifecycleTests : EngineTest
 {
     public LifecycleTests()
-        : base(new HostOptions { RethrowExceptions = true }) => Tracer.Trace.Clear();
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+        Tracer.Trace.Clear();
+        Tracer.AnyAwake = null;
+    }
 
     private static string[] Take()
     {

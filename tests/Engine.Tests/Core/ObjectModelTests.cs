@@ -7,7 +7,11 @@ namespace Engine.Tests.Core;
 public sealed class ObjectModelTests : EngineTest
 {
     public ObjectModelTests()
-        : base(new HostOptions { RethrowExceptions = true }) => Tracer.Trace.Clear();
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+        Tracer.Trace.Clear();
+        Tracer.AnyAwake = null;
+    }
 
     private static SceneObject Make(string name, SceneObject? parent = null)
     {

@@ -5,6 +5,9 @@ public class Tracer : Component
 {
     public static readonly List<string> Trace = [];
 
+    /// <summary>Runs inside every tracer's Awake (scene loads, where no test code runs in between).</summary>
+    public static Action<Tracer>? AnyAwake;
+
     public Action<Tracer>? OnUpdate;
 
     public Action<Tracer>? OnStart;
@@ -13,7 +16,11 @@ public class Tracer : Component
 
     private void Add(string hook) => Trace.Add($"{Name}.{hook}");
 
-    protected internal override void Awake() => Add("Awake");
+    protected internal override void Awake()
+    {
+        Add("Awake");
+        AnyAwake?.Invoke(this);
+    }
 
     protected internal override void OnEnable() => Add("OnEnable");
 

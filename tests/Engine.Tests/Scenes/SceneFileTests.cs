@@ -11,6 +11,7 @@ public sealed class SceneFileTests : EngineTest
     {
         UseTempContent();
         Tracer.Trace.Clear();
+        Tracer.AnyAwake = null;
         WriteContent("Scenes/Good.scene.json", SceneTexts.Scene("Root"));
     }
 

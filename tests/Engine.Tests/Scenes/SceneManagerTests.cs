@@ -12,6 +12,7 @@ public sealed class SceneManagerTests : EngineTest
     {
         UseTempContent();
         Tracer.Trace.Clear();
+        Tracer.AnyAwake = null;
         WriteContent("Scenes/A.scene.json", SceneTexts.Scene("RootA"));
         WriteContent("Scenes/B.scene.json", SceneTexts.Scene("RootB"));
         WriteContent("Scenes/C.scene.json", SceneTexts.Scene("RootC"));
@@ -112,6 +113,27 @@ public sealed class SceneManagerTests : EngineTest
         Assert.NotNull(made);
         Assert.False(made.IsAlive());
         Assert.Null(SceneObject.Find("late"));
+    }
+
+    [Fact]
+    public void RootsChangedWhileASceneWakes()
+    {
+        WriteContent("Scenes/Two.scene.json", """
+            { "objects": [ { "name": "first", "components": [ { "type": "Tracer" } ] }, { "name": "second", "components": [ { "type": "Tracer" } ] } ] }
+            """);
+        Tracer.AnyAwake = t =>
+        {
+            if (t.Name == "first")
+            {
+                // the whole scene is there and active before the first Awake
+                SceneObject.DestroyImmediate(SceneObject.Find("second"));
+                new SceneObject("made");
+            }
+        };
+        var scene = SceneManager.LoadScene("Two")!;
+        Tracer.AnyAwake = null;
+        Assert.Equal(["first", "made"], scene.Roots.Select(r => r.Name));
+        Assert.Equal(["first.Awake", "first.OnEnable"], Tracer.Trace);
     }
 }
 
