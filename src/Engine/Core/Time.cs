@@ -53,6 +53,8 @@ public static class Time
         UnscaledTime = 0;
         RealTime = 0;
         FixedDeltaTime = 0.02f;
+        MaximumDeltaTime = 1f / 3f;
+        MaxFixedStepsPerFrame = 8;
         FrameCount = 0;
         InFixedTimeStep = false;
     }

@@ -59,6 +59,11 @@ public abstract class EngineHost : IDisposable
         Time.Reset();
         Application.Reset();
         Layers.ResetDefaults();
+
+        // a host starts from the defaults whatever an earlier host (or test) changed; the window sets its size later
+        Screen.Width = 540;
+        Screen.Height = 960;
+        Application.DeviceCulture = System.Globalization.CultureInfo.CurrentUICulture;
         SceneManager.ClearEvents();
         Resources.ClearCache();
         AssetBundle.UnloadAllAssetBundles(false);
