@@ -63,6 +63,8 @@ public sealed class TweenPlayer : Component
 
     public void Stop(bool complete = false) => _tween.Kill(complete);
 
+    protected internal override void OnCloned(Component source) => _tween = default;
+
     protected internal override void OnEnable()
     {
         if (m_autoPlay)

@@ -1,0 +1,175 @@
+namespace Engine.Animation;
+
+/// <summary>One key of a curve: a value at a time with the slopes on its left and right.</summary>
+public struct Keyframe
+{
+    public float m_time;
+    public float m_value;
+    public float m_inTangent;
+    public float m_outTangent;
+
+    public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
+    {
+        m_time = time;
+        m_value = value;
+        m_inTangent = inTangent;
+        m_outTangent = outTangent;
+    }
+
+    public readonly float Time => m_time;
+
+    public readonly float Value => m_value;
+}
+
+/// <summary>
+/// A value over time: cubic (Hermite) pieces between keys, held flat before the first and after the last key.
+/// In scene files: <c>{"m_keys": [{"m_time": 0, "m_value": 0, "m_outTangent": 1}, ...]}</c>.
+/// </summary>
+public sealed class AnimationCurve
+{
+    public List<Keyframe> m_keys = [];
+
+    public AnimationCurve()
+    {
+    }
+
+    public AnimationCurve(params Keyframe[] keys)
+    {
+        m_keys.AddRange(keys);
+        Sort();
+    }
+
+    public IReadOnlyList<Keyframe> Keys => m_keys;
+
+    public int Length => m_keys.Count;
+
+    /// <summary>The time of the last key (0 for an empty curve).</summary>
+    public float Duration => m_keys.Count == 0 ? 0f : m_keys[^1].m_time;
+
+    /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
+    public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
+    {
+        var slope = t1 == t0 ? 0f : (v1 - v0) / (t1 - t0);
+        return new AnimationCurve(new Keyframe(t0, v0, 0f, slope), new Keyframe(t1, v1, slope, 0f));
+    }
+
+    /// <summary>A smooth start and stop from (t0, v0) to (t1, v1).</summary>
+    public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1)
+        => new(new Keyframe(t0, v0), new Keyframe(t1, v1));
+
+    public static AnimationCurve Constant(float t0, float t1, float value)
+        => new(new Keyframe(t0, value), new Keyframe(t1, value));
+
+    /// <summary>Adds a key, keeping the keys in time order; returns its index.</summary>
+    public int AddKey(Keyframe key)
+    {
+        var i = 0;
+        while (i < m_keys.Count && m_keys[i].m_time <= key.m_time)
+        {
+            i++;
+        }
+
+        m_keys.Insert(i, key);
+        return i;
+    }
+
+    public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
+
+    /// <summary>Sets every key's slopes from its neighbours (smooth through the keys; flat at the ends).</summary>
+    public void SmoothTangents()
+    {
+        for (var i = 0; i < m_keys.Count; i++)
+        {
+            var k = m_keys[i];
+            var slope = 0f;
+            if (i > 0 && i < m_keys.Count - 1)
+            {
+                var a = m_keys[i - 1];
+                var b = m_keys[i + 1];
+                slope = b.m_time == a.m_time ? 0f : (b.m_value - a.m_value) / (b.m_time - a.m_time);
+            }
+
+            k.m_inTangent = k.m_outTangent = slope;
+            m_keys[i] = k;
+        }
+    }
+
+    public float Evaluate(float time)
+    {
+        var n = m_keys.Count;
+        if (n == 0)
+        {
+            return 0f;
+        }
+
+        if (n == 1 || time <= m_keys[0].m_time)
+        {
+            return m_keys[0].m_value;
+        }
+
+        if (time >= m_keys[n - 1].m_time)
+        {
+            return m_keys[n - 1].m_value;
+        }
+
+        var i = Segment(time);
+        var a = m_keys[i];
+        var b = m_keys[i + 1];
+        var dt = b.m_time - a.m_time;
+        if (dt <= 0f)
+        {
+            return b.m_value;
+        }
+
+        if (float.IsInfinity(a.m_outTangent) || float.IsInfinity(b.m_inTangent))
+        {
+            return a.m_value; // a stepped key
+        }
+
+        var s = (time - a.m_time) / dt;
+        var s2 = s * s;
+        var s3 = s2 * s;
+        return (((2f * s3) - (3f * s2) + 1f) * a.m_value)
+            + ((s3 - (2f * s2) + s) * dt * a.m_outTangent)
+            + (((-2f * s3) + (3f * s2)) * b.m_value)
+            + ((s3 - s2) * dt * b.m_inTangent);
+    }
+
+    /// <summary>The value of the last key at or before <paramref name="time"/> (for on/off channels).</summary>
+    public float EvaluateStep(float time)
+    {
+        var n = m_keys.Count;
+        if (n == 0)
+        {
+            return 0f;
+        }
+
+        if (time < m_keys[0].m_time)
+        {
+            return m_keys[0].m_value;
+        }
+
+        return time >= m_keys[n - 1].m_time ? m_keys[n - 1].m_value : m_keys[Segment(time)].m_value;
+    }
+
+    private int Segment(float time)
+    {
+        int lo = 0, hi = m_keys.Count - 2;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) >> 1;
+            if (m_keys[mid].m_time <= time)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+
+        return lo;
+    }
+
+    private void Sort() => m_keys.Sort((a, b) => a.m_time.CompareTo(b.m_time));
+}

@@ -1,0 +1,148 @@
+namespace Engine.Animation;
+
+public sealed partial class Animator
+{
+    public void SetInteger(string name, int value) => Set(name, value);
+
+    public int GetInteger(string name) => (int)Get(name);
+
+    public void SetFloat(string name, float value) => Set(name, value);
+
+    public float GetFloat(string name) => Get(name);
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
+
+    public bool GetBool(string name) => Get(name) != 0f;
+
+    /// <summary>Arms a trigger; it stays armed until a transition takes it.</summary>
+    public void SetTrigger(string name) => Set(name, 1f);
+
+    public void ResetTrigger(string name) => Set(name, 0f);
+
+    public bool HasParameter(string name) => m_controller?.ParameterIndex(name) >= 0;
+
+    private void Set(string name, float value)
+    {
+        if (!Ready())
+        {
+            return;
+        }
+
+        var i = m_controller!.ParameterIndex(name);
+        if (i >= 0)
+        {
+            _values[i] = value;
+        }
+    }
+
+    private float Get(string name)
+    {
+        if (!Ready())
+        {
+            return 0f;
+        }
+
+        var i = m_controller!.ParameterIndex(name);
+        return i >= 0 ? _values[i] : 0f;
+    }
+
+    private void CheckTransitions(AnimatorController controller)
+    {
+        if (_previous >= 0)
+        {
+            return; // one blend at a time
+        }
+
+        var any = controller.AnyState;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            var target = controller.IndexOf(t.To);
+            var toSelf = t.CanTransitionToSelf ?? HasTrigger(controller, t);
+            if ((target != _state || toSelf) && Holds(controller, t))
+            {
+                Take(controller, t, target);
+                return;
+            }
+        }
+
+        var own = controller.TransitionsFrom(_state);
+        for (var i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
+            if (Holds(controller, t))
+            {
+                Take(controller, t, controller.IndexOf(t.To));
+                return;
+            }
+        }
+    }
+
+    private bool Holds(AnimatorController controller, AnimatorTransition t)
+    {
+        if (t.ExitTime is { } exit && CurrentNormalizedTime < exit)
+        {
+            return false;
+        }
+
+        if (t.Conditions.Count == 0 && t.ExitTime is null)
+        {
+            return false; // nothing to wait for: never taken
+        }
+
+        foreach (var c in t.Conditions)
+        {
+            var i = controller.ParameterIndex(c.Parameter);
+            if (i < 0)
+            {
+                return false;
+            }
+
+            var v = _values[i];
+            var ok = c.Mode switch
+            {
+                ConditionMode.If => v != 0f,
+                ConditionMode.IfNot => v == 0f,
+                ConditionMode.Equals => v == c.Threshold,
+                ConditionMode.NotEqual => v != c.Threshold,
+                ConditionMode.Greater => v > c.Threshold,
+                ConditionMode.Less => v < c.Threshold,
+                _ => false,
+            };
+            if (!ok)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool HasTrigger(AnimatorController controller, AnimatorTransition t)
+    {
+        foreach (var c in t.Conditions)
+        {
+            var i = controller.ParameterIndex(c.Parameter);
+            if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Take(AnimatorController controller, AnimatorTransition t, int target)
+    {
+        foreach (var c in t.Conditions)
+        {
+            var i = controller.ParameterIndex(c.Parameter);
+            if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger)
+            {
+                _values[i] = 0f; // taken: a trigger fires one transition
+            }
+        }
+
+        Enter(target, t.Duration, 0f);
+    }
+}

@@ -1,0 +1,244 @@
+namespace Engine.Animation;
+
+/// <summary>
+/// Plays the states of an <see cref="AnimatorController"/> on its object's children: integer, float, bool and
+/// trigger parameters drive the transitions, a transition with a duration cross-fades. A trigger stays set
+/// until a transition takes it (setting it twice is the same as once). Clip events call the named method on
+/// the components of this object (see <see cref="MethodCaller"/>). Advanced each frame after routines.
+/// </summary>
+public sealed partial class Animator : Component, IAnimated
+{
+    public AnimatorController? m_controller;
+    public float m_speed = 1f;
+
+    private AnimationSlot _slot = new();
+    private AnimatorController? _builtFor;
+    private float[] _values = [];
+    private ClipBinding?[] _bindings = [];
+    private int _state = -1;
+    private float _time;
+    private int _previous = -1;
+    private float _previousTime;
+    private float _fade;
+    private float _fadeDuration;
+
+    AnimationSlot IAnimated.Slot => _slot;
+
+    public AnimatorController? Controller
+    {
+        get => m_controller;
+        set
+        {
+            m_controller = value;
+            Rebuild();
+        }
+    }
+
+    public float Speed { get => m_speed; set => m_speed = value; }
+
+    /// <summary>The current state's name; empty without a controller.</summary>
+    public string CurrentStateName => Ready() && _state >= 0 ? m_controller!.States[_state].Name : string.Empty;
+
+    /// <summary>Played fraction of the current state's clip (counts up past 1 on loops).</summary>
+    public float CurrentNormalizedTime
+    {
+        get
+        {
+            if (!Ready() || _state < 0)
+            {
+                return 0f;
+            }
+
+            var clip = m_controller!.States[_state].Clip;
+            return clip is null || clip.Length <= 0f ? 1f : _time / clip.Length;
+        }
+    }
+
+    public bool IsInTransition => _previous >= 0;
+
+    public bool IsInState(string name) => CurrentStateName == name;
+
+    public bool HasState(string name) => m_controller?.IndexOf(name) >= 0;
+
+    /// <summary>Starts a state at once from <paramref name="normalizedTime"/>; an unknown name logs a warning.</summary>
+    public void Play(string state, float normalizedTime = 0f)
+    {
+        if (!Ready())
+        {
+            return;
+        }
+
+        var i = m_controller!.IndexOf(state);
+        if (i < 0)
+        {
+            Log.Warning($"animator on \"{GameObject.Name}\" has no state \"{state}\"");
+            return;
+        }
+
+        Enter(i, 0f, normalizedTime);
+    }
+
+    /// <summary>Blends from the current pose into a state over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string state, float duration, float normalizedTime = 0f)
+    {
+        if (!Ready())
+        {
+            return;
+        }
+
+        var i = m_controller!.IndexOf(state);
+        if (i < 0)
+        {
+            Log.Warning($"animator on \"{GameObject.Name}\" has no state \"{state}\"");
+            return;
+        }
+
+        Enter(i, duration, normalizedTime);
+    }
+
+    /// <summary>Advances by <paramref name="dt"/> seconds now (the animation step does this each frame).</summary>
+    public void Evaluate(float dt) => Advance(dt);
+
+    /// <summary>Drops cached child bindings and parameters (after the children changed).</summary>
+    public void Rebind()
+    {
+        _builtFor = null;
+        Rebuild();
+    }
+
+    protected internal override void Awake() => Rebuild();
+
+    // a copy starts fresh: bindings name the source's children and the slot belongs to the source
+    protected internal override void OnCloned(Component source)
+    {
+        _slot = new AnimationSlot();
+        _builtFor = null;
+        _bindings = [];
+        _values = [];
+        _state = _previous = -1;
+    }
+
+    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
+
+    protected internal override void OnDisable() => AnimationSystem.Current.Remove(this);
+
+    void IAnimated.Advance(float dt) => Advance(dt);
+
+    private void Advance(float dt)
+    {
+        if (!Ready() || _state < 0)
+        {
+            return;
+        }
+
+        var controller = m_controller!;
+        CheckTransitions(controller);
+        var st = controller.States[_state];
+        var step = dt * m_speed * st.Speed;
+        var before = _time;
+        _time += step;
+        if (_previous >= 0)
+        {
+            _previousTime += dt * m_speed * controller.States[_previous].Speed;
+            _fade += dt;
+            if (_fade >= _fadeDuration)
+            {
+                _previous = -1;
+            }
+        }
+
+        SamplePose(controller);
+        if (st.Clip is { } clip)
+        {
+            clip.FireEventsAlong(GameObject, before, step);
+        }
+    }
+
+    private void SamplePose(AnimatorController controller)
+    {
+        var weight = 1f;
+        if (_previous >= 0 && Binding(_previous) is { } prev)
+        {
+            prev.Sample(prev.Clip.WrapTime(_previousTime), 1f);
+            weight = _fadeDuration > 0f ? Math.Clamp(_fade / _fadeDuration, 0f, 1f) : 1f;
+        }
+
+        if (Binding(_state) is { } cur)
+        {
+            cur.Sample(cur.Clip.WrapTime(_time), weight);
+        }
+    }
+
+    private void Enter(int state, float duration, float normalizedTime)
+    {
+        var clip = m_controller!.States[state].Clip;
+        if (duration > 0f && _state >= 0)
+        {
+            _previous = _state;
+            _previousTime = _time;
+            _fade = 0f;
+            _fadeDuration = duration;
+        }
+        else
+        {
+            _previous = -1;
+        }
+
+        _state = state;
+        _time = clip is null ? 0f : normalizedTime * clip.Length;
+        if (_previous < 0 && Binding(state) is { } b)
+        {
+            b.Sample(b.Clip.WrapTime(_time), 1f); // playing a state shows its first pose at once
+        }
+    }
+
+    private ClipBinding? Binding(int state)
+    {
+        if (state < 0 || state >= _bindings.Length)
+        {
+            return null;
+        }
+
+        var clip = m_controller!.States[state].Clip;
+        if (clip is null)
+        {
+            return null;
+        }
+
+        return _bindings[state] ??= new ClipBinding(clip, Transform);
+    }
+
+    private bool Ready()
+    {
+        if (m_controller is null)
+        {
+            return false;
+        }
+
+        if (!ReferenceEquals(_builtFor, m_controller))
+        {
+            Rebuild();
+        }
+
+        return true;
+    }
+
+    private void Rebuild()
+    {
+        var c = m_controller;
+        if (ReferenceEquals(_builtFor, c) || OwnerObject is null)
+        {
+            return;
+        }
+
+        _builtFor = c;
+        _bindings = c is null ? [] : new ClipBinding?[c.States.Count];
+        _values = c is null ? [] : [.. c.Parameters.Select(p => p.Type == AnimatorParameterType.Trigger ? 0f : p.Default)];
+        _previous = -1;
+        _state = -1;
+        if (c is not null && c.DefaultState >= 0)
+        {
+            Enter(c.DefaultState, 0f, 0f);
+        }
+    }
+}

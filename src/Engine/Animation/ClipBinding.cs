@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Engine.Animation;
+
+/// <summary>A clip tied to the children of one animated object; sampling writes their values without allocating.</summary>
+internal sealed class ClipBinding
+{
+    private readonly Group[] _groups;
+
+    public ClipBinding(AnimationClip clip, Transform root)
+    {
+        Clip = clip;
+        var byPath = new Dictionary<string, int>(StringComparer.Ordinal);
+        var groups = new List<Group>();
+        for (var i = 0; i < clip.Curves.Count; i++)
+        {
+            var curve = clip.Curves[i];
+            if (!byPath.TryGetValue(curve.Path, out var g))
+            {
+                var target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
+                g = groups.Count;
+                byPath[curve.Path] = g;
+                groups.Add(new Group(target, clip.ChannelCount()));
+            }
+
+            groups[g].Curves[(int)curve.Property] = curve.Curve;
+        }
+
+        _groups = [.. groups];
+    }
+
+    public AnimationClip Clip { get; }
+
+    /// <summary>Writes the pose at clip time <paramref name="time"/>, blended over the current values by <paramref name="weight"/>.</summary>
+    public void Sample(float time, float weight, Transform? mask = null)
+    {
+        if (weight <= 0f)
+        {
+            return;
+        }
+
+        var full = weight >= 0.999f;
+        for (var i = 0; i < _groups.Length; i++)
+        {
+            var g = _groups[i];
+            var t = g.Target;
+            if (t is null || !t.IsAlive() || (mask is not null && t != mask && !t.IsChildOf(mask)))
+            {
+                continue;
+            }
+
+            var c = g.Curves;
+            if (g.HasPosition)
+            {
+                var cur = t.LocalPosition;
+                var v = new Vector3(Eval(c, ClipProperty.PositionX, time, cur.X), Eval(c, ClipProperty.PositionY, time, cur.Y), Eval(c, ClipProperty.PositionZ, time, cur.Z));
+                t.LocalPosition = full ? v : Vector3.Lerp(cur, v, weight);
+            }
+
+            if (g.HasRotation)
+            {
+                var e = g.RestEuler;
+                var q = MathEx.FromEuler(Eval(c, ClipProperty.EulerX, time, e.X), Eval(c, ClipProperty.EulerY, time, e.Y), Eval(c, ClipProperty.EulerZ, time, e.Z));
+                t.LocalRotation = full ? q : Quaternion.Slerp(t.LocalRotation, q, weight);
+            }
+
+            if (g.HasScale)
+            {
+                var cur = t.LocalScale;
+                var v = new Vector3(Eval(c, ClipProperty.ScaleX, time, cur.X), Eval(c, ClipProperty.ScaleY, time, cur.Y), Eval(c, ClipProperty.ScaleZ, time, cur.Z));
+                t.LocalScale = full ? v : Vector3.Lerp(cur, v, weight);
+            }
+
+            if (g.HasColor && g.Renderer is { } r && r.IsAlive())
+            {
+                var cur = r.m_color;
+                var v = new Color(Eval(c, ClipProperty.ColorR, time, cur.R), Eval(c, ClipProperty.ColorG, time, cur.G), Eval(c, ClipProperty.ColorB, time, cur.B), Eval(c, ClipProperty.ColorA, time, cur.A));
+                r.m_color = full ? v : Color.Lerp(cur, v, weight);
+            }
+
+            if (c[(int)ClipProperty.Active] is { } active && weight >= 0.5f)
+            {
+                var on = active.EvaluateStep(time) >= 0.5f;
+                if (t.GameObject.ActiveSelf != on)
+                {
+                    t.GameObject.SetActive(on);
+                }
+            }
+        }
+    }
+
+    private static float Eval(AnimationCurve?[] curves, ClipProperty p, float time, float fallback)
+        => curves[(int)p] is { } curve ? curve.Evaluate(time) : fallback;
+
+    private sealed class Group
+    {
+        public Group(Transform? target, int channels)
+        {
+            Target = target;
+            Curves = new AnimationCurve?[channels];
+            RestEuler = target?.LocalEulerAngles ?? Vector3.Zero;
+            Renderer = target?.GetComponent<MeshRenderer>();
+        }
+
+        public Transform? Target { get; }
+
+        public MeshRenderer? Renderer { get; }
+
+        public AnimationCurve?[] Curves { get; }
+
+        // unanimated angles keep the pose the child had when bound: reading Euler angles back is lossy
+        public Vector3 RestEuler { get; }
+
+        public bool HasPosition => Any(ClipProperty.PositionX, 3);
+
+        public bool HasRotation => Any(ClipProperty.EulerX, 3);
+
+        public bool HasScale => Any(ClipProperty.ScaleX, 3);
+
+        public bool HasColor => Any(ClipProperty.ColorR, 4);
+
+        private bool Any(ClipProperty first, int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (Curves[(int)first + i] is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+}
+
+internal static class ClipExtensions
+{
+    public static int ChannelCount(this AnimationClip _) => AnimationClip.ChannelCount;
+
+    /// <summary>Calls the events whose time lies in (from, to] (or [to, from) when playing backwards).</summary>
+    public static void FireEvents(this AnimationClip clip, SceneObject owner, float from, float to)
+    {
+        var events = clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var hit = to >= from ? e.Time > from && e.Time <= to : e.Time < from && e.Time >= to;
+            if (hit)
+            {
+                MethodCaller.Call(owner, e.Function, e.Argument);
+            }
+        }
+    }
+
+    /// <summary>Fires the events passed while the clip time moved by <paramref name="delta"/> from <paramref name="time"/> (unwrapped).</summary>
+    public static void FireEventsAlong(this AnimationClip clip, SceneObject owner, float time, float delta)
+    {
+        if (clip.Events.Count == 0 || delta == 0f)
+        {
+            return;
+        }
+
+        var len = clip.Length;
+        if (!clip.IsLooping || len <= 0f)
+        {
+            var a = Math.Clamp(time, -1e-6f, len);
+            var b = Math.Clamp(time + delta, 0f, len);
+            if (time < 0f || (time == 0f && delta > 0f))
+            {
+                a = -1e-6f; // events at 0 fire when the clip starts
+            }
+
+            clip.FireEvents(owner, a, b);
+            return;
+        }
+
+        // a loop: walk the pieces between wraps (a long frame may cross several)
+        var start = time;
+        var end = time + delta;
+        var guard = 0;
+        if (delta > 0f)
+        {
+            while (start < end && guard++ < 8)
+            {
+                var loopStart = MathF.Floor(start / len) * len;
+                var local = start - loopStart;
+                var pieceEnd = MathF.Min(end, loopStart + len);
+                clip.FireEvents(owner, local == 0f ? -1e-6f : local, pieceEnd - loopStart);
+                start = pieceEnd;
+            }
+        }
+        else
+        {
+            clip.FireEvents(owner, MathEx.Repeat(start, len), MathEx.Repeat(end, len));
+        }
+    }
+}

@@ -1,0 +1,340 @@
+namespace Engine.Animation;
+
+/// <summary>How <see cref="ClipPlayer.Play(string, PlayMode)"/> treats the other states.</summary>
+public enum PlayMode
+{
+    StopSameLayer,
+    StopAll,
+}
+
+/// <summary>
+/// Plays named clips directly: a default clip (<c>m_clip</c>, played at start when <c>m_playAutomatically</c>),
+/// play, cross-fade, stop, rewind and sample; states on higher layers apply over lower ones, and a state with
+/// mixing nodes animates only their subtrees. A once clip stops (and rewinds) when it reaches its end in its
+/// direction of play. Clip events call the named method on this object's components.
+/// </summary>
+public sealed class ClipPlayer : Component, IAnimated
+{
+    public AnimationClip? m_clip;
+    public List<AnimationClip> m_clips = [];
+    public bool m_playAutomatically = true;
+
+    /// <summary>Keep animating when not visible; every player animates, the flag is kept for callers that set it.</summary>
+    public bool m_alwaysAnimate;
+
+    private AnimationSlot _slot = new();
+    private List<ClipState> _states = [];
+    private int _maxLayer;
+
+    AnimationSlot IAnimated.Slot => _slot;
+
+    /// <summary>The default clip.</summary>
+    public AnimationClip? Clip { get => m_clip; set => m_clip = value; }
+
+    public bool AlwaysAnimate { get => m_alwaysAnimate; set => m_alwaysAnimate = value; }
+
+    public IReadOnlyList<ClipState> States
+    {
+        get
+        {
+            EnsureStates();
+            return _states;
+        }
+    }
+
+    /// <summary>Any state is playing.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            EnsureStates();
+            return _states.Exists(s => s.Enabled);
+        }
+    }
+
+    public ClipState? this[string name] => Find(name);
+
+    public int GetStateCount() => States.Count;
+
+    public bool IsPlayingState(string name) => Find(name) is { Enabled: true };
+
+    public AnimationClip? GetClip(string name) => Find(name)?.Clip;
+
+    /// <summary>Adds a clip under a name (replacing a state of that name).</summary>
+    public void AddClip(AnimationClip clip, string name)
+    {
+        EnsureStates();
+        _states.RemoveAll(s => s.Name == name);
+        _states.Add(new ClipState(name, clip));
+    }
+
+    public void RemoveClip(string name)
+    {
+        EnsureStates();
+        _states.RemoveAll(s => s.Name == name);
+    }
+
+    /// <summary>Plays the default clip; false when there is none.</summary>
+    public bool Play() => m_clip is not null && Play(m_clip.Name);
+
+    /// <summary>Plays a state at full weight; a state already playing keeps its time. False for an unknown name.</summary>
+    public bool Play(string name, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        var state = Find(name);
+        if (state is null)
+        {
+            return false;
+        }
+
+        foreach (var s in _states)
+        {
+            if (s != state && (mode == PlayMode.StopAll || s.Layer == state.Layer))
+            {
+                StopState(s);
+            }
+        }
+
+        state.Enabled = true;
+
+        state.Weight = state.TargetWeight = 1f;
+        state.FadeSpeed = 0f;
+        state.StopWhenFaded = false;
+        ListMe();
+        return true;
+    }
+
+    /// <summary>Fades a state in and the others (of its layer, or all) out over <paramref name="fadeLength"/> seconds.</summary>
+    public bool CrossFade(string name, float fadeLength = 0.3f, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        var state = Find(name);
+        if (state is null)
+        {
+            return false;
+        }
+
+        if (fadeLength <= 0f)
+        {
+            return Play(name, mode);
+        }
+
+        foreach (var s in _states)
+        {
+            if (s != state && s.Enabled && (mode == PlayMode.StopAll || s.Layer == state.Layer))
+            {
+                s.TargetWeight = 0f;
+                s.FadeSpeed = 1f / fadeLength;
+                s.StopWhenFaded = true;
+            }
+        }
+
+        if (!state.Enabled)
+        {
+            state.Enabled = true;
+            state.Weight = 0f;
+        }
+
+        state.TargetWeight = 1f;
+        state.FadeSpeed = 1f / fadeLength;
+        state.StopWhenFaded = false;
+        ListMe();
+        return true;
+    }
+
+    public void Stop()
+    {
+        EnsureStates();
+        foreach (var s in _states)
+        {
+            StopState(s);
+        }
+    }
+
+    public void Stop(string name)
+    {
+        if (Find(name) is { } s)
+        {
+            StopState(s);
+        }
+    }
+
+    public void Rewind()
+    {
+        EnsureStates();
+        foreach (var s in _states)
+        {
+            s.Time = 0f;
+        }
+    }
+
+    public void Rewind(string name)
+    {
+        if (Find(name) is { } s)
+        {
+            s.Time = 0f;
+        }
+    }
+
+    /// <summary>Applies the pose of the playing states at their current times without advancing them.</summary>
+    public void Sample()
+    {
+        EnsureStates();
+        ApplyPose();
+    }
+
+    protected internal override void Awake() => EnsureStates();
+
+    protected internal override void OnEnable()
+    {
+        if (IsPlaying)
+        {
+            ListMe();
+        }
+    }
+
+    protected internal override void Start()
+    {
+        if (m_playAutomatically && m_clip is not null && !IsPlaying)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisable() => AnimationSystem.Current.Remove(this);
+
+    protected internal override void OnCloned(Component source)
+    {
+        _slot = new AnimationSlot();
+        _states = [];
+    }
+
+    void IAnimated.Advance(float dt)
+    {
+        var any = false;
+        for (var i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (!s.Enabled)
+            {
+                continue;
+            }
+
+            any = true;
+            var step = dt * s.Speed;
+            var before = s.Time;
+            s.Time += step;
+            if (s.FadeSpeed > 0f)
+            {
+                s.Weight = MathEx.MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * dt);
+                if (s.Weight == s.TargetWeight)
+                {
+                    s.FadeSpeed = 0f;
+                }
+            }
+
+            s.Clip.FireEventsAlong(GameObject, before, step);
+        }
+
+        if (!any)
+        {
+            AnimationSystem.Current.Remove(this);
+            return;
+        }
+
+        ApplyPose();
+        for (var i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (!s.Enabled)
+            {
+                continue;
+            }
+
+            var ended = s.WrapMode == WrapMode.Once && ((s.Speed > 0f && s.Time >= s.Length) || (s.Speed < 0f && s.Time <= 0f));
+            if (ended || (s.StopWhenFaded && s.Weight <= 0f))
+            {
+                StopState(s);
+            }
+        }
+    }
+
+    private void ApplyPose()
+    {
+        for (var layer = 0; layer <= _maxLayer; layer++)
+        {
+            var sum = 0f;
+            for (var i = 0; i < _states.Count; i++)
+            {
+                var s = _states[i];
+                if (!s.Enabled || s.Layer != layer || s.Weight <= 0f)
+                {
+                    continue;
+                }
+
+                // running normalisation: each state blends over the states before it in its layer by its share;
+                // the first state of the base layer sets the pose, the first of a higher layer blends over the base
+                sum += s.Weight;
+                var w = sum == s.Weight ? (layer == 0 ? 1f : MathF.Min(s.Weight, 1f)) : s.Weight / sum;
+                s.Sample(Transform, w);
+            }
+        }
+    }
+
+    private static void StopState(ClipState s)
+    {
+        s.Enabled = false;
+        s.Time = 0f;
+        s.Weight = 0f;
+        s.FadeSpeed = 0f;
+        s.StopWhenFaded = false;
+    }
+
+    private ClipState? Find(string name)
+    {
+        EnsureStates();
+        foreach (var s in _states)
+        {
+            if (s.Name == name)
+            {
+                _maxLayer = Math.Max(_maxLayer, s.Layer);
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    private void EnsureStates()
+    {
+        if (_states.Count > 0 || (m_clip is null && m_clips.Count == 0))
+        {
+            return;
+        }
+
+        if (m_clip is not null)
+        {
+            _states.Add(new ClipState(m_clip.Name, m_clip));
+        }
+
+        foreach (var c in m_clips)
+        {
+            if (c is not null && !_states.Exists(s => s.Name == c.Name))
+            {
+                _states.Add(new ClipState(c.Name, c));
+            }
+        }
+    }
+
+    private void ListMe()
+    {
+        _maxLayer = 0;
+        foreach (var s in _states)
+        {
+            _maxLayer = Math.Max(_maxLayer, s.Layer);
+        }
+
+        if (IsActiveAndEnabled)
+        {
+            AnimationSystem.Current.Add(this);
+        }
+    }
+}
