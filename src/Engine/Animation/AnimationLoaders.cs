@@ -112,6 +112,14 @@ public static class AnimationLoaders
             throw new FormatException($"unknown wrap mode \"{w.GetString()}\"");
         }
 
+        if (wrap == WrapMode.Loop)
+        {
+            foreach (var c in curves)
+            {
+                SmoothSeam(c.Curve, length);
+            }
+        }
+
         return new AnimationClip(name, length, wrap, curves, events);
     }
 
@@ -150,6 +158,27 @@ public static class AnimationLoaders
         }
 
         return curve;
+    }
+
+    // a loop that ends where it starts gets one slope across the seam, so the motion does not hitch there
+    private static void SmoothSeam(AnimationCurve curve, float length)
+    {
+        var ks = curve.m_keys;
+        var n = ks.Count;
+        if (n < 3 || ks[0].m_time != 0f || MathF.Abs(ks[n - 1].m_time - length) > 1e-4f || MathF.Abs(ks[0].m_value - ks[n - 1].m_value) > 1e-4f
+            || ks[0].m_outTangent != 0f || ks[n - 1].m_inTangent != 0f)
+        {
+            return;
+        }
+
+        var span = (ks[1].m_time - ks[0].m_time) + (ks[n - 1].m_time - ks[n - 2].m_time);
+        var slope = span > 0f ? (ks[1].m_value - ks[n - 2].m_value) / span : 0f;
+        var first = ks[0];
+        first.m_inTangent = first.m_outTangent = slope;
+        ks[0] = first;
+        var last = ks[n - 1];
+        last.m_inTangent = last.m_outTangent = slope;
+        ks[n - 1] = last;
     }
 
     private static float Slope(Keyframe a, Keyframe b) => b.m_time == a.m_time ? 0f : (b.m_value - a.m_value) / (b.m_time - a.m_time);

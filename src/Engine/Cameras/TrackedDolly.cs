@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Engine.Cameras;
+
+/// <summary>Puts its <see cref="VirtualCamera"/> on a <see cref="DollyPath"/> at <see cref="PathPosition"/>, plus an offset.</summary>
+public sealed class TrackedDolly : Component
+{
+    public DollyPath? m_path;
+    public float m_pathPosition;
+    public PathUnits m_positionUnits = PathUnits.Distance;
+    public Vector3 m_pathOffset;
+
+    public DollyPath? Path { get => m_path; set => m_path = value; }
+
+    public float PathPosition { get => m_pathPosition; set => m_pathPosition = value; }
+
+    public PathUnits PositionUnits { get => m_positionUnits; set => m_positionUnits = value; }
+
+    public bool Evaluate(out Vector3 position)
+    {
+        if (!m_path.IsAlive())
+        {
+            position = default;
+            return false;
+        }
+
+        position = m_path.EvaluatePosition(m_pathPosition, m_positionUnits) + m_pathOffset;
+        return true;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Engine.Cameras;
+
+/// <summary>
+/// A view the <see cref="CameraBrain"/> can show. The enabled one with the highest priority is live; a camera
+/// with the same priority as the live one does not take over. With a follow target it stands at the target
+/// plus <c>m_followOffset</c> (world axes); with a <see cref="TrackedDolly"/> it rides its path; with a look-at
+/// target it turns to face it; otherwise it keeps its own position and rotation.
+/// </summary>
+public sealed class VirtualCamera : Component
+{
+    public int m_priority = 10;
+    public float m_fieldOfView = 60f;
+    public Transform? m_follow;
+    public Vector3 m_followOffset = new(0f, 3f, -6f);
+    public Transform? m_lookAt;
+    public Vector3 m_lookAtOffset;
+
+    internal int EnabledStamp;
+
+    public int Priority { get => m_priority; set => m_priority = value; }
+
+    /// <summary>The lens field of view, vertical degrees.</summary>
+    public float FieldOfView { get => m_fieldOfView; set => m_fieldOfView = Math.Clamp(value, 1f, 179f); }
+
+    public Transform? Follow { get => m_follow; set => m_follow = value; }
+
+    public Transform? LookAt { get => m_lookAt; set => m_lookAt = value; }
+
+    /// <summary>The brain shows this camera now (or is blending into it).</summary>
+    public bool IsLive => CameraBrain.Active is { } brain && brain.ActiveCamera == this;
+
+    /// <summary>Moves the camera's own object to its computed pose and returns it.</summary>
+    public CameraPose UpdatePose()
+    {
+        var t = Transform;
+        if (GetComponent<TrackedDolly>() is { Enabled: true } dolly && dolly.Evaluate(out var onPath))
+        {
+            t.Position = onPath;
+        }
+        else if (m_follow.IsAlive())
+        {
+            t.Position = m_follow.Position + m_followOffset;
+        }
+
+        if (m_lookAt.IsAlive())
+        {
+            var dir = m_lookAt.Position + m_lookAtOffset - t.Position;
+            if (dir.LengthSquared() > 1e-8f)
+            {
+                t.Rotation = MathEx.LookRotation(dir, Vector3.UnitY);
+            }
+        }
+
+        return new CameraPose(t.Position, t.Rotation, m_fieldOfView);
+    }
+
+    protected internal override void OnEnable() => CameraRegistry.Current.Add(this);
+
+    protected internal override void OnDisable() => CameraRegistry.Current.Remove(this);
+}

@@ -1,0 +1,46 @@
+using Engine;
+using Engine.Animation;
+
+namespace Ropewalkers.Tests.Demo;
+
+public sealed class FigureTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { RethrowExceptions = true }) { FrameTime = 0.02 };
+
+    [Fact]
+    public void FigureTemplatePlaysEveryRequestedStateAndTakesItsTeamColour()
+    {
+        var template = Resources.Load<SceneObject>("Prefabs/Figure");
+        Assert.NotNull(template);
+        var figure = SceneObject.Instantiate(template);
+        var animator = figure.GetComponent<Animator>()!;
+        var leg = figure.Transform.Find("Model/LegL")!;
+        var model = figure.Transform.Find("Model")!;
+        Assert.Equal("Idle", animator.CurrentStateName);
+
+        foreach (var (value, state) in new[] { (3, "Run"), (1, "Swing"), (5, "Fly"), (4, "Win"), (0, "Idle") })
+        {
+            animator.SetInteger("State", value);
+            _host.StepFrames(20);
+            Assert.Equal(state, animator.CurrentStateName);
+        }
+
+        animator.SetInteger("State", 3);
+        _host.StepFrames(6);
+        Assert.True(MathF.Abs(MathEx.DeltaAngle(0f, leg.LocalEulerAngles.X)) > 5f, "legs move while running");
+
+        animator.SetInteger("State", -1); // ball-level soldiers never set the integer, they play states
+        animator.Play("Bigger");
+        _host.StepFrames(8);
+        Assert.True(model.LocalScale.X > 1.2f);
+        _host.StepFrames(30);
+        Assert.Equal("Run", animator.CurrentStateName);
+        Assert.Equal(1f, model.LocalScale.X, 2);
+
+        var red = new Color(0.88f, 0.33f, 0.24f);
+        figure.GetComponent<RendererTint>()!.Color = red;
+        Assert.Equal(red, figure.Transform.Find("Model/Hips/Body")!.GetComponent<MeshRenderer>()!.m_color);
+    }
+
+    public void Dispose() => _host.Dispose();
+}
