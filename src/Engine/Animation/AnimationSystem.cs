@@ -1,18 +1,14 @@
 namespace Engine.Animation;
 
 /// <summary>Something the animation step advances each frame.</summary>
+/// <remarks>The list flags live on the component as plain values, so a copy made from a template starts unlisted.</remarks>
 internal interface IAnimated
 {
-    AnimationSlot Slot { get; }
+    bool Wanted { get; set; }
+
+    bool Listed { get; set; }
 
     void Advance(float dt);
-}
-
-/// <summary>Bookkeeping of one animated component in the system's list.</summary>
-internal sealed class AnimationSlot
-{
-    public bool Wanted;
-    public bool Listed;
 }
 
 /// <summary>
@@ -34,18 +30,17 @@ public sealed class AnimationSystem : IFrameSystem
 
     internal void Add(IAnimated item)
     {
-        var slot = item.Slot;
-        slot.Wanted = true;
-        if (!slot.Listed)
+        item.Wanted = true;
+        if (!item.Listed)
         {
-            slot.Listed = true;
+            item.Listed = true;
             _joining.Add(item);
         }
     }
 
     internal void Remove(IAnimated item)
     {
-        item.Slot.Wanted = false;
+        item.Wanted = false;
         _dirty = true;
     }
 
@@ -61,7 +56,7 @@ public sealed class AnimationSystem : IFrameSystem
         for (var i = 0; i < n; i++)
         {
             var item = _items[i];
-            if (!item.Slot.Wanted)
+            if (!item.Wanted)
             {
                 continue;
             }
@@ -83,13 +78,13 @@ public sealed class AnimationSystem : IFrameSystem
             for (var r = 0; r < _items.Count; r++)
             {
                 var item = _items[r];
-                if (item.Slot.Wanted)
+                if (item.Wanted)
                 {
                     _items[w++] = item;
                 }
                 else
                 {
-                    item.Slot.Listed = false;
+                    item.Listed = false;
                 }
             }
 

@@ -11,7 +11,8 @@ public sealed partial class Animator : Component, IAnimated
     public AnimatorController? m_controller;
     public float m_speed = 1f;
 
-    private AnimationSlot _slot = new();
+    private bool _wanted;
+    private bool _listed;
     private AnimatorController? _builtFor;
     private float[] _values = [];
     private ClipBinding?[] _bindings = [];
@@ -22,7 +23,9 @@ public sealed partial class Animator : Component, IAnimated
     private float _fade;
     private float _fadeDuration;
 
-    AnimationSlot IAnimated.Slot => _slot;
+    bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
+
+    bool IAnimated.Listed { get => _listed; set => _listed = value; }
 
     public AnimatorController? Controller
     {
@@ -111,7 +114,7 @@ public sealed partial class Animator : Component, IAnimated
     // a copy starts fresh: bindings name the source's children and the slot belongs to the source
     protected internal override void OnCloned(Component source)
     {
-        _slot = new AnimationSlot();
+        _wanted = _listed = false;
         _builtFor = null;
         _bindings = [];
         _values = [];

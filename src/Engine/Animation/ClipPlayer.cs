@@ -22,11 +22,14 @@ public sealed class ClipPlayer : Component, IAnimated
     /// <summary>Keep animating when not visible; every player animates, the flag is kept for callers that set it.</summary>
     public bool m_alwaysAnimate;
 
-    private AnimationSlot _slot = new();
+    private bool _wanted;
+    private bool _listed;
     private List<ClipState> _states = [];
     private int _maxLayer;
 
-    AnimationSlot IAnimated.Slot => _slot;
+    bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
+
+    bool IAnimated.Listed { get => _listed; set => _listed = value; }
 
     /// <summary>The default clip.</summary>
     public AnimationClip? Clip { get => m_clip; set => m_clip = value; }
@@ -203,7 +206,7 @@ public sealed class ClipPlayer : Component, IAnimated
 
     protected internal override void OnCloned(Component source)
     {
-        _slot = new AnimationSlot();
+        _wanted = _listed = false;
         _states = [];
     }
 

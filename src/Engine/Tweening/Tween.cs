@@ -106,6 +106,20 @@ public readonly partial struct Tween : IEquatable<Tween>
         }
     }
 
+    /// <summary>Jumps to <paramref name="seconds"/> after the delay and applies the value there (at or past the end it completes).</summary>
+    public void Goto(float seconds)
+    {
+        var c = Core;
+        if (c is null || c.Killed || c.Parent is not null)
+        {
+            return;
+        }
+
+        c.DelayElapsed = c.Delay;
+        c.Complete = false;
+        c.Advance(MathF.Max(seconds, 0f));
+    }
+
     /// <summary>Rewinds to the start values and plays again, delay included.</summary>
     public void Restart()
     {

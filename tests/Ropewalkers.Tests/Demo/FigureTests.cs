@@ -42,5 +42,22 @@ public sealed class FigureTests : IDisposable
         Assert.Equal(red, figure.Transform.Find("Model/Hips/Body")!.GetComponent<MeshRenderer>()!.m_color);
     }
 
+    [Fact]
+    public void EveryFigureOfTheDemoSceneRunsItsOwnStateAndTheCloseCameraTakesOver()
+    {
+        Assert.NotNull(SceneManager.LoadScene("AnimDemo"));
+        _host.StepFrames(10);
+        foreach (var (name, state) in new[] { ("Runner", "Run"), ("Enemy Win", "Win"), ("Enemy Swing", "Swing"), ("Enemy Idle", "Idle"), ("Flyer", "Fly") })
+        {
+            Assert.Equal(state, SceneObject.Find(name)!.GetComponent<Animator>()!.CurrentStateName);
+        }
+
+        var brain = SceneObject.FindWithTag("MainCamera")!.GetComponent<Engine.Cameras.CameraBrain>()!;
+        Assert.Equal("VCam Wide", brain.ActiveCamera!.GameObject.Name);
+        _host.AdvanceSeconds(1.5);
+        Assert.Equal("VCam Close", brain.ActiveCamera!.GameObject.Name);
+        Assert.True(brain.IsBlending);
+    }
+
     public void Dispose() => _host.Dispose();
 }

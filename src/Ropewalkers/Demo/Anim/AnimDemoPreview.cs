@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Ropewalkers.Demo.Anim;
+
+/// <summary>Points its camera into a texture and shows that texture on a screen in the scene.</summary>
+public sealed class AnimDemoPreview : Component
+{
+    public MeshRenderer? m_screen;
+    public int m_size = 256;
+
+    private RenderTexture? _texture;
+
+    protected override void Awake()
+    {
+        _texture = new RenderTexture(m_size, m_size);
+        if (GetComponent<Camera>() is { } cam)
+        {
+            cam.m_targetTexture = _texture;
+        }
+
+        if (m_screen.IsAlive())
+        {
+            m_screen.Material = new Material(Color.White, _texture) { Unlit = true };
+        }
+    }
+
+    protected override void OnDestroy() => _texture?.Release();
+}
