@@ -272,7 +272,13 @@ internal static class ValueReader
         if (e.TryGetProperty("asset", out var assetEl))
         {
             var assetPath = b.Str(assetEl, path + ".asset");
-            var asset = Resources.Load(assetPath, type) ?? throw b.Fail(path + ".asset", $"no {type.Name} asset at \"{assetPath}\"");
+            // a missing asset is a content fault, not a broken file: the field stays empty and the scene still loads
+            var asset = Resources.Load(assetPath, type);
+            if (asset is null)
+            {
+                Log.Error($"no {type.Name} asset at \"{assetPath}\" ({path})");
+            }
+
             return asset;
         }
 
