@@ -17,6 +17,7 @@ public static class AssetLoaders
             (name, _, bytes) => new TextAsset(Path.GetFileName(name), bytes));
         Texture2D.RegisterLoader();
         Material.RegisterLoader();
+        UI.UIAssetLoaders.Register();
     }
 
     /// <summary>Adds a loader; a later registration for the same type and extension wins.</summary>

@@ -1,0 +1,49 @@
+namespace Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    PreferredSize,
+}
+
+/// <summary>Sizes its own rectangle to what the layout element beside it (a grid, a text) would like.</summary>
+public sealed class ContentSizeFitter : Component, ILayoutController
+{
+    public FitMode m_horizontalFit;
+    public FitMode m_verticalFit;
+
+    public FitMode HorizontalFit { get => m_horizontalFit; set => m_horizontalFit = value; }
+
+    public FitMode VerticalFit { get => m_verticalFit; set => m_verticalFit = value; }
+
+    public bool ControlsSelf => true;
+
+    public void SetLayout()
+    {
+        var rt = GetComponent<RectTransform>();
+        ILayoutElement? element = null;
+        foreach (var c in GameObject.Components)
+        {
+            if (c is ILayoutElement e && c.Enabled)
+            {
+                element = e;
+                break;
+            }
+        }
+
+        if (rt is null || element is null)
+        {
+            return;
+        }
+
+        if (m_horizontalFit == FitMode.PreferredSize)
+        {
+            rt.SetSizeWithCurrentAnchors(0, element.PreferredWidth);
+        }
+
+        if (m_verticalFit == FitMode.PreferredSize)
+        {
+            rt.SetSizeWithCurrentAnchors(1, element.PreferredHeight);
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}
+
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}
+
+/// <summary>Inner margins of a layout group.</summary>
+public record struct RectOffset(int Left, int Right, int Top, int Bottom);
+
+/// <summary>Something that knows the size it would like (for content size fitters).</summary>
+public interface ILayoutElement
+{
+    float PreferredWidth { get; }
+
+    float PreferredHeight { get; }
+}
+
+/// <summary>
+/// Places its active children in a grid of equal cells, filling rows (or columns) from a start corner;
+/// the block of cells is aligned inside the padded rectangle.
+/// </summary>
+public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutElement
+{
+    public RectOffset m_padding;
+    public Vector2 m_cellSize = new(100f, 100f);
+    public Vector2 m_spacing;
+    public GridCorner m_startCorner = GridCorner.UpperLeft;
+    public GridAxis m_startAxis = GridAxis.Horizontal;
+    public TextAnchor m_childAlignment = TextAnchor.UpperLeft;
+    public GridConstraint m_constraint = GridConstraint.Flexible;
+    public int m_constraintCount = 2;
+
+    private readonly List<RectTransform> _children = [];
+
+    public RectOffset Padding { get => m_padding; set => m_padding = value; }
+
+    public Vector2 CellSize { get => m_cellSize; set => m_cellSize = value; }
+
+    public Vector2 Spacing { get => m_spacing; set => m_spacing = value; }
+
+    public GridCorner StartCorner { get => m_startCorner; set => m_startCorner = value; }
+
+    public GridAxis StartAxis { get => m_startAxis; set => m_startAxis = value; }
+
+    public TextAnchor ChildAlignment { get => m_childAlignment; set => m_childAlignment = value; }
+
+    public GridConstraint Constraint { get => m_constraint; set => m_constraint = value; }
+
+    public int ConstraintCount { get => m_constraintCount; set => m_constraintCount = Math.Max(1, value); }
+
+    public bool ControlsSelf => false;
+
+    public float PreferredWidth
+    {
+        get
+        {
+            var (cols, _) = Counts(CountChildren(), float.PositiveInfinity);
+            return m_padding.Left + m_padding.Right + Span(cols, m_cellSize.X, m_spacing.X);
+        }
+    }
+
+    public float PreferredHeight
+    {
+        get
+        {
+            var width = GetComponent<RectTransform>()?.Size.X ?? 0f;
+            var (_, rows) = Counts(CountChildren(), width);
+            return m_padding.Top + m_padding.Bottom + Span(rows, m_cellSize.Y, m_spacing.Y);
+        }
+    }
+
+    public void SetLayout()
+    {
+        var rt = GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            return;
+        }
+
+        Collect();
+        var n = _children.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        var size = rt.Size;
+        var (cols, rows) = Counts(n, size.X);
+        var usedW = Span(cols, m_cellSize.X, m_spacing.X);
+        var usedH = Span(rows, m_cellSize.Y, m_spacing.Y);
+        var innerW = size.X - m_padding.Left - m_padding.Right;
+        var innerH = size.Y - m_padding.Top - m_padding.Bottom;
+        var col = (int)m_childAlignment % 3;
+        var row = (int)m_childAlignment / 3;
+        var startX = m_padding.Left + ((innerW - usedW) * col / 2f);
+        var startY = m_padding.Top + ((innerH - usedH) * row / 2f);
+        var flipX = m_startCorner is GridCorner.UpperRight or GridCorner.LowerRight;
+        var flipY = m_startCorner is GridCorner.LowerLeft or GridCorner.LowerRight;
+        for (var i = 0; i < n; i++)
+        {
+            int cx, cy;
+            if (m_startAxis == GridAxis.Horizontal)
+            {
+                cx = i % cols;
+                cy = i / cols;
+            }
+            else
+            {
+                cx = i / rows;
+                cy = i % rows;
+            }
+
+            if (flipX)
+            {
+                cx = cols - 1 - cx;
+            }
+
+            if (flipY)
+            {
+                cy = rows - 1 - cy;
+            }
+
+            var child = _children[i];
+            var x = startX + (cx * (m_cellSize.X + m_spacing.X));
+            var y = startY + (cy * (m_cellSize.Y + m_spacing.Y));
+            child.AnchorMin = new Vector2(0f, 1f);
+            child.AnchorMax = new Vector2(0f, 1f);
+            child.SizeDelta = m_cellSize;
+            var pivot = child.Pivot;
+            child.AnchoredPosition = new Vector2(x + (pivot.X * m_cellSize.X), -(y + ((1f - pivot.Y) * m_cellSize.Y)));
+        }
+
+        _children.Clear();
+    }
+
+    private (int Cols, int Rows) Counts(int n, float width)
+    {
+        if (n == 0)
+        {
+            return (0, 0);
+        }
+
+        int cols;
+        switch (m_constraint)
+        {
+            case GridConstraint.FixedColumnCount:
+                cols = Math.Max(1, m_constraintCount);
+                break;
+            case GridConstraint.FixedRowCount:
+                var r = Math.Max(1, m_constraintCount);
+                return ((n + r - 1) / r, Math.Min(r, n));
+            default:
+                var inner = width - m_padding.Left - m_padding.Right;
+                cols = float.IsInfinity(inner) ? n : Math.Max(1, (int)MathF.Floor((inner + m_spacing.X + 0.001f) / (m_cellSize.X + m_spacing.X)));
+                break;
+        }
+
+        cols = Math.Min(cols, n);
+        return (cols, (n + cols - 1) / cols);
+    }
+
+    private static float Span(int count, float cell, float spacing) => count <= 0 ? 0 : (count * cell) + ((count - 1) * spacing);
+
+    private int CountChildren()
+    {
+        var t = Transform;
+        var count = 0;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i).OwnerObject;
+            if (c is { ActiveSelf: true } && c.GetComponent<RectTransform>() is not null)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private void Collect()
+    {
+        _children.Clear();
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i).OwnerObject;
+            if (c is { ActiveSelf: true } && c.GetComponent<RectTransform>() is { } r)
+            {
+                _children.Add(r);
+            }
+        }
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
+
+/// <summary>
+/// A value between a minimum and a maximum set by pressing or dragging along the slider; the fill rectangle
+/// stretches and the handle moves with it. The change event fires on every change, from code too
+/// (<see cref="SetValueWithoutNotify"/> sets it quietly).
+/// </summary>
+public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
+{
+    public RectTransform? m_fillRect;
+    public RectTransform? m_handleRect;
+    public SliderDirection m_direction = SliderDirection.LeftToRight;
+    public float m_minValue;
+    public float m_maxValue = 1f;
+    public bool m_wholeNumbers;
+    public float m_value;
+
+    public UIEvent<float> OnValueChanged { get; } = new();
+
+    public float MinValue
+    {
+        get => m_minValue;
+        set
+        {
+            m_minValue = value;
+            Set(m_value, true);
+        }
+    }
+
+    public float MaxValue
+    {
+        get => m_maxValue;
+        set
+        {
+            m_maxValue = value;
+            Set(m_value, true);
+        }
+    }
+
+    public bool WholeNumbers
+    {
+        get => m_wholeNumbers;
+        set
+        {
+            m_wholeNumbers = value;
+            Set(m_value, true);
+        }
+    }
+
+    public SliderDirection Direction
+    {
+        get => m_direction;
+        set
+        {
+            m_direction = value;
+            UpdateVisuals();
+        }
+    }
+
+    public float Value
+    {
+        get => m_wholeNumbers ? MathF.Round(m_value) : m_value;
+        set => Set(value, true);
+    }
+
+    public float NormalizedValue
+    {
+        get => MathF.Abs(m_maxValue - m_minValue) < 1e-6f ? 0f : Math.Clamp((Value - m_minValue) / (m_maxValue - m_minValue), 0f, 1f);
+        set => Value = m_minValue + ((m_maxValue - m_minValue) * Math.Clamp(value, 0f, 1f));
+    }
+
+    public RectTransform? FillRect
+    {
+        get => m_fillRect;
+        set
+        {
+            m_fillRect = value;
+            UpdateVisuals();
+        }
+    }
+
+    public RectTransform? HandleRect
+    {
+        get => m_handleRect;
+        set
+        {
+            m_handleRect = value;
+            UpdateVisuals();
+        }
+    }
+
+    public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (IsInteractable())
+        {
+            SetFromPointer(eventData.Position);
+        }
+    }
+
+    public void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            SetFromPointer(eventData.Position);
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        Set(m_value, false);
+        UpdateVisuals();
+    }
+
+    private bool Vertical => m_direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+
+    private bool Reversed => m_direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    private void SetFromPointer(Vector2 screen)
+    {
+        // the area the handle (or else the fill) moves in
+        var area = (m_handleRect?.ParentRect ?? m_fillRect?.ParentRect) ?? GetComponent<RectTransform>();
+        if (area is null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(area, screen, null, out var local))
+        {
+            return;
+        }
+
+        var r = area.Rect;
+        var t = Vertical
+            ? (r.Height > 0 ? (local.Y - r.YMin) / r.Height : 0f)
+            : (r.Width > 0 ? (local.X - r.XMin) / r.Width : 0f);
+        NormalizedValue = Reversed ? 1f - t : t;
+    }
+
+    private void Set(float value, bool notify)
+    {
+        var lo = MathF.Min(m_minValue, m_maxValue);
+        var hi = MathF.Max(m_minValue, m_maxValue);
+        var v = Math.Clamp(value, lo, hi);
+        if (m_wholeNumbers)
+        {
+            v = MathF.Round(v);
+        }
+
+        if (v == m_value)
+        {
+            UpdateVisuals();
+            return;
+        }
+
+        m_value = v;
+        UpdateVisuals();
+        if (notify)
+        {
+            OnValueChanged.Invoke(v);
+        }
+    }
+
+    private void UpdateVisuals()
+    {
+        var n = NormalizedValue;
+        var axis = Vertical ? 1 : 0;
+        if (m_fillRect.IsAlive())
+        {
+            var min = Vector2.Zero;
+            var max = Vector2.One;
+            if (Reversed)
+            {
+                SetAxis(ref min, axis, 1f - n);
+            }
+            else
+            {
+                SetAxis(ref max, axis, n);
+            }
+
+            m_fillRect.AnchorMin = min;
+            m_fillRect.AnchorMax = max;
+        }
+
+        if (m_handleRect.IsAlive())
+        {
+            var min = Vector2.Zero;
+            var max = Vector2.One;
+            var at = Reversed ? 1f - n : n;
+            SetAxis(ref min, axis, at);
+            SetAxis(ref max, axis, at);
+            m_handleRect.AnchorMin = min;
+            m_handleRect.AnchorMax = max;
+        }
+    }
+
+    private static void SetAxis(ref Vector2 v, int axis, float value)
+    {
+        if (axis == 0)
+        {
+            v.X = value;
+        }
+        else
+        {
+            v.Y = value;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+namespace Engine.UI;
+
+/// <summary>
+/// An on/off control. Its change event fires on every change of the state, from a click or from code;
+/// in a group, turning one on turns the others off, and the group may forbid having all off.
+/// The check graphic is shown only while on.
+/// </summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    public bool m_isOn;
+    public Graphic? m_graphic;
+    public ToggleGroup? m_group;
+
+    public UIEvent<bool> OnValueChanged { get; } = new();
+
+    public bool IsOn
+    {
+        get => m_isOn;
+        set => Set(value, true);
+    }
+
+    public Graphic? Graphic
+    {
+        get => m_graphic;
+        set
+        {
+            m_graphic = value;
+            ShowGraphic();
+        }
+    }
+
+    public ToggleGroup? Group
+    {
+        get => m_group;
+        set
+        {
+            if (m_group == value)
+            {
+                return;
+            }
+
+            m_group?.Unregister(this);
+            m_group = value;
+            if (value is not null && IsActiveAndEnabled)
+            {
+                value.Register(this);
+                if (m_isOn)
+                {
+                    value.NotifyToggleOn(this, true);
+                }
+            }
+        }
+    }
+
+    /// <summary>Sets the state without running the listeners.</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            IsOn = !m_isOn;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        m_group?.Register(this);
+        ShowGraphic();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        m_group?.Unregister(this);
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (m_isOn == value)
+        {
+            return;
+        }
+
+        m_isOn = value;
+        if (m_group is not null && m_group.IsActiveAndEnabled && IsActiveAndEnabled)
+        {
+            if (m_isOn || (!m_group.AnyTogglesOn() && !m_group.AllowSwitchOff))
+            {
+                m_isOn = true;
+                m_group.NotifyToggleOn(this, notify);
+            }
+        }
+
+        ShowGraphic();
+        if (notify && m_isOn == value)
+        {
+            OnValueChanged.Invoke(m_isOn);
+        }
+    }
+
+    private void ShowGraphic()
+    {
+        if (m_graphic.IsAlive())
+        {
+            m_graphic.TintColor = m_isOn ? Color.White : Color.Clear;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+namespace Engine.UI;
+
+/// <summary>At most one of its toggles is on; with <see cref="AllowSwitchOff"/> off, exactly one stays on.</summary>
+public sealed class ToggleGroup : Component
+{
+    public bool m_allowSwitchOff;
+
+    private readonly List<Toggle> _toggles = [];
+
+    public bool AllowSwitchOff { get => m_allowSwitchOff; set => m_allowSwitchOff = value; }
+
+    public IReadOnlyList<Toggle> Toggles => _toggles;
+
+    public bool AnyTogglesOn()
+    {
+        foreach (var t in _toggles)
+        {
+            if (t.IsOn)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.IsOn);
+
+    public void SetAllTogglesOff(bool sendCallback = true)
+    {
+        var keep = m_allowSwitchOff;
+        m_allowSwitchOff = true;
+        foreach (var t in _toggles.ToArray())
+        {
+            if (sendCallback)
+            {
+                t.IsOn = false;
+            }
+            else
+            {
+                t.SetIsOnWithoutNotify(false);
+            }
+        }
+
+        m_allowSwitchOff = keep;
+    }
+
+    internal void Register(Toggle t)
+    {
+        if (!_toggles.Contains(t))
+        {
+            _toggles.Add(t);
+        }
+    }
+
+    internal void Unregister(Toggle t) => _toggles.Remove(t);
+
+    internal void NotifyToggleOn(Toggle on, bool sendCallback)
+    {
+        foreach (var t in _toggles.ToArray())
+        {
+            if (t == on || !t.IsOn)
+            {
+                continue;
+            }
+
+            // the others may switch off even when the group forbids all-off: one is on now
+            var keep = m_allowSwitchOff;
+            m_allowSwitchOff = true;
+            if (sendCallback)
+            {
+                t.IsOn = false;
+            }
+            else
+            {
+                t.SetIsOnWithoutNotify(false);
+            }
+
+            m_allowSwitchOff = keep;
+        }
+    }
+
+    protected internal override void Start()
+    {
+        if (!m_allowSwitchOff && !AnyTogglesOn() && _toggles.Count > 0)
+        {
+            _toggles[0].IsOn = true;
+        }
+    }
+}

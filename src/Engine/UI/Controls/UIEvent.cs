@@ -1,0 +1,76 @@
+namespace Engine.UI;
+
+/// <summary>
+/// A list of listeners. Listeners may add or remove listeners while it runs (the change applies from the next
+/// call); one that throws is logged and the others still run.
+/// </summary>
+public sealed class UIEvent
+{
+    private Action[] _listeners = [];
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action listener) => _listeners = [.. _listeners, listener];
+
+    public void RemoveListener(Action listener)
+    {
+        var i = Array.IndexOf(_listeners, listener);
+        if (i >= 0)
+        {
+            _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
+        }
+    }
+
+    public void RemoveAllListeners() => _listeners = [];
+
+    public void Invoke()
+    {
+        foreach (var l in _listeners)
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception ex) when (!World.Current.RethrowExceptions)
+            {
+                Log.Exception(ex, "interface event listener");
+            }
+        }
+    }
+}
+
+/// <summary>A list of listeners taking one value (a toggle's state, a slider's value, an input's text).</summary>
+public sealed class UIEvent<T>
+{
+    private Action<T>[] _listeners = [];
+
+    public int ListenerCount => _listeners.Length;
+
+    public void AddListener(Action<T> listener) => _listeners = [.. _listeners, listener];
+
+    public void RemoveListener(Action<T> listener)
+    {
+        var i = Array.IndexOf(_listeners, listener);
+        if (i >= 0)
+        {
+            _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
+        }
+    }
+
+    public void RemoveAllListeners() => _listeners = [];
+
+    public void Invoke(T value)
+    {
+        foreach (var l in _listeners)
+        {
+            try
+            {
+                l(value);
+            }
+            catch (Exception ex) when (!World.Current.RethrowExceptions)
+            {
+                Log.Exception(ex, "interface event listener");
+            }
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+public enum RenderMode
+{
+    /// <summary>Drawn over everything in screen pixels.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>Drawn in screen pixels; the camera is kept for conversions between world and screen.</summary>
+    ScreenSpaceCamera,
+
+    /// <summary>A flat object in the 3D scene placed by its Transform.</summary>
+    WorldSpace,
+}
+
+public enum CanvasScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}
+
+/// <summary>
+/// The root of an interface tree. Screen-space canvases fill the window: the reference resolution is scaled
+/// to the window (blending the width and height ratios by <see cref="MatchWidthOrHeight"/>), so layout
+/// happens in reference units. Canvases draw in ascending <see cref="SortingOrder"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public RenderMode m_renderMode = RenderMode.ScreenSpaceOverlay;
+    public int m_sortingOrder;
+    public Camera? m_worldCamera;
+    public CanvasScaleMode m_scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    public Vector2 m_referenceResolution = new(1080f, 1920f);
+    public float m_matchWidthOrHeight;
+    public float m_scaleFactor = 1f;
+
+    private RectTransform? _rect;
+
+    public RenderMode RenderMode { get => m_renderMode; set => m_renderMode = value; }
+
+    public int SortingOrder { get => m_sortingOrder; set => m_sortingOrder = value; }
+
+    public Camera? WorldCamera { get => m_worldCamera; set => m_worldCamera = value; }
+
+    public CanvasScaleMode ScaleMode { get => m_scaleMode; set => m_scaleMode = value; }
+
+    public Vector2 ReferenceResolution { get => m_referenceResolution; set => m_referenceResolution = value; }
+
+    /// <summary>0 scales by width, 1 by height, between blends them.</summary>
+    public float MatchWidthOrHeight { get => m_matchWidthOrHeight; set => m_matchWidthOrHeight = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (m_scaleMode == CanvasScaleMode.ConstantPixelSize || m_referenceResolution.X <= 0 || m_referenceResolution.Y <= 0)
+            {
+                return m_scaleFactor > 0 ? m_scaleFactor : 1f;
+            }
+
+            var logW = MathF.Log2(Math.Max(1, Screen.Width) / m_referenceResolution.X);
+            var logH = MathF.Log2(Math.Max(1, Screen.Height) / m_referenceResolution.Y);
+            return MathF.Pow(2f, logW + ((logH - logW) * Math.Clamp(m_matchWidthOrHeight, 0f, 1f)));
+        }
+        set => m_scaleFactor = value;
+    }
+
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsRootCanvas => Transform.Parent?.OwnerObject?.GetComponentInParent<Canvas>() is null;
+
+    public bool IsScreenSpace => m_renderMode != RenderMode.WorldSpace;
+
+    public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>Runs layout on every canvas now (tests and code that reads positions right after building).</summary>
+    public static void ForceUpdateCanvases() => World.Current.GetSystem<UISystem>().UpdateLayout();
+
+    protected internal override void Awake()
+    {
+        _ = RectTransform;
+        World.Current.GetSystem<UISystem>();
+    }
+
+    protected internal override void OnEnable() => World.Current.GetSystem<UISystem>().Add(this);
+
+    protected internal override void OnDisable() => World.Current.TryGetSystem<UISystem>()?.Remove(this);
+
+    /// <summary>A screen-space root fills the window at its scale.</summary>
+    internal void PlaceRoot()
+    {
+        if (!IsScreenSpace)
+        {
+            return;
+        }
+
+        var scale = ScaleFactor;
+        var rt = RectTransform;
+        rt.m_pivot = new Vector2(0.5f, 0.5f);
+        rt.SetRootSize(new Vector2(Screen.Width / scale, Screen.Height / scale));
+        var t = Transform;
+        var pos = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f);
+        if (t.LocalPosition != pos)
+        {
+            t.LocalPosition = pos;
+        }
+
+        var s = new Vector3(scale, scale, 1f);
+        if (t.LocalScale != s)
+        {
+            t.LocalScale = s;
+        }
+
+        if (t.LocalRotation != Quaternion.Identity)
+        {
+            t.LocalRotation = Quaternion.Identity;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>Conversions between screen pixels, world points and rectangles.</summary>
+public static class RectTransformUtility
+{
+    /// <summary>A screen point in the rectangle's local space (pivot at the origin); false when it cannot be mapped.</summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 local)
+    {
+        local = default;
+        var canvas = rect.GetComponentInParent<Canvas>();
+        Vector3 world;
+        if (canvas is { IsScreenSpace: false } && camera is not null)
+        {
+            // world canvas: intersect the camera ray with the rectangle's plane
+            var ray = camera.ScreenPointToRay(screenPoint);
+            var normal = rect.Transform.Forward;
+            var denom = Vector3.Dot(normal, ray.Direction);
+            if (MathF.Abs(denom) < 1e-6f)
+            {
+                return false;
+            }
+
+            var t = Vector3.Dot(rect.Transform.Position - ray.Origin, normal) / denom;
+            world = ray.GetPoint(t);
+        }
+        else
+        {
+            world = new Vector3(screenPoint, 0);
+        }
+
+        if (!Matrix4x4.Invert(rect.Transform.WorldMatrix, out var inv))
+        {
+            return false;
+        }
+
+        var p = Vector3.Transform(world, inv);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
+        => ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
+
+    /// <summary>A world point as seen by a camera, in screen pixels (origin bottom-left); without a camera, its x and y.</summary>
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
+        => camera is null ? new Vector2(world.X, world.Y) : new Vector2(camera.WorldToScreenPoint(world).X, camera.WorldToScreenPoint(world).Y);
+}

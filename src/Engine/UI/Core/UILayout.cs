@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+/// <summary>A counter of rectangle changes (benchmarks and tests read it).</summary>
+public static class UILayout
+{
+    public static int Changes { get; private set; }
+
+    internal static void MarkDirty() => Changes++;
+}

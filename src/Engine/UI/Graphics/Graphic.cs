@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Base of everything an interface draws. A graphic builds its mesh in its own rectangle's space on demand
+/// (after <see cref="SetVerticesDirty"/> or a size change), runs the mesh modifiers beside it, and is drawn by
+/// its canvas in hierarchy order. Colour tints from controls and canvas-group alpha apply at draw time.
+/// </summary>
+public abstract class Graphic : Component
+{
+    public Color m_color = Color.White;
+    public bool m_raycastTarget = true;
+    public UIMaterial? m_material;
+
+    private readonly VertexHelper _mesh = new();
+    private RectTransform? _rect;
+    private bool _verticesDirty = true;
+    private Vector2 _meshSize = new(float.NaN, float.NaN);
+    private Color _tint = Color.White;
+    private static readonly List<IMeshModifier> _modifiers = [];
+
+    public Color Color
+    {
+        get => m_color;
+        set
+        {
+            if (m_color != value)
+            {
+                m_color = value;
+                SetVerticesDirty();
+            }
+        }
+    }
+
+    /// <summary>Whether pointer ray casts can hit this graphic.</summary>
+    public bool RaycastTarget { get => m_raycastTarget; set => m_raycastTarget = value; }
+
+    /// <summary>The material in use; null is the default look.</summary>
+    public UIMaterial? Material
+    {
+        get => m_material;
+        set
+        {
+            if (m_material != value)
+            {
+                m_material = value;
+                SetMaterialDirty();
+            }
+        }
+    }
+
+    /// <summary>The texture the mesh samples; null draws plain colour.</summary>
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>A colour multiplied in at draw time (controls' state tints); no mesh rebuild.</summary>
+    public Color TintColor { get => _tint; set => _tint = value; }
+
+    public RectTransform RectTransform
+    {
+        get
+        {
+            if (_rect is null || _rect.OwnerObject != OwnerObject)
+            {
+                _rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+            }
+
+            return _rect;
+        }
+    }
+
+    /// <summary>The nearest canvas at or above this object.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>();
+
+    /// <summary>Bumped on every mesh rebuild.</summary>
+    public int MeshVersion { get; private set; }
+
+    public void SetVerticesDirty() => _verticesDirty = true;
+
+    public virtual void SetMaterialDirty() => _verticesDirty = true;
+
+    public void SetAllDirty()
+    {
+        SetVerticesDirty();
+        SetMaterialDirty();
+    }
+
+    /// <summary>The current mesh, rebuilt when it is stale.</summary>
+    public VertexHelper GetMesh()
+    {
+        var size = RectTransform.Size;
+        if (_verticesDirty || NeedsRebuild() || size != _meshSize)
+        {
+            _verticesDirty = false;
+            _meshSize = size;
+            _mesh.Clear();
+            OnPopulateMesh(_mesh);
+            RunModifiers(_mesh);
+            MeshVersion++;
+        }
+
+        return _mesh;
+    }
+
+    /// <summary>Whether a screen point (or world point for world canvases) lies on this graphic.</summary>
+    public virtual bool Raycast(Vector2 point)
+    {
+        if (!Matrix4x4.Invert(Transform.WorldMatrix, out var inv))
+        {
+            return false;
+        }
+
+        var local = Vector3.Transform(new Vector3(point, 0), inv);
+        return RectTransform.Rect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    protected internal override void Awake()
+    {
+        _ = RectTransform;
+        SetAllDirty();
+    }
+
+    protected internal override void OnEnable() => SetAllDirty();
+
+    /// <summary>Fills the mesh; the default is one quad over the rectangle in the graphic's colour.</summary>
+    protected virtual void OnPopulateMesh(VertexHelper vh)
+    {
+        var r = RectTransform.Rect;
+        vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax), Vector2.Zero, Vector2.One, m_color);
+    }
+
+    /// <summary>Subclasses report state that invalidates the mesh without a setter (a font atlas grew).</summary>
+    protected virtual bool NeedsRebuild() => false;
+
+    private void RunModifiers(VertexHelper vh)
+    {
+        if (OwnerObject is null)
+        {
+            return;
+        }
+
+        _modifiers.Clear();
+        foreach (var c in OwnerObject.Components)
+        {
+            if (c is IMeshModifier m && c.Enabled && !c.Destroyed)
+            {
+                _modifiers.Add(m);
+            }
+        }
+
+        foreach (var m in _modifiers)
+        {
+            m.ModifyMesh(vh);
+        }
+
+        _modifiers.Clear();
+    }
+}

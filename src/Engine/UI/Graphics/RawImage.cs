@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>Draws a whole texture (a picture or a camera's render texture) over its rectangle.</summary>
+public sealed class RawImage : Graphic
+{
+    public Texture? m_texture;
+
+    /// <summary>The part of the texture shown, in fractions with the origin at the bottom-left.</summary>
+    public Rect m_uvRect = new(0, 0, 1, 1);
+
+    public Texture? Texture
+    {
+        get => m_texture;
+        set
+        {
+            if (m_texture != value)
+            {
+                m_texture = value;
+                SetVerticesDirty();
+            }
+        }
+    }
+
+    public Rect UvRect
+    {
+        get => m_uvRect;
+        set
+        {
+            m_uvRect = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public override Texture? MainTexture => m_texture;
+
+    protected override void OnPopulateMesh(VertexHelper vh)
+    {
+        var r = RectTransform.Rect;
+        var u = m_uvRect;
+        vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax), new Vector2(u.XMin, 1f - u.YMax), new Vector2(u.XMax, 1f - u.YMin), m_color);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>A mesh modifier that draws one offset copy of the graphic's mesh behind it.</summary>
+public class Shadow : Component, IMeshModifier
+{
+    public Color m_effectColor = new(0f, 0f, 0f, 0.5f);
+    public Vector2 m_effectDistance = new(1f, -1f);
+    public bool m_useGraphicAlpha = true;
+
+    private static readonly List<UIVertex> _stream = [];
+
+    public Color EffectColor
+    {
+        get => m_effectColor;
+        set
+        {
+            m_effectColor = value;
+            Dirty();
+        }
+    }
+
+    public Vector2 EffectDistance
+    {
+        get => m_effectDistance;
+        set
+        {
+            m_effectDistance = value;
+            Dirty();
+        }
+    }
+
+    public void ModifyMesh(VertexHelper vh)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        vh.GetUIVertexStream(_stream);
+        Modify(_stream);
+        vh.AddUIVertexTriangleStream(_stream);
+        _stream.Clear();
+    }
+
+    /// <summary>Edits a triangle list in place; the copies come first so the original draws on top.</summary>
+    public virtual void Modify(List<UIVertex> verts)
+    {
+        var n = verts.Count;
+        ApplyShadow(verts, m_effectColor, 0, n, m_effectDistance.X, m_effectDistance.Y, m_useGraphicAlpha);
+    }
+
+    /// <summary>
+    /// For each vertex in [start, end): appends an unchanged copy at the end of the list, then moves the vertex
+    /// by (x, y) and gives it the colour (alpha scaled by the vertex's own alpha when <paramref name="useGraphicAlpha"/>).
+    /// </summary>
+    public static void ApplyShadow(List<UIVertex> verts, Color32 color, int start, int end, float x, float y, bool useGraphicAlpha = true)
+    {
+        var needed = verts.Count + (end - start);
+        if (verts.Capacity < needed)
+        {
+            verts.Capacity = needed;
+        }
+
+        for (var i = start; i < end; i++)
+        {
+            var v = verts[i];
+            verts.Add(v);
+            v.Position += new Vector3(x, y, 0f);
+            var c = color;
+            if (useGraphicAlpha)
+            {
+                c.A = (byte)(color.A * v.Color.A / 255);
+            }
+
+            v.Color = c;
+            verts[i] = v;
+        }
+    }
+
+    protected internal override void OnEnable() => Dirty();
+
+    protected internal override void OnDisable() => Dirty();
+
+    protected internal override void OnDestroy() => Dirty();
+
+    private void Dirty() => GetComponent<Graphic>()?.SetVerticesDirty();
+}
+
+/// <summary>
+/// Four offset copies behind the graphic: (x, y), (x, -y), (-x, y), (-x, -y), then the original on top,
+/// so n vertices become 5n in that order.
+/// </summary>
+public sealed class Outline : Shadow
+{
+    public override void Modify(List<UIVertex> verts)
+    {
+        var n = verts.Count;
+        var needed = n * 5;
+        if (verts.Capacity < needed)
+        {
+            verts.Capacity = needed;
+        }
+
+        var d = m_effectDistance;
+        ApplyShadow(verts, m_effectColor, 0, n, d.X, d.Y, m_useGraphicAlpha);
+        ApplyShadow(verts, m_effectColor, n, 2 * n, d.X, -d.Y, m_useGraphicAlpha);
+        ApplyShadow(verts, m_effectColor, 2 * n, 3 * n, -d.X, d.Y, m_useGraphicAlpha);
+        ApplyShadow(verts, m_effectColor, 3 * n, 4 * n, -d.X, -d.Y, m_useGraphicAlpha);
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Engine.Tests.Support;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public sealed class ControlTests() : EngineTest(new HostOptions { RethrowExceptions = true })
+{
+    private void Tap(Vector2 at)
+    {
+        Input.PointerDown(at);
+        Step();
+        Input.PointerUp();
+        Step();
+    }
+
+    private Toggle MakeToggle(Canvas canvas, string name, Vector2 at, ToggleGroup? group = null)
+    {
+        var bg = UIBuild.Add<Image>(canvas, name, at, new(100, 100));
+        var check = UIBuild.Add<Image>(bg, name + "Check", Vector2.Zero, new(60, 60));
+        var t = bg.GameObject.AddComponent<Toggle>();
+        t.Graphic = check;
+        t.Group = group;
+        return t;
+    }
+
+    [Fact]
+    public void ButtonClicksOnlyWhileInteractable()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var img = UIBuild.Add<Image>(canvas, "btn", Vector2.Zero, new(200, 80));
+        var button = img.GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Step();
+        var at = UIBuild.Centre(img);
+        Tap(at);
+        Assert.Equal(1, clicks);
+
+        button.Interactable = false;
+        Tap(at);
+        Assert.Equal(1, clicks);
+        Assert.Equal(ColorBlock.Default.DisabledColor, img.TintColor);
+
+        button.Interactable = true;
+        var group = img.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        Tap(at);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void ToggleRaisesChangeFromCodeAndClicksAndGroupsKeepOneOn()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var groupObj = UIBuild.Add<ToggleGroup>(canvas, "group", Vector2.Zero, new(10, 10));
+        var a = MakeToggle(canvas, "a", new(-200, 0), groupObj);
+        var b = MakeToggle(canvas, "b", new(200, 0), groupObj);
+        var seen = new List<string>();
+        a.OnValueChanged.AddListener(v => seen.Add($"a:{v}"));
+        b.OnValueChanged.AddListener(v => seen.Add($"b:{v}"));
+        Step();
+        Assert.True(a.IsOn); // a group that forbids all-off turns its first toggle on at start
+        seen.Clear();
+
+        b.IsOn = true;
+        Assert.Equal(["a:False", "b:True"], seen);
+        Assert.Equal(Color.Clear, a.Graphic!.TintColor);
+
+        // clicking the one that is on changes nothing while the group forbids all-off
+        seen.Clear();
+        Tap(UIBuild.Centre(b));
+        Assert.True(b.IsOn);
+        Assert.Empty(seen);
+
+        groupObj.AllowSwitchOff = true;
+        Tap(UIBuild.Centre(b));
+        Assert.False(b.IsOn);
+        Assert.Equal(["b:False"], seen);
+
+        seen.Clear();
+        a.SetIsOnWithoutNotify(true);
+        a.IsOn = true;
+        Assert.Empty(seen);
+    }
+
+    [Fact]
+    public void InputFieldFiresChangeWhileTypingAndEndEditOnce()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var bg = UIBuild.Add<Image>(canvas, "input", Vector2.Zero, new(600, 100));
+        var label = UIBuild.Add<Text>(bg, "text", Vector2.Zero, new(580, 90));
+        label.Font = Font.CreateFixed();
+        label.FontSize = 40;
+        var field = bg.GameObject.AddComponent<InputField>();
+        field.TextComponent = label;
+        field.CharacterLimit = 6;
+        var changes = new List<string>();
+        var ends = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.OnEndEdit.AddListener(ends.Add);
+        Step();
+
+        Tap(UIBuild.Centre(bg));
+        Assert.True(field.IsFocused);
+        Input.Type("ab");
+        Step();
+        Input.Type("绳子");
+        Step();
+        Input.TapKey(KeyCode.Backspace);
+        Step();
+        Input.Type("xyz1234");
+        Step();
+        Assert.Equal(["ab", "ab绳子", "ab绳", "ab绳xyz"], changes);
+        Assert.Equal("ab绳xyz", label.Value);
+
+        Input.TapKey(KeyCode.Return);
+        Step();
+        Assert.False(field.IsFocused);
+        Input.TapKey(KeyCode.Return);
+        Step();
+        Assert.Equal(["ab绳xyz"], ends);
+
+        // code setting the text raises the change event too, cut to the limit
+        field.Text = "1234567890";
+        Assert.Equal("123456", changes[^1]);
+
+        // focus moving elsewhere ends the edit once
+        Tap(UIBuild.Centre(bg));
+        Tap(new Vector2(5, 5));
+        Assert.Equal(["ab绳xyz", "123456"], ends);
+    }
+
+    [Fact]
+    public void SliderFollowsPointerAndClampsValues()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var track = UIBuild.Add<Image>(canvas, "slider", Vector2.Zero, new(400, 40));
+        var fillArea = UIBuild.Rect(track, "area", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        var fill = UIBuild.Rect(fillArea, "fill", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        fill.GameObject.AddComponent<Image>();
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = fill;
+        slider.MinValue = 0;
+        slider.MaxValue = 10;
+        slider.WholeNumbers = true;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+        Step();
+
+        var left = track.RectTransform.WorldRect;
+        Input.PointerDown(new Vector2(left.X + (left.Width * 0.3f), left.Center.Y));
+        Step();
+        Input.MovePointer(new Vector2(left.XMax + 50, left.Center.Y));
+        Step();
+        Input.PointerUp();
+        Step();
+        Assert.Equal([3f, 10f], values);
+        Assert.Equal(new Vector2(1, 1), fill.AnchorMax);
+
+        slider.Value = -4;
+        Assert.Equal(0f, slider.Value);
+        Assert.Equal(0f, values[^1]);
+    }
+
+    [Fact]
+    public void ScrollRectDragsWithInertiaAndSpringsBackAtTheEnds()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var view = UIBuild.Add<Image>(canvas, "view", Vector2.Zero, new(400, 600));
+        view.GameObject.AddComponent<RectMask2D>();
+        var content = UIBuild.Rect(view, "content", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 2000));
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        Step();
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        // fling upwards: the content keeps going after release, then slows down
+        var c = UIBuild.Centre(view);
+        Input.PointerDown(c);
+        Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            Input.MovePointer(c + new Vector2(0, 30 * i));
+            Step();
+        }
+
+        Input.PointerUp();
+        Step();
+        var released = content.AnchoredPosition.Y;
+        Assert.True(released > 100);
+        AdvanceSeconds(0.5);
+        Assert.True(content.AnchoredPosition.Y > released + 10);
+        AdvanceSeconds(3);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+
+        // pulled down past the top, it springs back to the top
+        scroll.VerticalNormalizedPosition = 1;
+        Input.PointerDown(c);
+        Step();
+        Input.MovePointer(c - new Vector2(0, 200));
+        Step();
+        Input.MovePointer(c - new Vector2(0, 250));
+        Step();
+        Assert.True(content.AnchoredPosition.Y < -20);
+        Input.PointerUp();
+        AdvanceSeconds(1.5);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 0);
+    }
+}
