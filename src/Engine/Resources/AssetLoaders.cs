@@ -18,6 +18,7 @@ public static class AssetLoaders
         Texture2D.RegisterLoader();
         Material.RegisterLoader();
         UI.UIAssetLoaders.Register();
+        Audio.AudioClip.RegisterLoader();
     }
 
     /// <summary>Adds a loader; a later registration for the same type and extension wins.</summary>

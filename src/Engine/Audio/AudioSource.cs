@@ -1,0 +1,255 @@
+using System.Numerics;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Plays a clip, looping or not, and one-shots beside it. Mute silences without stopping (the clip plays on
+/// and is heard again where it has got to). With a spatial blend above 0 the source is heard from its
+/// position: quieter with distance (full volume up to the minimum distance, falling as min/distance to the
+/// maximum) and panned towards its side of the listener.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? m_clip;
+    public bool m_loop;
+    public float m_volume = 1f;
+    public float m_pitch = 1f;
+    public bool m_mute;
+    public bool m_playOnAwake = true;
+    public float m_spatialBlend;
+    public float m_minDistance = 1f;
+    public float m_maxDistance = 500f;
+
+    private readonly List<(int Voice, float Scale)> _oneShots = [];
+    private int _voice;
+    private bool _paused;
+
+    public AudioClip? Clip { get => m_clip; set => m_clip = value; }
+
+    public bool Loop
+    {
+        get => m_loop;
+        set
+        {
+            m_loop = value;
+            Push();
+        }
+    }
+
+    public float Volume
+    {
+        get => m_volume;
+        set
+        {
+            m_volume = Math.Clamp(value, 0f, 1f);
+            Push();
+        }
+    }
+
+    public float Pitch
+    {
+        get => m_pitch;
+        set
+        {
+            m_pitch = value;
+            Push();
+        }
+    }
+
+    public bool Mute
+    {
+        get => m_mute;
+        set
+        {
+            m_mute = value;
+            Push();
+        }
+    }
+
+    public bool PlayOnAwake { get => m_playOnAwake; set => m_playOnAwake = value; }
+
+    /// <summary>0 plays flat (2D), 1 fully from the source's position.</summary>
+    public float SpatialBlend { get => m_spatialBlend; set => m_spatialBlend = Math.Clamp(value, 0f, 1f); }
+
+    public float MinDistance { get => m_minDistance; set => m_minDistance = MathF.Max(0.01f, value); }
+
+    public float MaxDistance { get => m_maxDistance; set => m_maxDistance = MathF.Max(m_minDistance, value); }
+
+    public bool IsPlaying => _voice != 0 && AudioBackend.Current.IsPlaying(_voice);
+
+    /// <summary>Seconds played of the clip.</summary>
+    public float Time => _voice != 0 ? AudioBackend.Current.GetTime(_voice) : 0f;
+
+    internal bool HasVoices => _voice != 0 || _oneShots.Count > 0;
+
+    /// <summary>Starts the clip from its beginning, replacing what the source was playing.</summary>
+    public void Play()
+    {
+        StopMain();
+        if (m_clip is null || m_clip.Destroyed)
+        {
+            return;
+        }
+
+        _paused = false;
+        _voice = AudioBackend.Current.Play(m_clip, Settings(1f));
+        World.Current.GetSystem<AudioSystem>().Track(this);
+    }
+
+    /// <summary>Stops the clip and the one-shots.</summary>
+    public void Stop()
+    {
+        StopMain();
+        foreach (var (v, _) in _oneShots)
+        {
+            AudioBackend.Current.Stop(v);
+        }
+
+        _oneShots.Clear();
+    }
+
+    public void Pause()
+    {
+        if (_voice != 0)
+        {
+            _paused = true;
+            AudioBackend.Current.SetPaused(_voice, true);
+        }
+    }
+
+    public void UnPause()
+    {
+        if (_voice != 0 && _paused)
+        {
+            _paused = false;
+            AudioBackend.Current.SetPaused(_voice, false);
+        }
+    }
+
+    /// <summary>Plays a clip once over whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || clip.Destroyed)
+        {
+            return;
+        }
+
+        var s = Settings(volumeScale);
+        s.Loop = false;
+        _oneShots.Add((AudioBackend.Current.Play(clip, s), volumeScale));
+        World.Current.GetSystem<AudioSystem>().Track(this);
+    }
+
+    /// <summary>Plays a clip once at a point of the scene from a temporary object that goes away when it ends.</summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        if (clip is null)
+        {
+            return null;
+        }
+
+        var obj = new SceneObject("One shot audio");
+        obj.Transform.Position = position;
+        var src = obj.AddComponent<AudioSource>();
+        src.m_clip = clip;
+        src.m_spatialBlend = 1f;
+        src.m_volume = Math.Clamp(volume, 0f, 1f);
+        src.Play();
+        World.Current.GetSystem<AudioSystem>().DestroyWhenDone(src);
+        return src;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (m_playOnAwake && m_clip is not null && _voice == 0)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy() => Stop();
+
+    /// <summary>Refreshes the voices (position, volume) and forgets finished one-shots; the audio system calls it.</summary>
+    internal void Refresh(Vector3 listener, Vector3 listenerRight)
+    {
+        var backend = AudioBackend.Current;
+        var (gain, pan) = Spatial(listener, listenerRight);
+        if (_voice != 0)
+        {
+            if (!_paused && !backend.IsPlaying(_voice))
+            {
+                _voice = 0;
+            }
+            else if (m_spatialBlend > 0f)
+            {
+                backend.Update(_voice, Settings(1f, gain, pan));
+            }
+        }
+
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            var (v, scale) = _oneShots[i];
+            if (!backend.IsPlaying(v))
+            {
+                _oneShots.RemoveAt(i);
+            }
+            else if (m_spatialBlend > 0f)
+            {
+                var s = Settings(scale, gain, pan);
+                s.Loop = false;
+                backend.Update(v, s);
+            }
+        }
+    }
+
+    private (float Gain, float Pan) Spatial(Vector3 listener, Vector3 right)
+    {
+        if (m_spatialBlend <= 0f || OwnerObject is null)
+        {
+            return (1f, 0f);
+        }
+
+        var to = Transform.Position - listener;
+        var d = Math.Clamp(to.Length(), 0f, m_maxDistance);
+        var atten = d <= m_minDistance ? 1f : m_minDistance / d;
+        var pan = to.LengthSquared() > 1e-8f ? Vector3.Dot(Vector3.Normalize(to), right) : 0f;
+        return (1f + ((atten - 1f) * m_spatialBlend), pan * m_spatialBlend);
+    }
+
+    private VoiceSettings Settings(float scale, float gain = 1f, float pan = 0f)
+    {
+        if (m_spatialBlend > 0f && gain == 1f && pan == 0f && OwnerObject is not null)
+        {
+            var sys = World.Current.GetSystem<AudioSystem>();
+            (gain, pan) = Spatial(sys.ListenerPosition, sys.ListenerRight);
+        }
+
+        return new VoiceSettings { Volume = Math.Clamp(m_volume * scale * gain, 0f, 1f), Pan = pan, Pitch = m_pitch, Loop = m_loop, Muted = m_mute };
+    }
+
+    private void Push()
+    {
+        if (_voice != 0)
+        {
+            AudioBackend.Current.Update(_voice, Settings(1f));
+        }
+
+        foreach (var (v, scale) in _oneShots)
+        {
+            var s = Settings(scale);
+            s.Loop = false;
+            AudioBackend.Current.Update(v, s);
+        }
+    }
+
+    private void StopMain()
+    {
+        if (_voice != 0)
+        {
+            AudioBackend.Current.Stop(_voice);
+            _voice = 0;
+        }
+    }
+}

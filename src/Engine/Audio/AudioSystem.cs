@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Once per frame: finds the ear (a listener, else the main camera), refreshes positioned voices, lets the
+/// backend refill its streams, and removes the temporary objects of finished point sounds.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    private readonly List<AudioSource> _sources = [];
+    private readonly List<AudioSource> _temporary = [];
+
+    public int FrameOrder => 900;
+
+    public Vector3 ListenerPosition { get; private set; }
+
+    public Vector3 ListenerRight { get; private set; } = Vector3.UnitX;
+
+    internal void Track(AudioSource s)
+    {
+        if (!_sources.Contains(s))
+        {
+            _sources.Add(s);
+        }
+    }
+
+    internal void DestroyWhenDone(AudioSource s) => _temporary.Add(s);
+
+    public void FrameStep(float dt, float unscaledDt)
+    {
+        FindListener();
+        for (var i = _sources.Count - 1; i >= 0; i--)
+        {
+            var s = _sources[i];
+            if (!s.IsAlive())
+            {
+                _sources.RemoveAt(i);
+                continue;
+            }
+
+            s.Refresh(ListenerPosition, ListenerRight);
+            if (!s.HasVoices)
+            {
+                _sources.RemoveAt(i);
+            }
+        }
+
+        AudioBackend.Current.Tick(unscaledDt);
+        for (var i = _temporary.Count - 1; i >= 0; i--)
+        {
+            var s = _temporary[i];
+            if (!s.IsAlive() || !s.HasVoices)
+            {
+                _temporary.RemoveAt(i);
+                if (s.IsAlive())
+                {
+                    SceneObject.Destroy(s.GameObject);
+                }
+            }
+        }
+    }
+
+    private void FindListener()
+    {
+        if (_sources.Count == 0)
+        {
+            return;
+        }
+
+        Transform? ear = SceneObject.FindObjectOfType<AudioListener>()?.Transform ?? Camera.Main?.Transform;
+        if (ear is not null)
+        {
+            ListenerPosition = ear.Position;
+            ListenerRight = ear.Right;
+        }
+    }
+}
