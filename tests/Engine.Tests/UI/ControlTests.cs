@@ -4,13 +4,13 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class ControlTests() : EngineTest(new HostOptions { RethrowExceptions = true })
+public sealed class ControlTests() : UITest
 {
     private void Tap(Vector2 at)
     {
-        Input.PointerDown(at);
+        Scripted.PointerDown(at);
         Step();
-        Input.PointerUp();
+        Scripted.PointerUp();
         Step();
     }
 
@@ -103,21 +103,21 @@ public sealed class ControlTests() : EngineTest(new HostOptions { RethrowExcepti
 
         Tap(UIBuild.Centre(bg));
         Assert.True(field.IsFocused);
-        Input.Type("ab");
+        Scripted.Type("ab");
         Step();
-        Input.Type("绳子");
+        Scripted.Type("绳子");
         Step();
-        Input.TapKey(KeyCode.Backspace);
+        Scripted.TapKey(KeyCode.Backspace);
         Step();
-        Input.Type("xyz1234");
+        Scripted.Type("xyz1234");
         Step();
         Assert.Equal(["ab", "ab绳子", "ab绳", "ab绳xyz"], changes);
         Assert.Equal("ab绳xyz", label.Value);
 
-        Input.TapKey(KeyCode.Return);
+        Scripted.TapKey(KeyCode.Return);
         Step();
         Assert.False(field.IsFocused);
-        Input.TapKey(KeyCode.Return);
+        Scripted.TapKey(KeyCode.Return);
         Step();
         Assert.Equal(["ab绳xyz"], ends);
 
@@ -149,11 +149,11 @@ public sealed class ControlTests() : EngineTest(new HostOptions { RethrowExcepti
         Step();
 
         var left = track.RectTransform.WorldRect;
-        Input.PointerDown(new Vector2(left.X + (left.Width * 0.3f), left.Center.Y));
+        Scripted.PointerDown(new Vector2(left.X + (left.Width * 0.3f), left.Center.Y));
         Step();
-        Input.MovePointer(new Vector2(left.XMax + 50, left.Center.Y));
+        Scripted.MovePointer(new Vector2(left.XMax + 50, left.Center.Y));
         Step();
-        Input.PointerUp();
+        Scripted.PointerUp();
         Step();
         Assert.Equal([3f, 10f], values);
         Assert.Equal(new Vector2(1, 1), fill.AnchorMax);
@@ -178,15 +178,15 @@ public sealed class ControlTests() : EngineTest(new HostOptions { RethrowExcepti
 
         // fling upwards: the content keeps going after release, then slows down
         var c = UIBuild.Centre(view);
-        Input.PointerDown(c);
+        Scripted.PointerDown(c);
         Step();
         for (var i = 1; i <= 5; i++)
         {
-            Input.MovePointer(c + new Vector2(0, 30 * i));
+            Scripted.MovePointer(c + new Vector2(0, 30 * i));
             Step();
         }
 
-        Input.PointerUp();
+        Scripted.PointerUp();
         Step();
         var released = content.AnchoredPosition.Y;
         Assert.True(released > 100);
@@ -197,14 +197,14 @@ public sealed class ControlTests() : EngineTest(new HostOptions { RethrowExcepti
 
         // pulled down past the top, it springs back to the top
         scroll.VerticalNormalizedPosition = 1;
-        Input.PointerDown(c);
+        Scripted.PointerDown(c);
         Step();
-        Input.MovePointer(c - new Vector2(0, 200));
+        Scripted.MovePointer(c - new Vector2(0, 200));
         Step();
-        Input.MovePointer(c - new Vector2(0, 250));
+        Scripted.MovePointer(c - new Vector2(0, 250));
         Step();
         Assert.True(content.AnchoredPosition.Y < -20);
-        Input.PointerUp();
+        Scripted.PointerUp();
         AdvanceSeconds(1.5);
         Assert.Equal(0f, content.AnchoredPosition.Y, 0);
     }

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class EventTests() : EngineTest(new HostOptions { RethrowExceptions = true })
+public sealed class EventTests() : UITest
 {
     private sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
@@ -25,9 +25,9 @@ public sealed class EventTests() : EngineTest(new HostOptions { RethrowException
 
     private void Tap(Vector2 at)
     {
-        Input.PointerDown(at);
+        Scripted.PointerDown(at);
         Step();
-        Input.PointerUp();
+        Scripted.PointerUp();
         Step();
     }
 
@@ -80,21 +80,21 @@ public sealed class EventTests() : EngineTest(new HostOptions { RethrowException
         Step();
         var c = UIBuild.Centre(img);
 
-        Input.PointerDown(c);
+        Scripted.PointerDown(c);
         Step();
-        Input.MovePointer(new Vector2(5, 5));
+        Scripted.MovePointer(new Vector2(5, 5));
         Step();
-        Input.PointerUp();
+        Scripted.PointerUp();
         Step();
         Assert.Equal(["down", "begin", "drag", "up", "end"], rec.Seen);
 
         // dragging a little and coming back still clicks when under the threshold
         rec.Seen.Clear();
-        Input.PointerDown(c);
+        Scripted.PointerDown(c);
         Step();
-        Input.MovePointer(c + new Vector2(3, 0));
+        Scripted.MovePointer(c + new Vector2(3, 0));
         Step();
-        Input.PointerUp();
+        Scripted.PointerUp();
         Step();
         Assert.Equal(["down", "up", "click"], rec.Seen);
     }

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class GraphicTests() : EngineTest(new HostOptions { RethrowExceptions = true })
+public sealed class GraphicTests() : UITest
 {
     private sealed class FakeTexture(int w, int h) : Texture
     {

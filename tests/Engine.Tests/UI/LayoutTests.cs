@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class LayoutTests() : EngineTest(new HostOptions { RethrowExceptions = true })
+public sealed class LayoutTests() : UITest
 {
     // screen size, anchors, pivot, anchored position, size delta -> expected screen rectangle (x, y, w, h)
     public static TheoryData<int, int, float[], float[], float[], float[], float[]> Placements => new()

@@ -5,7 +5,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class MissingAssetTests() : EngineTest(new HostOptions { RethrowExceptions = true })
+public sealed class MissingAssetTests() : UITest
 {
     [Fact]
     public void MissingSpriteFontAndClipLogOneErrorNamingThePath()

@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class TextTests() : EngineTest(new HostOptions { RethrowExceptions = true })
+public sealed class TextTests() : UITest
 {
     private static (TextLayout Layout, VertexHelper Mesh) Lay(string text, float width, bool wrap = true, TextAnchor align = TextAnchor.UpperLeft, float height = 1000)
     {
