@@ -32,7 +32,8 @@ public sealed class AssetBundle : Asset
     public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => [.. _loaded];
 
     /// <summary>
-    /// Opens a bundle: an absolute path, or a path relative to <see cref="Folder"/> that may not leave it.
+    /// Opens a bundle: a path relative to <see cref="Folder"/>, or a full path inside the content or the
+    /// persistent data folder; neither may leave its folder.
     /// A missing or damaged file gives one error log and null; a bundle already loaded is returned as it is.
     /// </summary>
     public static AssetBundle? LoadFromFile(string path)
@@ -214,8 +215,18 @@ public sealed class AssetBundle : Asset
             return null;
         }
 
-        return Path.IsPathRooted(path) ? Path.GetFullPath(path) : ResourcePaths.Under(Folder, path);
+        if (!Path.IsPathRooted(path))
+        {
+            return ResourcePaths.Under(Folder, path);
+        }
+
+        // bundle names come from content: a full path must still lie in the content or the data folder
+        var full = Path.GetFullPath(path);
+        return IsUnder(full, Application.ContentPath) || IsUnder(full, Application.PersistentDataPath) ? full : null;
     }
+
+    private static bool IsUnder(string full, string root)
+        => full.StartsWith(Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static Dictionary<string, byte[]>? ReadArchive(string file)
     {

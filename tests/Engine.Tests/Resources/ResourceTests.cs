@@ -141,6 +141,7 @@ public sealed class ResourceTests : EngineTest
         Step();
         Assert.NotNull(request.AssetBundle);
         Assert.Same(request.AssetBundle, AssetBundle.LoadFromFile("a.bundle"));
+        Assert.Same(request.AssetBundle, AssetBundle.LoadFromFile(Path.Combine(Application.StreamingAssetsPath, "AssetBundle", "x", "..", "a.bundle")));
     }
 
     public static TheoryData<string, string> BadBundles => new()
@@ -149,6 +150,7 @@ public sealed class ResourceTests : EngineTest
         { "garbage", "damaged or unreadable" },
         { "truncated", "damaged or unreadable" },
         { "../escape", "invalid bundle path" },
+        { "/etc/passwd", "invalid bundle path" },
     };
 
     [Theory]
