@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Engine;
 using Utils;
@@ -74,30 +75,42 @@ public sealed partial class EventManager : GameSystem
         var result = false;
         if (m_listenerTable.TryGetValue(key, out var list))
         {
-            var copy = list.ToArray();
-            foreach (var entry in copy)
+            // the walk runs over a rented copy: dispatch is re-entrant, and a raise should not allocate
+            var count = list.Count;
+            var copy = ArrayPool<EventManagerData>.Shared.Rent(Math.Max(count, 1));
+            list.CopyTo(copy);
+            try
             {
-                if (entry.m_handle is null || entry.IsDead)
+                for (var i = 0; i < count; i++)
                 {
-                    continue;
+                    var entry = copy[i];
+                    if (entry.m_handle is null || entry.IsDead)
+                    {
+                        continue;
+                    }
+
+                    try
+                    {
+                        entry.m_handle(evt);
+                    }
+                    catch (Exception ex)
+                    {
+                        Debugger.LogError("Exception in EventTrigger: {0}", ex);
+                    }
                 }
 
-                try
+                for (var i = 0; i < count; i++)
                 {
-                    entry.m_handle(evt);
-                }
-                catch (Exception ex)
-                {
-                    Debugger.LogError("Exception in EventTrigger: {0}", ex);
+                    if (copy[i].IsDead)
+                    {
+                        list.Remove(copy[i]);
+                    }
                 }
             }
-
-            foreach (var entry in copy)
+            finally
             {
-                if (entry.IsDead)
-                {
-                    list.Remove(entry);
-                }
+                Array.Clear(copy, 0, count);
+                ArrayPool<EventManagerData>.Shared.Return(copy);
             }
 
             result = true;
