@@ -42,8 +42,11 @@ public static class TestContent
         return new HostOptions { ContentPath = folder };
     }
 
+    /// <summary>Points the engine back at the packaged content and removes the folder.</summary>
     public static void Delete(string folder)
     {
+        Application.ContentPath = Packaged;
+        Resources.ClearCache();
         try
         {
             // unlink the shared folders first so the recursive delete never reaches the packaged content
