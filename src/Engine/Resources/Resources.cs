@@ -62,6 +62,48 @@ public static class Resources
         return null;
     }
 
+    /// <summary>A template for a scene file: no log of its own, the scene's error carries <paramref name="error"/>.</summary>
+    internal static SceneObject? LoadTemplate(string path, out string? error)
+    {
+        error = null;
+        var norm = ResourcePaths.Normalize(path);
+        if (norm is null)
+        {
+            error = $"invalid template path \"{path}\"";
+            return null;
+        }
+
+        if (_cache.TryGetValue((norm, typeof(SceneObject)), out var cached) && cached is SceneObject { Destroyed: false } hit)
+        {
+            return hit;
+        }
+
+        var file = ResourcePaths.Under(Root, norm + ".prefab.json");
+        if (file is null || !File.Exists(file))
+        {
+            error = $"template \"{path}\" not found";
+            return null;
+        }
+
+        try
+        {
+            var t = SceneFile.ParseTemplate(File.ReadAllBytes(file), norm + ".prefab.json");
+            t.Name = Path.GetFileName(norm);
+            _cache[(norm, typeof(SceneObject))] = t;
+            return t;
+        }
+        catch (SceneFileException ex)
+        {
+            error = ex.Message;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            error = $"{norm}.prefab.json: {ex.GetType().Name}: {ex.Message}";
+        }
+
+        return null;
+    }
+
     /// <summary>Whether any file exists for the path (no load, no log).</summary>
     public static bool Exists(string path)
     {

@@ -80,11 +80,8 @@ internal sealed partial class SceneBuilder(string file)
     private SceneObject FromTemplate(JsonElement tpl, string path)
     {
         var tplPath = Str(tpl, path + ".template");
-        var template = Resources.Load<SceneObject>(tplPath);
-        if (template is null)
-        {
-            throw Fail(path + ".template", $"template \"{tplPath}\" not found");
-        }
+        var template = Resources.LoadTemplate(tplPath, out var error)
+            ?? throw Fail(path + ".template", error ?? $"template \"{tplPath}\" not found");
 
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copy = TemplateCloner.Clone(template, map);

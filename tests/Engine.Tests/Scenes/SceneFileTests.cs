@@ -13,6 +13,7 @@ public sealed class SceneFileTests : EngineTest
         Tracer.Trace.Clear();
         Tracer.AnyAwake = null;
         WriteContent("Scenes/Good.scene.json", SceneTexts.Scene("Root"));
+        WriteContent("Resources/Prefabs/Broken.prefab.json", "{ \"name\": ");
     }
 
     [Fact]
@@ -47,6 +48,7 @@ public sealed class SceneFileTests : EngineTest
         { "missing id", """{ "objects": [ { "components": [ { "type": "Holder", "fields": { "m_target": { "ref": "ghost" } } } ] } ] }""", "Bad.scene.json: objects[0].components[0].fields.m_target.ref: no object or component with id \"ghost\"" },
         { "bad value", """{ "objects": [ { "children": [ { "components": [ { "type": "Holder", "fields": { "m_mood": "Sleepy" } } ] } ] } ] }""", "Bad.scene.json: objects[0].children[0].components[0].fields.m_mood" },
         { "uncreatable record", """{ "objects": [ { "components": [ { "type": "Holder", "fields": { "m_noDefault": { "X": 1 } } } ] } ] }""", "Bad.scene.json: objects[0].components[0].fields.m_noDefault: cannot read object as NoDefault" },
+        { "broken template", """{ "objects": [ { "template": "Prefabs/Broken" } ] }""", "Bad.scene.json: objects[0].template: Prefabs/Broken.prefab.json: line 1, column" },
         { "missing template", """{ "objects": [ { "template": "Prefabs/Ghost" } ] }""", "Bad.scene.json: objects[0].template: template \"Prefabs/Ghost\" not found" },
     };
 
