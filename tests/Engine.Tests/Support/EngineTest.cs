@@ -11,12 +11,14 @@ public abstract class EngineTest : IDisposable
     private readonly LogRecorder _log = new();
     private readonly List<string> _expected = [];
     private readonly List<string> _tempFolders = [];
+    private readonly string _previousContent;
     private bool _disposed;
 
     /// <param name="options">Host options; unset paths get the defaults above and the test's assembly is
     /// added to the component assemblies. Engine unit tests pass <c>RethrowExceptions = true</c>.</param>
     protected EngineTest(HostOptions? options = null)
     {
+        _previousContent = Application.ContentPath;
         options ??= new HostOptions();
         DataPath = options.PersistentDataPath ??= CreateTempFolder("data");
         options.ContentPath ??= Path.Combine(AppContext.BaseDirectory, "Content");
@@ -147,6 +149,10 @@ public abstract class EngineTest : IDisposable
         GC.SuppressFinalize(this);
         Host.Dispose();
         _log.Dispose();
+
+        // tests that do not use this base read content from wherever the last host left it
+        Application.ContentPath = _previousContent;
+        global::Engine.Resources.ClearCache();
         foreach (var folder in _tempFolders)
         {
             try
