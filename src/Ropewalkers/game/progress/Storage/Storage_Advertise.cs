@@ -1,6 +1,6 @@
 namespace Ropewalkers.Game.Progress;
 
-public sealed class Storage_Advertise : ISaveRecord
+public sealed partial class Storage_Advertise : ISaveRecord
 {
     public int m_rewardAdCount;
     public int m_lastRefreshRewardADTime;

@@ -1,6 +1,6 @@
 namespace Ropewalkers.Game.Progress;
 
-public sealed class Storage_Bag : ISaveRecord
+public sealed partial class Storage_Bag : ISaveRecord
 {
     public List<Storage_ItemData> m_items = [];
 
@@ -23,7 +23,7 @@ public sealed class Storage_Bag : ISaveRecord
     }
 }
 
-public sealed class Storage_ItemData : ISaveRecord
+public sealed partial class Storage_ItemData : ISaveRecord
 {
     public int m_id;
     public double m_count;

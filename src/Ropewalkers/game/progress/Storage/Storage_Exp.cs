@@ -1,6 +1,6 @@
 namespace Ropewalkers.Game.Progress;
 
-public sealed class Storage_Exp : ISaveRecord
+public sealed partial class Storage_Exp : ISaveRecord
 {
     public int m_expLevel;
     public int m_exp;

@@ -1,6 +1,6 @@
 namespace Ropewalkers.Game.Progress;
 
-public sealed class Storage_GuideManager : ISaveRecord
+public sealed partial class Storage_GuideManager : ISaveRecord
 {
     public bool m_alreadyGuide;
     public bool m_isInGuide;
@@ -22,7 +22,7 @@ public sealed class Storage_GuideManager : ISaveRecord
     }
 }
 
-public sealed class Storage_Offline : ISaveRecord
+public sealed partial class Storage_Offline : ISaveRecord
 {
     public int m_offlineID;
 
@@ -41,7 +41,7 @@ public sealed class Storage_Offline : ISaveRecord
 }
 
 /// <summary>Two flags of an unlockable; not part of the save tree.</summary>
-public sealed class Storage_Unlock
+public sealed partial class Storage_Unlock
 {
     public bool m_isUnlocked;
     public bool m_isUsing;

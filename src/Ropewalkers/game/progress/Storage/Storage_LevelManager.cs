@@ -1,6 +1,6 @@
 namespace Ropewalkers.Game.Progress;
 
-public sealed class Storage_LevelManager : ISaveRecord
+public sealed partial class Storage_LevelManager : ISaveRecord
 {
     public int m_lastSelectLevelID;
     public int m_completedLevelCount;
@@ -28,7 +28,7 @@ public sealed class Storage_LevelManager : ISaveRecord
     }
 }
 
-public sealed class Storage_Chapter : ISaveRecord
+public sealed partial class Storage_Chapter : ISaveRecord
 {
     public int m_chapterID;
     public bool m_isUnlock;
@@ -56,7 +56,7 @@ public sealed class Storage_Chapter : ISaveRecord
     }
 }
 
-public sealed class Storage_Level : ISaveRecord
+public sealed partial class Storage_Level : ISaveRecord
 {
     public int m_levelID;
     public bool m_isUnlock;

@@ -1,7 +1,7 @@
 namespace Ropewalkers.Game.Progress;
 
 /// <summary>Root of the save tree: one record per part of the player model.</summary>
-public sealed class Storage_Player : ISaveRecord
+public sealed partial class Storage_Player : ISaveRecord
 {
     public string? m_playerName;
     public Storage_Time m_time = new();

@@ -1,6 +1,6 @@
 namespace Ropewalkers.Game.Progress;
 
-public sealed class Storage_RoleManager : ISaveRecord
+public sealed partial class Storage_RoleManager : ISaveRecord
 {
     public List<Storage_Role> m_roles = [];
 
@@ -18,7 +18,7 @@ public sealed class Storage_RoleManager : ISaveRecord
     }
 }
 
-public sealed class Storage_Role : ISaveRecord
+public sealed partial class Storage_Role : ISaveRecord
 {
     public int m_id;
     public bool m_isUsing;
@@ -40,7 +40,7 @@ public sealed class Storage_Role : ISaveRecord
     }
 }
 
-public sealed class Storage_VehicleManager : ISaveRecord
+public sealed partial class Storage_VehicleManager : ISaveRecord
 {
     public List<Storage_Vehicle> m_vehicles = [];
 
@@ -58,7 +58,7 @@ public sealed class Storage_VehicleManager : ISaveRecord
     }
 }
 
-public sealed class Storage_Vehicle : ISaveRecord
+public sealed partial class Storage_Vehicle : ISaveRecord
 {
     public int m_id;
     public bool m_using;

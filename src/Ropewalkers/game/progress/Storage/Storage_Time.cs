@@ -1,6 +1,6 @@
 namespace Ropewalkers.Game.Progress;
 
-public sealed class Storage_Time : ISaveRecord
+public sealed partial class Storage_Time : ISaveRecord
 {
     public int m_enterTimeStamp;
     public int m_exitTimeStamp;

@@ -1,0 +1,181 @@
+using System.Globalization;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
+using Utils;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>An upgradable part of the model.</summary>
+public interface IObjUpgrade
+{
+    int ID { get; }
+
+    double UpgradePrice { get; }
+
+    float CurValue { get; }
+
+    bool CanUpgrade();
+
+    void Upgrade();
+}
+
+/// <summary>Gold earned while the game is away, in three time stages, kept as one pending reward.</summary>
+public sealed class ObjOffline : IObjUpgrade
+{
+    public OFFLINE_DATA? m_offlineExcelData;
+    public OFFLINE_DATA? m_nextOfflineExcelData;
+    public ObjItem? m_offlineReward;
+
+    public int ID => m_offlineExcelData?.ID ?? 0;
+
+    public bool HasReward => m_offlineReward is not null;
+
+    public double RewardCount => m_offlineReward?.Count ?? 0d;
+
+    public double UpgradePrice
+    {
+        get
+        {
+            if (m_nextOfflineExcelData is null)
+            {
+                return 0d;
+            }
+
+            try
+            {
+                return DoubleTool.StringToDouble(m_nextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
+            }
+            catch (FormatException)
+            {
+                Debugger.LogError("[tav]OFFLINE {0}: UNLOCK_NEED_GOLD \"{1}\" is not a number", m_nextOfflineExcelData.ID, m_nextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
+                return 0d;
+            }
+        }
+    }
+
+    public float CurValue => ParseRate(m_offlineExcelData);
+
+    public bool CanUpgrade() => m_nextOfflineExcelData is not null;
+
+    public void Upgrade()
+    {
+        if (m_nextOfflineExcelData is null)
+        {
+            return;
+        }
+
+        m_offlineExcelData = m_nextOfflineExcelData;
+        UpdateOfflineData();
+    }
+
+    public void LoadData(Storage_Offline storage_Offline)
+    {
+        if (DICT_OFFLINE.Para.TryGetValue(storage_Offline.m_offlineID, out var row) && row is not null)
+        {
+            m_offlineExcelData = row;
+        }
+        else
+        {
+            m_offlineExcelData = DICT_OFFLINE.Para.Values.FirstOrDefault(r => r is not null && r.REQUIRE == 0);
+        }
+
+        UpdateOfflineData();
+    }
+
+    public void UpdateOfflineData()
+    {
+        m_nextOfflineExcelData = m_offlineExcelData is null
+            ? null
+            : DICT_OFFLINE.Para.Values.FirstOrDefault(r => r is not null && r.REQUIRE == m_offlineExcelData.ID);
+    }
+
+    public void OnEnterGame(int offlineTime) => CalculateOfflineReward(offlineTime);
+
+    public void CalculateOfflineReward(float offlineTime)
+    {
+        if (HasReward || offlineTime == 0f || m_offlineExcelData is null)
+        {
+            return;
+        }
+
+        var stage1 = ExcelConstantHelper.GetIntData(EExcelConstantID.GAME_OFFLINE_STAGE1_TIME);
+        var stage2 = ExcelConstantHelper.GetIntData(EExcelConstantID.GAME_OFFLINE_STAGE2_TIME);
+        var stage3 = ExcelConstantHelper.GetIntData(EExcelConstantID.GAME_OFFLINE_STAGE3_TIME);
+        var max = ExcelConstantHelper.GetIntData(EExcelConstantID.GAME_OFFLINE_MAX_TIME);
+        var factor1 = ExcelConstantHelper.GetFloatData(EExcelConstantID.GAME_OFFLINE_STAGE1_COEFFICIENT);
+        var factor2 = ExcelConstantHelper.GetFloatData(EExcelConstantID.GAME_OFFLINE_STAGE2_COEFFICIENT);
+        var factor3 = ExcelConstantHelper.GetFloatData(EExcelConstantID.GAME_OFFLINE_STAGE3_COEFFICIENT);
+
+        var totalMinutes = (int)(offlineTime / 60f);
+        if (totalMinutes < stage1)
+        {
+            return;
+        }
+
+        Debugger.Log("[orlo] 第一阶段离线收益，收益系数：{0}  阶段最大时间：{1}", factor1, stage2);
+        var reward = CalculateStageReward(totalMinutes, 0, stage2, factor1);
+        if (totalMinutes >= stage2)
+        {
+            Debugger.Log("[orlo] 第二阶段离线收益，收益系数：{0}  阶段最大时间：{1}", factor2, stage3);
+            reward += CalculateStageReward(totalMinutes, stage2, stage3, factor2);
+            if (totalMinutes >= stage3)
+            {
+                Debugger.Log("[orlo] 第三阶段离线收益，收益系数：{0}  阶段最大时间：{1}", factor3, max);
+                reward += CalculateStageReward(totalMinutes, stage3, max, factor3);
+            }
+        }
+
+        if (reward <= 0d)
+        {
+            return;
+        }
+
+        m_offlineReward = new ObjItem(EItemId.Gold, reward);
+        Debugger.Log("[orlo] 离线收益总时长：{0}分钟  奖励：{1}", totalMinutes, reward);
+        GameSystem.EventMgr?.TriggerEvent(new GameEvent(EEventType.OfflineReward_Show));
+    }
+
+    public double CalculateStageReward(int totalMinutes, int stageMinuteMin, int stageMinuteMax, float coefficient)
+    {
+        if (totalMinutes < stageMinuteMin)
+        {
+            return 0d;
+        }
+
+        var end = Math.Min(stageMinuteMax, totalMinutes);
+        var rate = ParseRate(m_offlineExcelData);
+        var result = rate * (float)(end - stageMinuteMin) * coefficient;
+        Debugger.LogDebug("[orlo] 阶段离线时长：{0}分钟  收益系数：{1}  收益:{2}  ", end - stageMinuteMin, coefficient, result);
+        return result;
+    }
+
+    public void ReceiveOfflineReward(int multiple)
+    {
+        if (m_offlineReward is null)
+        {
+            return;
+        }
+
+        var count = m_offlineReward.Count * multiple;
+        m_offlineReward = null;
+        GameSaver.Instance.Recoder.AddItem(EItemId.Gold, count);
+    }
+
+    /// <summary>The row's gold per minute; a text that is not a number logs an error and counts as 0.</summary>
+    private static float ParseRate(OFFLINE_DATA? row)
+    {
+        if (row is null)
+        {
+            return 0f;
+        }
+
+        if (float.TryParse(row.GOLD_PRE_MINUTE, NumberStyles.Float, CultureInfo.InvariantCulture, out var rate))
+        {
+            return rate;
+        }
+
+        Debugger.LogError("[tav]OFFLINE {0}: GOLD_PRE_MINUTE \"{1}\" is not a number", row.ID, row.GOLD_PRE_MINUTE ?? string.Empty);
+        return 0f;
+    }
+}

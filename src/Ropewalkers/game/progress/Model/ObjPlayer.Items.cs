@@ -1,0 +1,96 @@
+using Ropewalkers.Game.Frame;
+
+namespace Ropewalkers.Game.Progress;
+
+// the EItemId forms raise UpdateItemCount; the int-id forms are silent and carry distinct names,
+// so an id passed as an int can never pick the silent form by accident
+public sealed partial class ObjPlayer
+{
+    /// <summary>Adds and raises <see cref="EEventType.UpdateItemCount"/> with the new count.</summary>
+    public void AddItem(EItemId itemID, double count)
+    {
+        m_bag.AddItem((int)itemID, count);
+        RaiseCount((int)itemID);
+    }
+
+    /// <summary>Adds without an event.</summary>
+    public void AddItemSilently(int itemID, double count) => m_bag.AddItem(itemID, count);
+
+    /// <summary>Adds the item's id and count without an event; nothing for no item.</summary>
+    public void AddItem(ObjItem? addItem)
+    {
+        if (addItem is not null)
+        {
+            m_bag.AddItem(addItem.ItemID, addItem.Count);
+        }
+    }
+
+    /// <summary>Reduces and raises the event when it succeeded.</summary>
+    public bool ReduceItem(EItemId itemID, double count)
+    {
+        if (!m_bag.ReduceItem((int)itemID, count, 0))
+        {
+            return false;
+        }
+
+        RaiseCount((int)itemID);
+        return true;
+    }
+
+    /// <summary>Reduces without an event.</summary>
+    public bool ReduceItemSilently(int itemID, double count, int type) => m_bag.ReduceItem(itemID, count, type);
+
+    public double GetItemCount(EItemId itemId) => m_bag.GetItemCount((int)itemId);
+
+    public double GetItemCount(int itemID) => m_bag.GetItemCount(itemID);
+
+    public ObjItem? FindItem(int itemID) => m_bag.FindItem(itemID);
+
+    public bool HasEnoughItem(int itemID, double count) => count <= m_bag.GetItemCount(itemID);
+
+    public AddExpRes AddExp(int addExp) => m_exp.AddExp(addExp);
+
+    public void UpgradeOffline()
+    {
+        if (m_offline.m_nextOfflineExcelData is null)
+        {
+            return;
+        }
+
+        var price = m_offline.UpgradePrice;
+        if (m_bag.ReduceItem((int)EItemId.Gold, price, 0))
+        {
+            m_offline.m_offlineExcelData = m_offline.m_nextOfflineExcelData;
+            m_offline.UpdateOfflineData();
+        }
+    }
+
+    /// <summary>The shop's purchase: false when the bag holds the id already.</summary>
+    public bool UnlockShopItem(int shopItemID)
+    {
+        if (m_bag.FindItem(shopItemID) is not null)
+        {
+            return false;
+        }
+
+        m_bag.AddItem(shopItemID, 1);
+        return true;
+    }
+
+    private void RaiseCount(int itemID)
+        => GameSystem.EventMgr?.TriggerEvent(new UpdateItemCountArgs(itemID, m_bag.GetItemCount(itemID)));
+}
+
+/// <summary>The item-count event: the item and the count held after the change.</summary>
+public sealed class UpdateItemCountArgs : GameEvent
+{
+    public int m_itemId;
+    public double m_itemCount;
+
+    public UpdateItemCountArgs(int id, double count)
+        : base(EEventType.UpdateItemCount)
+    {
+        m_itemId = id;
+        m_itemCount = count;
+    }
+}

@@ -1,0 +1,141 @@
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>A role (character) and whether it is the one in use.</summary>
+public sealed class ObjRole
+{
+    public int ID;
+    public ROLE_DATA? m_excelData;
+    public bool m_isUsing;
+
+    public ObjRole(Storage_Role storage)
+    {
+        ID = storage.m_id;
+        m_isUsing = storage.m_isUsing;
+        m_excelData = DICT_ROLE.Para.TryGetValue(ID, out var row) ? row : null;
+    }
+
+    public ObjRole(ROLE_DATA? excelData)
+    {
+        m_excelData = excelData;
+        if (excelData is not null)
+        {
+            ID = excelData.ID;
+        }
+    }
+
+    public bool IsUsing => m_isUsing;
+
+    public void SetUsing() => m_isUsing = true;
+
+    public void SetNotUsing() => m_isUsing = false;
+}
+
+/// <summary>One role per ROLE row; exactly one in use when a default exists.</summary>
+public sealed class ObjRoleManager
+{
+    public ObjRole? m_usingRole;
+    public OrderedDictionary<int, ObjRole> m_roleDict = new();
+
+    public void LoadData(Storage_RoleManager storage)
+    {
+        foreach (var r in storage.m_roles)
+        {
+            m_roleDict[r.m_id] = new ObjRole(r);
+        }
+
+        // a record flagged in use twice keeps the first
+        m_usingRole = null;
+        foreach (var role in m_roleDict.Values)
+        {
+            if (!role.m_isUsing)
+            {
+                continue;
+            }
+
+            if (m_usingRole is null)
+            {
+                m_usingRole = role;
+            }
+            else
+            {
+                role.SetNotUsing();
+            }
+        }
+    }
+
+    public void OnEnterGame()
+    {
+        AddDatas();
+        RemoveUnuseDatas();
+        SetDefaultRole();
+    }
+
+    public void AddDatas()
+    {
+        foreach (var (id, row) in DICT_ROLE.Para)
+        {
+            if (row is not null && !m_roleDict.ContainsKey(id))
+            {
+                m_roleDict[id] = new ObjRole(row);
+            }
+        }
+    }
+
+    public void RemoveUnuseDatas()
+    {
+        var gone = m_roleDict.Where(kv => kv.Value.m_excelData is null).Select(kv => kv.Key).ToList();
+        foreach (var id in gone)
+        {
+            if (m_usingRole is not null && m_usingRole.ID == id)
+            {
+                m_usingRole = null;
+            }
+
+            m_roleDict.Remove(id);
+        }
+    }
+
+    public void SetDefaultRole()
+    {
+        if (m_usingRole is not null)
+        {
+            return;
+        }
+
+        foreach (var role in m_roleDict.Values)
+        {
+            if (role.m_excelData?.DEFAULT == 1)
+            {
+                role.SetUsing();
+                m_usingRole = role;
+                return;
+            }
+        }
+    }
+
+    public ObjRole? FindData(int roleID) => m_roleDict.TryGetValue(roleID, out var r) ? r : null;
+
+    public void SelectRole(int roleID)
+    {
+        var role = FindData(roleID);
+        if (role is null)
+        {
+            return;
+        }
+
+        m_usingRole?.SetNotUsing();
+        m_usingRole = role;
+        role.SetUsing();
+    }
+
+    public void SetRolePartUse(int roleID, int partID)
+    {
+    }
+
+    public void SetRolePartUnuse(int roleID, int partID)
+    {
+    }
+}

@@ -1,0 +1,122 @@
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
+using Utils;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>A vehicle and whether it is in use.</summary>
+public sealed class ObjVehicle
+{
+    public VEHICLE_DATA? m_excelData;
+
+    public ObjVehicle(Storage_Vehicle storage)
+    {
+        ID = storage.m_id;
+        IsUsing = storage.m_using;
+        m_excelData = DICT_VEHICLE.Para.TryGetValue(ID, out var row) ? row : null;
+    }
+
+    public ObjVehicle(VEHICLE_DATA? excelData)
+    {
+        m_excelData = excelData;
+        if (excelData is not null)
+        {
+            ID = excelData.ID;
+        }
+    }
+
+    public int ID { get; set; }
+
+    public bool IsUsing { get; set; }
+
+    public void SetUsing() => IsUsing = true;
+
+    public void SetNotUsing() => IsUsing = false;
+}
+
+/// <summary>One vehicle per VEHICLE row; at most one in use, possibly none.</summary>
+public sealed class ObjVehicleManager
+{
+    public OrderedDictionary<int, ObjVehicle> m_vehicleDict = new();
+
+    public ObjVehicle? UsingVehicle { get; set; }
+
+    public void LoadData(Storage_VehicleManager storage)
+    {
+        foreach (var v in storage.m_vehicles)
+        {
+            var vehicle = new ObjVehicle(v);
+            m_vehicleDict[v.m_id] = vehicle;
+            if (vehicle.IsUsing)
+            {
+                // the last flagged record wins; the others lose their flag so only one is ever in use
+                UsingVehicle?.SetNotUsing();
+                UsingVehicle = vehicle;
+            }
+        }
+    }
+
+    public void OnEnterGame()
+    {
+        AddExcelDatas();
+        RemoveUnusedExcelDatas();
+    }
+
+    public void AddExcelDatas()
+    {
+        foreach (var (id, row) in DICT_VEHICLE.Para)
+        {
+            if (row is not null && !m_vehicleDict.ContainsKey(id))
+            {
+                m_vehicleDict[id] = new ObjVehicle(row);
+            }
+        }
+    }
+
+    public void RemoveUnusedExcelDatas()
+    {
+        var gone = new List<int>();
+        foreach (var (id, vehicle) in m_vehicleDict)
+        {
+            if (vehicle.m_excelData is not null)
+            {
+                continue;
+            }
+
+            gone.Add(id);
+            if (vehicle.IsUsing)
+            {
+                UsingVehicle = null;
+            }
+        }
+
+        foreach (var id in gone)
+        {
+            m_vehicleDict.Remove(id);
+        }
+    }
+
+    public int GetUsingVehicleID() => UsingVehicle?.ID ?? 0;
+
+    public ObjVehicle? FindVehicleData(int vehicleID) => m_vehicleDict.TryGetValue(vehicleID, out var v) ? v : null;
+
+    public void ChangeUsingVehicle(int vehicleID)
+    {
+        UsingVehicle?.SetNotUsing();
+        UsingVehicle = null;
+        if (vehicleID == 0)
+        {
+            return;
+        }
+
+        var vehicle = FindVehicleData(vehicleID);
+        if (vehicle is null)
+        {
+            Debugger.LogWarning("[tav]ObjVehicleManager.ChangeUsingVehicle: no vehicle {0}", vehicleID);
+            return;
+        }
+
+        vehicle.SetUsing();
+        UsingVehicle = vehicle;
+    }
+}

@@ -1,0 +1,49 @@
+using Ropewalkers.Game.Frame;
+using Utils;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>Owns the one live player model and moves it to and from the save files.</summary>
+public sealed class GameSaver : Singleton<GameSaver>
+{
+    public ObjPlayer Recoder = new();
+    public bool m_alreadyLoad;
+    private bool _loading;
+
+    /// <summary>Loads the save into the model; only the first call does anything.</summary>
+    public void Load()
+    {
+        if (m_alreadyLoad || _loading)
+        {
+            return;
+        }
+
+        _loading = true;
+        try
+        {
+            Debugger.LogDebug("[orlo] 加载游戏数据记录");
+            var storage = GameSaverStorage.Load();
+            Recoder.LoadData(storage);
+
+            // only a model that loaded completely may ever be written back
+            m_alreadyLoad = true;
+        }
+        finally
+        {
+            _loading = false;
+        }
+    }
+
+    /// <summary>Writes the model to both files; nothing before the first load.</summary>
+    public void Save()
+    {
+        if (!m_alreadyLoad)
+        {
+            return;
+        }
+
+        Debugger.LogDebug("[orlo] 保存游戏数据记录");
+        Recoder.m_time.m_exitTimeStamp = TimeHelper.GetTimeStamp();
+        GameSaverStorage.Save(Recoder);
+    }
+}
