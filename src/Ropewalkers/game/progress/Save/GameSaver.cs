@@ -27,12 +27,16 @@ public sealed class GameSaver : Singleton<GameSaver>
 
             // only a model that loaded completely may ever be written back
             m_alreadyLoad = true;
+            CommonTimeMgr.ReturnedFromBackground += OnReturnedFromBackground;
         }
         finally
         {
             _loading = false;
         }
     }
+
+    // the background earns offline gold too
+    private void OnReturnedFromBackground(float seconds) => Recoder.m_offline.CalculateOfflineReward(seconds);
 
     /// <summary>Writes the model to both files; nothing before the first load.</summary>
     public void Save()

@@ -1,0 +1,152 @@
+using System.Text;
+using Ropewalkers.Game.Progress;
+
+namespace Ropewalkers.Tests.Progress;
+
+public sealed class GameSaverTests : ProgressFixture
+{
+    public GameSaverTests()
+    {
+        GameSaverConstant.Reset();
+        GameSaverStorage.ResetForTests();
+    }
+
+    private string MainPath => Path.Combine(DataPath, "SaveData_1");
+
+    private string BackupPath => Path.Combine(DataPath, "SaveData_1_BackUp");
+
+    private static Storage_Player Named(string name) => new() { m_playerName = name };
+
+    private static void WriteEncoded(string path, string json)
+    {
+        var t1 = Convert.ToBase64String([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(json)]);
+        var t2 = new SavePasswordEncoder().Encode(t1, GameSaverConstant.m_saveDataPassword);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Encoding.ASCII.GetBytes(t2)]);
+    }
+
+    private void Put(string path, string kind, string name)
+    {
+        switch (kind)
+        {
+            case "good":
+                WriteEncoded(path, SaveJsonWriter.Write(Named(name)));
+                break;
+            case "undecodable":
+                File.WriteAllText(path, "this is not a save");
+                break;
+            case "unparsable":
+                WriteEncoded(path, "{\"m_playerName\":");
+                break;
+        }
+    }
+
+    public static TheoryData<string, string, string?> Fallbacks()
+    {
+        var data = new TheoryData<string, string, string?>();
+        string[] kinds = ["good", "missing", "undecodable", "unparsable"];
+        foreach (var main in kinds)
+        {
+            foreach (var backup in kinds)
+            {
+                data.Add(main, backup, main == "good" ? "main" : backup == "good" ? "backup" : null);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Fallbacks))]
+    public void LoadFallsBackFromMainToBackupToFreshAndKeepsDamagedFiles(string main, string backup, string? expected)
+    {
+        Put(MainPath, main, "main");
+        Put(BackupPath, backup, "backup");
+        if (main is "undecodable")
+        {
+            ExpectError("加载主存档失败");
+        }
+
+        if (main is not "good" && backup is "undecodable")
+        {
+            ExpectError("加载存档失败");
+        }
+
+        if (main is not "good" && backup is "good")
+        {
+            ExpectError("加载备份存档成功");
+        }
+
+        if ((main is "undecodable" or "unparsable") || (main is not "good" && backup is "undecodable" or "unparsable"))
+        {
+            ExpectError("damaged save");
+        }
+
+        if (main is "unparsable" || (main is not "good" && backup is "unparsable"))
+        {
+            ExpectError("save JSON");
+        }
+
+        var record = GameSaverStorage.Load();
+        Assert.Equal(expected, record.m_playerName);
+
+        // nothing that could not be read was destroyed: it sits beside the slot
+        var names = Directory.GetFiles(DataPath).Select(Path.GetFileName).ToList();
+        foreach (var (kind, slot) in new[] { (main, "SaveData_1"), (backup, "SaveData_1_BackUp") })
+        {
+            var readAttempted = slot == "SaveData_1" || main != "good";
+            if (kind is "undecodable" or "unparsable" && readAttempted)
+            {
+                Assert.Contains(names, n => n!.StartsWith(slot + ".corrupt-", StringComparison.Ordinal));
+            }
+        }
+    }
+
+    [Fact]
+    public void SaveWritesBothFilesFromOneTreeWithTheExitStamp()
+    {
+        var saver = new GameSaver();
+        saver.Save();
+        Assert.False(File.Exists(MainPath), "a save before the first load writes nothing");
+
+        saver.Load();
+        saver.Recoder.m_playerName = "Ann";
+        saver.Save();
+        var a = SaveGameQB3.Load<Storage_Player>("SaveData_1")!;
+        var b = SaveGameQB3.Load<Storage_Player>("SaveData_1_BackUp")!;
+        Assert.Equal(SaveJsonWriter.Write(a), SaveJsonWriter.Write(b));
+        Assert.Equal(Stamp, a.m_time.m_exitTimeStamp);
+        Assert.NotEqual(File.ReadAllBytes(MainPath), File.ReadAllBytes(BackupPath));
+    }
+
+    [Fact]
+    public void AFailedMainWriteKeepsTheOldBackup()
+    {
+        var saver = new GameSaver();
+        saver.Load();
+        saver.Save();
+        var before = File.ReadAllBytes(BackupPath);
+        File.Delete(MainPath);
+        Directory.CreateDirectory(MainPath + ".tmp");
+        ExpectError("保存主存档失败");
+        saver.Save();
+        Assert.Equal(before, File.ReadAllBytes(BackupPath));
+    }
+
+    [Fact]
+    public void ASaveAndALoadRestoreTheModel()
+    {
+        Chapter(1);
+        Level(11, 1);
+        var saver = new GameSaver();
+        saver.Load();
+        saver.Recoder.AddItem(EItemId.Gold, 1000);
+        saver.Recoder.m_levelMgr.OnLevelCompleted(11);
+        saver.Save();
+
+        var next = new GameSaver();
+        next.Load();
+        Assert.Equal(1000d, next.Recoder.GetItemCount(2010101));
+        Assert.True(next.Recoder.m_levelMgr.GetLevelData(11)!.IsCompleted);
+        Assert.Equal(1, next.Recoder.m_levelMgr.CompletedLevelCount);
+    }
+}

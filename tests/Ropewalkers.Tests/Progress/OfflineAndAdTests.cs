@@ -1,0 +1,123 @@
+using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Progress;
+
+namespace Ropewalkers.Tests.Progress;
+
+public sealed class OfflineAndAdTests : ProgressFixture
+{
+    private static ObjOffline Offline()
+    {
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE1_TIME, i: 5);
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE2_TIME, i: 60);
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE3_TIME, i: 240);
+        Constant(EExcelConstantID.GAME_OFFLINE_MAX_TIME, i: 480);
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE1_COEFFICIENT, f: 1f);
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE2_COEFFICIENT, f: 0.5f);
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE3_COEFFICIENT, f: 0.25f);
+        ProgressFixture.Offline(1, "10");
+        ProgressFixture.Offline(2, "20", require: 1, price: "250");
+        var o = new ObjOffline();
+        o.LoadData(new Storage_Offline { m_offlineID = 777 });
+        return o;
+    }
+
+    [Theory]
+    [InlineData(59, false, 0d)]
+    [InlineData(4 * 60, false, 0d)]
+    [InlineData(30 * 60, true, 300d)]
+    [InlineData(120 * 60, true, 900d)]
+    [InlineData(600 * 60, true, 2100d)]
+    public void RewardGrowsInThreeStages(int seconds, bool pending, double count)
+    {
+        var o = Offline();
+        Assert.Equal(1, o.ID);
+        Assert.Equal(250d, o.UpgradePrice);
+        o.CalculateOfflineReward(seconds);
+        Assert.Equal((pending, count), (o.HasReward, o.RewardCount));
+    }
+
+    [Fact]
+    public void APendingRewardBlocksTheNextAndPaysOnceWithItsMultiple()
+    {
+        new Engine.SceneObject("GameRoot").AddComponent<GameRoot>();
+        var raised = 0;
+        GameSystem.EventMgr!.AddListener(EEventType.OfflineReward_Show, _ => ++raised > 0);
+        var player = GameSaver.Instance.Recoder;
+        player.m_bag.Items.Clear();
+        player.m_bag.AddItem(2010101, 50);
+        var o = player.m_offline;
+        var fresh = Offline();
+        o.m_offlineExcelData = fresh.m_offlineExcelData;
+        o.m_offlineReward = null;
+        o.CalculateOfflineReward(15 * 60);
+        o.CalculateOfflineReward(600 * 60);
+        Assert.Equal((1, 150d), (raised, o.RewardCount));
+        o.ReceiveOfflineReward(2);
+        o.ReceiveOfflineReward(2);
+        Assert.Equal(350d, player.GetItemCount(2010101));
+    }
+
+    [Fact]
+    public void BadGoldPerMinuteCountsAsZeroWithAnError()
+    {
+        ExpectError("GOLD_PRE_MINUTE");
+        var o = Offline();
+        o.m_offlineExcelData!.GOLD_PRE_MINUTE = "lots";
+        o.CalculateOfflineReward(600 * 60);
+        Assert.False(o.HasReward);
+    }
+
+    [Fact]
+    public void InterstitialsWaitForTheUnlockThenKeepTheirInterval()
+    {
+        Constant(EExcelConstantID.GAME_AD_INTERSITIAL_UNLOCK_TIME, i: 600);
+        Constant(EExcelConstantID.GAME_AD_INTERSITIAL_INTERVAL, i: 120);
+        var start = new DateTime(2026, 3, 10, 9, 0, 0);
+        var ad = new ObjAdvertise();
+        ad.OnEnterGame();
+        var unlock = ad.m_unlockInterstitalTime;
+        Assert.Equal(Stamp + 600, unlock);
+        Assert.False(ad.NeedShowInterstital);
+
+        SetLocalNow(start.AddSeconds(600));
+        Assert.True(ad.NeedShowInterstital);
+        ad.OnRewardAdShown();
+        Assert.False(ad.NeedShowInterstital);
+        SetLocalNow(start.AddSeconds(720));
+        Assert.True(ad.NeedShowInterstital);
+
+        // a later start keeps the fixed unlock time
+        var later = new ObjAdvertise();
+        later.LoadData(new Storage_Advertise(ad));
+        later.OnEnterGame();
+        Assert.Equal((unlock, true), (later.m_unlockInterstitalTime, later.m_isInterstitalUnlock));
+    }
+
+    [Fact]
+    public void ZeroIntervalNeverShowsAnInterstitial()
+    {
+        var ad = new ObjAdvertise { m_isInterstitalUnlock = true };
+        ad.OnEnterGame();
+        Assert.False(ad.NeedShowInterstital);
+    }
+
+    [Fact]
+    public void RewardedCountResetsOnANewDayAndAtEachMidnight()
+    {
+        SetLocalNow(new DateTime(2026, 3, 10, 15, 0, 0));
+        var ad = new ObjAdvertise { m_rewardAdCount = 3 };
+        ad.OnEnterGame();
+        Assert.Equal(3600f, ad.m_adRefreshTimer!.m_remainTime);
+        Assert.True(ad.CanShowRewardAd);
+
+        ad.OnMorrowEnterGame();
+        Assert.Equal(0, ad.m_rewardAdCount);
+
+        // the countdown fires: the count resets and a countdown to the next midnight is armed
+        ad.m_rewardAdCount = 5;
+        var first = ad.m_adRefreshTimer;
+        first.m_onFinish!();
+        Assert.Equal(0, ad.m_rewardAdCount);
+        Assert.NotSame(first, ad.m_adRefreshTimer);
+    }
+}
