@@ -218,4 +218,23 @@ public sealed class ObjectModelTests : EngineTest
         Assert.False(a.IsAlive() || b.IsAlive() || late!.IsAlive());
         Assert.Equal(1, Tracer.Trace.Count(t => t == "a.OnDestroy"));
     }
+
+    [Fact]
+    public void DelayedDestroyAndInstantiateOfAComponent()
+    {
+        var o = Make("o");
+        var first = o.AddComponent<Holder>();
+        var second = o.AddComponent<Holder>();
+        second.m_label = "second";
+        var copy = SceneObject.Instantiate(second);
+        Assert.Equal("second", copy.m_label);
+        Assert.NotSame(o, copy.GameObject);
+        Assert.Same(copy.GameObject.GetComponents<Holder>()[1], copy);
+
+        SceneObject.Destroy(o, 0.5f);
+        AdvanceSeconds(0.4);
+        Assert.True(o.IsAlive() && first.IsAlive());
+        AdvanceSeconds(0.2);
+        Assert.False(o.IsAlive() || first.IsAlive());
+    }
 }
