@@ -33,6 +33,7 @@ public sealed class RaylibRenderer : IRenderer
             RenderFeatures.Register(new LabelFeature());
             RopeFeature.Register();
             PhysicsDebugFeature.Register();
+            ParticleFeature.Register();
         }
 
         if (_context?.World != world)

@@ -1,0 +1,348 @@
+using System.Numerics;
+using Engine.Animation;
+
+namespace Engine.Particles;
+
+/// <summary>
+/// Emits camera-facing particles: a rate per second and bursts at times of each cycle of
+/// <c>m_duration</c> seconds (repeating when <c>m_looping</c>), each living <c>m_startLifetime</c> seconds,
+/// leaving at <c>m_startSpeed</c>, pulled by <c>m_gravity</c>, with colour from <c>m_startColor</c> to
+/// <c>m_endColor</c> and size from <c>m_startSize</c> to <c>m_startSize</c> × <c>m_endSize</c> over its life
+/// (or × <c>m_sizeOverLifetime</c> when set). <see cref="Play"/>, <see cref="Stop"/> and the child systems
+/// follow the usual rules: play and stop include the systems on child objects.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    public float m_duration = 2f;
+    public bool m_looping = true;
+    public bool m_playOnAwake = true;
+    public bool m_unscaledTime;
+    public float m_startDelay;
+    public float m_startLifetime = 1f;
+    public float m_startSpeed = 3f;
+    public float m_speedRandomness = 0.3f;
+    public float m_startSize = 0.3f;
+    public float m_endSize = 1f;
+    public AnimationCurve? m_sizeOverLifetime;
+    public Color m_startColor = Color.White;
+    public Color m_endColor = new(1f, 1f, 1f, 0f);
+    public float m_gravity;
+    public float m_drag;
+    public float m_rateOverTime = 10f;
+    public List<ParticleBurst> m_bursts = [];
+    public int m_maxParticles = 200;
+    public EmitterShape m_shape = EmitterShape.Cone;
+    public float m_radius = 0.1f;
+    public float m_coneAngle = 25f;
+    public SimulationSpace m_simulationSpace = SimulationSpace.World;
+    public int m_seed;
+
+    private Particle[] _particles = [];
+    private int _count;
+    private float _time;
+    private float _emitDebt;
+    private bool _playing;
+    private bool _emitting;
+    private bool _paused;
+    private Random? _random;
+
+    internal bool Listed;
+
+    /// <summary>Seconds of one cycle.</summary>
+    public float Duration => m_duration;
+
+    /// <summary>Playing: emitting, or stopped but with particles still alive.</summary>
+    public bool IsPlaying => _playing && (_emitting || _count > 0);
+
+    public bool IsEmitting => _playing && _emitting;
+
+    public bool IsPaused => _paused;
+
+    public int ParticleCount => _count;
+
+    /// <summary>Seconds into the current play (all cycles).</summary>
+    public float Time => _time;
+
+    /// <summary>The live particles (the first <see cref="ParticleCount"/> entries).</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    internal bool NeedsUpdate => _playing && (_emitting || _count > 0) && ((EngineObject)this).IsAlive();
+
+    /// <summary>Starts (or resumes) emitting from the start of a cycle; with children, their systems too.</summary>
+    public void Play(bool withChildren = true)
+    {
+        foreach (var s in Targets(withChildren))
+        {
+            s.PlaySelf();
+        }
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        foreach (var s in Targets(withChildren))
+        {
+            s._emitting = false;
+            s._paused = false;
+            if (clear)
+            {
+                s._count = 0;
+                s._playing = false;
+            }
+        }
+    }
+
+    public void Pause(bool withChildren = true)
+    {
+        foreach (var s in Targets(withChildren))
+        {
+            s._paused = true;
+        }
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        foreach (var s in Targets(withChildren))
+        {
+            s._count = 0;
+        }
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
+    public void Emit(int count)
+    {
+        EnsureBuffers();
+        for (var i = 0; i < count; i++)
+        {
+            Spawn();
+        }
+
+        if (_count > 0)
+        {
+            _playing = true;
+            Register();
+        }
+    }
+
+    protected internal override void Awake() => EnsureBuffers();
+
+    protected internal override void OnEnable()
+    {
+        if (m_playOnAwake && !_playing)
+        {
+            PlaySelf();
+        }
+        else if (NeedsUpdate)
+        {
+            Register();
+        }
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        _particles = [];
+        _count = 0;
+        _playing = _emitting = _paused = Listed = false;
+        _random = null;
+    }
+
+    internal void Simulate(float dt)
+    {
+        if (_paused || dt <= 0f)
+        {
+            return;
+        }
+
+        var before = _time;
+        _time += dt;
+        if (_emitting)
+        {
+            EmitBetween(before, _time);
+        }
+
+        Age(dt);
+    }
+
+    private void PlaySelf()
+    {
+        EnsureBuffers();
+        if (_playing && _emitting)
+        {
+            _paused = false;
+            return;
+        }
+
+        _playing = true;
+        _emitting = true;
+        _paused = false;
+        _time = -m_startDelay;
+        _emitDebt = 0f;
+        Register();
+    }
+
+    private void Register()
+    {
+        if (IsActiveAndEnabled)
+        {
+            ParticleSystemManager.Current.Add(this);
+        }
+    }
+
+    private void EmitBetween(float from, float to)
+    {
+        var start = MathF.Max(from, 0f);
+        if (to <= 0f)
+        {
+            return;
+        }
+
+        var duration = MathF.Max(m_duration, 1e-3f);
+        if (!m_looping && start >= duration)
+        {
+            _emitting = false;
+            return;
+        }
+
+        var end = m_looping ? to : MathF.Min(to, duration);
+        _emitDebt += (end - start) * m_rateOverTime;
+        while (_emitDebt >= 1f)
+        {
+            _emitDebt -= 1f;
+            Spawn();
+        }
+
+        // bursts at their time of each cycle crossed in (from, to]
+        for (var i = 0; i < m_bursts.Count; i++)
+        {
+            var b = m_bursts[i];
+            var cycle = MathF.Floor(start / duration);
+            for (var k = 0; k < 4; k++)
+            {
+                var at = ((cycle + k) * duration) + b.m_time;
+                if (at > end)
+                {
+                    break;
+                }
+
+                if ((at > from || (from <= 0f && at == 0f)) && at <= end && (m_looping || cycle + k == 0))
+                {
+                    for (var j = 0; j < b.m_count; j++)
+                    {
+                        Spawn();
+                    }
+                }
+            }
+        }
+
+        if (!m_looping && to >= duration)
+        {
+            _emitting = false;
+        }
+    }
+
+    private void Age(float dt)
+    {
+        var gravity = new Vector3(0f, -9.81f * m_gravity, 0f);
+        var drag = MathF.Max(0f, 1f - (m_drag * dt));
+        var i = 0;
+        while (i < _count)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count]; // order does not matter: swap the last one in
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + (gravity * dt)) * drag;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+    }
+
+    private void Spawn()
+    {
+        if (_count >= _particles.Length)
+        {
+            return;
+        }
+
+        var rnd = _random ??= m_seed != 0 ? new Random(m_seed) : new Random();
+        Vector3 dir;
+        var offset = Vector3.Zero;
+        switch (m_shape)
+        {
+            case EmitterShape.Sphere:
+                dir = RandomUnit(rnd);
+                offset = dir * m_radius * (float)rnd.NextDouble();
+                break;
+            case EmitterShape.Cone:
+                var a = (float)(rnd.NextDouble() * Math.PI * 2.0);
+                var spread = MathF.Tan(Math.Clamp(m_coneAngle, 0f, 89f) * MathEx.Deg2Rad) * MathF.Sqrt((float)rnd.NextDouble());
+                var (sin, cos) = MathF.SinCos(a);
+                dir = Vector3.Normalize(new Vector3(cos * spread, sin * spread, 1f));
+                offset = new Vector3(cos, sin, 0f) * m_radius * (float)rnd.NextDouble();
+                break;
+            default:
+                dir = RandomUnit(rnd);
+                break;
+        }
+
+        var speed = m_startSpeed * (1f + (m_speedRandomness * (((float)rnd.NextDouble() * 2f) - 1f)));
+        if (m_simulationSpace == SimulationSpace.World)
+        {
+            var rot = Transform.Rotation;
+            offset = Transform.Position + Vector3.Transform(offset, rot);
+            dir = Vector3.Transform(dir, rot);
+        }
+
+        _particles[_count++] = new Particle
+        {
+            Position = offset,
+            Velocity = dir * speed,
+            Lifetime = MathF.Max(m_startLifetime, 1e-3f),
+            Size = m_startSize,
+        };
+    }
+
+    private static Vector3 RandomUnit(Random rnd)
+    {
+        var z = ((float)rnd.NextDouble() * 2f) - 1f;
+        var a = (float)(rnd.NextDouble() * Math.PI * 2.0);
+        var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
+        var (sin, cos) = MathF.SinCos(a);
+        return new Vector3(r * cos, r * sin, z);
+    }
+
+    /// <summary>The colour of a particle now.</summary>
+    public Color ColorOf(in Particle p) => Color.Lerp(m_startColor, m_endColor, p.Life);
+
+    /// <summary>The size of a particle now.</summary>
+    public float SizeOf(in Particle p)
+        => p.Size * (m_sizeOverLifetime is { } curve ? curve.Evaluate(p.Life) : 1f + ((m_endSize - 1f) * p.Life));
+
+    /// <summary>A particle's world position (local particles follow the emitter).</summary>
+    public Vector3 WorldPositionOf(in Particle p)
+        => m_simulationSpace == SimulationSpace.World ? p.Position : Transform.TransformPoint(p.Position);
+
+    private void EnsureBuffers()
+    {
+        var max = Math.Max(m_maxParticles, 1);
+        if (_particles.Length != max)
+        {
+            Array.Resize(ref _particles, max);
+            _count = Math.Min(_count, max);
+        }
+    }
+
+    private IEnumerable<ParticleSystem> Targets(bool withChildren)
+    {
+        if (!withChildren || OwnerObject is null)
+        {
+            return [this];
+        }
+
+        return GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Engine.Particles;
+
+/// <summary>
+/// A ribbon behind a moving object: a point every <c>m_minVertexDistance</c> while <see cref="Emitting"/>,
+/// each fading from <c>m_startColor</c>/<c>m_startWidth</c> to <c>m_endColor</c>/<c>m_endWidth</c> over
+/// <c>m_time</c> seconds, drawn as a strip facing the camera. Switching emission off lets the ribbon run out.
+/// </summary>
+public sealed class TrailRenderer : Component
+{
+    public float m_time = 0.5f;
+    public float m_startWidth = 0.25f;
+    public float m_endWidth;
+    public Color m_startColor = Color.White;
+    public Color m_endColor = new(1f, 1f, 1f, 0f);
+    public float m_minVertexDistance = 0.1f;
+    public bool m_emitting = true;
+    public int m_maxPoints = 64;
+
+    private Vector3[] _points = [];
+    private float[] _born = [];
+    private int _start;
+    private int _count;
+
+    internal bool Listed;
+
+    public bool Emitting { get => m_emitting; set => m_emitting = value; }
+
+    /// <summary>Points of the ribbon, oldest first.</summary>
+    public int PointCount => _count;
+
+    public Vector3 GetPoint(int i) => _points[(_start + i) % _points.Length];
+
+    /// <summary>0 for a point just laid, 1 for one about to vanish.</summary>
+    public float GetAge(int i) => m_time > 0f ? Math.Clamp((Now - _born[(_start + i) % _born.Length]) / m_time, 0f, 1f) : 1f;
+
+    public void Clear()
+    {
+        _count = 0;
+        _start = 0;
+    }
+
+    protected internal override void OnEnable()
+    {
+        Clear();
+        ParticleSystemManager.Current.Add(this);
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        _points = [];
+        _born = [];
+        _count = _start = 0;
+        Listed = false;
+    }
+
+    private static float Now => (float)Engine.Time.ScaledTime;
+
+    internal void Advance()
+    {
+        var cap = Math.Max(m_maxPoints, 2);
+        if (_points.Length != cap)
+        {
+            _points = new Vector3[cap];
+            _born = new float[cap];
+            _count = _start = 0;
+        }
+
+        var now = Now;
+        while (_count > 0 && now - _born[_start] > m_time)
+        {
+            _start = (_start + 1) % cap;
+            _count--;
+        }
+
+        if (!m_emitting)
+        {
+            return;
+        }
+
+        var pos = Transform.Position;
+        if (_count > 0 && Vector3.DistanceSquared(GetPoint(_count - 1), pos) < m_minVertexDistance * m_minVertexDistance)
+        {
+            return; // the renderer joins the last point to the object itself
+        }
+
+        if (_count == cap)
+        {
+            _start = (_start + 1) % cap;
+            _count--;
+        }
+
+        var slot = (_start + _count) % cap;
+        _points[slot] = pos;
+        _born[slot] = now;
+        _count++;
+    }
+}

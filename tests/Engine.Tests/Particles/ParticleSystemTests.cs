@@ -1,0 +1,128 @@
+using System.Numerics;
+using Engine.Particles;
+
+namespace Engine.Tests.Particles;
+
+public sealed class ParticleSystemTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { RethrowExceptions = true }) { FrameTime = 0.02 };
+
+    private static ParticleSystem Emitter(Action<ParticleSystem> setup)
+    {
+        var obj = new SceneObject("fx");
+        obj.SetActive(false);
+        var ps = obj.AddComponent<ParticleSystem>();
+        setup(ps);
+        obj.SetActive(true);
+        return ps;
+    }
+
+    private void Run(double seconds) => _host.StepFrames((int)Math.Round(seconds / _host.FrameTime));
+
+    [Fact]
+    public void BurstAndRateEmitAndParticlesDieAfterTheirLifetime()
+    {
+        var ps = Emitter(p =>
+        {
+            p.m_rateOverTime = 50f;
+            p.m_bursts = [new ParticleBurst { m_time = 0f, m_count = 20 }];
+            p.m_startLifetime = 0.5f;
+            p.m_duration = 10f;
+            p.m_seed = 1;
+        });
+        Run(0.2);
+        Assert.InRange(ps.ParticleCount, 29, 31); // the burst plus 0.2 s of 50 per second
+        Assert.True(ps.IsPlaying);
+
+        ps.Stop();
+        Assert.False(ps.IsEmitting);
+        Assert.True(ps.IsPlaying); // the live ones finish their lives
+        Run(0.6);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+    }
+
+    [Fact]
+    public void OneShotSystemStopsEmittingAfterItsDurationAndLoopingOneRepeatsBursts()
+    {
+        var once = Emitter(p =>
+        {
+            p.m_looping = false;
+            p.m_duration = 0.3f;
+            p.m_rateOverTime = 0f;
+            p.m_bursts = [new ParticleBurst { m_time = 0.1f, m_count = 5 }];
+            p.m_startLifetime = 5f;
+        });
+        var looping = Emitter(p =>
+        {
+            p.m_duration = 0.5f;
+            p.m_rateOverTime = 0f;
+            p.m_bursts = [new ParticleBurst { m_time = 0f, m_count = 4 }];
+            p.m_startLifetime = 5f;
+        });
+        Run(1.2);
+        Assert.False(once.IsEmitting);
+        Assert.Equal(5, once.ParticleCount);
+        Assert.Equal(12, looping.ParticleCount); // cycles starting at 0, 0.5 and 1.0
+    }
+
+    [Fact]
+    public void ColourSizeAndMotionFollowTheirSettingsOverLife()
+    {
+        var ps = Emitter(p =>
+        {
+            p.m_playOnAwake = false;
+            p.m_startLifetime = 1f;
+            p.m_startSpeed = 2f;
+            p.m_speedRandomness = 0f;
+            p.m_coneAngle = 0f;
+            p.m_radius = 0f;
+            p.m_startSize = 1f;
+            p.m_endSize = 3f;
+            p.m_startColor = new Color(1f, 0f, 0f, 1f);
+            p.m_endColor = new Color(0f, 0f, 1f, 0f);
+        });
+        ps.Transform.Position = new Vector3(0, 1, 0);
+        ps.Emit(1);
+        Run(0.5);
+        var p = ps.Particles[0];
+        Assert.Equal(2f, ps.SizeOf(p), 2);
+        Assert.Equal(0.5f, ps.ColorOf(p).A, 2);
+        Assert.Equal(1f, ps.WorldPositionOf(p).Z, 1); // a cone of 0 degrees shoots along the emitter's forward
+    }
+
+    [Fact]
+    public void PlayAndStopReachTheSystemsOfChildObjects()
+    {
+        var root = Emitter(p => p.m_playOnAwake = false);
+        var child = new SceneObject("spark");
+        child.Transform.SetParent(root.Transform, false);
+        var inner = child.AddComponent<ParticleSystem>();
+        inner.m_playOnAwake = false;
+        root.Play();
+        Assert.True(inner.IsEmitting);
+        root.Stop(clear: true);
+        Assert.False(inner.IsPlaying);
+    }
+
+    [Fact]
+    public void TrailLaysPointsWhileEmittingAndRunsOutWhenSwitchedOff()
+    {
+        var obj = new SceneObject("icon");
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.m_time = 0.3f;
+        trail.m_minVertexDistance = 0.1f;
+        for (var i = 0; i < 10; i++)
+        {
+            obj.Transform.Position = new Vector3(i * 0.2f, 0, 0);
+            _host.Step();
+        }
+
+        Assert.InRange(trail.PointCount, 5, 10);
+        trail.Emitting = false;
+        Run(0.4);
+        Assert.Equal(0, trail.PointCount);
+    }
+
+    public void Dispose() => _host.Dispose();
+}
