@@ -1,3 +1,4 @@
+using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
@@ -19,11 +20,12 @@ internal static class GameLevels
 
     public static LEVEL_DATA? FindLevel(int id) => DICT_LEVEL.Para.TryGetValue(id, out var row) ? row : null;
 
-    // the player model supplies these once it exists: until then no level was selected
-    public static int LastSelectLevelID() => 0;
-
-    public static void OnEnterLevel(int id)
+    /// <summary>The level the player entered last, when the level manager still holds it; else 0.</summary>
+    public static int LastSelectLevelID()
     {
-        _ = id;
+        var levels = GameSaver.Instance.Recoder.m_levelMgr;
+        return levels.GetLevelData(levels.m_lastSelectID) is null ? 0 : levels.m_lastSelectID;
     }
+
+    public static void OnEnterLevel(int id) => GameSaver.Instance.Recoder.m_levelMgr.OnEnterLevel(id);
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Ropewalkers.Game.Progress;
 
 namespace Ropewalkers.Game.Frame;
 
@@ -29,10 +30,7 @@ public sealed class InitialGameSys : GameSystem
 
     public override void SysLeave() => UnLoadScene();
 
-    private static void LoadSaveGame()
-    {
-        // the player model's save load joins here once the game saver exists
-    }
+    private static void LoadSaveGame() => GameSaver.Instance.Load();
 
     public void LoadScene() => SceneManager.SceneLoaded += OnUILoaded;
 
