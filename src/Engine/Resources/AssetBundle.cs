@@ -29,7 +29,11 @@ public sealed class AssetBundle : Asset
     public string FilePath => _file;
 
     /// <summary>Every bundle loaded and not yet unloaded.</summary>
-    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles() => [.. _loaded];
+    public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles()
+    {
+        _loaded.RemoveAll(b => b.Destroyed); // destroyed through Destroy rather than Unload
+        return [.. _loaded];
+    }
 
     /// <summary>
     /// Opens a bundle: a path relative to <see cref="Folder"/>, or a full path inside the content or the
@@ -45,7 +49,7 @@ public sealed class AssetBundle : Asset
             return null;
         }
 
-        foreach (var b in _loaded)
+        foreach (var b in GetAllLoadedAssetBundles())
         {
             if (string.Equals(b._file, file, StringComparison.Ordinal))
             {

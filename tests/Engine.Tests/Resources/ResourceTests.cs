@@ -142,6 +142,9 @@ public sealed class ResourceTests : EngineTest
         Assert.NotNull(request.AssetBundle);
         Assert.Same(request.AssetBundle, AssetBundle.LoadFromFile("a.bundle"));
         Assert.Same(request.AssetBundle, AssetBundle.LoadFromFile(Path.Combine(Application.StreamingAssetsPath, "AssetBundle", "x", "..", "a.bundle")));
+        SceneObject.Destroy(request.AssetBundle);
+        Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
+        Assert.NotSame(request.AssetBundle, AssetBundle.LoadFromFile("a.bundle"));
     }
 
     public static TheoryData<string, string> BadBundles => new()
