@@ -37,13 +37,24 @@ public sealed class GameSaverTests : ProgressFixture
             case "unparsable":
                 WriteEncoded(path, "{\"m_playerName\":");
                 break;
+            case "truncated":
+                WriteEncoded(path, SaveJsonWriter.Write(Named(name)));
+                var whole = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, whole[..(whole.Length * 2 / 3)]);
+                break;
+            case "tampered":
+                WriteEncoded(path, SaveJsonWriter.Write(Named(name)));
+                var bytes = File.ReadAllBytes(path);
+                bytes[^10] = (byte)(bytes[^10] == (byte)'A' ? 'B' : 'A');
+                File.WriteAllBytes(path, bytes);
+                break;
         }
     }
 
     public static TheoryData<string, string, string?> Fallbacks()
     {
         var data = new TheoryData<string, string, string?>();
-        string[] kinds = ["good", "missing", "undecodable", "unparsable"];
+        string[] kinds = ["good", "missing", "undecodable", "unparsable", "truncated", "tampered"];
         foreach (var main in kinds)
         {
             foreach (var backup in kinds)
@@ -57,10 +68,14 @@ public sealed class GameSaverTests : ProgressFixture
 
     [Theory]
     [MemberData(nameof(Fallbacks))]
-    public void LoadFallsBackFromMainToBackupToFreshAndKeepsDamagedFiles(string main, string backup, string? expected)
+    public void LoadFallsBackFromMainToBackupToFreshAndKeepsDamagedFiles(string mainKind, string backupKind, string? expected)
     {
-        Put(MainPath, main, "main");
-        Put(BackupPath, backup, "backup");
+        Put(MainPath, mainKind, "main");
+        Put(BackupPath, backupKind, "backup");
+
+        // a foreign, truncated or tampered file fails to decode like any undecodable one
+        var main = mainKind is "truncated" or "tampered" ? "undecodable" : mainKind;
+        var backup = backupKind is "truncated" or "tampered" ? "undecodable" : backupKind;
         if (main is "undecodable")
         {
             ExpectError("加载主存档失败");

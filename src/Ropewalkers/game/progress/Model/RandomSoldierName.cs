@@ -1,0 +1,20 @@
+using Ropewalkers.ZuvelDataLoader;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>Random soldier names from the soldier-name table.</summary>
+public static class RandomSoldierName
+{
+    public static List<string> m_firstNames = [.. DICT_SOLIDER_NAME.Para.Values.Where(r => r is not null).Select(r => r!.NAME ?? string.Empty)];
+    public static List<string> m_lastNames = [];
+
+    public static string GetRandomName(bool needLastName, string split)
+        => GetRandomNameFrom(m_firstNames) + split + (needLastName ? GetRandomNameFrom(m_lastNames) : string.Empty);
+
+    public static string GetRandomNameFrom(List<string>? nameLst) => nameLst switch
+    {
+        null or { Count: 0 } => string.Empty,
+        { Count: 1 } => nameLst[0],
+        _ => nameLst[Random.Shared.Next(nameLst.Count)],
+    };
+}
