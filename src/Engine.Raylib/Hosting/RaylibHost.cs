@@ -16,6 +16,7 @@ public sealed class RaylibHost : EngineHost
     private bool _focused = true;
     private bool _minimized;
     private bool _open;
+    private readonly RunStats _stats = new();
 
     public RaylibHost(HostOptions options, RaylibHostOptions window)
         : this(options, window, new RaylibRenderer())
@@ -76,6 +77,7 @@ public sealed class RaylibHost : EngineHost
             FramesRun++;
             var now = watch.Elapsed.TotalSeconds;
             RenderStats.FrameMilliseconds = (now - start) * 1000.0;
+            _stats.Add(FramesRun);
             delta = now - last;
             last = now;
 
@@ -86,6 +88,7 @@ public sealed class RaylibHost : EngineHost
         }
 
         Log.Info($"RaylibHost: quit after {FramesRun.ToString(System.Globalization.CultureInfo.InvariantCulture)} frames");
+        Log.Info(_stats.Summary());
         Close();
         return 0;
     }

@@ -15,6 +15,8 @@ internal sealed class LitShader
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform vec2 uvScale;
+        uniform float flipY;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
@@ -22,7 +24,8 @@ internal sealed class LitShader
         {
             mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
             fragNormal = normalMatrix * vertexNormal;
-            fragTexCoord = vertexTexCoord;
+            vec2 uv = vertexTexCoord * uvScale;
+            fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipY));
             fragColor = vertexColor;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
@@ -58,6 +61,8 @@ internal sealed class LitShader
     private int _lightColor;
     private int _ambient;
     private int _unlit;
+    private int _uvScale;
+    private int _flipY;
 
     public Shader Shader { get; private set; }
 
@@ -81,6 +86,8 @@ internal sealed class LitShader
         _lightColor = RL.GetShaderLocation(s, "lightColor");
         _ambient = RL.GetShaderLocation(s, "ambient");
         _unlit = RL.GetShaderLocation(s, "unlit");
+        _uvScale = RL.GetShaderLocation(s, "uvScale");
+        _flipY = RL.GetShaderLocation(s, "flipY");
         var material = RL.LoadMaterialDefault();
         material.Shader = s;
         Material = material;
@@ -95,7 +102,12 @@ internal sealed class LitShader
         RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
     }
 
-    public void SetUnlit(bool unlit) => RL.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetSurface(in Surface surface)
+    {
+        RL.SetShaderValue(Shader, _unlit, surface.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _flipY, surface.FlipY ? 1f : 0f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _uvScale, surface.Tiling, ShaderUniformDataType.Vec2);
+    }
 
     public void Unload()
     {

@@ -11,6 +11,8 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class MeshBatches
 {
+    public static readonly Surface Plain = new(null, Vector2.One, false, false);
+
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _active = [];
     private readonly LitShader _shader;
@@ -18,13 +20,13 @@ internal sealed class MeshBatches
     public MeshBatches(LitShader shader) => _shader = shader;
 
     /// <summary>Adds one instance; <paramref name="engineWorld"/> is the object's local-to-world matrix.</summary>
-    public void Add(in Mesh mesh, int meshId, Color color, RTexture? texture, bool unlit, in Matrix4x4 engineWorld)
+    public void Add(in Mesh mesh, int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld)
     {
         var mirrored = engineWorld.GetDeterminant() < 0;
-        var key = new BatchKey(meshId, Pack(color), texture?.Id ?? 0u, unlit, mirrored);
+        var key = new BatchKey(meshId, Pack(color), surface.Texture?.Id ?? 0u, surface.Tiling, surface.FlipY, surface.Unlit, mirrored);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(mesh, color, texture, unlit, mirrored);
+            batch = new Batch(mesh, color, surface, mirrored);
             _batches[key] = batch;
         }
 
@@ -65,8 +67,8 @@ internal sealed class MeshBatches
                 }
 
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(b.Color.R8, b.Color.G8, b.Color.B8, b.Color.A8);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = b.Texture ?? defaultTexture;
-                _shader.SetUnlit(b.Unlit);
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = b.Surface.Texture ?? defaultTexture;
+                _shader.SetSurface(b.Surface);
                 if (b.Mirrored)
                 {
                     Rlgl.SetCullFace(0); // front faces, for mirrored objects whose winding turned over
@@ -94,17 +96,15 @@ internal sealed class MeshBatches
 
     private static uint Pack(Color c) => ((uint)c.R8 << 24) | ((uint)c.G8 << 16) | ((uint)c.B8 << 8) | c.A8;
 
-    private readonly record struct BatchKey(int Mesh, uint Color, uint Texture, bool Unlit, bool Mirrored);
+    private readonly record struct BatchKey(int Mesh, uint Color, uint Texture, Vector2 Tiling, bool FlipY, bool Unlit, bool Mirrored);
 
-    private sealed class Batch(Mesh mesh, Color color, RTexture? texture, bool unlit, bool mirrored)
+    private sealed class Batch(Mesh mesh, Color color, Surface surface, bool mirrored)
     {
         public Mesh Mesh { get; } = mesh;
 
         public Color Color { get; } = color;
 
-        public RTexture? Texture { get; } = texture;
-
-        public bool Unlit { get; } = unlit;
+        public Surface Surface { get; } = surface;
 
         public bool Mirrored { get; } = mirrored;
 
@@ -123,5 +123,21 @@ internal sealed class MeshBatches
 
             Items[Count++] = m;
         }
+    }
+}
+
+/// <summary>What a mesh instance is drawn with besides its colour.</summary>
+internal readonly record struct Surface(RTexture? Texture, Vector2 Tiling, bool FlipY, bool Unlit)
+{
+    /// <summary>The surface of an engine material (null for plain colour).</summary>
+    public static Surface Of(Material? material)
+    {
+        if (material is null)
+        {
+            return MeshBatches.Plain;
+        }
+
+        var texture = GpuTextures.Get(material.MainTexture);
+        return new Surface(texture, material.Tiling, texture is not null && GpuTextures.IsFlipped(material.MainTexture), material.Unlit);
     }
 }

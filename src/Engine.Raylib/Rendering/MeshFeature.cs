@@ -31,9 +31,7 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
             }
 
             var world = obj.Transform.WorldMatrix;
-            var material = r.m_material;
-            var texture = GpuTextures.Get(material?.MainTexture);
-            var unlit = material is { Unlit: true };
+            var surface = Surface.Of(r.m_material);
             if (r.m_model.Length > 0)
             {
                 var index = models.Find(r.m_model);
@@ -45,15 +43,15 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
                         var mat = model.Materials[model.MeshMaterial[m]];
                         var albedo = mat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
                         var tint = new Color(albedo.Color.R / 255f, albedo.Color.G / 255f, albedo.Color.B / 255f, albedo.Color.A / 255f);
-                        var tex = texture ?? (albedo.Texture.Id > 1 ? albedo.Texture : null);
-                        batches.Add(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, tex, unlit, world);
+                        var look = surface.Texture is null && albedo.Texture.Id > 1 ? surface with { Texture = albedo.Texture } : surface;
+                        batches.Add(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, look, world);
                     }
 
                     continue;
                 }
             }
 
-            batches.Add(meshes.Get(r.m_mesh), (int)r.m_mesh, color, texture, unlit, world);
+            batches.Add(meshes.Get(r.m_mesh), (int)r.m_mesh, color, surface, world);
         }
     }
 

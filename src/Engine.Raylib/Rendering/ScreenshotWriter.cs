@@ -54,8 +54,19 @@ internal static unsafe class ScreenshotWriter
 
     private static byte[] Encode(Image image, string extension)
     {
+        if (extension is ".jpg" or ".jpeg")
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            return JpegEncoder.Encode(pixels, image.Width, image.Height);
+        }
+
         var size = 0;
-        var type = extension is ".jpg" or ".jpeg" ? ".jpg" : ".png";
+        const string type = ".png";
         byte* data;
         using (var t = type.ToAnsiBuffer())
         {

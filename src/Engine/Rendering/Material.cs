@@ -1,10 +1,12 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace Engine;
 
 /// <summary>
-/// How a surface looks: a colour and an optional texture. Files "*.mat.json" hold
-/// {"color": "#RRGGBB", "texture": "Textures/name"}.
+/// How a surface looks: a colour and an optional texture repeated <see cref="Tiling"/> times. Files "*.mat.json"
+/// hold {"color": "#RRGGBB", "texture": "Textures/name", "tiling": [4, 4], "unlit": false}; the texture may be
+/// an image or a render texture.
 /// </summary>
 public sealed class Material : Asset
 {
@@ -23,6 +25,9 @@ public sealed class Material : Asset
     public Color Color { get; set; } = Color.White;
 
     public Texture? MainTexture { get; set; }
+
+    /// <summary>How many times the texture repeats across the mesh's texture coordinates.</summary>
+    public Vector2 Tiling { get; set; } = Vector2.One;
 
     /// <summary>Unlit surfaces ignore the light (labels, sky, effects).</summary>
     public bool Unlit { get; set; }
@@ -45,11 +50,22 @@ public sealed class Material : Asset
 
         if (root.TryGetProperty("texture", out var t) && t.ValueKind == JsonValueKind.String)
         {
-            m.MainTexture = Resources.Load<Texture2D>(t.GetString()!);
+            m.MainTexture = Resources.Load<Texture>(t.GetString()!);
             if (m.MainTexture is null)
             {
                 Log.Error($"{name}.mat.json: texture \"{t.GetString()}\" not found");
             }
+        }
+
+        if (root.TryGetProperty("tiling", out var tiling))
+        {
+            if (tiling.ValueKind != JsonValueKind.Array || tiling.GetArrayLength() != 2
+                || tiling[0].ValueKind != JsonValueKind.Number || tiling[1].ValueKind != JsonValueKind.Number)
+            {
+                throw new FormatException($"{name}.mat.json: tiling: use [x, y]");
+            }
+
+            m.Tiling = new Vector2(tiling[0].GetSingle(), tiling[1].GetSingle());
         }
 
         if (root.TryGetProperty("unlit", out var u) && u.ValueKind is JsonValueKind.True or JsonValueKind.False)

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Engine;
 
 /// <summary>
-/// A texture from a packaged image (PNG or JPEG, decoded by the host when it uploads) or from RGBA pixels
+/// A texture from a packaged PNG image (decoded by the host when it uploads) or from RGBA pixels
 /// made at run time. <see cref="Version"/> changes when the pixels change so the host uploads again.
 /// </summary>
 public sealed class Texture2D : Texture
@@ -18,7 +18,7 @@ public sealed class Texture2D : Texture
         Name = name;
         EncodedBytes = encoded;
         Extension = extension;
-        (_width, _height) = ReadSize(encoded) ?? throw new InvalidDataException($"{name}{extension}: not a PNG or JPEG image");
+        (_width, _height) = ReadSize(encoded) ?? throw new InvalidDataException($"{name}{extension}: not a PNG image");
     }
 
     /// <summary>A blank (transparent) texture of the given size, in RGBA with 4 bytes per pixel.</summary>
@@ -39,7 +39,7 @@ public sealed class Texture2D : Texture
     /// <summary>The file's bytes, or null for a texture made of pixels.</summary>
     public byte[]? EncodedBytes { get; }
 
-    /// <summary>".png" or ".jpg" for a file; empty for pixels.</summary>
+    /// <summary>".png" for a file; empty for pixels.</summary>
     public string Extension { get; }
 
     /// <summary>RGBA pixels, rows from the top; null for an encoded file.</summary>
@@ -65,7 +65,7 @@ public sealed class Texture2D : Texture
     /// <summary>Marks the pixels changed so the host uploads them again.</summary>
     public void Apply() => Version++;
 
-    /// <summary>Width and height from a PNG or JPEG header, or null when it is neither.</summary>
+    /// <summary>Width and height from a PNG header, or null when it is not one.</summary>
     public static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> data)
     {
         if (data.Length >= 24 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G'
@@ -76,52 +76,9 @@ public sealed class Texture2D : Texture
             return w > 0 && h > 0 ? (w, h) : null;
         }
 
-        if (data.Length >= 4 && data[0] == 0xFF && data[1] == 0xD8)
-        {
-            return ReadJpegSize(data);
-        }
-
-        return null;
-    }
-
-    private static (int, int)? ReadJpegSize(ReadOnlySpan<byte> data)
-    {
-        var i = 2;
-        while (i + 9 < data.Length)
-        {
-            if (data[i] != 0xFF)
-            {
-                return null;
-            }
-
-            var marker = data[i + 1];
-            if (marker == 0xFF)
-            {
-                i++;
-                continue;
-            }
-
-            var length = BinaryPrimitives.ReadUInt16BigEndian(data[(i + 2)..]);
-
-            // start-of-frame markers, except the huffman, arithmetic and restart tables that share the range
-            if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC)
-            {
-                var h = BinaryPrimitives.ReadUInt16BigEndian(data[(i + 5)..]);
-                var w = BinaryPrimitives.ReadUInt16BigEndian(data[(i + 7)..]);
-                return w > 0 && h > 0 ? (w, h) : null;
-            }
-
-            if (length < 2)
-            {
-                return null;
-            }
-
-            i += 2 + length;
-        }
-
         return null;
     }
 
     internal static void RegisterLoader()
-        => AssetLoaders.Register(typeof(Texture2D), [".png", ".jpg", ".jpeg"], (name, ext, bytes) => new Texture2D(Path.GetFileName(name), bytes, ext));
+        => AssetLoaders.Register(typeof(Texture2D), [".png"], (name, ext, bytes) => new Texture2D(Path.GetFileName(name), bytes, ext));
 }

@@ -17,6 +17,7 @@ public static class AssetLoaders
             (name, _, bytes) => new TextAsset(Path.GetFileName(name), bytes));
         Texture2D.RegisterLoader();
         Material.RegisterLoader();
+        RenderTexture.RegisterLoader();
         UI.UIAssetLoaders.Register();
         Audio.AudioClip.RegisterLoader();
     }

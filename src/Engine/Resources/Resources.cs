@@ -24,8 +24,15 @@ public static class Resources
             return cached;
         }
 
-        foreach (var (_, extensions, loader) in AssetLoaders.For(type))
+        foreach (var (loaderType, extensions, loader) in AssetLoaders.For(type))
         {
+            // a file asked for as a base type and as its own type is still one asset
+            if (loaderType != type && _cache.TryGetValue((norm, loaderType), out var same) && same is not EngineObject { Destroyed: true })
+            {
+                _cache[(norm, type)] = same;
+                return same;
+            }
+
             foreach (var ext in extensions)
             {
                 var file = ResourcePaths.Under(Root, norm + ext);
@@ -48,6 +55,7 @@ public static class Resources
                     }
 
                     _cache[(norm, type)] = asset;
+                    _cache[(norm, loaderType)] = asset;
                     return asset;
                 }
                 catch (Exception ex)
