@@ -38,6 +38,10 @@ internal sealed class MeshBatches
         batch.Push(Space.ModelMatrix(engineWorld));
     }
 
+    /// <summary>Adds one instance with a plain or textured, untiled surface.</summary>
+    public void Add(in Mesh mesh, int meshId, Color color, RTexture? texture, bool unlit, in Matrix4x4 engineWorld)
+        => Add(mesh, meshId, color, new Surface(texture, Vector2.One, false, unlit), engineWorld);
+
     public bool IsEmpty => _active.Count == 0;
 
     /// <summary>Draws every group: opaque first, then see-through ones without depth writes.</summary>
