@@ -121,6 +121,9 @@ public static class Application
 
     internal static void Reset()
     {
+        // paths fall back to their defaults (content beside the executable, ROPEWALKERS_DATA or XDG) unless a host sets them
+        _content = null;
+        _persistent = null;
         IsQuitting = false;
         QuitRequested = false;
         Quitting = null;
