@@ -5,7 +5,7 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, PairState> _pairs = [];
+    private readonly Dictionary<long, PairState> _pairs = new(PairKeyComparer.Instance);
     private readonly List<ContactEvent> _pending = [];
 
     private struct PairState
@@ -123,6 +123,16 @@ public sealed partial class PhysicsWorld
         into.AddRange(_pending);
         _pending.Clear();
     }
+}
+
+/// <summary>Mixes both ids of a pair key; the default long hash (low ^ high) collides badly for neighbouring ids.</summary>
+internal sealed class PairKeyComparer : IEqualityComparer<long>
+{
+    public static readonly PairKeyComparer Instance = new();
+
+    public bool Equals(long x, long y) => x == y;
+
+    public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
 }
 
 internal enum ContactEventKind

@@ -2,21 +2,29 @@ using System.Numerics;
 
 namespace Engine;
 
+/// <summary>
+/// Sequential impulses over the step's contacts on flat arrays of body velocities (indexed by body slot), with
+/// friction clamped by the normal impulse, then a few passes of position correction for what is still overlapping.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
     private const float Slop = 0.005f;
     private const float CorrectionRate = 0.8f;
     private SolverContact[] _contacts = new SolverContact[256];
     private int _contactCount;
+    private Vector3[] _velocity = new Vector3[64];
+    private Vector3[] _correction = new Vector3[64];
+    private Vector3[] _freeze = new Vector3[64];
 
     private struct SolverContact
     {
-        public RigidBody? A;
-        public RigidBody? B;
+        public int A;
+        public int B;
         public Vector3 Normal;
         public float Depth;
         public float InvA;
         public float InvB;
+        public float Mass;
         public float Friction;
         public float NormalImpulse;
         public Vector3 TangentImpulse;
@@ -37,12 +45,13 @@ public sealed partial class PhysicsWorld
         }
 
         ref var c = ref _contacts[_contactCount++];
-        c.A = a;
-        c.B = b;
+        c.A = a?.Slot ?? -1;
+        c.B = b?.Slot ?? -1;
         c.Normal = m.Normal;
         c.Depth = m.Depth;
         c.InvA = invA;
         c.InvB = invB;
+        c.Mass = 1f / (invA + invB);
         c.Friction = (ca.m_friction + cb.m_friction) * 0.5f;
         c.NormalImpulse = 0f;
         c.TangentImpulse = Vector3.Zero;
@@ -50,6 +59,40 @@ public sealed partial class PhysicsWorld
 
     private void SolveContacts(float dt)
     {
+        var n = _bodies.Count;
+        if (_velocity.Length < n + 1)
+        {
+            var size = Math.Max(n + 1, _velocity.Length * 2);
+            _velocity = new Vector3[size];
+            _correction = new Vector3[size];
+            _freeze = new Vector3[size];
+        }
+
+        // the last slot stands for every static side: it never moves
+        for (var i = 0; i < n; i++)
+        {
+            var b = _bodies[i];
+            _velocity[i] = b.LinearVelocity;
+            _correction[i] = Vector3.Zero;
+            _freeze[i] = FreezeMask(b.m_constraints);
+        }
+
+        _velocity[n] = Vector3.Zero;
+        _correction[n] = Vector3.Zero;
+        for (var i = 0; i < _contactCount; i++)
+        {
+            ref var c = ref _contacts[i];
+            if (c.A < 0)
+            {
+                c.A = n;
+            }
+
+            if (c.B < 0)
+            {
+                c.B = n;
+            }
+        }
+
         for (var it = 0; it < SolverIterations; it++)
         {
             for (var i = 0; i < _contactCount; i++)
@@ -66,78 +109,75 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        // drop references so removed bodies are not kept alive by the buffer
-        for (var i = 0; i < _contactCount; i++)
+        for (var i = 0; i < n; i++)
         {
-            _contacts[i].A = null;
-            _contacts[i].B = null;
+            var b = _bodies[i];
+            if (!b.m_isKinematic)
+            {
+                b.LinearVelocity = _velocity[i];
+                b.Correction = _correction[i];
+            }
         }
     }
 
-    private static void SolveVelocity(ref SolverContact c)
+    private void SolveVelocity(ref SolverContact c)
     {
+        var vel = _velocity;
         var n = c.Normal;
-        var k = 1f / (c.InvA + c.InvB);
-        var rel = Velocity(c.B) - Velocity(c.A);
+        var rel = vel[c.B] - vel[c.A];
         var vn = Vector3.Dot(rel, n);
-        var jn = MathF.Max(c.NormalImpulse - (vn * k), 0f);
-        var dn = jn - c.NormalImpulse;
+        var jn = MathF.Max(c.NormalImpulse - (vn * c.Mass), 0f);
+        var impulse = n * (jn - c.NormalImpulse);
         c.NormalImpulse = jn;
-        Apply(ref c, n * dn);
 
-        rel = Velocity(c.B) - Velocity(c.A);
+        // friction against what is left of the relative velocity after the normal impulse
+        rel += impulse * (c.InvA + c.InvB);
         var vt = rel - (n * Vector3.Dot(rel, n));
-        var jt = c.TangentImpulse - (vt * k);
-        var max = c.Friction * c.NormalImpulse;
+        var jt = c.TangentImpulse - (vt * c.Mass);
+        var max = c.Friction * jn;
         var len2 = jt.LengthSquared();
         if (len2 > max * max)
         {
             jt *= max / MathF.Sqrt(len2);
         }
 
-        var dt = jt - c.TangentImpulse;
+        impulse += jt - c.TangentImpulse;
         c.TangentImpulse = jt;
-        Apply(ref c, dt);
+        if (c.InvA > 0f)
+        {
+            vel[c.A] -= impulse * c.InvA * _freeze[c.A];
+        }
+
+        if (c.InvB > 0f)
+        {
+            vel[c.B] += impulse * c.InvB * _freeze[c.B];
+        }
     }
 
-    private static void SolvePosition(ref SolverContact c)
+    private void SolvePosition(ref SolverContact c)
     {
-        var moved = (c.B?.Correction ?? Vector3.Zero) - (c.A?.Correction ?? Vector3.Zero);
-        var depth = c.Depth - Vector3.Dot(moved, c.Normal);
+        var corr = _correction;
+        var depth = c.Depth - Vector3.Dot(corr[c.B] - corr[c.A], c.Normal);
         var error = (depth - Slop) * CorrectionRate;
         if (error <= 0f)
         {
             return;
         }
 
-        var lambda = error / (c.InvA + c.InvB);
-        if (c.A is not null && c.InvA > 0f)
+        var push = c.Normal * (error * c.Mass);
+        if (c.InvA > 0f)
         {
-            c.A.Correction -= c.Normal * (lambda * c.InvA);
+            corr[c.A] -= push * c.InvA * _freeze[c.A];
         }
 
-        if (c.B is not null && c.InvB > 0f)
+        if (c.InvB > 0f)
         {
-            c.B.Correction += c.Normal * (lambda * c.InvB);
-        }
-    }
-
-    private static Vector3 Velocity(RigidBody? b) => b?.LinearVelocity ?? Vector3.Zero;
-
-    private static void Apply(ref SolverContact c, Vector3 impulse)
-    {
-        if (c.A is not null && c.InvA > 0f)
-        {
-            var v = c.A.LinearVelocity - (impulse * c.InvA);
-            c.A.ApplyFreeze(ref v);
-            c.A.LinearVelocity = v;
-        }
-
-        if (c.B is not null && c.InvB > 0f)
-        {
-            var v = c.B.LinearVelocity + (impulse * c.InvB);
-            c.B.ApplyFreeze(ref v);
-            c.B.LinearVelocity = v;
+            corr[c.B] += push * c.InvB * _freeze[c.B];
         }
     }
+
+    private static Vector3 FreezeMask(RigidBodyConstraints k) => new(
+        (k & RigidBodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
+        (k & RigidBodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
+        (k & RigidBodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
 }

@@ -17,6 +17,8 @@ public sealed partial class Rope
     private Vector3[] _tieStart = [];
     private Vector3[] _tieTarget = [];
     private RigidBody?[] _tieBody = [];
+    private bool[] _pulled = [];
+    private float[] _share = [];
 
     /// <summary>Advances the rope by one physics step.</summary>
     internal void Simulate(float dt)
@@ -40,6 +42,7 @@ public sealed partial class Rope
         }
 
         ReadAttachments();
+        ComputeShares();
         if (m_collisions && physics is not null)
         {
             GatherColliders(physics, dt);
@@ -71,7 +74,15 @@ public sealed partial class Rope
             MoveTies(h, along);
             for (var it = 0; it < iters; it++)
             {
-                SolveDistances((it & 1) == 0);
+                if (it == 0)
+                {
+                    SolveDistancesInOrder();
+                }
+                else
+                {
+                    SolveDistances((it & 1) == 0);
+                }
+
                 SolveGuide();
             }
 
@@ -92,34 +103,58 @@ public sealed partial class Rope
         WriteBackPulledBodies(dt);
     }
 
-    /// <summary>One sweep over the elements; alternating the direction spreads corrections both ways along the chain.</summary>
-    private void SolveDistances(bool forward)
+    /// <summary>
+    /// One sweep over the elements, even ones first, then odd ones. Elements of one colour share no particle, so their
+    /// corrections do not wait on each other and the sweep runs at the speed of the arithmetic, not of its latency.
+    /// </summary>
+    private void SolveDistances(bool evenFirst)
     {
+        SolveDistanceColour(evenFirst ? 0 : 1, 2);
+        SolveDistanceColour(evenFirst ? 1 : 0, 2);
+    }
+
+    /// <summary>A sequential sweep from particle 0: it carries a pinned end's motion down the whole rope at once.</summary>
+    private void SolveDistancesInOrder() => SolveDistanceColour(0, 1);
+
+    private void SolveDistanceColour(int first, int stride)
+    {
+        // element e joins particles e and e + 1, all at one rest length: flat arrays, no lookups
         var p = _positions;
         var wm = _inverseMass;
-        var count = _elements.Count;
-        for (var k = 0; k < count; k++)
+        var share = _share;
+        var rest = _elements[0].RestLength;
+        var count = p.Length - 1;
+        for (var a = first; a < count; a += stride)
         {
-            var el = _elements[forward ? k : count - 1 - k];
-            int a = el.Particle1, b = el.Particle2;
-            var wa = wm[a];
-            var wb = wm[b];
-            var sum = wa + wb;
-            if (sum <= 0f)
-            {
-                continue;
-            }
-
+            var b = a + 1;
             var d = p[b] - p[a];
-            var len = d.Length();
-            if (len < 1e-9f)
+            var len2 = d.LengthSquared();
+            if (len2 < 1e-18f)
             {
                 continue;
             }
 
-            var corr = d * ((len - el.RestLength) / (len * sum));
-            p[a] += corr * wa;
-            p[b] -= corr * wb;
+            // 1/len from the fast estimate and one Newton step: plenty for a correction, and no divide
+            var inv = MathF.ReciprocalSqrtEstimate(len2);
+            inv *= 1.5f - (0.5f * len2 * inv * inv);
+            var corr = d * ((1f - (rest * inv)) * share[a]);
+            p[a] += corr * wm[a];
+            p[b] -= corr * wm[b];
+        }
+    }
+
+    /// <summary>1 / (sum of both inverse masses) per element, or 0 when neither end can move.</summary>
+    private void ComputeShares()
+    {
+        if (_share.Length != _elements.Count)
+        {
+            _share = new float[_elements.Count];
+        }
+
+        for (var e = 0; e < _share.Length; e++)
+        {
+            var sum = _inverseMass[e] + _inverseMass[e + 1];
+            _share[e] = sum > 0f ? 1f / sum : 0f;
         }
     }
 
@@ -136,6 +171,12 @@ public sealed partial class Rope
         }
 
         var n = _positions.Length;
+        if (_pulled.Length != n)
+        {
+            _pulled = new bool[n];
+        }
+
+        Array.Clear(_pulled);
         for (var k = 0; k < count; k++)
         {
             var a = m_attachments[k];
@@ -150,11 +191,12 @@ public sealed partial class Rope
             _tieParticle[k] = index;
             var body = a.m_target.GetComponent<RigidBody>();
             var ropeBody = a.m_target.GetComponent<RopeBody>();
-            var pull = body is { Slot: >= 0, IsKinematic: false } && ropeBody is { IsKinematicForParticles: false };
+            var pull = body is { Slot: >= 0, IsKinematic: false } && ropeBody is not { IsKinematicForParticles: true };
             if (pull)
             {
                 // the body is a heavy particle: start from where it is, moving as it moves
                 _ties[k] = Tie.Pull;
+                _pulled[index] = true;
                 _tieBody[k] = body;
                 _tieStart[k] = body!.Transform.Position;
                 _positions[index] = _tieStart[k];
@@ -172,18 +214,7 @@ public sealed partial class Rope
         }
     }
 
-    private bool IsPulled(int particle)
-    {
-        for (var k = 0; k < _ties.Length; k++)
-        {
-            if (_ties[k] == Tie.Pull && _tieParticle[k] == particle)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private bool IsPulled(int particle) => _pulled[particle];
 
     private void MoveTies(float h, float along)
     {

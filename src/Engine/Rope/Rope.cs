@@ -20,7 +20,7 @@ public sealed partial class Rope : Component
 
     /// <summary>Fraction of particle speed lost per second.</summary>
     public float m_damping = 0.5f;
-    public int m_substeps = 6;
+    public int m_substeps = 8;
     public int m_iterations = 10;
     public bool m_collisions = true;
     public int m_collisionMask = Layers.AllMask;

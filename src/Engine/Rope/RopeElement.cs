@@ -18,8 +18,8 @@ public sealed class RopeAttachment
     public int m_particle;
 
     /// <summary>
-    /// The object the particle follows. With a <see cref="RopeBody"/> whose flag is off, the body is pulled by the rope
-    /// instead; an object without a body always pins the particle.
+    /// The object the particle follows. A dynamic body is pulled by the rope instead (two-way) unless its
+    /// <see cref="RopeBody"/> is kinematic for particles; an object without a body, or a kinematic one, pins the particle.
     /// </summary>
     public SceneObject? m_target;
 
