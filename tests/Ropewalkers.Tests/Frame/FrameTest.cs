@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Tests.Support;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
@@ -15,16 +16,29 @@ public abstract class FrameTest : EngineTest, IDisposable
         GameRoot.ConfigOverride = null;
         GameRoot.ClearAnnouncements();
         DICT_LEVEL.Reset();
+        ResetPlayer();
     }
 
-    /// <summary>Replaces the level table's rows for this test.</summary>
+    /// <summary>A fresh player model that loads again (from this test's empty data folder) at the next start.</summary>
+    protected static void ResetPlayer()
+    {
+        GameSaver.Instance.Recoder = new ObjPlayer();
+        GameSaver.Instance.m_alreadyLoad = false;
+    }
+
+    /// <summary>Replaces the level table's rows for this test, all in one chapter.</summary>
     protected static void UseLevels(params LEVEL_DATA[] rows)
     {
+        const int chapter = 1;
+        DICT_CHAPTER.Reset();
+        DICT_CHAPTER.Para.Clear();
+        DICT_CHAPTER.Para.Add(chapter, new CHAPTER_DATA { ID = chapter });
         DICT_LEVEL.Reset();
         var para = DICT_LEVEL.Para;
         para.Clear();
         foreach (var row in rows)
         {
+            row.CHAPTER_ID = chapter;
             para.Add(row.ID, row);
         }
     }
@@ -49,6 +63,7 @@ public abstract class FrameTest : EngineTest, IDisposable
     {
         GameRoot.ClearAnnouncements();
         DICT_LEVEL.Reset();
+        DICT_CHAPTER.Reset();
         Cleanup();
         base.Dispose();
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
@@ -14,7 +15,7 @@ public sealed class StartUpTests : FrameTest
     private readonly List<float> _progress = [];
 
     public StartUpTests()
-        : base(TestContent.Options(out s_content, ("UIGame", ""), ("MainHome", ""), ("Level", "UILevelManager"), (LevelScene, "")))
+        : base(TestContent.Options(out s_content, ("UIGame", ""), ("MainHome", ""), ("Level", "UILevelManager"), (LevelScene, ""), ("FrameTestLevel2", "")))
     {
         _content = s_content;
         ChangeSceneLoaing.SliderValueSet += _progress.Add;
@@ -70,6 +71,21 @@ public sealed class StartUpTests : FrameTest
         Assert.Same(tools.m_timeMgr, CommonTimeMgr.Instance);
         Assert.Equal(state == EGameStateType.Game ? 1 : 0, SceneObject.FindObjectOfType<GameController>()?.InitCount ?? 0);
         Assert.Equal(state == EGameStateType.Level ? 1 : 0, SceneObject.FindObjectOfType<UILevelManager>()?.InitCount ?? 0);
+    }
+
+    [Fact]
+    public void LastSelectedLevelOfTheSaveIsEnteredInsteadOfTheDefault()
+    {
+        UseLevels(new LEVEL_DATA { ID = 2, SCENE = LevelScene, REQUIRE = 0 }, new LEVEL_DATA { ID = 3, SCENE = "FrameTestLevel2", REQUIRE = 0 });
+        GameSaver.Instance.Load();
+        GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID = 3;
+        SceneManager.LoadScene("Main");
+
+        StepUntil("level loaded", () => SceneObject.FindObjectOfType<GameController>()?.InitCount == 1);
+
+        Assert.Equal(3, GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID);
+        Assert.Equal("FrameTestLevel2", SceneManager.GetActiveScene()!.Name);
+        Assert.Equal(3, GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 
 namespace Ropewalkers.Game.Frame;
@@ -31,4 +32,13 @@ public sealed class ReStartLevelArgs : GameEvent
         : base(EEventType.ReStartLevel)
     {
     }
+}
+
+/// <summary>The result of an experience gain; nothing raises it.</summary>
+public sealed class ExpUpdateArgs : GameEvent
+{
+    public AddExpRes m_addExpRes;
+
+    public ExpUpdateArgs(AddExpRes res)
+        : base(EEventType.Exp_LevelUp) => m_addExpRes = res;
 }

@@ -7,6 +7,8 @@ namespace Ropewalkers.Game.Frame;
 /// <summary>The level rows and the player's level choice, as the level systems read them.</summary>
 internal static class GameLevels
 {
+    private static ObjLevelManager Levels => GameSaver.Instance.Recoder.m_levelMgr;
+
     public static IEnumerable<LEVEL_DATA> Rows()
     {
         foreach (var row in DICT_LEVEL.Para.Values)
@@ -18,14 +20,8 @@ internal static class GameLevels
         }
     }
 
-    public static LEVEL_DATA? FindLevel(int id) => DICT_LEVEL.Para.TryGetValue(id, out var row) ? row : null;
+    /// <summary>The row of the player's last selected level, or none when it names no level.</summary>
+    public static LEVEL_DATA? LastSelectLevel() => Levels.GetLevelData(Levels.LastSelectLevelID)?.m_DATA;
 
-    /// <summary>The level the player entered last, when the level manager still holds it; else 0.</summary>
-    public static int LastSelectLevelID()
-    {
-        var levels = GameSaver.Instance.Recoder.m_levelMgr;
-        return levels.GetLevelData(levels.m_lastSelectID) is null ? 0 : levels.m_lastSelectID;
-    }
-
-    public static void OnEnterLevel(int id) => GameSaver.Instance.Recoder.m_levelMgr.OnEnterLevel(id);
+    public static void OnEnterLevel(int id) => Levels.OnEnterLevel(id);
 }

@@ -87,7 +87,7 @@ public sealed class GameSys : GameSystem
 
     public void LoadLastSelectLevel()
     {
-        var level = GameLevels.FindLevel(GameLevels.LastSelectLevelID());
+        var level = GameLevels.LastSelectLevel();
         if (level is null)
         {
             LoadDefaultLevel();

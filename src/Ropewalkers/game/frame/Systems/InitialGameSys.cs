@@ -19,7 +19,7 @@ public sealed class InitialGameSys : GameSystem
 
     public override bool SysEnter()
     {
-        LoadSaveGame();
+        GameSaver.Instance.Load();
         _ = new ExcelDataHelper();
         GameDataManager.Instance.SetAccount(string.Empty, string.Empty, "Simple", "None");
         Advertising.Instance.Init();
@@ -29,8 +29,6 @@ public sealed class InitialGameSys : GameSystem
     }
 
     public override void SysLeave() => UnLoadScene();
-
-    private static void LoadSaveGame() => GameSaver.Instance.Load();
 
     public void LoadScene() => SceneManager.SceneLoaded += OnUILoaded;
 
