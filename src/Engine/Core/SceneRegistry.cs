@@ -66,34 +66,32 @@ internal sealed class SceneRegistry
         yield return Persistent;
     }
 
+    /// <summary>Every live object of the loaded scenes, depth first, roots in order.</summary>
     public IEnumerable<SceneObject> AllObjects(bool includeInactive)
     {
+        // one explicit stack rather than nested iterators: a crowd of thousands stays one pass
+        var stack = new Stack<SceneObject>();
         foreach (var scene in AllLoaded())
         {
-            for (var i = 0; i < scene.Roots.Count; i++)
+            for (var i = scene.Roots.Count - 1; i >= 0; i--)
             {
-                foreach (var o in Walk(scene.Roots[i], includeInactive))
-                {
-                    yield return o;
-                }
+                stack.Push(scene.Roots[i]);
             }
-        }
-    }
 
-    private static IEnumerable<SceneObject> Walk(SceneObject obj, bool includeInactive)
-    {
-        if (obj.DestroyPending || (!includeInactive && !obj.ActiveInHierarchy))
-        {
-            yield break;
-        }
-
-        yield return obj;
-        var children = obj.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            foreach (var o in Walk(children[i].OwnerObject!, includeInactive))
+            while (stack.Count > 0)
             {
-                yield return o;
+                var obj = stack.Pop();
+                if (obj.DestroyPending || (!includeInactive && !obj.ActiveInHierarchy))
+                {
+                    continue;
+                }
+
+                yield return obj;
+                var children = obj.Transform.ChildList;
+                for (var i = children.Count - 1; i >= 0; i--)
+                {
+                    stack.Push(children[i].OwnerObject!);
+                }
             }
         }
     }
