@@ -90,8 +90,10 @@ public sealed partial class Animator
             return false; // nothing to wait for: never taken
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             var i = controller.ParameterIndex(c.Parameter);
             if (i < 0)
             {
@@ -120,9 +122,10 @@ public sealed partial class Animator
 
     private static bool HasTrigger(AnimatorController controller, AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
-            var i = controller.ParameterIndex(c.Parameter);
+            var i = controller.ParameterIndex(conditions[k].Parameter);
             if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger)
             {
                 return true;
@@ -134,9 +137,10 @@ public sealed partial class Animator
 
     private void Take(AnimatorController controller, AnimatorTransition t, int target)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var k = 0; k < conditions.Count; k++)
         {
-            var i = controller.ParameterIndex(c.Parameter);
+            var i = controller.ParameterIndex(conditions[k].Parameter);
             if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger)
             {
                 _values[i] = 0f; // taken: a trigger fires one transition
