@@ -135,6 +135,17 @@ public sealed class SceneManagerTests : EngineTest
         Assert.Equal(["first", "made"], scene.Roots.Select(r => r.Name));
         Assert.Equal(["first.Awake", "first.OnEnable"], Tracer.Trace);
     }
+
+    [Fact]
+    public void OperationsStartedFromACompletedHandlerRunToo()
+    {
+        SceneLoadOperation? second = null;
+        var first = SceneManager.LoadSceneAsync("A");
+        first.Completed += _ => second = SceneManager.LoadSceneAsync("B", LoadSceneMode.Additive);
+        StepUntil("both loaded", () => second is { IsDone: true });
+        Assert.Equal(["A", "B"], Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name));
+        Assert.Equal(0, Host.World.Operations.Count);
+    }
 }
 
 public sealed class SceneAwakeLookupTests : EngineTest
