@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Ropewalkers.Game.Frame;
 using Utils;
 
@@ -118,6 +119,33 @@ public sealed class HelperTests : FrameTest
         }
 
         Assert.Equal(["in", "body", "out"], calls);
+    }
+
+    [Fact]
+    public void WidgetSettersIgnoreAbsentTargets()
+    {
+        CommonHelper.SetText(null, "ignored");
+        CommonHelper.SetText((Text?)null, 5.0);
+        CommonHelper.Show(null);
+
+        var canvasObj = new SceneObject("canvas");
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        canvasObj.AddComponent<Canvas>().WorldCamera = camera;
+        var label = Child(canvasObj, "label").AddComponent<Text>();
+        CommonHelper.SetText(label, 1234d);
+        Assert.Equal("1.23K", label.Value);
+        CommonHelper.SetText(label, "{0}/{1}", 3, 5);
+        Assert.Equal("3/5", label.Value);
+        Assert.Same(camera, CommonHelper.FindUICameraFromParent(label.Transform));
+
+        var group = canvasObj.AddComponent<CanvasGroup>();
+        CommonHelper.Hide(group);
+        Assert.Equal((0f, false, false), (group.Alpha, group.Interactable, group.BlocksRaycasts));
+        CommonHelper.SetActive_Alpha(group, true);
+        Assert.Equal((1f, false), (group.Alpha, group.Interactable));
+
+        Assert.Equal(string.Empty, CommonHelper.GetFormatTranslate(null, "a"));
+        Assert.Equal("a-", CommonHelper.GetFormatTranslate("{0}-{1}", "a", null));
     }
 
     private static SceneObject Child(SceneObject parent, string name)
