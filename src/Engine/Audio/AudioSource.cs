@@ -20,7 +20,7 @@ public sealed class AudioSource : Component
     public float m_minDistance = 1f;
     public float m_maxDistance = 500f;
 
-    private readonly List<(int Voice, float Scale)> _oneShots = [];
+    private List<(int Voice, float Scale)> _oneShots = [];
     private int _voice;
     private bool _paused;
 
@@ -157,6 +157,13 @@ public sealed class AudioSource : Component
         src.Play();
         World.Current.GetSystem<AudioSystem>().DestroyWhenDone(src);
         return src;
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        _oneShots = [];
+        _voice = 0;
+        _paused = false;
     }
 
     protected internal override void OnEnable()

@@ -49,7 +49,7 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutEleme
     public GridConstraint m_constraint = GridConstraint.Flexible;
     public int m_constraintCount = 2;
 
-    private readonly List<RectTransform> _children = [];
+    private List<RectTransform> _children = [];
 
     public RectOffset Padding { get => m_padding; set => m_padding = value; }
 
@@ -151,6 +151,8 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutEleme
 
         _children.Clear();
     }
+
+    protected internal override void OnCloned(Component source) => _children = [];
 
     private (int Cols, int Rows) Counts(int n, float width)
     {

@@ -24,9 +24,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private float _blink;
     private Image? _caretImage;
 
-    public UIEvent<string> OnValueChanged { get; } = new();
+    public UIEvent<string> OnValueChanged { get; private set; } = new();
 
-    public UIEvent<string> OnEndEdit { get; } = new();
+    public UIEvent<string> OnEndEdit { get; private set; } = new();
 
     public string Text
     {
@@ -208,6 +208,16 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
         _blink += Time.UnscaledDeltaTime;
         PlaceCaret();
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        OnValueChanged = new UIEvent<string>();
+        OnEndEdit = new UIEvent<string>();
+        _focused = false;
+        _caretImage = null;
+        _caret = 0;
     }
 
     private void Insert(string s)

@@ -32,7 +32,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     private Vector2 _velocity;
     private bool _dragging;
 
-    public UIEvent<Vector2> OnValueChanged { get; } = new();
+    public UIEvent<Vector2> OnValueChanged { get; private set; } = new();
 
     public RectTransform? Content { get => m_content; set => m_content = value; }
 
@@ -212,6 +212,13 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
 
         _prevPosition = m_content.AnchoredPosition;
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        OnValueChanged = new UIEvent<Vector2>();
+        _velocity = Vector2.Zero;
+        _dragging = false;
     }
 
     private void SetContentPosition(Vector2 position)

@@ -104,6 +104,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    protected internal override void OnCloned(Component source)
+    {
+        _pressed = false;
+        _hovered = false;
+        _applied = new Color(-1, -1, -1, -1);
+    }
+
     // a canvas group above may change without telling: check once a frame (no allocation)
     protected internal override void LateUpdate() => ApplyTint();
 

@@ -25,7 +25,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public bool m_wholeNumbers;
     public float m_value;
 
-    public UIEvent<float> OnValueChanged { get; } = new();
+    public UIEvent<float> OnValueChanged { get; private set; } = new();
 
     public float MinValue
     {
@@ -127,6 +127,12 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         base.OnEnable();
         Set(m_value, false);
         UpdateVisuals();
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        OnValueChanged = new UIEvent<float>();
     }
 
     private bool Vertical => m_direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;

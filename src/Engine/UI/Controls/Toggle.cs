@@ -11,7 +11,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public Graphic? m_graphic;
     public ToggleGroup? m_group;
 
-    public UIEvent<bool> OnValueChanged { get; } = new();
+    public UIEvent<bool> OnValueChanged { get; private set; } = new();
 
     public bool IsOn
     {
@@ -74,6 +74,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         base.OnDisable();
         m_group?.Unregister(this);
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        OnValueChanged = new UIEvent<bool>();
     }
 
     private void Set(bool value, bool notify)

@@ -5,7 +5,7 @@ public sealed class ToggleGroup : Component
 {
     public bool m_allowSwitchOff;
 
-    private readonly List<Toggle> _toggles = [];
+    private List<Toggle> _toggles = [];
 
     public bool AllowSwitchOff { get => m_allowSwitchOff; set => m_allowSwitchOff = value; }
 
@@ -44,6 +44,8 @@ public sealed class ToggleGroup : Component
 
         m_allowSwitchOff = keep;
     }
+
+    protected internal override void OnCloned(Component source) => _toggles = [];
 
     internal void Register(Toggle t)
     {

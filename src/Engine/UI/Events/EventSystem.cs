@@ -11,7 +11,7 @@ public sealed class EventSystem : Component
 {
     public float m_dragThreshold = 10f;
 
-    private readonly PointerEventData _pointer = new();
+    private PointerEventData _pointer = new();
     private SceneObject? _clickTarget;
     private SceneObject? _selected;
     private bool _pressActive;
@@ -58,6 +58,14 @@ public sealed class EventSystem : Component
         {
             Current = null;
         }
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        _pointer = new PointerEventData();
+        _selected = null;
+        _clickTarget = null;
+        _pressActive = false;
     }
 
     protected internal override void Update()

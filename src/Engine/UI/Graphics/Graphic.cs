@@ -13,7 +13,7 @@ public abstract class Graphic : Component
     public bool m_raycastTarget = true;
     public UIMaterial? m_material;
 
-    private readonly VertexHelper _mesh = new();
+    private VertexHelper _mesh = new();
     private RectTransform? _rect;
     private bool _verticesDirty = true;
     private Vector2 _meshSize = new(float.NaN, float.NaN);
@@ -85,6 +85,9 @@ public abstract class Graphic : Component
         SetMaterialDirty();
     }
 
+    /// <summary>Whether the next <see cref="GetMesh"/> rebuilds.</summary>
+    internal bool MeshStale => _verticesDirty || NeedsRebuild() || RectTransform.Size != _meshSize;
+
     /// <summary>The current mesh, rebuilt when it is stale.</summary>
     public VertexHelper GetMesh()
     {
@@ -121,6 +124,16 @@ public abstract class Graphic : Component
     }
 
     protected internal override void OnEnable() => SetAllDirty();
+
+    protected internal override void OnCloned(Component source)
+    {
+        // a copy builds its own mesh
+        _mesh = new VertexHelper();
+        _rect = null;
+        _verticesDirty = true;
+        _meshSize = new Vector2(float.NaN, float.NaN);
+        _tint = Color.White;
+    }
 
     /// <summary>Fills the mesh; the default is one quad over the rectangle in the graphic's colour.</summary>
     protected virtual void OnPopulateMesh(VertexHelper vh)

@@ -36,6 +36,10 @@ public sealed partial class Image : Graphic
     public bool m_preserveAspect;
     public float m_pixelsPerUnitMultiplier = 1f;
 
+    /// <summary>A scene can name a sprite of an atlas instead of a sprite file; it is looked up when the image wakes.</summary>
+    public SpriteAtlas? m_atlas;
+    public string m_spriteName = string.Empty;
+
     public Sprite? Sprite { get => m_sprite; set => SetField(ref m_sprite, value); }
 
     public ImageType Type { get => m_type; set => SetField(ref m_type, value); }
@@ -60,6 +64,19 @@ public sealed partial class Image : Graphic
         if (m_sprite is not null)
         {
             RectTransform.SizeDelta = m_sprite.Rect.Size;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (m_sprite is null && m_atlas is not null && m_spriteName.Length > 0)
+        {
+            m_sprite = m_atlas.GetSprite(m_spriteName);
+            if (m_sprite is null)
+            {
+                Log.Error($"sprite atlas \"{m_atlas.ResourcePath}\" has no sprite \"{m_spriteName}\"");
+            }
         }
     }
 

@@ -27,8 +27,8 @@ public class Text : Graphic, ILayoutElement
     public int m_resizeTextMinSize = 10;
     public int m_resizeTextMaxSize = 40;
 
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _probe = new();
+    private TextLayout _layout = new();
+    private TextLayout _probe = new();
     private int _sourceVersion = -1;
     private IGlyphSource? _builtSource;
 
@@ -85,6 +85,15 @@ public class Text : Graphic, ILayoutElement
 
     /// <summary>Height of the text wrapped to the current width, at the font size.</summary>
     public float PreferredHeight => Measure(RectTransform.Size.X).Height;
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        _layout = new TextLayout();
+        _probe = new TextLayout();
+        _builtSource = null;
+        _sourceVersion = -1;
+    }
 
     protected override bool NeedsRebuild()
         => m_font is not null && (m_font.GlyphSource != _builtSource || m_font.GlyphSource.Version != _sourceVersion);
