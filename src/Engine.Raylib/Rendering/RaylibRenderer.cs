@@ -34,6 +34,7 @@ public sealed class RaylibRenderer : IRenderer
             RopeFeature.Register();
             PhysicsDebugFeature.Register();
             ParticleFeature.Register();
+            Engine.Raylib.UI.UIFeature.Register();
         }
 
         if (_context?.World != world)
@@ -227,5 +228,6 @@ public sealed class RaylibRenderer : IRenderer
         _shader.Unload();
         GpuTextures.UnloadAll();
         LabelFonts.Unload();
+        Engine.Raylib.UI.UIShaders.Unload();
     }
 }

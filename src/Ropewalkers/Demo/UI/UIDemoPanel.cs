@@ -1,0 +1,68 @@
+using System.Globalization;
+using Engine;
+using Engine.UI;
+
+namespace Ropewalkers.Demo.UI;
+
+/// <summary>Wires the demo panel's controls to the labels that show their state.</summary>
+public sealed class UIDemoPanel : Component
+{
+    public Button? m_button;
+    public Text? m_clickLabel;
+    public Slider? m_slider;
+    public Text? m_sliderLabel;
+    public Toggle[] m_languageToggles = [];
+    public Text? m_languageLabel;
+    public Toggle? m_soundToggle;
+    public InputField? m_input;
+    public Text? m_greeting;
+    public Image? m_radial;
+
+    private static readonly string[] _languages = ["简体中文", "繁體中文", "English"];
+    private int _clicks;
+
+    protected override void Start()
+    {
+        m_button?.OnClick.AddListener(() =>
+        {
+            _clicks++;
+            Show(m_clickLabel, $"点击次数 Clicks: {_clicks.ToString(CultureInfo.InvariantCulture)}");
+        });
+        m_slider?.OnValueChanged.AddListener(v => Show(m_sliderLabel, $"音量 Volume: {(v * 100).ToString("0", CultureInfo.InvariantCulture)}%"));
+        for (var i = 0; i < m_languageToggles.Length; i++)
+        {
+            var index = i;
+            m_languageToggles[i].OnValueChanged.AddListener(on =>
+            {
+                if (on)
+                {
+                    Show(m_languageLabel, $"语言 Language: {_languages[Math.Min(index, _languages.Length - 1)]}");
+                }
+            });
+        }
+
+        m_soundToggle?.OnValueChanged.AddListener(on => Show(m_soundToggle.GetComponentInChildren<Text>(), on ? "音效 开 Sound on" : "音效 关 Sound off"));
+        m_input?.OnValueChanged.AddListener(t => Show(m_greeting, t.Length == 0 ? "你好！Hello!" : $"你好，{t}！"));
+        m_input?.OnEndEdit.AddListener(t => Log.Info($"UI demo: name entered \"{t}\""));
+        if (m_slider is not null)
+        {
+            Show(m_sliderLabel, $"音量 Volume: {(m_slider.Value * 100).ToString("0", CultureInfo.InvariantCulture)}%");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_radial is not null)
+        {
+            m_radial.FillAmount = (Time.TimeSinceStart * 0.25f) % 1f;
+        }
+    }
+
+    private static void Show(Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Value = text;
+        }
+    }
+}
