@@ -56,8 +56,9 @@ internal sealed class FieldPlan
             {
                 refs.Add(f);
             }
-            else if (NeedsDeepCopy(ft))
+            else if (NeedsDeepCopy(ft) || ft.IsInterface || ft == typeof(object))
             {
+                // an interface or object field may hold a component of the tree or a list: decided by its value
                 deep.Add(f);
             }
         }

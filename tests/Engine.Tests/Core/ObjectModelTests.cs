@@ -150,6 +150,9 @@ public sealed class ObjectModelTests : EngineTest
         h.m_refs = [child, outside];
         h.m_numbers = [1, 2];
         h.m_stats = new Stats { m_hp = 3, m_tags = ["x"], m_anchor = root };
+        h.m_anything = hc;
+        h.m_someList = new List<int> { 4 };
+        hc.m_anything = outside;
 
         var copy = SceneObject.Instantiate(root);
         var ch = copy.GetComponent<Holder>()!;
@@ -167,6 +170,10 @@ public sealed class ObjectModelTests : EngineTest
         Assert.NotSame(h.m_stats, ch.m_stats);
         Assert.NotSame(h.m_stats.m_tags, ch.m_stats!.m_tags);
         Assert.Same(copy, ch.m_stats.m_anchor);
+        Assert.Same(cch, ch.m_anything);
+        Assert.Same(outside, cch.m_anything);
+        Assert.NotSame(h.m_someList, ch.m_someList);
+        Assert.Equal([4], ch.m_someList!);
         h.m_counts["a"] = 1;
         h.m_seen.Add(1);
         var second = SceneObject.Instantiate(root).GetComponent<Holder>()!;

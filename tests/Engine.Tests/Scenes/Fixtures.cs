@@ -33,6 +33,8 @@ public sealed class Holder : Component
     public List<SceneObject> m_refs = [];
     public TextAsset? m_text;
     public NoDefault? m_noDefault;
+    public object? m_anything;
+    public IList<int>? m_someList;
     public Color m_tint;
     public readonly Dictionary<string, int> m_counts = [];
     public readonly HashSet<int> m_seen = [];
