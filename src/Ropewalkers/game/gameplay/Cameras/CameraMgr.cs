@@ -1,0 +1,178 @@
+using Engine;
+using Engine.Cameras;
+using Utils;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>
+/// The level's three phase cameras (start, fight, tower): the live one gets priority 100, the others 0; the
+/// fight camera travels along its path during the battle.
+/// </summary>
+public sealed class CameraMgr : Component
+{
+    public const int LivePriority = 100;
+
+    public VirtualCamera? m_cmStart;
+    public VirtualCamera? m_cmFight;
+    public VirtualCamera? m_cmTower;
+    public float m_cmFOV = 47f;
+    public float m_cmFightMoveSpeed = 1f;
+    public float m_cmFightLookAtMoveSpeed = 1f;
+    public float m_startToFightTime = 1f;
+    public float m_fightToTowerTime = 1f;
+    public SceneObject? m_fightLookAtObj;
+    public SceneObject? m_fightLookAtEndObj;
+    public CameraBrain? m_cmBrain;
+    public TrackedDolly? m_cmFightDolly;
+    public ECMState CMState = ECMState.CM_None;
+    public OrderedDictionary<ECMState, VirtualCamera> m_cmDic = new();
+    public float m_cmStartInitFOV;
+    public float m_cmFightInitFOV;
+    public float m_cmTowerInitFOV;
+
+    public void Init()
+    {
+        m_cmBrain = SceneObject.FindWithTag("MainCamera")?.GetComponent<CameraBrain>();
+        InitCM(m_cmStart, ECMState.CM_Start);
+        InitCM(m_cmFight, ECMState.CM_Fight);
+        InitCM(m_cmTower, ECMState.CM_Tower);
+        InitFOV();
+        if (m_cmFight is not null)
+        {
+            m_cmFightDolly = m_cmFight.GetComponent<TrackedDolly>();
+            if (m_cmFightDolly is not null)
+            {
+                m_cmFightDolly.PositionUnits = PathUnits.Waypoints;
+                m_cmFightDolly.PathPosition = 0f;
+            }
+        }
+
+        Validate();
+        ChangeCamera(ECMState.CM_Start);
+    }
+
+    public void InitCM(VirtualCamera? cm, ECMState state)
+    {
+        if (cm is not null && !m_cmDic.ContainsKey(state))
+        {
+            m_cmDic.Add(state, cm);
+        }
+    }
+
+    public void InitFOV()
+    {
+        if (m_cmStart is not null)
+        {
+            m_cmStartInitFOV = m_cmStart.FieldOfView;
+        }
+
+        if (m_cmFight is not null)
+        {
+            m_cmFightInitFOV = m_cmFight.FieldOfView;
+        }
+
+        if (m_cmTower is not null)
+        {
+            m_cmTowerInitFOV = m_cmTower.FieldOfView;
+        }
+    }
+
+    public void ChangeCamera(ECMState state)
+    {
+        if (state == CMState)
+        {
+            return;
+        }
+
+        CMState = state;
+        if (m_cmBrain is not null)
+        {
+            if (state == ECMState.CM_Tower)
+            {
+                m_cmBrain.DefaultBlendTime = m_fightToTowerTime;
+            }
+            else if (state == ECMState.CM_Fight)
+            {
+                m_cmBrain.DefaultBlendTime = m_startToFightTime;
+            }
+        }
+
+        if (!m_cmDic.ContainsKey(state))
+        {
+            return;
+        }
+
+        foreach (var (key, cm) in m_cmDic)
+        {
+            cm.Priority = key == state ? LivePriority : 0;
+        }
+    }
+
+    /// <summary>Debug switch: every camera shows <see cref="m_cmFOV"/>, or the scene's own values again.</summary>
+    public void ChangeFOV(bool isChange)
+    {
+        if (isChange)
+        {
+            foreach (var cm in m_cmDic.Values)
+            {
+                cm.FieldOfView = m_cmFOV;
+            }
+
+            return;
+        }
+
+        if (m_cmStart is not null)
+        {
+            m_cmStart.FieldOfView = m_cmStartInitFOV;
+        }
+
+        if (m_cmFight is not null)
+        {
+            m_cmFight.FieldOfView = m_cmFightInitFOV;
+        }
+
+        if (m_cmTower is not null)
+        {
+            m_cmTower.FieldOfView = m_cmTowerInitFOV;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (CMState != ECMState.CM_Fight)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        if (m_cmFightDolly is not null)
+        {
+            m_cmFightDolly.PathPosition += dt * m_cmFightMoveSpeed;
+        }
+
+        if (m_fightLookAtObj is not null && m_fightLookAtEndObj is not null)
+        {
+            var t = m_fightLookAtObj.Transform;
+            t.Position = Steps.MoveTowards(t.Position, m_fightLookAtEndObj.Transform.Position, dt * m_cmFightLookAtMoveSpeed);
+        }
+    }
+
+    private void Validate()
+    {
+        var missing = new List<string>();
+        if (m_cmBrain is null)
+        {
+            missing.Add("a camera brain on the main camera");
+        }
+
+        if (m_cmFight is not null && m_cmFightDolly?.Path is null)
+        {
+            missing.Add("a path body with a path on the fight camera");
+        }
+
+        if (missing.Count > 0)
+        {
+            Debugger.LogError("CameraMgr: the level has no {0}", string.Join(", ", missing));
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>A billboard that faces away from the main camera.</summary>
+public sealed class Camera_Ring : Component
+{
+    public Camera? m_mainCamera;
+
+    protected override void OnEnable() => m_mainCamera ??= Camera.Main;
+
+    protected override void Update()
+    {
+        if (m_mainCamera is null)
+        {
+            return;
+        }
+
+        var d = Transform.Position - m_mainCamera.Transform.Position;
+        if (d.LengthSquared() > 1e-12f)
+        {
+            Transform.Rotation = MathEx.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+        }
+    }
+}

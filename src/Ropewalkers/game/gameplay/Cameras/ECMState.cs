@@ -1,0 +1,10 @@
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>The level's camera phases.</summary>
+public enum ECMState
+{
+    CM_None = 0,
+    CM_Start = 1,
+    CM_Fight = 2,
+    CM_Tower = 3,
+}

@@ -1,0 +1,9 @@
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>The scripted camera moves.</summary>
+public enum ECameraAnimType
+{
+    Type_1 = 0,
+    Type_2 = 1,
+    Type_3 = 2,
+}

@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>A billboard turned like the main camera, once or every frame.</summary>
+public sealed class SetFaceCamera : Component
+{
+    public bool m_isOpenUpdate;
+    public Camera? m_mainCamera;
+
+    protected override void OnEnable()
+    {
+        m_mainCamera ??= Camera.Main;
+        Face();
+    }
+
+    protected override void Update()
+    {
+        if (m_isOpenUpdate)
+        {
+            Face();
+        }
+    }
+
+    private void Face()
+    {
+        if (m_mainCamera is not null)
+        {
+            Transform.Rotation = m_mainCamera.Transform.Rotation;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>The level controller's state.</summary>
+public enum EGameState
+{
+    None = 0,
+    Prepare = 1,
+    Playing = 2,
+    GameWin = 3,
+    GameLose = 4,
+}

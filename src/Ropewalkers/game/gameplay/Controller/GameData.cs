@@ -1,0 +1,93 @@
+using Ropewalkers.Game.Progress;
+using Ropewalkers.ZuvelData;
+using Utils;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>The level controller's record of the level being played and of its last result.</summary>
+public sealed class GameData
+{
+    public const int WinGold = 100;
+    public const int LoseGold = 30;
+
+    public LEVEL_DATA? m_levelExcel;
+    public ObjLevel? m_levelObjData;
+    public ObjItem? m_gameReward;
+    public UnlockLevelResult? m_unlockLevelRes;
+    public bool m_isGameWin;
+
+    private static ObjLevelManager Levels => GameSaver.Instance.Recoder.m_levelMgr;
+
+    public void Init() => SetLevelGameData();
+
+    /// <summary>Takes the last selected level; without a record for it nothing is held, so nothing can be completed.</summary>
+    public void SetLevelGameData()
+    {
+        var id = Levels.LastSelectLevelID;
+        var level = Levels.GetLevelData(id);
+        if (level is null)
+        {
+            Debugger.Log("[orlo] GameData: 没有关卡记录：{0}", id);
+            m_levelObjData = null;
+            m_levelExcel = null;
+            return;
+        }
+
+        m_levelObjData = level;
+        m_levelExcel = level.m_DATA;
+    }
+
+    public void EndGameReward(bool isPlayerWin)
+    {
+        m_gameReward = new ObjItem(EItemId.Gold, 0);
+        m_gameReward.AddCount(isPlayerWin ? WinGold : LoseGold);
+        GameSaver.Instance.Recoder.AddItem(m_gameReward);
+    }
+
+    /// <summary>Completes the level and unlocks what follows; the chain starts over only once every level is completed.</summary>
+    public void UnlockLevel()
+    {
+        var levels = Levels;
+        if (m_levelObjData is null)
+        {
+            Debugger.LogError("[orlo] GameData.UnlockLevel(): 没有当前关卡记录，不完成任何关卡");
+        }
+        else
+        {
+            levels.OnLevelCompleted(m_levelObjData.LevelID);
+        }
+
+        m_unlockLevelRes = levels.CheckCanUnlock();
+        if (!m_unlockLevelRes.m_hasNewLevel && m_levelObjData is not null && AllLevelsCompleted(levels))
+        {
+            levels.RelockLevelsAndChapters();
+            m_unlockLevelRes = levels.CheckCanUnlock();
+        }
+    }
+
+    public void OnGameWin()
+    {
+        m_isGameWin = true;
+        EndGameReward(true);
+        UnlockLevel();
+    }
+
+    public void OnGameLose()
+    {
+        m_isGameWin = false;
+        EndGameReward(false);
+    }
+
+    private static bool AllLevelsCompleted(ObjLevelManager levels)
+    {
+        foreach (var level in levels.m_levels.Values)
+        {
+            if (!level.IsCompleted)
+            {
+                return false;
+            }
+        }
+
+        return levels.m_levels.Count > 0;
+    }
+}

@@ -1,0 +1,13 @@
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>Names the parent under which the level's run-time objects are placed.</summary>
+public sealed class DataMgr : Component
+{
+    public SceneObject? m_allParent;
+
+    public void Init()
+    {
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using Engine;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Progress;
+
+namespace Ropewalkers.Game.Gameplay;
+
+public sealed partial class GameMgr
+{
+    /// <summary>The rope end reached the pole: from now on nothing follows the pointer.</summary>
+    public void SetAttach()
+    {
+        IsAttach = true;
+        IsCanDrag = false;
+        SceneObject.FindObjectOfType<Pole>()?.SetAttachComplete();
+        StartRoutine(AttachDelay());
+    }
+
+    private IEnumerator AttachDelay()
+    {
+        yield return new WaitForSeconds(m_attachPathDelay);
+        m_pathMgr?.CalPath();
+        m_npcMgr?.SetCanAction();
+    }
+
+    public void SetFighting()
+    {
+        m_npcMgr?.SetFighting();
+        m_cameraMgr?.ChangeCamera(ECMState.CM_Fight);
+    }
+
+    /// <summary>Ends the level once: a ball level wins; a battle level asks the crowd who won.</summary>
+    public void SetGameOver()
+    {
+        if (!TryEnd())
+        {
+            return;
+        }
+
+        if (m_isBallLevel)
+        {
+            ShowGameOver(true);
+            return;
+        }
+
+        var isWin = m_npcMgr?.CheckIsWin() ?? false;
+        if (isWin)
+        {
+            m_cameraMgr?.ChangeCamera(ECMState.CM_Tower);
+            m_npcMgr?.NPC_OwnCtrl?.SetMoveToTower();
+            SetGA(false, true);
+        }
+        else
+        {
+            m_cameraMgr?.ChangeCamera(ECMState.CM_None);
+            m_npcMgr?.NPC_EnemyCtrl?.SetWin();
+            SetShowUIGameOver(false);
+            SetGA(false, false);
+        }
+    }
+
+    /// <summary>The ball ending: the overlay shows the result.</summary>
+    public void SetGameOver(bool isWin)
+    {
+        if (TryEnd())
+        {
+            ShowGameOver(isWin);
+        }
+    }
+
+    public void SetShowUIGameOver(bool isWin) => ShowGameOver(isWin);
+
+    public int GetLevel()
+    {
+        var levels = GameSaver.Instance.Recoder.m_levelMgr;
+        return levels.GetLevelData(levels.LastSelectLevelID)?.m_DATA?.LEVEL ?? 0;
+    }
+
+    public void SetGA(bool isStartLevel, bool isWin)
+    {
+        if (SceneObject.Find("_AppObject") is null)
+        {
+            return;
+        }
+
+        var levels = GameSaver.Instance.Recoder.m_levelMgr;
+        if (levels.GetLevelData(levels.LastSelectLevelID) is null)
+        {
+            return;
+        }
+
+        var level = GetLevel();
+        if (isStartLevel)
+        {
+            GameDataManager.Instance.StartLevel(level);
+        }
+        else if (isWin)
+        {
+            GameDataManager.Instance.OnLevelCompleted(level, 0);
+        }
+        else
+        {
+            GameDataManager.Instance.OnLevelFail(level, 0);
+        }
+    }
+
+    // the crowds may both report an end in one contact: only the first counts
+    private bool TryEnd()
+    {
+        if (_isGameOver)
+        {
+            return false;
+        }
+
+        _isGameOver = true;
+        return true;
+    }
+
+    private static void ShowGameOver(bool isWin)
+    {
+        if (UIMgr.Instance.IsAlive())
+        {
+            UIMgr.Instance.ShowGameOver(isWin);
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>
+/// Turns the attached rope into the soldiers' walk path: every fourth particle from the one nearest the anchor,
+/// framed by "PathFirstPoint" and "PathLastPoint".
+/// </summary>
+public sealed class PathMgr : Component
+{
+    public const float CacheKeyDistance = 0.1f;
+
+    public Engine.Rope? m_rope;
+    public Vector3 m_fixedPoint;
+    public SceneObject? m_firstPointObj;
+    public SceneObject? m_lastPointObj;
+    public Vector3[]? m_mainPaths;
+    public OrderedDictionary<Vector3, Vector3[]> m_savePathDic = new();
+
+    public List<Vector3> MainPathList { get; set; } = [];
+
+    public void Init()
+    {
+        m_rope = SceneObject.FindObjectOfType<Engine.Rope>();
+        var fixedObj = SceneObject.Find("Fixed");
+        m_fixedPoint = fixedObj?.Transform.Position ?? Vector3.Zero;
+        m_firstPointObj = SceneObject.Find("PathFirstPoint");
+        m_lastPointObj = SceneObject.Find("PathLastPoint");
+        SceneObject? attach = null;
+        if (m_lastPointObj is null)
+        {
+            attach = SceneObject.Find("AttachObj");
+            if (attach is not null)
+            {
+                m_lastPointObj = new SceneObject("PathLastPoint");
+                var parent = SceneObject.FindObjectOfType<DataMgr>()?.m_allParent;
+                if (parent is not null)
+                {
+                    m_lastPointObj.Transform.SetParent(parent.Transform, false);
+                }
+
+                m_lastPointObj.Transform.Position = attach.Transform.Position;
+            }
+        }
+
+        var missing = new List<string>();
+        if (m_rope is null || !HasElements(m_rope))
+        {
+            missing.Add("a rope with elements");
+        }
+
+        if (fixedObj is null)
+        {
+            missing.Add("\"Fixed\"");
+        }
+
+        if (m_firstPointObj is null)
+        {
+            missing.Add("\"PathFirstPoint\"");
+        }
+
+        if (m_lastPointObj is null)
+        {
+            missing.Add("\"PathLastPoint\" or \"AttachObj\"");
+        }
+
+        if (missing.Count > 0)
+        {
+            Debugger.LogError("PathMgr: the level has no {0}; the walk path cannot be built", string.Join(", ", missing));
+        }
+    }
+
+    public void CalPath()
+    {
+        if (m_rope is null || m_rope.Elements.Count == 0)
+        {
+            return;
+        }
+
+        CalOldPath();
+        CalNewPath();
+    }
+
+    public void CalOldPath()
+    {
+        MainPathList.Clear();
+        if (m_rope is null)
+        {
+            return;
+        }
+
+        foreach (var element in m_rope.Elements)
+        {
+            MainPathList.Add(m_rope.GetParticlePosition(element.Particle1));
+        }
+
+        Debugger.Log("粒子所有节点数共有=" + m_rope.Elements.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void CalNewPath()
+    {
+        var k = NearestIndex(MainPathList, m_fixedPoint);
+        MainPathList.Clear();
+        if (m_firstPointObj is not null)
+        {
+            MainPathList.Add(m_firstPointObj.Transform.Position);
+        }
+
+        if (m_rope is not null && k >= 0)
+        {
+            var elements = m_rope.Elements;
+            for (var j = k; j < elements.Count; j++)
+            {
+                if (j % 4 == 0)
+                {
+                    MainPathList.Add(m_rope.GetParticlePosition(elements[j].Particle1));
+                }
+            }
+        }
+
+        if (m_lastPointObj is not null)
+        {
+            MainPathList.Add(m_lastPointObj.Transform.Position);
+        }
+
+        m_mainPaths = [.. MainPathList];
+        Debugger.Log("粒子运动节点数共有=" + m_mainPaths.Length.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public Vector3[]? GetInitPath() => m_mainPaths;
+
+    public Vector3[] GetNearPath(Vector3 nearPos)
+    {
+        foreach (var (key, path) in m_savePathDic)
+        {
+            if (Vector3.Distance(key, nearPos) <= CacheKeyDistance)
+            {
+                return path;
+            }
+        }
+
+        var j = Math.Max(NearestIndex(MainPathList, nearPos), 0);
+        var result = MainPathList.Count == 0 ? [] : MainPathList.GetRange(j, MainPathList.Count - j).ToArray();
+        SavePath(nearPos, result);
+        return result;
+    }
+
+    public Vector3[] GetRatePath(float rate)
+    {
+        if (m_mainPaths is null)
+        {
+            return [];
+        }
+
+        var n = (int)(rate * m_mainPaths.Length);
+        var from = Math.Clamp(n + 1, 0, m_mainPaths.Length);
+        return m_mainPaths[from..];
+    }
+
+    public void SavePath(Vector3 pos, Vector3[] path) => m_savePathDic[pos] = path;
+
+    // the lowest index among equally near points wins
+    private static int NearestIndex(List<Vector3> points, Vector3 to)
+    {
+        var best = -1;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = Vector3.Distance(to, points[i]);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    // the rope builds its elements in its own Awake, which may come after the level manager's
+    private static bool HasElements(Engine.Rope rope)
+        => rope.Elements.Count > 0 || (rope.m_points.Count >= 2 && rope.m_particleCount >= 2);
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>
+/// Moves the rope's free end towards the pointer on each physics step while the rope allows it, and hands
+/// over to the level manager once the pole has brought the end to its attach point.
+/// </summary>
+public sealed class PlayerDrag : Component
+{
+    public const string RayLayer = "PlayerRay";
+
+    public SceneObject? m_targetObj;
+    public SceneObject? m_targetCompleteObj;
+    public float m_lerpSpeed = 0.01f;
+    public float m_rotateSpeed = 0.1f;
+    public bool m_isLookDown;
+    public Vector3 m_targetInitScreenPos;
+    public Vector3 m_targetInitPos;
+    public Vector3 cubeScreenPos;
+    public Vector3 offset;
+    public Collider? m_targetCollider;
+    public RigidBody? m_targetRig;
+    public PlayerRope? m_playerRope;
+
+    private bool _found;
+
+    public bool IsLookDown => m_isLookDown;
+
+    protected override void OnEnable()
+    {
+        if (_found)
+        {
+            return;
+        }
+
+        _found = true;
+        m_playerRope = GetComponent<PlayerRope>();
+        if (m_targetObj is null)
+        {
+            return;
+        }
+
+        var cam = Camera.Main;
+        m_targetInitPos = m_targetObj.Transform.Position;
+        m_targetInitScreenPos = cam is null ? Vector3.Zero : cam.WorldToScreenPoint(m_targetInitPos);
+        m_targetCollider = m_targetObj.GetComponent<Collider>();
+        m_targetRig = m_targetObj.GetComponent<RigidBody>();
+        if (m_targetCompleteObj is { ActiveSelf: true })
+        {
+            m_targetCompleteObj.SetActive(false);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        // an end the pole has pulled in always attaches, even when the slack watch has switched dragging off
+        if (GameMgr.Instance is { IsCanDrag: true, IsAttach: true } && m_targetObj is not null)
+        {
+            Attach(GameMgr.Instance);
+            return;
+        }
+
+        if (m_playerRope is null || m_playerRope.CanDrag)
+        {
+            Drag();
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            m_playerRope.SetNoDrag();
+        }
+    }
+
+    public void Drag()
+    {
+        if (m_targetObj is null)
+        {
+            return;
+        }
+
+        var mgr = GameMgr.Instance;
+        if (mgr.IsAlive() && !mgr.IsCanDrag)
+        {
+            return;
+        }
+
+        if (mgr.IsAlive() && mgr.IsAttach)
+        {
+            Attach(mgr);
+            return;
+        }
+
+        if (!Input.GetMouseButton(0))
+        {
+            return;
+        }
+
+        if (m_isLookDown)
+        {
+            RayMove();
+            return;
+        }
+
+        var cam = Camera.Main;
+        if (cam is null)
+        {
+            return;
+        }
+
+        var pointer = Input.MousePosition;
+        var world = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, m_targetInitScreenPos.Z));
+        MoveTarget(new Vector3(world.X, world.Y, m_targetInitPos.Z));
+    }
+
+    public void RayMove()
+    {
+        var cam = Camera.Main;
+        if (cam is null || m_targetObj is null)
+        {
+            return;
+        }
+
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        if (Physics.Raycast(ray, out var hit, 1000f, Layers.GetMask(RayLayer)))
+        {
+            MoveTarget(hit.Point);
+        }
+    }
+
+    public void SetFixed()
+    {
+        if (m_targetCollider is not null)
+        {
+            m_targetCollider.IsTrigger = true;
+        }
+
+        if (m_targetRig is not null)
+        {
+            m_targetRig.IsKinematic = true;
+        }
+    }
+
+    public bool CheckDragUp() => Input.GetMouseButtonUp(0);
+
+    public bool CheckCanDrag() => m_playerRope?.CanDrag ?? false;
+
+    /// <summary>Turns the body so that its local <paramref name="axis"/> points at <paramref name="position"/>.</summary>
+    public void AxisLook(RigidBody target, Vector3 position, Vector3 axis)
+    {
+        var rotation = target.Rotation;
+        var from = Vector3.Transform(axis, rotation);
+        var to = position - target.Position;
+        var cross = Vector3.Cross(from, to);
+        if (cross.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        var cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(from), Vector3.Normalize(to)), -1f, 1f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), MathF.Acos(cos));
+        var wanted = Quaternion.Normalize(turn * rotation);
+        target.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(rotation, wanted, m_rotateSpeed * Time.DeltaTime)));
+    }
+
+    private void Attach(GameMgr mgr)
+    {
+        mgr.SetAttach();
+        m_playerRope?.SetAttachComplete();
+        SetFixed();
+    }
+
+    private void MoveTarget(Vector3 goal)
+    {
+        var current = m_targetObj!.Transform.Position;
+        var next = Steps.MoveTowards(current, goal, Time.FixedDeltaTime * m_lerpSpeed);
+        if (m_targetRig is { IsKinematic: true })
+        {
+            m_targetRig.MovePosition(next);
+        }
+        else
+        {
+            m_targetObj.Transform.Position = next;
+        }
+    }
+}
