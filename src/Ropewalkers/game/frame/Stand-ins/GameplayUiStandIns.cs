@@ -2,20 +2,7 @@ using Utils;
 
 namespace Ropewalkers.Game.Frame;
 
-// stand-ins for the level controller and the screens the frame reaches, until they land
-
-/// <summary>The level controller.</summary>
-public sealed class GameController : ComponentSingleton<GameController>
-{
-    public int InitCount { get; private set; }
-
-    public void Init()
-    {
-        Debugger.Log("[orlo] 初始化游戏");
-        Debugger.Log("[orlo] 初始化游戏数据");
-        InitCount++;
-    }
-}
+// stand-ins for the screens the frame reaches, until they land
 
 /// <summary>The level-list screen.</summary>
 public sealed class UILevelManager : Engine.Component

@@ -1,3 +1,4 @@
+using Ropewalkers.Game.Gameplay;
 using Ropewalkers.ZuvelData;
 using Utils;
 

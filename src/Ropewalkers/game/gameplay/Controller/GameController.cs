@@ -7,7 +7,7 @@ namespace Ropewalkers.Game.Gameplay;
 /// The framework-side controller of the level being played: its state, its record, and the progression step
 /// of a level's end (gold, completion, unlock), announced on the event bus.
 /// </summary>
-public sealed class GameController : ComponentSingleton<GameController>
+public sealed class GameController : Frame.ComponentSingleton<GameController>
 {
     public delegate void GameStateEvent();
 
