@@ -266,6 +266,11 @@ internal static class ValueReader
                 return obj;
             }
 
+            if (type == typeof(Transform) && obj is not null)
+            {
+                return obj.Transform;
+            }
+
             throw b.Fail(path + ".ref", $"\"{id}\" is not a {type.Name} and has none");
         }
 
