@@ -2,6 +2,7 @@ using Engine;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
+using Utils;
 
 namespace Ropewalkers.Tests.Frame;
 
@@ -20,6 +21,7 @@ public sealed class SceneSwitchTests : FrameTest
 
     protected override void Cleanup()
     {
+        Debugger.logSwitch = false;
         TestContent.Delete(_content);
     }
 
@@ -109,6 +111,7 @@ public sealed class SceneSwitchTests : FrameTest
     [Fact]
     public void GameSysIgnoresStartsWhileLoadingAndRestartsBeforeAnyLevel()
     {
+        Debugger.logSwitch = true;
         var fresh = new SceneObject("fresh").AddComponent<GameSys>();
         fresh.OnRestartLevel(new ReStartLevelArgs());
         Assert.False(Controller.IsChanging);
@@ -130,17 +133,20 @@ public sealed class SceneSwitchTests : FrameTest
         CommonHelper.ReStartLevel();
         Assert.Same(Level(1), game.m_enterLevelData);
         StepUntil("level loaded", () => !Controller.IsChanging);
-        Assert.Equal(1, GameController.Instance.InitCount);
+        Assert.Equal(1, ControllerInits());
 
         // a restart reloads the current level's scenes and initialises the controller again
         CommonHelper.ReStartLevel();
-        StepUntil("level reloaded", () => GameController.Instance.InitCount == 2);
+        StepUntil("level reloaded", () => ControllerInits() == 2);
         Assert.Equal(["Lvl", "UIGame"], Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name));
         Assert.Equal(EGameStateType.Game, GameRoot.CurState);
 
         // the game-over panel's next level: a StartLevel while already in Game still loads the new level
         CommonHelper.StartLevel(Level(2), ELoadLevelOnNoSelect.DefaultLevel);
-        StepUntil("next level loaded", () => GameController.Instance.InitCount == 3);
+        StepUntil("next level loaded", () => ControllerInits() == 3);
         Assert.Equal("Home", SceneManager.GetActiveScene()!.Name);
     }
+
+    // the level controller logs each initialisation
+    private int ControllerInits() => Logged.Count(l => l.Message.EndsWith("[orlo] 初始化游戏", StringComparison.Ordinal));
 }

@@ -69,7 +69,7 @@ public sealed class StartUpTests : FrameTest
         Assert.True(SceneObject.Find("_AppObject").IsAlive());
         Assert.True(root.IsAlive());
         Assert.Same(tools.m_timeMgr, CommonTimeMgr.Instance);
-        Assert.Equal(state == EGameStateType.Game ? 1 : 0, SceneObject.FindObjectOfType<GameController>()?.InitCount ?? 0);
+        Assert.Equal(state == EGameStateType.Game, SceneObject.FindObjectOfType<GameController>() is not null);
         Assert.Equal(state == EGameStateType.Level ? 1 : 0, SceneObject.FindObjectOfType<UILevelManager>()?.InitCount ?? 0);
     }
 

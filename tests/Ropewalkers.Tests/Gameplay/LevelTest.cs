@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Tests.Frame;
+using Ropewalkers.ZuvelDataLoader;
+
+namespace Ropewalkers.Tests.Gameplay;
+
+/// <summary>
+/// A level played headless through the game's own start: the first scene with its switches off starts the
+/// chosen level with the in-level overlay. The pointer is driven in world points seen through the main camera.
+/// </summary>
+public abstract class LevelTest : FrameTest
+{
+    private readonly List<int> _raised = [];
+
+    protected LevelTest()
+    {
+        DICT_LEVEL.Reset();
+        ExpectRootStart();
+    }
+
+    /// <summary>The level manager of the loaded level.</summary>
+    protected static GameMgr Mgr => GameMgr.Instance ?? throw new InvalidOperationException("no level is loaded");
+
+    protected static PlayerRope Rope => SceneObject.FindObjectOfType<PlayerRope>()!;
+
+    protected static Pole Pole => SceneObject.FindObjectOfType<Pole>()!;
+
+    /// <summary>The rope's free end, the point the player drags.</summary>
+    protected static Vector3 RopeEnd => SceneObject.Find("Start")!.Transform.Position;
+
+    /// <summary>The pole's attach point.</summary>
+    protected static Vector3 PoleAttach => SceneObject.Find("AttachObj")!.Transform.Position;
+
+    /// <summary>Starts the game on its first scene and plays on until the level's scene and overlay have loaded.</summary>
+    protected void LoadLevel(string scene)
+    {
+        Assert.NotNull(SceneManager.LoadScene("Main"));
+        SceneSetting.Instance.m_needMainHome = false;
+        SceneSetting.Instance.m_needLevelSys = false;
+        Step();
+        WaitForLevel();
+        if (SceneManager.GetActiveScene()?.Name != scene)
+        {
+            var row = DICT_LEVEL.Para.Values.FirstOrDefault(r => r?.SCENE == scene) ?? throw new InvalidOperationException($"no level row for {scene}");
+            CommonHelper.StartLevel(row, ELoadLevelOnNoSelect.LastSelectLevel);
+            WaitForLevel();
+        }
+
+        Assert.Equal(scene, SceneManager.GetActiveScene()?.Name);
+        foreach (var key in new[] { EEventType.Game_StartPlay, EEventType.Game_Win, EEventType.Game_Lose })
+        {
+            GameSystem.EventMgr!.AddListener((int)key, Record);
+        }
+    }
+
+    /// <summary>Presses at <paramref name="from"/> and moves the held pointer to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
+    protected void Drag(Vector3 from, Vector3 to, double seconds = 0.6)
+    {
+        Scripted.PointerDown(ToScreen(from));
+        Step();
+        var frames = Math.Max(1, (int)Math.Ceiling(seconds * 60));
+        for (var i = 1; i <= frames; i++)
+        {
+            Scripted.MovePointer(ToScreen(Vector3.Lerp(from, to, (float)i / frames)));
+            Step();
+        }
+    }
+
+    /// <summary>Keeps the pointer held where it is for a while.</summary>
+    protected void Hold(double seconds) => AdvanceSeconds(seconds);
+
+    protected void Release()
+    {
+        Scripted.PointerUp();
+        Step();
+    }
+
+    protected new void AdvanceSeconds(double seconds) => base.AdvanceSeconds(seconds);
+
+    protected void AssertRaised(EEventType key) => Assert.Contains((int)key, _raised);
+
+    /// <summary>The level controller's record of the last result.</summary>
+    protected static GameData ReadResult() => GameController.Instance.m_gameData;
+
+    protected static Vector2 ToScreen(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void WaitForLevel()
+        => StepUntil("level loaded", () => !SceneChangeController.Instance.IsChanging && SceneManager.GetSceneByName("LoadingScene") is null && GameMgr.Instance.IsAlive(), 20);
+
+    private bool Record(IEvent evt)
+    {
+        _raised.Add(evt.GetKey());
+        return false;
+    }
+}
