@@ -1,5 +1,6 @@
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
