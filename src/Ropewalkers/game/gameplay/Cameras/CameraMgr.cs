@@ -32,7 +32,7 @@ public sealed class CameraMgr : Component
 
     public void Init()
     {
-        m_cmBrain = SceneObject.FindWithTag("MainCamera")?.GetComponent<CameraBrain>();
+        m_cmBrain = FindBrain();
         InitCM(m_cmStart, ECMState.CM_Start);
         InitCM(m_cmFight, ECMState.CM_Fight);
         InitCM(m_cmTower, ECMState.CM_Tower);
@@ -155,6 +155,19 @@ public sealed class CameraMgr : Component
             var t = m_fightLookAtObj.Transform;
             t.Position = Steps.MoveTowards(t.Position, m_fightLookAtEndObj.Transform.Position, dt * m_cmFightLookAtMoveSpeed);
         }
+    }
+
+    private static CameraBrain? FindBrain()
+    {
+        foreach (var obj in SceneObject.FindGameObjectsWithTag("MainCamera"))
+        {
+            if (obj.GetComponentInParent<CameraBrain>() is { } brain)
+            {
+                return brain;
+            }
+        }
+
+        return null;
     }
 
     private void Validate()

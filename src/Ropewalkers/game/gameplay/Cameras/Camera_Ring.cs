@@ -8,13 +8,17 @@ public sealed class Camera_Ring : Component
 {
     public Camera? m_mainCamera;
 
-    protected override void OnEnable() => m_mainCamera ??= Camera.Main;
+    protected override void OnEnable() => m_mainCamera = m_mainCamera.IsAlive() ? m_mainCamera : Camera.Main;
 
     protected override void Update()
     {
-        if (m_mainCamera is null)
+        if (!m_mainCamera.IsAlive())
         {
-            return;
+            m_mainCamera = Camera.Main;
+            if (m_mainCamera is null)
+            {
+                return;
+            }
         }
 
         var d = Transform.Position - m_mainCamera.Transform.Position;

@@ -10,7 +10,7 @@ public sealed class SetFaceCamera : Component
 
     protected override void OnEnable()
     {
-        m_mainCamera ??= Camera.Main;
+        m_mainCamera = m_mainCamera.IsAlive() ? m_mainCamera : Camera.Main;
         Face();
     }
 
@@ -24,6 +24,7 @@ public sealed class SetFaceCamera : Component
 
     private void Face()
     {
+        m_mainCamera = m_mainCamera.IsAlive() ? m_mainCamera : Camera.Main;
         if (m_mainCamera is not null)
         {
             Transform.Rotation = m_mainCamera.Transform.Rotation;

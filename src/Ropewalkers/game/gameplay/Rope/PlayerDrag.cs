@@ -25,6 +25,7 @@ public sealed class PlayerDrag : Component
     public PlayerRope? m_playerRope;
 
     private bool _found;
+    private Camera? _screenCamera;
 
     public bool IsLookDown => m_isLookDown;
 
@@ -42,9 +43,8 @@ public sealed class PlayerDrag : Component
             return;
         }
 
-        var cam = Camera.Main;
         m_targetInitPos = m_targetObj.Transform.Position;
-        m_targetInitScreenPos = cam is null ? Vector3.Zero : cam.WorldToScreenPoint(m_targetInitPos);
+        RecordScreenPoint();
         m_targetCollider = m_targetObj.GetComponent<Collider>();
         m_targetRig = m_targetObj.GetComponent<RigidBody>();
         if (m_targetCompleteObj is { ActiveSelf: true })
@@ -108,6 +108,11 @@ public sealed class PlayerDrag : Component
             return;
         }
 
+        if (!ReferenceEquals(cam, _screenCamera))
+        {
+            RecordScreenPoint();
+        }
+
         var pointer = Input.MousePosition;
         var world = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, m_targetInitScreenPos.Z));
         MoveTarget(new Vector3(world.X, world.Y, m_targetInitPos.Z));
@@ -161,6 +166,14 @@ public sealed class PlayerDrag : Component
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), MathF.Acos(cos));
         var wanted = Quaternion.Normalize(turn * rotation);
         target.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(rotation, wanted, m_rotateSpeed * Time.DeltaTime)));
+    }
+
+    // the loading scene's camera can still be the main one when the level wakes: the depth is taken again
+    // through the camera that is main when the drag runs
+    private void RecordScreenPoint()
+    {
+        _screenCamera = Camera.Main;
+        m_targetInitScreenPos = _screenCamera is null ? Vector3.Zero : _screenCamera.WorldToScreenPoint(m_targetInitPos);
     }
 
     private void Attach(GameMgr mgr)
