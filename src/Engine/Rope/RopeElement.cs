@@ -11,7 +11,8 @@ public sealed class RopeElement(int particle1, int particle2, float restLength)
     public float RestLength { get; } = restLength;
 }
 
-/// <summary>Ties one particle to an object of the scene.</summary>
+/// <summary>Ties one particle to an object of the scene (copied with its rope, so a copy ties to the copied objects).</summary>
+[SerializableRecord]
 public sealed class RopeAttachment
 {
     /// <summary>Index of the particle (0 is the first; -1 is the last).</summary>
