@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.Animation;
+using Engine.Particles;
 using Utils;
 
 namespace Ropewalkers.Game.Gameplay;
@@ -17,7 +18,7 @@ public sealed class Pole : Component
     public SceneObject? m_attachObj;
     public SceneObject? m_circleObj;
     public TriggerCallBack? m_triggerCallBack;
-    public SceneObject? m_attachFx;
+    public ParticleSystem? m_attachFx;
     public Animator? m_attachAnim;
     public float m_triggerRadius = 2f;
     public float m_moveAttachSpeed = 1f;
@@ -165,12 +166,7 @@ public sealed class Pole : Component
     public void SetAttachComplete()
     {
         m_attachAnim?.Play("Bigger");
-        if (m_attachFx is not null)
-        {
-            // an effect object plays from its start each time it is shown
-            m_attachFx.SetActive(false);
-            m_attachFx.SetActive(true);
-        }
+        m_attachFx?.Play();
 
         m_circleObj?.SetActive(false);
     }
