@@ -82,7 +82,7 @@ public sealed class StartUpTests : FrameTest
         GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID = 3;
         SceneManager.LoadScene("Main");
 
-        StepUntil("level loaded", () => SceneObject.FindObjectOfType<GameController>()?.InitCount == 1);
+        StepUntil("level loaded", () => SceneObject.FindObjectOfType<GameController>()?.m_gameData.m_levelObjData?.LevelID == 3);
 
         Assert.Equal(3, GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID);
         Assert.Equal("FrameTestLevel2", SceneManager.GetActiveScene()!.Name);
