@@ -15,6 +15,10 @@ public class TweenBenchmarks
     [Params(2000)]
     public int Count { get; set; }
 
+    /// <summary>Facing along the path as well (the tower march).</summary>
+    [Params(false, true)]
+    public bool LookAlong { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -29,7 +33,11 @@ public class TweenBenchmarks
         for (var i = 0; i < Count; i++)
         {
             var obj = new SceneObject("npc");
-            obj.Transform.TweenPath(path, 2f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).SetLoops(-1);
+            var t = obj.Transform.TweenPath(path, 2f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).SetLoops(-1);
+            if (LookAlong)
+            {
+                t.SetLookAlongPath();
+            }
         }
 
         _manager.FixedStep(0.02f);

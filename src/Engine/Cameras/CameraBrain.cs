@@ -20,6 +20,7 @@ public sealed class CameraBrain : Component
     private float _blendTime;
     private float _blendElapsed;
     private bool _blending;
+    private CameraPose? _applied;
 
     /// <summary>The brain on the main camera, if any.</summary>
     public static CameraBrain? Active => Camera.Main?.GetComponentInParent<CameraBrain>() ?? SceneObject.FindObjectOfType<CameraBrain>();
@@ -118,6 +119,11 @@ public sealed class CameraBrain : Component
 
     private CameraPose CurrentPose()
     {
+        if (_applied is { } last)
+        {
+            return last; // keeps the aim point of the view on screen
+        }
+
         var t = Driven;
         var cam = OutputCamera;
         return new CameraPose(t.Position, t.Rotation, cam?.FieldOfView ?? 60f);
@@ -125,6 +131,7 @@ public sealed class CameraBrain : Component
 
     private void Apply(CameraPose pose)
     {
+        _applied = pose;
         Driven.SetPositionAndRotation(pose.Position, pose.Rotation);
         if (OutputCamera is { } cam)
         {

@@ -2,11 +2,29 @@ using System.Numerics;
 
 namespace Engine.Cameras;
 
-/// <summary>Where a camera is, where it looks and its field of view.</summary>
-public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView)
+/// <summary>Where a camera is, where it looks (the point it aims at, when it has a look-at target) and its field of view.</summary>
+public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, float FieldOfView, Vector3? LookPoint = null)
 {
+    /// <summary>
+    /// A view between two: positions and lenses mix; when both aim at points the mixed view aims at the mixed
+    /// point, so what both cameras frame stays in the picture during the blend.
+    /// </summary>
     public static CameraPose Lerp(CameraPose a, CameraPose b, float t)
-        => new(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)), a.FieldOfView + ((b.FieldOfView - a.FieldOfView) * t));
+    {
+        var position = Vector3.Lerp(a.Position, b.Position, t);
+        var fov = a.FieldOfView + ((b.FieldOfView - a.FieldOfView) * t);
+        if (a.LookPoint is { } la && b.LookPoint is { } lb)
+        {
+            var aim = Vector3.Lerp(la, lb, t);
+            var dir = aim - position;
+            if (dir.LengthSquared() > 1e-8f)
+            {
+                return new CameraPose(position, MathEx.LookRotation(dir, Vector3.UnitY), fov, aim);
+            }
+        }
+
+        return new CameraPose(position, Quaternion.Normalize(Quaternion.Slerp(a.Rotation, b.Rotation, t)), fov);
+    }
 }
 
 /// <summary>How a change of live camera moves from the old view to the new one.</summary>

@@ -6,7 +6,8 @@ namespace Engine.Cameras;
 /// A view the <see cref="CameraBrain"/> can show. The enabled one with the highest priority is live; a camera
 /// with the same priority as the live one does not take over. With a follow target it stands at the target
 /// plus <c>m_followOffset</c> (world axes); with a <see cref="TrackedDolly"/> it rides its path; with a look-at
-/// target it turns to face it; otherwise it keeps its own position and rotation.
+/// target it turns to face it; otherwise it keeps its own position and rotation. With <c>m_followInTargetSpace</c>
+/// the offset turns with the target (a camera that stays behind a runner).
 /// </summary>
 public sealed class VirtualCamera : Component
 {
@@ -14,6 +15,7 @@ public sealed class VirtualCamera : Component
     public float m_fieldOfView = 60f;
     public Transform? m_follow;
     public Vector3 m_followOffset = new(0f, 3f, -6f);
+    public bool m_followInTargetSpace;
     public Transform? m_lookAt;
     public Vector3 m_lookAtOffset;
 
@@ -41,19 +43,22 @@ public sealed class VirtualCamera : Component
         }
         else if (m_follow.IsAlive())
         {
-            t.Position = m_follow.Position + m_followOffset;
+            var offset = m_followInTargetSpace ? Vector3.Transform(m_followOffset, m_follow.Rotation) : m_followOffset;
+            t.Position = m_follow.Position + offset;
         }
 
+        Vector3? aim = null;
         if (m_lookAt.IsAlive())
         {
-            var dir = m_lookAt.Position + m_lookAtOffset - t.Position;
+            aim = m_lookAt.Position + m_lookAtOffset;
+            var dir = aim.Value - t.Position;
             if (dir.LengthSquared() > 1e-8f)
             {
                 t.Rotation = MathEx.LookRotation(dir, Vector3.UnitY);
             }
         }
 
-        return new CameraPose(t.Position, t.Rotation, m_fieldOfView);
+        return new CameraPose(t.Position, t.Rotation, m_fieldOfView, aim);
     }
 
     protected internal override void OnEnable() => CameraRegistry.Current.Add(this);

@@ -85,5 +85,26 @@ public sealed class CameraBrainTests : IDisposable
         Assert.Equal(2f, _camera.Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void FollowOffsetTurnsWithTheTargetAndTheBrainCanDriveARigAboveAShakenCamera()
+    {
+        var rig = new SceneObject("rig");
+        _camera.Transform.SetParent(rig.Transform, false);
+        _camera.Transform.LocalPosition = new Vector3(0, 0.3f, 0); // a shake's displacement
+        _brain.m_driven = rig.Transform;
+
+        var runner = new SceneObject("runner");
+        runner.Transform.Position = new Vector3(5, 0, 5);
+        runner.Transform.Rotation = Engine.MathEx.FromEuler(0, 90, 0); // facing +X
+        var cam = Cam("behind", Vector3.Zero, 10, 50f);
+        cam.Follow = runner.Transform;
+        cam.m_followOffset = new Vector3(0, 2, -4);
+        cam.m_followInTargetSpace = true;
+        Run(0.04);
+
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 5), rig.Transform.Position) < 1e-3f, rig.Transform.Position.ToString());
+        Assert.Equal(new Vector3(0, 0.3f, 0), _camera.Transform.LocalPosition);
+    }
+
     public void Dispose() => _host.Dispose();
 }
