@@ -128,7 +128,9 @@ def main():
                 "m_button": {"ref": "button"}, "m_clickLabel": {"ref": "clicks"}, "m_slider": {"ref": "slider"},
                 "m_sliderLabel": {"ref": "sliderLabel"}, "m_languageToggles": [{"ref": "langSc"}, {"ref": "langTc"}, {"ref": "langEn"}],
                 "m_languageLabel": {"ref": "languageLabel"}, "m_soundToggle": {"ref": "sound"}, "m_input": {"ref": "input"},
-                "m_greeting": {"ref": "greeting"}, "m_radial": {"ref": "radial"}}}], panel_children),
+                "m_greeting": {"ref": "greeting"}, "m_radial": {"ref": "radial"},
+                "m_clickClip": {"asset": "UIDemo/click"}, "m_audio": {"ref": "panelAudio"}}},
+                {"type": "AudioSource", "id": "panelAudio", "fields": {"m_playOnAwake": False}}], panel_children),
         ]),
         {"name": "EventSystem", "components": [{"type": "EventSystem"}]},
     ]}

@@ -117,6 +117,7 @@ public sealed class RaylibHost : EngineHost
         Screen.Height = RL.GetScreenHeight();
         Application.IsHeadless = false;
         Input.ClipboardReader = ReadClipboard;
+        Engine.Raylib.Audio.RaylibAudioBackend.TryInstall();
         return true;
     }
 
@@ -160,6 +161,7 @@ public sealed class RaylibHost : EngineHost
         _open = false;
         _renderer.Unload();
         Input.ClipboardReader = null;
+        Engine.Raylib.Audio.RaylibAudioBackend.Shutdown();
         RL.CloseWindow();
     }
 

@@ -29,8 +29,50 @@ public sealed class UIFeature : IRenderFeature
         RenderFeatures.Register(new UIFeature());
     }
 
+    /// <summary>World-space canvases: drawn in the scene for every camera that sees their layer (no mask clipping).</summary>
     public void Draw3D(RenderContext context)
     {
+        var ui = context.World.TryGetSystem<UISystem>();
+        if (ui is null || context.Camera is not { } cam)
+        {
+            return;
+        }
+
+        var any = false;
+        foreach (var list in ui.DrawLists)
+        {
+            if (list.Canvas.IsScreenSpace || (cam.m_cullingMask & (1 << list.Canvas.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (!any)
+            {
+                any = true;
+                Rlgl.DrawRenderBatchActive();
+                PrepareFonts(ui);
+                Rlgl.DisableBackfaceCulling();
+
+                // flat layers of one canvas share a plane: test depth against the scene but do not write it
+                Rlgl.DisableDepthMask();
+            }
+
+            for (var i = 0; i < list.Count; i++)
+            {
+                ref var item = ref list[i];
+                if (item.Visible && item.Graphic.TintColor.A > 0f && !item.Graphic.Destroyed)
+                {
+                    DrawGraphic(item.Graphic, item.Alpha, 0, true);
+                }
+            }
+        }
+
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     public void Draw2D(RenderContext context)
@@ -43,9 +85,9 @@ public sealed class UIFeature : IRenderFeature
         }
 
         ui.Refresh();
+        Rlgl.DrawRenderBatchActive();
         PrepareFonts(ui);
         var height = context.ScreenHeight;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var scissor = false;
@@ -100,7 +142,7 @@ public sealed class UIFeature : IRenderFeature
                     shader = wanted;
                 }
 
-                DrawGraphic(g, item.Alpha, height);
+                DrawGraphic(g, item.Alpha, height, false);
             }
         }
 
@@ -148,7 +190,7 @@ public sealed class UIFeature : IRenderFeature
         _deferred.Clear();
     }
 
-    private static void DrawGraphic(Graphic g, float alpha, int height)
+    private static void DrawGraphic(Graphic g, float alpha, int height, bool inScene)
     {
         var mesh = g.GetMesh();
         var indices = mesh.Indices;
@@ -202,11 +244,11 @@ public sealed class UIFeature : IRenderFeature
             Rlgl.Begin(DrawMode.Quads);
             for (var k = start; k < end; k += 3)
             {
-                Emit(verts[indices[k]], world, tint, flip, height);
-                Emit(verts[indices[k + 1]], world, tint, flip, height);
+                Emit(verts[indices[k]], world, tint, flip, height, inScene);
+                Emit(verts[indices[k + 1]], world, tint, flip, height, inScene);
                 var last = verts[indices[k + 2]];
-                Emit(last, world, tint, flip, height);
-                Emit(last, world, tint, flip, height);
+                Emit(last, world, tint, flip, height, inScene);
+                Emit(last, world, tint, flip, height, inScene);
             }
 
             Rlgl.End();
@@ -214,7 +256,7 @@ public sealed class UIFeature : IRenderFeature
         }
     }
 
-    private static void Emit(in UIVertex v, in Matrix4x4 world, Color tint, bool flip, int height)
+    private static void Emit(in UIVertex v, in Matrix4x4 world, Color tint, bool flip, int height, bool inScene)
     {
         var p = Vector3.Transform(v.Position, world);
         var c = v.Color;
@@ -224,6 +266,14 @@ public sealed class UIFeature : IRenderFeature
             (byte)(c.B * tint.B),
             (byte)Math.Clamp(c.A * tint.A, 0f, 255f));
         Rlgl.TexCoord2f(v.Uv0.X, flip ? 1f - v.Uv0.Y : v.Uv0.Y);
-        Rlgl.Vertex2f(p.X, height - p.Y);
+        if (inScene)
+        {
+            var r = Space.ToRaylib(p);
+            Rlgl.Vertex3f(r.X, r.Y, r.Z);
+        }
+        else
+        {
+            Rlgl.Vertex2f(p.X, height - p.Y);
+        }
     }
 }

@@ -70,6 +70,24 @@ public sealed class LayoutTests() : UITest
     }
 
     [Fact]
+    public void WorldCanvasStaysWhereItsTransformPutsIt()
+    {
+        var obj = new SceneObject("sign");
+        obj.Transform.Position = new Vector3(2, 1.5f, 4);
+        obj.Transform.LocalScale = new Vector3(0.01f);
+        var rt = obj.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(300, 100);
+        obj.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var child = UIBuild.Rect(rt, "bg", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        Step();
+        Assert.Equal(new Vector3(2, 1.5f, 4), obj.Transform.Position);
+        var corners = new Vector3[4];
+        child.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(0.5f, 1f, 4), corners[0]);
+        Assert.Equal(new Vector3(3.5f, 2f, 4), corners[2]);
+    }
+
+    [Fact]
     public void CornerOffsetsFollowSizeAndPosition()
     {
         var canvas = UIBuild.Canvas(1080, 1920);

@@ -150,10 +150,17 @@ public sealed class RectTransform : Component
     internal void Apply()
     {
         SyncFromTransform();
-        var parentSize = ParentSize();
+        var parentRect = ParentRect;
+        if (parentRect is null && !_hasWritten && OwnerObject is not null)
+        {
+            // a root (a world canvas) starts where its Transform puts it
+            var own = Transform.LocalPosition;
+            m_anchoredPosition = new Vector2(own.X, own.Y);
+        }
+
+        var parentSize = parentRect?.Size ?? Vector2.Zero;
         _size = ComputeSize(parentSize);
         _sizeKnown = true;
-        var parentRect = ParentRect;
         var parentPivot = parentRect?.m_pivot ?? new Vector2(0.5f, 0.5f);
         var parentMin = -parentPivot * parentSize;
         var anchorLo = parentMin + (m_anchorMin * parentSize);
