@@ -19,6 +19,8 @@ internal sealed partial class TweenCore
     public bool AlphaOnly;
     public Func<float>? Getter;
     public Action<float>? Setter;
+    public Func<System.Numerics.Vector4>? VectorGetter;
+    public Action<System.Numerics.Vector4>? VectorSetter;
     public float Duration;
     public float Delay;
     public float DelayElapsed;
@@ -57,6 +59,8 @@ internal sealed partial class TweenCore
         HasFrom = AlphaOnly = false;
         Getter = null;
         Setter = null;
+        VectorGetter = null;
+        VectorSetter = null;
         Duration = Delay = DelayElapsed = Position = 0f;
         Loops = 1;
         LoopType = LoopType.Restart;
@@ -223,6 +227,9 @@ internal sealed partial class TweenCore
             case TweenKind.Path:
                 BuildPath(Transform!.Position);
                 break;
+            case TweenKind.Vector or TweenKind.ColorValue when !HasFrom && VectorGetter is not null:
+                From = VectorGetter();
+                break;
         }
     }
 
@@ -261,6 +268,9 @@ internal sealed partial class TweenCore
                 break;
             case TweenKind.Path:
                 ApplyPath(e);
+                break;
+            case TweenKind.Vector or TweenKind.ColorValue:
+                VectorSetter?.Invoke(From + ((To - From) * e));
                 break;
         }
     }

@@ -42,6 +42,8 @@ internal enum TweenKind
     Scale,
     Color,
     Float,
+    Vector,
+    ColorValue,
     Callback,
     Sequence,
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
@@ -44,6 +45,24 @@ public sealed class SequenceTests : TweenFixture
         Run(0.5);
         Assert.Equal(1f, last, 3);
         Assert.Equal(["start", "first", "callback", "done"], log);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
+    public void LoopingSequenceRewindsItsMembersAndRunsItsCallbacksEachLoop()
+    {
+        var obj = new SceneObject("camera");
+        var starts = 0;
+        var seq = Tween.Sequence()
+            .AppendCallback(() => starts++)
+            .Append(obj.Transform.TweenMove(new Vector3(4, 0, 0), 0.4f).SetEase(Ease.Linear))
+            .SetLoops(3);
+        Run(0.5);
+        Assert.Equal(2, starts);
+        Assert.Equal(1f, obj.Transform.Position.X, 2);
+        Run(1.0);
+        Assert.Equal(3, starts);
+        Assert.Equal(4f, obj.Transform.Position.X, 3);
         Assert.False(seq.IsActive);
     }
 

@@ -192,6 +192,20 @@ public sealed class TweenTests : TweenFixture
         Assert.True(other.IsActive);
     }
 
+    [Fact]
+    public void ValueTweensReadTheirStartWhenTheyStartNotWhenMade()
+    {
+        var anchored = new Vector2(0, 0);
+        var tint = new Color(1, 1, 1, 1);
+        Tween.To(() => anchored, v => anchored = v, new Vector2(10, 20), 1f).SetEase(Ease.Linear);
+        Tween.To(() => tint, c => tint = c, new Color(1, 1, 1, 0), 1f).SetEase(Ease.Linear);
+        anchored = new Vector2(10, 0); // moved after the tween was made, before its first step
+        Run(0.5);
+        Assert.True(Vector2.Distance(new Vector2(10, 10), anchored) < 1e-3f, anchored.ToString());
+        Assert.Equal(0.5f, tint.A, 3);
+        Assert.Equal(1f, tint.G);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
