@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Long-range tethers: no particle may be further from a pinned particle (or the guide) than the rope's rest length
-/// between them. Cheap, and it stops a fast tug from stretching the rope the way a few iterations alone would.
+/// Long-range tethers: no particle may be further from a pinned particle than the rope's rest length between them.
+/// Cheap, and it stops a fast tug from stretching the rope the way a few iterations alone would. The guide gets
+/// none: rope slides through it, so a tether there would hold material that should move and feed energy in.
 /// </summary>
 public sealed partial class Rope
 {
@@ -17,11 +18,6 @@ public sealed partial class Rope
             {
                 TetherTo(_positions[_tieParticle[k]], _tieParticle[k] * rest, rest);
             }
-        }
-
-        if (_guideElement >= 0 && m_guide.IsAlive())
-        {
-            TetherTo(m_guide.Transform.Position, (_guideElement + _guideT) * rest, rest);
         }
     }
 

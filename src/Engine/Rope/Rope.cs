@@ -15,7 +15,7 @@ public sealed partial class Rope : Component
 
     /// <summary>Radius of a particle, used for collisions and the drawn tube.</summary>
     public float m_thickness = 0.1f;
-    public float m_particleMass = 0.1f;
+    public float m_particleMass = 0.02f;
     public bool m_useGravity = true;
 
     /// <summary>Fraction of particle speed lost per second.</summary>

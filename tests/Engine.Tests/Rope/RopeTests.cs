@@ -167,6 +167,50 @@ public sealed class RopeTests
     }
 
     [Fact]
+    public void ReleasedFreeEndIsPulledBackThroughTheGuideByTheFarEnd()
+    {
+        using var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        var guide = Anchor("guide", Vector3.Zero);
+        var far = PulledBody("far", new Vector3(-6, 0, 0), 1f, gravity: false);
+        var free = new SceneObject("free");
+        free.Transform.Position = new Vector3(4, 0, 0);
+        var freeBody = free.AddComponent<RigidBody>();
+        freeBody.IsKinematic = true;
+        var freeRope = free.AddComponent<RopeBody>();
+        var rope = MakeRope([new(-6, 0, 0), new(4, 0, 0)], 51, (0, far), (-1, free));
+        rope.m_guide = guide;
+        var farBody = far.GetComponent<RigidBody>()!;
+        void Push()
+        {
+            // the far end's own push: capped speed, constant force away from the guide
+            farBody.Velocity = farBody.Velocity.Length() > 5f ? Vector3.Normalize(farBody.Velocity) * 5f : farBody.Velocity;
+            farBody.AddForce(new Vector3(-50, 0, 0));
+        }
+
+        for (var i = 0; i < 100; i++)
+        {
+            Push();
+            freeBody.MovePosition(free.Transform.Position + new Vector3(0.04f, 0, 0));
+            f.Steps(1);
+        }
+
+        var heldAt = free.Transform.Position.X;
+        var farHeld = Vector3.Distance(far.Transform.Position, Vector3.Zero);
+        freeBody.IsKinematic = false;
+        freeRope.IsKinematicForParticles = false;
+        for (var i = 0; i < 60; i++)
+        {
+            Push();
+            f.Steps(1);
+        }
+
+        Assert.True(free.Transform.Position.X < heldAt - 2f, $"the free end comes back: {heldAt} -> {free.Transform.Position.X}");
+        Assert.True(Vector3.Distance(far.Transform.Position, Vector3.Zero) > farHeld + 2f, "the far end takes the rope back");
+        Assert.InRange(rope.CalculateLength(), rope.RestLength * 0.98f, rope.RestLength * 1.03f);
+    }
+
+    [Fact]
     public void SwitchedOffUpdaterFreezesEveryParticleExactly()
     {
         using var f = new PhysicsFixture();
