@@ -126,8 +126,9 @@ public sealed partial class Rope
         var count = p.Length - 1;
         for (var a = first; a < count; a += stride)
         {
-            var b = a + 1;
-            var d = p[b] - p[a];
+            ref var pa = ref p[a];
+            ref var pb = ref p[a + 1];
+            var d = pb - pa;
             var len2 = d.LengthSquared();
             if (len2 < 1e-18f)
             {
@@ -137,9 +138,15 @@ public sealed partial class Rope
             // 1/len from the fast estimate and one Newton step: plenty for a correction, and no divide
             var inv = MathF.ReciprocalSqrtEstimate(len2);
             inv *= 1.5f - (0.5f * len2 * inv * inv);
-            var corr = d * ((1f - (rest * inv)) * share[a]);
-            p[a] += corr * wm[a];
-            p[b] -= corr * wm[b];
+            var error = 1f - (rest * inv);
+            if (MathF.Abs(error) < 1e-6f)
+            {
+                continue; // at rest length: skip, and keep tiny corrections from sinking into slow denormals
+            }
+
+            var corr = d * (error * share[a]);
+            pa += corr * wm[a];
+            pb -= corr * wm[a + 1];
         }
     }
 
