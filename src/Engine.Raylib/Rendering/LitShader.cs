@@ -22,8 +22,10 @@ internal sealed class LitShader
         out vec4 fragColor;
         void main()
         {
-            mat3 normalMatrix = transpose(inverse(mat3(instanceTransform)));
-            fragNormal = normalMatrix * vertexNormal;
+            // for rotation times scale, the inverse transpose is the matrix with each axis divided by its length squared
+            mat3 m = mat3(instanceTransform);
+            vec3 lengthSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(lengthSquared, vec3(1e-8)));
             vec2 uv = vertexTexCoord * uvScale;
             fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipY));
             fragColor = vertexColor;

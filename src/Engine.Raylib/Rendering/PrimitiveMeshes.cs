@@ -53,7 +53,7 @@ internal sealed class PrimitiveMeshes
 
     private static Mesh Sphere()
     {
-        const int rings = 12;
+        const int rings = 10;
         var profile = new (float, float, Vector2)[rings + 1];
         for (var i = 0; i <= rings; i++)
         {
@@ -63,7 +63,7 @@ internal sealed class PrimitiveMeshes
         }
 
         var b = new MeshBuilder();
-        b.Lathe(profile, 20);
+        b.Lathe(profile, 16);
         return b.Upload();
     }
 
@@ -73,15 +73,15 @@ internal sealed class PrimitiveMeshes
         b.Lathe(
         [
             (0f, -1f, -Vector2.UnitY), (0.5f, -1f, -Vector2.UnitY),
-        ], 24);
-        b.Lathe([(0.5f, -1f, Vector2.UnitX), (0.5f, 1f, Vector2.UnitX)], 24);
-        b.Lathe([(0.5f, 1f, Vector2.UnitY), (0f, 1f, Vector2.UnitY)], 24);
+        ], 18);
+        b.Lathe([(0.5f, -1f, Vector2.UnitX), (0.5f, 1f, Vector2.UnitX)], 18);
+        b.Lathe([(0.5f, 1f, Vector2.UnitY), (0f, 1f, Vector2.UnitY)], 18);
         return b.Upload();
     }
 
     private static Mesh Capsule()
     {
-        const int cap = 6;
+        const int cap = 4;
         var profile = new List<(float, float, Vector2)>();
         for (var i = 0; i <= cap; i++)
         {
@@ -98,7 +98,7 @@ internal sealed class PrimitiveMeshes
         }
 
         var b = new MeshBuilder();
-        b.Lathe([.. profile], 20);
+        b.Lathe([.. profile], 16);
         return b.Upload();
     }
 
