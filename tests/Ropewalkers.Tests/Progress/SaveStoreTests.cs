@@ -94,7 +94,9 @@ public sealed class SaveStoreTests : IDisposable
         switch (damage)
         {
             case "wrong-password":
-                Assert.ThrowsAny<CryptographicException>(() => SaveGameQB3.Load<Storage_Player>("slot", true, "other"));
+                // the padding check usually fails; about one time in 256 it passes and the text is not Base64
+                var ex = Assert.ThrowsAny<Exception>(() => SaveGameQB3.Load<Storage_Player>("slot", true, "other"));
+                Assert.True(ex is CryptographicException or FormatException, ex.GetType().Name);
                 return;
             case "truncated":
                 var bytes = File.ReadAllBytes(path);
