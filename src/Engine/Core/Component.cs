@@ -114,6 +114,7 @@ public abstract partial class Component
 {
     internal void ResetEngineState()
     {
+        RenewInstanceId();
         OwnerObject = null;
         Awoken = false;
         Started = false;

@@ -3,7 +3,16 @@ namespace Engine;
 /// <summary>Base of everything the engine can destroy: scene objects, components and loaded assets.</summary>
 public abstract class EngineObject
 {
+    private static int _nextId;
     private string _name = string.Empty;
+
+    protected EngineObject() => InstanceId = Interlocked.Increment(ref _nextId);
+
+    /// <summary>A number unique to this object for the whole run.</summary>
+    public int InstanceId { get; private set; }
+
+    // a memberwise copy must not share its original's id
+    internal void RenewInstanceId() => InstanceId = Interlocked.Increment(ref _nextId);
 
     internal bool Destroyed;
     internal bool DestroyPending;

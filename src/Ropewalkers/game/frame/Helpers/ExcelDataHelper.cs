@@ -16,8 +16,6 @@ public sealed class ExcelDataHelper
         SetUp();
     }
 
-    // the icon table and the shop catalogue join here once they exist
-    private static void SetUp()
-    {
-    }
+    // the shop catalogue joins here once it exists
+    private static void SetUp() => IconHelper.Init();
 }

@@ -1,3 +1,4 @@
+using ZuvelPacker;
 using Engine;
 using Utils;
 

@@ -1,0 +1,163 @@
+using Engine;
+using Engine.UI;
+using Ropewalkers.ZuvelDataLoader;
+using Utils;
+using ZuvelPacker;
+
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>One icon table over the COMMON_ICON, LEVEL and ITEMS rows; screens show icons by id.</summary>
+public static class IconHelper
+{
+    public static readonly Dictionary<int, IconExcelData> IconDataDic = [];
+    private static bool s_initDone;
+
+    /// <summary>Builds the table once per run; a second call does nothing.</summary>
+    public static void Init()
+    {
+        if (s_initDone)
+        {
+            return;
+        }
+
+        s_initDone = true;
+        foreach (var row in DICT_COMMON_ICON.Para.Values)
+        {
+            if (row is not null)
+            {
+                AddIconData(row.ID, row.ICON, row.ATLAS);
+            }
+        }
+
+        foreach (var row in DICT_LEVEL.Para.Values)
+        {
+            if (row is not null)
+            {
+                AddIconData(row.ID, row.ICON, row.ATLAS);
+            }
+        }
+
+        foreach (var row in DICT_ITEMS.Para.Values)
+        {
+            if (row is not null)
+            {
+                AddIconData(row.ID, row.ICON, row.ATLAS);
+            }
+        }
+    }
+
+    public static void AddIconData(int id, string? icon, string? atlas)
+    {
+        if (IconDataDic.TryGetValue(id, out var existing))
+        {
+            Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0},icon:{1},atlas:{2}\n数据2,id:{3},icon:{4},atlas:{5}", id, icon ?? string.Empty, atlas ?? string.Empty, existing.m_id, existing.m_icon ?? string.Empty, existing.m_atlas ?? string.Empty);
+            return;
+        }
+
+        if (string.IsNullOrEmpty(icon) || string.IsNullOrEmpty(atlas))
+        {
+            Debugger.Log("[orlo] ID = {0} icon或atlas为空", id);
+            return;
+        }
+
+        IconDataDic[id] = new IconExcelData(id, icon, atlas);
+    }
+
+    public static void AddIconData(int id, IconExcelData? data)
+    {
+        if (data is null)
+        {
+            return;
+        }
+
+        if (!IconDataDic.TryAdd(id, data))
+        {
+            Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0}", id);
+        }
+    }
+
+    public static void AddIconData(int key, int existsKey)
+    {
+        var data = GetIcon(existsKey);
+        if (data is null)
+        {
+            return;
+        }
+
+        if (!IconDataDic.TryAdd(key, data))
+        {
+            Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0}", key);
+        }
+    }
+
+    public static IconExcelData? GetIcon(int id)
+    {
+        if (id == 0)
+        {
+            return null;
+        }
+
+        if (IconDataDic.TryGetValue(id, out var data))
+        {
+            return data;
+        }
+
+        Debugger.LogWarning("[tav]无法找到图标:{0}", id);
+        return null;
+    }
+
+    public static void LoadSprite(Image? image, int iconId) => LoadSprite(image, GetIcon(iconId));
+
+    public static void LoadSprite(Image? image, EIconId iconId) => LoadSprite(image, GetIcon((int)iconId));
+
+    public static void LoadSprite(Image? image, IconExcelData? data)
+    {
+        if (!image.IsAlive() || data is null || string.IsNullOrEmpty(data.m_icon) || string.IsNullOrEmpty(data.m_atlas))
+        {
+            return;
+        }
+
+        if (image.Sprite is { } shown && (shown.Name == data.m_icon || shown.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal) == data.m_icon))
+        {
+            return;
+        }
+
+        var sprite = data.GetSprite();
+        if (sprite is not null)
+        {
+            image.Sprite = sprite;
+            return;
+        }
+
+        Debugger.LogError("[orlo] 加载Sprite错误 iconName = {0} spriteAtlasABPath = {1} gameObject = {2}", data.m_icon, data.m_atlas, CommonHelper.GetHierarchyPath(image.Transform));
+    }
+
+    public static Sprite? LoadSpriteFromAssetBundle(string? iconName, string? atlasPath)
+    {
+        var atlas = ResourceManager.Instance.LoadResource<SpriteAtlas>(atlasPath);
+        return atlas?.GetSprite(iconName ?? string.Empty);
+    }
+
+    public static Sprite? LoadSpriteFromResources(string? iconName, string? atlasPath)
+    {
+        var atlas = ResLoader.Load<SpriteAtlas>(atlasPath ?? string.Empty);
+        return atlas?.GetSprite(iconName ?? string.Empty);
+    }
+
+    /// <summary>Forgets the table (tests).</summary>
+    internal static void ResetForTests()
+    {
+        IconDataDic.Clear();
+        s_initDone = false;
+    }
+}
+
+/// <summary>Fills the object pool's effect-path table; nothing in the game refers to it.</summary>
+public static class FxPath
+{
+    static FxPath() => FxPathBase.m_fxDict = new Dictionary<int, string> { [(int)EFxType.Fx_Gold] = "Assets/AssetBundle/Prefab/FX/Fx_Gold.prefab" };
+
+    public static void Touch()
+    {
+    }
+}

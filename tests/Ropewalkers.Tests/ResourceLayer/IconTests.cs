@@ -1,0 +1,96 @@
+using Engine;
+using Engine.Tests.Support;
+using Engine.UI;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelDataLoader;
+using ZuvelPacker;
+
+namespace Ropewalkers.Tests.ResourceLayer;
+
+public sealed class IconTests : EngineTest, IDisposable
+{
+    public IconTests()
+    {
+        IconHelper.ResetForTests();
+        Assert.True(AssetBundleManager.Instance.LoadAssetBundleConfig());
+        ResourceManager.Instance.Init();
+        ObjectManager.Instance.Init();
+    }
+
+    public new void Dispose()
+    {
+        IconHelper.ResetForTests();
+        DICT_COMMON_ICON.Reset();
+        DICT_LEVEL.Reset();
+        DICT_ITEMS.Reset();
+        base.Dispose();
+    }
+
+    private static Image NewImage()
+    {
+        var canvas = new SceneObject("Canvas");
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(canvas.Transform);
+        panel.AddComponent<RectTransform>();
+        return panel.AddComponent<Image>();
+    }
+
+    [Fact]
+    public void ShippedIconsLoadTheirSpritesThroughTheCacheOnce()
+    {
+        IconHelper.Init();
+        IconHelper.Init();
+        var gold = IconHelper.GetIcon((int)EItemIdForTests.Gold)!;
+        var image = NewImage();
+        IconHelper.LoadSprite(image, gold);
+        Assert.Equal("icon_gold", image.Sprite!.Name);
+        Assert.Same(gold.GetSprite(), image.Sprite);
+        Assert.Equal(1, ResourceManager.Instance.AssetDic[Crc32.GetCrc32("Atlas/Common")].RefCount);
+
+        IconHelper.LoadSprite(NewImage(), EIconId.NoItem);
+        Assert.NotNull(IconHelper.GetIcon(4010105)!.GetSprite());
+        Assert.Null(IconHelper.GetIcon(0));
+    }
+
+    [Fact]
+    public void DuplicateIdsKeepTheFirstTableAndRowsWithoutIconsAreSkipped()
+    {
+        DICT_COMMON_ICON.Para.Clear();
+        DICT_LEVEL.Para.Clear();
+        DICT_ITEMS.Para.Clear();
+        DICT_COMMON_ICON.Para[7] = new COMMON_ICON_DATA { ID = 7, ICON = "icon_lock", ATLAS = "Atlas/Common" };
+        DICT_LEVEL.Para[7] = new LEVEL_DATA { ID = 7, ICON = "level_boss", ATLAS = "Atlas/Level" };
+        DICT_ITEMS.Para[8] = new ITEMS_DATA { ID = 8, ICON = string.Empty, ATLAS = "Atlas/Common" };
+        ExpectError("id重复");
+        IconHelper.Init();
+        Assert.Equal("icon_lock", IconHelper.GetIcon(7)!.m_icon);
+        Assert.Null(IconHelper.GetIcon(8));
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void ASpriteMissingFromItsAtlasIsOneErrorWithTheImagePath()
+    {
+        var image = NewImage();
+        var before = image.Sprite;
+        ExpectError("iconName = not_there spriteAtlasABPath = Atlas/Common gameObject = /Panel");
+        IconHelper.LoadSprite(image, new IconExcelData(1, "not_there", "Atlas/Common"));
+        Assert.Same(before, image.Sprite);
+    }
+
+    [Fact]
+    public void AnImageShowingTheSpriteAlreadyLoadsNothing()
+    {
+        var image = NewImage();
+        image.Sprite = new Sprite("icon_gold(Clone)", null, new Rect(0, 0, 1, 1));
+        IconHelper.LoadSprite(image, new IconExcelData(1, "icon_gold", "Atlas/Common"));
+        Assert.Equal("icon_gold(Clone)", image.Sprite!.Name);
+        Assert.Empty(ResourceManager.Instance.AssetDic);
+    }
+
+    private enum EItemIdForTests
+    {
+        Gold = 2010101,
+    }
+}
