@@ -11,6 +11,9 @@ public sealed partial class Animator : Component, IAnimated
     public AnimatorController? m_controller;
     public float m_speed = 1f;
 
+    /// <summary>Keep state and parameters while the object is inactive; otherwise it starts afresh when enabled again.</summary>
+    public bool m_keepStateOnDisable;
+
     private bool _wanted;
     private bool _listed;
     private AnimatorController? _builtFor;
@@ -22,6 +25,7 @@ public sealed partial class Animator : Component, IAnimated
     private float _previousTime;
     private float _fade;
     private float _fadeDuration;
+    private bool _freshOnEnable;
 
     bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
 
@@ -119,11 +123,46 @@ public sealed partial class Animator : Component, IAnimated
         _bindings = [];
         _values = [];
         _state = _previous = -1;
+        _freshOnEnable = false;
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
+    protected internal override void OnEnable()
+    {
+        if (_freshOnEnable)
+        {
+            _freshOnEnable = false;
+            ResetState(); // a pooled figure comes back in its first state, not mid-win
+        }
 
-    protected internal override void OnDisable() => AnimationSystem.Current.Remove(this);
+        AnimationSystem.Current.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _freshOnEnable = !m_keepStateOnDisable;
+        AnimationSystem.Current.Remove(this);
+    }
+
+    private void ResetState()
+    {
+        var c = m_controller;
+        if (c is null || !ReferenceEquals(_builtFor, c))
+        {
+            return;
+        }
+
+        for (var i = 0; i < _values.Length; i++)
+        {
+            var p = c.Parameters[i];
+            _values[i] = p.Type == AnimatorParameterType.Trigger ? 0f : p.Default;
+        }
+
+        _previous = -1;
+        if (c.DefaultState >= 0)
+        {
+            Enter(c.DefaultState, 0f, 0f);
+        }
+    }
 
     void IAnimated.Advance(float dt) => Advance(dt);
 

@@ -25,7 +25,6 @@ public sealed class ClipPlayer : Component, IAnimated
     private bool _wanted;
     private bool _listed;
     private List<ClipState> _states = [];
-    private int _maxLayer;
 
     bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
 
@@ -262,7 +261,13 @@ public sealed class ClipPlayer : Component, IAnimated
 
     private void ApplyPose()
     {
-        for (var layer = 0; layer <= _maxLayer; layer++)
+        var maxLayer = 0;
+        for (var i = 0; i < _states.Count; i++)
+        {
+            maxLayer = Math.Max(maxLayer, _states[i].Layer);
+        }
+
+        for (var layer = 0; layer <= maxLayer; layer++)
         {
             var sum = 0f;
             for (var i = 0; i < _states.Count; i++)
@@ -298,7 +303,6 @@ public sealed class ClipPlayer : Component, IAnimated
         {
             if (s.Name == name)
             {
-                _maxLayer = Math.Max(_maxLayer, s.Layer);
                 return s;
             }
         }
@@ -329,12 +333,6 @@ public sealed class ClipPlayer : Component, IAnimated
 
     private void ListMe()
     {
-        _maxLayer = 0;
-        foreach (var s in _states)
-        {
-            _maxLayer = Math.Max(_maxLayer, s.Layer);
-        }
-
         if (IsActiveAndEnabled)
         {
             AnimationSystem.Current.Add(this);

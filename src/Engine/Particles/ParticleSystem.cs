@@ -128,8 +128,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
-        if (m_playOnAwake && !_playing)
+        if (m_playOnAwake)
         {
+            // an effect taken from a pool plays from its start each time it is shown
+            _count = 0;
+            _playing = false;
             PlaySelf();
         }
         else if (NeedsUpdate)

@@ -44,17 +44,19 @@ public sealed class ParticleSystemManager : IFrameSystem
         for (var i = 0; i < n; i++)
         {
             var s = _systems[i];
-            if (s.IsAlive() && s.IsActiveAndEnabled)
+            var live = s.IsAlive() && s.IsActiveAndEnabled;
+            if (live)
             {
                 s.Simulate(s.m_unscaledTime ? unscaledDt : dt);
             }
 
-            drop |= !s.NeedsUpdate;
+            drop |= !live || !s.NeedsUpdate;
         }
 
         if (drop)
         {
-            Compact(_systems, s => s.NeedsUpdate, s => s.Listed = false);
+            // inactive systems leave the list; enabling them again brings them back
+            Compact(_systems, s => s.IsAlive() && s.IsActiveAndEnabled && s.NeedsUpdate, s => s.Listed = false);
         }
 
         n = _trails.Count;

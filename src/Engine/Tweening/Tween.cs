@@ -133,49 +133,110 @@ public readonly partial struct Tween : IEquatable<Tween>
         c.Paused = false;
     }
 
-    public Tween SetEase(Ease ease) => With(c => c.Ease = ease);
-
-    public Tween SetDelay(float seconds) => With(c => c.Delay = MathF.Max(seconds, 0f));
-
-    /// <summary>Plays <paramref name="loops"/> times (-1 for ever).</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) => With(c =>
-    {
-        c.Loops = loops < 0 ? -1 : Math.Max(loops, 1);
-        c.LoopType = type;
-    });
-
-    /// <summary>Which clock drives the tween; <paramref name="unscaled"/> ignores the time scale (frame tweens).</summary>
-    public Tween SetUpdate(TweenUpdate update, bool unscaled = false) => With(c =>
-    {
-        c.UpdateMode = update;
-        c.Unscaled = unscaled;
-    });
-
-    /// <summary>Ignores the time scale.</summary>
-    public Tween SetUnscaled(bool unscaled = true) => With(c => c.Unscaled = unscaled);
-
-    /// <summary>False keeps the tween after it finishes, so that it can be restarted; kill it when done.</summary>
-    public Tween SetAutoKill(bool autoKill) => With(c => c.AutoKill = autoKill);
-
-    /// <summary>The object whose destruction stops the tween and that <see cref="Kill(EngineObject, bool)"/> finds.</summary>
-    public Tween SetTarget(EngineObject target) => With(c => c.Target = target);
-
-    /// <summary>Path tweens: turn the object to face along the path (look ahead as a fraction of the path; 0 = current piece).</summary>
-    public Tween SetLookAlongPath(float lookAhead = 0f) => With(c =>
-    {
-        c.LookAlongPath = true;
-        c.LookAhead = MathF.Max(lookAhead, 0f);
-    });
-
-    public Tween OnComplete(Action? action) => With(c => c.OnCompleteAction = action);
-
-    public Tween OnUpdate(Action? action) => With(c => c.OnUpdateAction = action);
-
-    private Tween With(Action<TweenCore> set)
+    public Tween SetEase(Ease ease)
     {
         if (Core is { } c)
         {
-            set(c);
+            c.Ease = ease;
+        }
+
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        if (Core is { } c)
+        {
+            c.Delay = MathF.Max(seconds, 0f);
+        }
+
+        return this;
+    }
+
+    /// <summary>Plays <paramref name="loops"/> times (-1 for ever).</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        if (Core is { } c)
+        {
+            c.Loops = loops < 0 ? -1 : Math.Max(loops, 1);
+            c.LoopType = type;
+        }
+
+        return this;
+    }
+
+    /// <summary>Which clock drives the tween; <paramref name="unscaled"/> ignores the time scale (frame tweens).</summary>
+    public Tween SetUpdate(TweenUpdate update, bool unscaled = false)
+    {
+        if (Core is { } c)
+        {
+            c.UpdateMode = update;
+            c.Unscaled = unscaled;
+        }
+
+        return this;
+    }
+
+    /// <summary>Ignores the time scale.</summary>
+    public Tween SetUnscaled(bool unscaled = true)
+    {
+        if (Core is { } c)
+        {
+            c.Unscaled = unscaled;
+        }
+
+        return this;
+    }
+
+    /// <summary>False keeps the tween after it finishes, so that it can be restarted; kill it when done.</summary>
+    public Tween SetAutoKill(bool autoKill)
+    {
+        if (Core is { } c)
+        {
+            c.AutoKill = autoKill;
+        }
+
+        return this;
+    }
+
+    /// <summary>The object whose destruction stops the tween and that <see cref="Kill(EngineObject, bool)"/> finds.</summary>
+    public Tween SetTarget(EngineObject target)
+    {
+        if (Core is { } c)
+        {
+            c.Target = target;
+        }
+
+        return this;
+    }
+
+    /// <summary>Path tweens: turn the object to face along the path (look ahead as a fraction of the path; 0 = current piece).</summary>
+    public Tween SetLookAlongPath(float lookAhead = 0f)
+    {
+        if (Core is { } c)
+        {
+            c.LookAlongPath = true;
+            c.LookAhead = MathF.Max(lookAhead, 0f);
+        }
+
+        return this;
+    }
+
+    public Tween OnComplete(Action? action)
+    {
+        if (Core is { } c)
+        {
+            c.OnCompleteAction = action;
+        }
+
+        return this;
+    }
+
+    public Tween OnUpdate(Action? action)
+    {
+        if (Core is { } c)
+        {
+            c.OnUpdateAction = action;
         }
 
         return this;

@@ -102,6 +102,27 @@ public sealed class AnimatorTests : AnimationFixture
     }
 
     [Fact]
+    public void ObjectTakenBackFromAPoolStartsInTheFirstStateUnlessItKeepsState()
+    {
+        var animator = MakeAnimator(out _);
+        animator.SetInteger("State", 3);
+        Run(0.2);
+        Figure.SetActive(false);
+        Figure.SetActive(true);
+        Run(0.1);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.Equal(0, animator.GetInteger("State"));
+
+        animator.m_keepStateOnDisable = true;
+        animator.SetInteger("State", 3);
+        Run(0.2);
+        Figure.SetActive(false);
+        Figure.SetActive(true);
+        Run(0.1);
+        Assert.Equal("Run", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void NoControllerIgnoresRequests()
     {
         var animator = Figure.AddComponent<Animator>();

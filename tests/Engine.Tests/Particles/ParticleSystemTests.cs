@@ -92,6 +92,29 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void EffectShownAgainFromAPoolPlaysFromItsStartAndCostsNothingWhileHidden()
+    {
+        var ps = Emitter(p =>
+        {
+            p.m_rateOverTime = 0f;
+            p.m_bursts = [new ParticleBurst { m_time = 0f, m_count = 8 }];
+            p.m_startLifetime = 5f;
+            p.m_looping = false;
+            p.m_duration = 1f;
+        });
+        Run(0.1);
+        Assert.Equal(8, ps.ParticleCount);
+        ps.GameObject.SetActive(false);
+        Run(0.1);
+        Assert.DoesNotContain(ps, ParticleSystemManager.Current.Systems);
+
+        ps.GameObject.SetActive(true);
+        Run(0.1);
+        Assert.Equal(8, ps.ParticleCount); // a fresh burst, not the old particles plus a new one
+        Assert.Contains(ps, ParticleSystemManager.Current.Systems);
+    }
+
+    [Fact]
     public void PlayAndStopReachTheSystemsOfChildObjects()
     {
         var root = Emitter(p => p.m_playOnAwake = false);
