@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+
+namespace Ropewalkers.Tests.Demo;
+
+public sealed class PhysicsDemoTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HostOptions { RethrowExceptions = true }) { FrameTime = 1.0 / 50.0 };
+    private readonly List<string> _errors = [];
+
+    public PhysicsDemoTests() => Log.MessageReceived += OnLog;
+
+    [Fact]
+    public void DraggingTheRopeEndFeedsTheRopeAndTheBallsSettleInTheBowl()
+    {
+        Assert.NotNull(SceneManager.LoadScene("PhysicsDemo"));
+        var start = SceneObject.Find("Start")!;
+        var end = SceneObject.Find("RopeEnd")!;
+        var guide = SceneObject.Find("Fixed")!;
+        var rope = SceneObject.FindObjectOfType<Engine.Rope>()!;
+        Assert.True(rope.IsValid);
+        _host.AdvanceSeconds(2);
+        var hanging = Vector3.Distance(end.Transform.Position, guide.Transform.Position);
+        Assert.InRange(hanging, 0.8f, 1.2f); // the far side hangs below the guide
+
+        // hold the pointer at the right edge, halfway up: the end follows, the far end is drawn up to the guide
+        var cam = Camera.Main!;
+        var target = cam.WorldToScreenPoint(new Vector3(2.4f, 4.5f, 0));
+        _host.Input.PointerDown(new Vector2(target.X, target.Y));
+        _host.AdvanceSeconds(2);
+        Assert.True(Vector3.Distance(start.Transform.Position, new Vector3(2.4f, 4.5f, 0)) < 0.1f, $"the end is at {start.Transform.Position}");
+        Assert.True(Vector3.Distance(end.Transform.Position, guide.Transform.Position) < hanging - 0.5f, "rope fed through the guide");
+        _host.Input.PointerUp();
+        var held = start.Transform.Position;
+        _host.AdvanceSeconds(1);
+        Assert.Equal(held, start.Transform.Position);
+
+        var balls = SceneObject.Find("Ball Pile")!.GetComponentsInChildren<RigidBody>();
+        Assert.Equal(80, balls.Length);
+        Assert.All(balls, b =>
+        {
+            var p = b.Transform.Position;
+            Assert.InRange(p.X, -1.3f, 2.3f);
+            Assert.InRange(p.Z, -1.3f, 2.3f);
+            Assert.InRange(p.Y, 0.5f, 3f);
+        });
+        Assert.Empty(_errors);
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        _host.Dispose();
+    }
+
+    private void OnLog(string message, string stack, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception)
+        {
+            _errors.Add(message);
+        }
+    }
+}
