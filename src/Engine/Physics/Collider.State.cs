@@ -21,6 +21,18 @@ public abstract partial class Collider
 
     internal bool IsSolid => !m_isTrigger;
 
+    /// <summary>A copy of a live collider starts unregistered, with no body and no contacts of its own.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        Slot = -1;
+        Id = 0;
+        Body = null;
+        PairCount = 0;
+        TestedStep = -1;
+        Moving = false;
+        ShapeDirty = true;
+    }
+
     /// <summary>Recomputes the world shape when the transform or a size changed; true when it moved.</summary>
     internal bool RefreshShape()
     {

@@ -14,7 +14,7 @@ public sealed partial class RigidBody
     internal bool HasRotateTarget;
     internal float SleepTimer;
     internal int Slot = -1;
-    internal readonly List<Collider> Colliders = new(1);
+    internal List<Collider> Colliders = new(1);
 
     /// <summary>Position correction gathered by the contact solver in the current step.</summary>
     internal Vector3 Correction;
@@ -24,6 +24,16 @@ public sealed partial class RigidBody
 
     /// <summary>The body was moved this step (by itself or its transform): its pairs must be tested.</summary>
     internal bool Moving;
+
+    /// <summary>A copy of a live body starts unregistered; its colliders attach when they are enabled.</summary>
+    protected internal override void OnCloned(Component source)
+    {
+        Slot = -1;
+        Colliders = new List<Collider>(1);
+        HasMoveTarget = false;
+        HasRotateTarget = false;
+        Correction = System.Numerics.Vector3.Zero;
+    }
 
     internal float InverseMass => m_isKinematic ? 0f : 1f / m_mass;
 

@@ -82,6 +82,25 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void CopiesOfALiveBodyAreSimulatedAndRaiseTheirOwnContacts()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var zone = PhysicsFixture.Box("zone", new Vector3(0, 1, 0), new Vector3(20, 2, 20), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var original = PhysicsFixture.Sphere("ball", new Vector3(0, 3, 0), 0.5f);
+        f.Steps(60);
+        var copy = SceneObject.Instantiate(original, new Vector3(4, 3, 0), System.Numerics.Quaternion.Identity);
+        copy.Name = "copy";
+        f.Steps(60);
+        Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(original.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(1, zoneLog.Count("enter:copy"));
+        Assert.Equal(1, zoneLog.Count("enter:ball"));
+        Assert.Equal(2, original.GetComponent<RigidBody>()!.Colliders.Count + copy.GetComponent<RigidBody>()!.Colliders.Count);
+    }
+
+    [Fact]
     public void TwoSolidSpheresThrownTogetherRaiseOneCollisionEnterEach()
     {
         using var f = new PhysicsFixture();
