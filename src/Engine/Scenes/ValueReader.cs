@@ -279,6 +279,12 @@ internal static class ValueReader
             var assetPath = b.Str(assetEl, path + ".asset");
             // a missing asset is a content fault, not a broken file: the field stays empty and the scene still loads
             var asset = Resources.Load(assetPath, type);
+            if (asset is null && typeof(Component).IsAssignableFrom(type))
+            {
+                // a component field may name a template: the field gets the template root's component
+                asset = Resources.Load<SceneObject>(assetPath)?.GetComponent(type);
+            }
+
             if (asset is null)
             {
                 Log.Error($"no {type.Name} asset at \"{assetPath}\" ({path})");

@@ -1,61 +1,105 @@
 using Engine;
-using Utils;
+using Engine.Animation;
 
 namespace Ropewalkers.Game.Gameplay;
 
-// stand-ins for the crowd until it lands: the names the level manager calls, with just enough behaviour
-// that a level can be attached and ended
-
-/// <summary>The crowd manager.</summary>
-public sealed class NPCMgr : Component
+/// <summary>
+/// The crowd manager: prepares both crowds, starts the release and the battle, picks opponents, decides
+/// the battle and keeps the pools of short-lived effects.
+/// </summary>
+public sealed partial class NPCMgr : Component
 {
+    public SceneObject? m_colliderFxTemplate;
+    public SceneObject? m_mulFxTemplate;
+    public SceneObject? m_winFxObj;
+    public Animator? m_flagAnim;
+    public float m_recycleColliderFxTime = 0.5f;
+    public float m_recycleMulFxTime = 1f;
+    public float m_delayShowWinFxTime = 2f;
+    public bool m_isMoveToPoint;
+    public Transform? m_oneMoveTarget;
+
+    private List<NPCOwn>? m_npcOwnList;
+    private List<NPCEnemy>? m_npcEnemyList;
+
     public NPCOwnCtrl? NPC_OwnCtrl { get; set; }
 
     public NPCEnemyCtrl? NPC_EnemyCtrl { get; set; }
 
+    public bool IsMoveToPoint => m_isMoveToPoint;
+
+    public Transform? OneMoveTarget => m_oneMoveTarget;
+
     public void Init()
     {
+        InitCtrl();
+        InitPool();
+        InitOther();
+    }
+
+    public void InitCtrl()
+    {
         NPC_OwnCtrl = SceneObject.FindObjectOfType<NPCOwnCtrl>();
+        NPC_OwnCtrl?.Init();
         NPC_EnemyCtrl = SceneObject.FindObjectOfType<NPCEnemyCtrl>();
+        NPC_EnemyCtrl?.Init();
+    }
+
+    public void InitOther()
+    {
+        if (m_winFxObj is null)
+        {
+            Utils.Debugger.LogError("NPCMgr，胜利特效为空");
+            return;
+        }
+
+        m_winFxObj.SetActive(false);
     }
 
     public void SetCanAction()
     {
-        Debugger.Log("[orlo] NPCMgr.SetCanAction()");
         if (NPC_OwnCtrl is not null)
         {
             NPC_OwnCtrl.IsCanAction = true;
         }
     }
 
-    public void SetFighting() => Debugger.Log("[orlo] NPCMgr.SetFighting()");
+    public void SetFighting()
+    {
+        Utils.Debugger.Log("<color=green>所有NPC移动结束，开始战斗</color>");
+        NPC_OwnCtrl?.SetFighting(true);
+        NPC_EnemyCtrl?.SetFighting(true);
+    }
 
-    /// <summary>Stops the battle; a win when fewer enemies than own soldiers are left.</summary>
-    public bool CheckIsWin() => (NPC_EnemyCtrl?.Count ?? 0) < (NPC_OwnCtrl?.Count ?? 0);
-}
+    public void SetFinishFighting()
+    {
+        NPC_OwnCtrl?.SetFighting(false);
+        NPC_EnemyCtrl?.SetFighting(false);
+    }
 
-/// <summary>The own crowd controller.</summary>
-public sealed class NPCOwnCtrl : Component
-{
-    public int m_count;
+    /// <summary>Stops the battle; a win only when more soldiers than enemies are left.</summary>
+    public bool CheckIsWin()
+    {
+        m_npcOwnList = NPC_OwnCtrl?.GetOwnList();
+        m_npcEnemyList = NPC_EnemyCtrl?.GetEnemyList();
+        SetFinishFighting();
+        var own = m_npcOwnList?.Count ?? 0;
+        var enemies = m_npcEnemyList?.Count ?? 0;
+        if (enemies >= own)
+        {
+            Utils.Debugger.Log("<color=green>NPCMgr，设置游戏失败</color>");
+            return false;
+        }
 
-    public bool IsCanAction { get; set; }
+        Utils.Debugger.Log("<color=green>NPCMgr，设置游戏胜利</color>");
+        StartRoutine(DelayShowWinFx(m_delayShowWinFxTime));
+        return true;
+    }
 
-    public bool IsMoveToTower { get; private set; }
-
-    public int Count => m_count;
-
-    public void SetMoveToTower() => IsMoveToTower = true;
-}
-
-/// <summary>The enemy crowd controller.</summary>
-public sealed class NPCEnemyCtrl : Component
-{
-    public int m_count;
-
-    public bool IsWin { get; private set; }
-
-    public int Count => m_count;
-
-    public void SetWin() => IsWin = true;
+    private System.Collections.IEnumerator DelayShowWinFx(float time)
+    {
+        yield return new WaitForSeconds(time);
+        m_winFxObj?.SetActive(true);
+        m_flagAnim?.SetInteger(CrowdAnim.StateParameter, 1);
+    }
 }

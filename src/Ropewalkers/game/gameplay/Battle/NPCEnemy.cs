@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>One enemy: stands until the battle, then chases its opponent; a contact with a soldier removes both.</summary>
+public sealed class NPCEnemy : Component
+{
+    public List<SceneObject> m_modelList = [];
+    public float m_moveSpeed = 1f;
+    public float m_rotateSpeed = 5f;
+    public Transform? m_fxCreateTra;
+
+    private RigidBody? m_rig;
+    private Animator? m_anim;
+    private bool m_isDead;
+    private bool m_isFighting;
+    private bool m_isMoveToPoint;
+    private NPCOwn? m_targetNPC;
+    private Vector3 m_oneMoveTargetPoint;
+    private bool _init;
+
+    public bool IsDead => m_isDead;
+
+    public bool IsFighting => m_isFighting;
+
+    public NPCOwn? TargetNPC => m_targetNPC;
+
+    public Animator? Anim => m_anim;
+
+    public RigidBody? Body => m_rig;
+
+    protected override void OnEnable()
+    {
+        if (!_init)
+        {
+            Init();
+        }
+    }
+
+    public void Init()
+    {
+        _init = true;
+        m_rig = GetComponent<RigidBody>();
+        m_anim = CrowdAnim.FindActive(GameObject);
+    }
+
+    public void ChangeAnim(ENPCAnimState state)
+    {
+        switch (state)
+        {
+            case ENPCAnimState.Idle:
+                CrowdAnim.SetState(m_anim, 0);
+                break;
+            case ENPCAnimState.Run:
+                CrowdAnim.SetState(m_anim, 3);
+                break;
+            case ENPCAnimState.Win:
+                CrowdAnim.SetState(m_anim, 4);
+                if (m_rig is not null)
+                {
+                    m_rig.IsKinematic = true;
+                }
+
+                break;
+        }
+    }
+
+    public void ChangeModel(int index)
+    {
+        if (m_modelList.Count == 0)
+        {
+            return;
+        }
+
+        index = Math.Clamp(index, 0, m_modelList.Count - 1);
+        for (var i = 0; i < m_modelList.Count; i++)
+        {
+            var model = m_modelList[i];
+            if (model is not null && model.ActiveSelf != (i == index))
+            {
+                model.SetActive(i == index);
+            }
+        }
+
+        m_anim = CrowdAnim.FindActive(GameObject);
+    }
+
+    public void SetFighting(bool isFighting)
+    {
+        m_isFighting = isFighting;
+        if (!isFighting)
+        {
+            return;
+        }
+
+        var mgr = GameMgr.Instance?.m_npcMgr;
+        m_isMoveToPoint = mgr?.IsMoveToPoint ?? false;
+        if (m_isMoveToPoint && mgr!.OneMoveTarget is not null)
+        {
+            m_oneMoveTargetPoint = mgr.OneMoveTarget.Position;
+        }
+
+        ChangeAnim(ENPCAnimState.Run);
+    }
+
+    public bool CheckHasNPC()
+    {
+        if (m_targetNPC is null)
+        {
+            m_targetNPC = GameMgr.Instance?.m_npcMgr?.GetNearOwnNPC(this);
+            return false;
+        }
+
+        if (m_targetNPC.IsDead || !m_targetNPC.IsAlive())
+        {
+            m_targetNPC = null;
+            return false;
+        }
+
+        return true;
+    }
+
+    public void AxisLook(Transform target, Vector3 pos, Vector3 axis)
+        => target.Rotation = Steering.AxisLook(target.Rotation, target.Position, pos, axis, m_rotateSpeed * Time.FixedDeltaTime);
+
+    public void Dead()
+    {
+        GameMgr.Instance?.m_npcMgr?.CreateColliderFx((m_fxCreateTra ?? Transform).Position);
+        GameMgr.Instance?.m_npcMgr?.NPC_EnemyCtrl?.RedecuFightNumber(this);
+        SceneObject.Destroy(GameObject);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!m_isFighting || m_isDead)
+        {
+            return;
+        }
+
+        var dt = Time.FixedDeltaTime;
+        if (m_isMoveToPoint)
+        {
+            var g = new Vector3(m_oneMoveTargetPoint.X, Transform.Position.Y, m_oneMoveTargetPoint.Z);
+            Steering.MoveToward(Transform, m_rig, g, m_moveSpeed, dt);
+            Steering.Turn(Transform, m_rig, g, m_rotateSpeed, dt);
+            return;
+        }
+
+        if (!CheckHasNPC())
+        {
+            return;
+        }
+
+        var target = m_targetNPC!.Transform.Position;
+        var goal = new Vector3(target.X, Transform.Position.Y, target.Z);
+        Steering.Turn(Transform, m_rig, goal, m_rotateSpeed, dt);
+        Steering.MoveToward(Transform, m_rig, goal, m_moveSpeed, dt);
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => OnContact(collision.Collider);
+
+    // a soldier still on its move into the grid has a trigger collider: that touch counts as well
+    protected override void OnTriggerEnter(Collider other) => OnContact(other);
+
+    private void OnContact(Collider other)
+    {
+        if (m_isDead || !other.CompareTag("NPCOwn"))
+        {
+            return;
+        }
+
+        var npc = other.GetComponent<NPCOwn>();
+        if (npc is null || npc.IsDead)
+        {
+            // a soldier already taken by another enemy in this step takes nobody else with it
+            return;
+        }
+
+        npc.Dead();
+        m_isDead = true;
+        Dead();
+    }
+}

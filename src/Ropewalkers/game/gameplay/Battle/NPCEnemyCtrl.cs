@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>The enemy crowd: a grid of enemies laid out at level start, their count label and the battle calls.</summary>
+public sealed class NPCEnemyCtrl : Component
+{
+    public NPCEnemy? m_npcEnemy;
+    public Transform? m_bornTra;
+    public int m_bornNumber = 10;
+    public int m_maxRow = 5;
+    public Vector2 m_bornOffset = Vector2.One;
+    public bool m_isArrayToZ = true;
+    public List<NPCEnemy> m_npcList = [];
+    public int m_startNumber;
+
+    private TextLabel3D? m_textLabel;
+    private SceneObject? m_textParentObj;
+
+    public void Init()
+    {
+        var ok = CrowdChecks.AtLeastOne(this, nameof(m_bornNumber), m_bornNumber)
+            & CrowdChecks.AtLeastOne(this, nameof(m_maxRow), m_maxRow);
+        if (!ok)
+        {
+            return;
+        }
+
+        BornCreate();
+        InitOther();
+    }
+
+    public void BornCreate()
+    {
+        m_npcList.Clear();
+        if (m_npcEnemy is null || m_bornTra is null)
+        {
+            Log.Error($"NPCEnemyCtrl on \"{GameObject.Name}\": the enemy template and the born point are required");
+            return;
+        }
+
+        var all = new SceneObject("All_NPC_Enemy");
+        all.Transform.SetParent(GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform, false);
+        var b = m_bornTra.Position;
+        var rotation = m_bornTra.Rotation;
+        for (var i = 0; i < m_bornNumber; i++)
+        {
+            var enemy = SceneObject.Instantiate(m_npcEnemy);
+            enemy.GameObject.Name = string.Create(CultureInfo.InvariantCulture, $"NPC_Enemy_{i}");
+            enemy.Transform.SetPositionAndRotation(GridPos(b, i), rotation);
+            enemy.Transform.SetParent(all.Transform, true);
+            m_npcList.Add(enemy);
+        }
+
+        m_startNumber = m_npcList.Count;
+    }
+
+    /// <summary>Slot <paramref name="index"/> of the enemy grid; columns grow toward -X.</summary>
+    public Vector3 GridPos(Vector3 b, int index)
+    {
+        var c = index % m_maxRow;
+        var w = index / m_maxRow;
+        var z = m_isArrayToZ ? b.Z + (m_bornOffset.Y * w) : b.Z - (m_bornOffset.Y * w);
+        return new Vector3(b.X - (m_bornOffset.X * c), b.Y, z);
+    }
+
+    public void InitOther()
+    {
+        m_textParentObj = SceneObject.Find("NumberText_Enemy");
+        if (m_textParentObj is null)
+        {
+            return;
+        }
+
+        m_textLabel = m_textParentObj.GetComponentInChildren<TextLabel3D>();
+        SetNumberText(m_startNumber);
+    }
+
+    public void SetNumberText(int number)
+    {
+        if (m_textLabel is null)
+        {
+            return;
+        }
+
+        m_textLabel.Text = number.ToString(CultureInfo.InvariantCulture);
+        if (number <= 0)
+        {
+            SetShowText(false);
+        }
+    }
+
+    public void SetShowText(bool isShow)
+    {
+        if (m_textParentObj is not null && m_textParentObj.ActiveSelf != isShow)
+        {
+            m_textParentObj.SetActive(isShow);
+        }
+    }
+
+    public void RedecuFightNumber(NPCEnemy npc)
+    {
+        m_startNumber--;
+        SetNumberText(m_startNumber);
+        if (m_npcList.Remove(npc) && m_npcList.Count == 0)
+        {
+            GameMgr.Instance?.SetGameOver();
+        }
+    }
+
+    public List<NPCEnemy> GetEnemyList() => m_npcList;
+
+    public void SetFighting(bool isFighting)
+    {
+        for (var i = 0; i < m_npcList.Count; i++)
+        {
+            m_npcList[i].SetFighting(isFighting);
+        }
+    }
+
+    public void SetWin()
+    {
+        for (var i = 0; i < m_npcList.Count; i++)
+        {
+            m_npcList[i].ChangeAnim(ENPCAnimState.Win);
+        }
+    }
+
+    public void ChangeModel(int index)
+    {
+        for (var i = 0; i < m_npcList.Count; i++)
+        {
+            m_npcList[i].ChangeModel(index);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>Numbers the blocks under it, so that a soldier can tell which block it is inside.</summary>
+public sealed class MulBlockCtrl : Component
+{
+    public List<MulBlock> m_blockList = [];
+
+    private bool _init;
+
+    protected override void OnEnable()
+    {
+        if (!_init)
+        {
+            _init = true;
+            Init();
+        }
+    }
+
+    public void Init()
+    {
+        m_blockList.Clear();
+        GameObject.GetComponentsInChildren(m_blockList);
+        for (var i = 0; i < m_blockList.Count; i++)
+        {
+            m_blockList[i].Init(i);
+        }
+    }
+}

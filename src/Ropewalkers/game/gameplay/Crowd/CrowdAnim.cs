@@ -1,0 +1,38 @@
+using Engine;
+using Engine.Animation;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>The animator calls the crowd makes; a missing animator makes every call a no-op.</summary>
+internal static class CrowdAnim
+{
+    public const string StateParameter = "State";
+
+    public static void SetState(Animator? anim, int state)
+    {
+        if (anim.IsAlive())
+        {
+            anim!.SetInteger(StateParameter, state);
+        }
+    }
+
+    public static void Play(Animator? anim, string state)
+    {
+        if (anim.IsAlive() && anim!.HasState(state))
+        {
+            anim.Play(state);
+        }
+    }
+
+    /// <summary>The first active animator on the object or its children.</summary>
+    public static Animator? FindActive(SceneObject obj)
+    {
+        var own = obj.GetComponent<Animator>();
+        if (own is not null && own.IsActiveAndEnabled)
+        {
+            return own;
+        }
+
+        return obj.GetComponentInChildren<Animator>();
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>Marks a ball level's crowd; it has no behaviour of its own.</summary>
+public sealed class NPCBallCtrl : Component
+{
+}

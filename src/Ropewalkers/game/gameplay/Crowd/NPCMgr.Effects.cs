@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Gameplay;
+
+public sealed partial class NPCMgr
+{
+    private static readonly Vector3 FarAway = new(10000f, 10000f, 10000f);
+
+    private WaitForSeconds? m_yieldColliderWait;
+    private WaitForSeconds? m_yieldMulWait;
+
+    public void InitPool()
+    {
+        var parent = GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform;
+        if (m_colliderFxTemplate is not null)
+        {
+            CreateFxPool(m_colliderFxTemplate, "Pool_NPCColliderFx_{0}", parent);
+            m_yieldColliderWait = new WaitForSeconds(m_recycleColliderFxTime);
+            for (var i = 0; i < 10; i++)
+            {
+                GetColliderFx()?.Transform.Position = FarAway;
+            }
+        }
+
+        if (m_mulFxTemplate is null)
+        {
+            Log.Info("<color=green>倍速器特效为空</color>");
+            return;
+        }
+
+        CreateFxPool(m_mulFxTemplate, "Pool_MulFx_{0}", parent);
+        m_yieldMulWait = new WaitForSeconds(m_recycleMulFxTime);
+        for (var i = 0; i < 30; i++)
+        {
+            GetMulFx()?.Transform.Position = FarAway;
+        }
+    }
+
+    public void CreateColliderFx(Vector3 pos) => GetColliderFx()?.Transform.Position = pos;
+
+    public void CreateMulFx(Vector3 pos) => GetMulFx()?.Transform.Position = pos;
+
+    public SceneObject? GetColliderFx() => GetFx(m_colliderFxTemplate, true);
+
+    public SceneObject? GetMulFx() => GetFx(m_mulFxTemplate, false);
+
+    public IEnumerator RecycleColliderFx(Pool<SceneObject> pool, SceneObject obj) => Recycle(pool, obj, m_yieldColliderWait);
+
+    public IEnumerator RecycleMulFx(Pool<SceneObject> pool, SceneObject obj) => Recycle(pool, obj, m_yieldMulWait);
+
+    protected override void OnDestroy()
+    {
+        if (m_colliderFxTemplate is not null)
+        {
+            PoolManager.RemovePool<SceneObject>(m_colliderFxTemplate.Name);
+        }
+
+        if (m_mulFxTemplate is not null)
+        {
+            PoolManager.RemovePool<SceneObject>(m_mulFxTemplate.Name);
+        }
+    }
+
+    private static void CreateFxPool(SceneObject template, string parentName, Transform? allParent)
+    {
+        var holder = new SceneObject(string.Format(System.Globalization.CultureInfo.InvariantCulture, parentName, template.Name));
+        holder.Transform.SetParent(allParent, false);
+        var holderTransform = holder.Transform;
+        PoolManager.CreatePool(template.Name, () => SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, holderTransform));
+    }
+
+    private SceneObject? GetFx(SceneObject? template, bool isCollider)
+    {
+        if (template is null || !PoolManager.TryGetPool<SceneObject>(template.Name, out var pool))
+        {
+            return null;
+        }
+
+        var obj = pool!.Get(static o => o.SetActive(true));
+        StartRoutine(isCollider ? RecycleColliderFx(pool, obj) : RecycleMulFx(pool, obj));
+        return obj;
+    }
+
+    private static IEnumerator Recycle(Pool<SceneObject> pool, SceneObject obj, WaitForSeconds? wait)
+    {
+        yield return wait;
+        if (!obj.IsAlive())
+        {
+            yield break;
+        }
+
+        obj.Transform.Position = Vector3.Zero;
+        obj.SetActive(false);
+        pool.Recycle(obj);
+    }
+}

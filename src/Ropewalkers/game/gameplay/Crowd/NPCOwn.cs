@@ -1,0 +1,242 @@
+using Engine;
+using Engine.Animation;
+using Engine.Tweening;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>
+/// One soldier of the player's crowd: waits in the column, runs the walk path, clones itself in
+/// multiplier blocks, falls into the goal or joins the end grid, fights, and marches to the tower.
+/// </summary>
+public sealed partial class NPCOwn : Component
+{
+    public List<SceneObject> m_modelList = [];
+    public float m_startMoveGoFarwardTime = 0.5f;
+    public float m_moveTime = 2f;
+    public float m_moveTowerTime = 2f;
+    public float m_moveRate = 10f;
+    public float m_moveToEndTime = 1f;
+    public float m_moveSpeed = 1f;
+    public float m_rotateSpeed = 5f;
+    public int m_cloneDelayMulTime = 3;
+    public Action<NPCOwn>? m_resetCallBack;
+
+    private int m_blockLogo = -1;
+    private bool m_isBall = true;
+    private bool m_isInit;
+    private RigidBody? m_rig;
+    private Collider? m_collider;
+    private Animator? m_anim;
+    private Tween m_moveTween;
+    private WaitForSeconds? m_waitSecond;
+
+    public int NPC_BlockLogo { get => m_blockLogo; set => m_blockLogo = value; }
+
+    public bool IsBallEndComplete { get; set; }
+
+    public bool IsDead { get; private set; }
+
+    public bool IsMoving => m_isMove;
+
+    public int MoveIndex => m_moveIndex;
+
+    public RigidBody? Body => m_rig;
+
+    public Collider? SelfCollider => m_collider;
+
+    public Animator? Anim => m_anim;
+
+    /// <summary>The spacing of this soldier's clones, fixed when it is first taken.</summary>
+    public float CloneDelay => m_waitSecond?.Seconds ?? 0f;
+
+    public void Init()
+    {
+        if (m_isInit)
+        {
+            return;
+        }
+
+        m_isInit = true;
+        m_isBall = GameMgr.Instance?.IsBallLevel ?? false;
+        m_rig = GetComponent<RigidBody>();
+        m_collider = GetComponent<Collider>();
+        if (m_isBall)
+        {
+            if (m_rig is not null)
+            {
+                m_rig.IsKinematic = true;
+                m_rig.UseGravity = false;
+            }
+
+            m_anim = GetComponent<Animator>();
+        }
+        else
+        {
+            m_anim = CrowdAnim.FindActive(GameObject);
+        }
+
+        // the spacing follows the target frame rate, not the length of the loading frame
+        var rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
+        m_waitSecond = new WaitForSeconds(m_cloneDelayMulTime / (float)rate);
+    }
+
+    public void Reset() => m_resetCallBack?.Invoke(this);
+
+    // a soldier back from the pool starts a new life: an earlier death or opponent is not its own any more
+    internal void OnTaken()
+    {
+        IsDead = false;
+        m_isFighting = false;
+        m_targetNPC = null;
+        m_blockLogo = -1;
+        if (m_collider is not null)
+        {
+            m_collider.Enabled = true;
+        }
+    }
+
+    public void ChangeAnim(ENPCAnimState state)
+    {
+        if (m_anim is null)
+        {
+            return;
+        }
+
+        if (m_isBall)
+        {
+            switch (state)
+            {
+                case ENPCAnimState.Bigger:
+                    CrowdAnim.Play(m_anim, "Bigger");
+                    break;
+                case ENPCAnimState.Show:
+                    CrowdAnim.Play(m_anim, "Show");
+                    break;
+            }
+
+            return;
+        }
+
+        switch (state)
+        {
+            case ENPCAnimState.Idle:
+                CrowdAnim.SetState(m_anim, 0);
+                break;
+            case ENPCAnimState.Swing:
+                CrowdAnim.SetState(m_anim, 1);
+                break;
+            case ENPCAnimState.Color:
+                CrowdAnim.Play(m_anim, "Color");
+                break;
+            case ENPCAnimState.Fly:
+                CrowdAnim.SetState(m_anim, 5);
+                break;
+            case ENPCAnimState.Run:
+                CrowdAnim.SetState(m_anim, 3);
+                break;
+            case ENPCAnimState.Win:
+                CrowdAnim.SetState(m_anim, 4);
+                break;
+        }
+    }
+
+    public void ChangeModel(int index)
+    {
+        if (m_modelList.Count == 0)
+        {
+            return;
+        }
+
+        index = Math.Clamp(index, 0, m_modelList.Count - 1);
+        for (var i = 0; i < m_modelList.Count; i++)
+        {
+            var model = m_modelList[i];
+            if (model is not null && model.ActiveSelf != (i == index))
+            {
+                model.SetActive(i == index);
+            }
+        }
+
+        m_anim = CrowdAnim.FindActive(GameObject);
+    }
+
+    public void SetLogo(int indexLogo) => m_blockLogo = indexLogo;
+
+    public void SetLogo02(int indexLogo) => m_blockLogo = indexLogo;
+
+    public float GetMoveTime() => m_moveTime;
+
+    /// <summary>Removal by a minus block: the soldier leaves the run and goes back to the pool.</summary>
+    public void ResetOnPath()
+    {
+        StopMove();
+        m_isMove = false;
+        if (m_rig is not null)
+        {
+            m_rig.IsKinematic = true;
+            m_rig.UseGravity = false;
+        }
+
+        var ctrl = Ctrl;
+        ctrl?.RedecuNPCNumber();
+        ctrl?.AddMoveCount(-1);
+        Reset();
+    }
+
+    /// <summary>Death by an enemy's contact (or a trap).</summary>
+    public void Dead()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        if (m_rig is not null)
+        {
+            m_rig.IsKinematic = true;
+        }
+
+        if (m_collider is not null)
+        {
+            m_collider.Enabled = false;
+        }
+
+        var ctrl = Ctrl;
+        if (m_isMove)
+        {
+            // still running (a trap's victim): leave the run the way a minus block's victim does
+            StopMove();
+            m_isMove = false;
+            ctrl?.RedecuNPCNumber();
+            ctrl?.AddMoveCount(-1);
+        }
+        else
+        {
+            if (_endMove.IsActive)
+            {
+                // killed on its way into the end grid: it stops moving there
+                _endMove.Kill();
+                ctrl?.AddMoveCount(-1);
+            }
+
+            ctrl?.ReduceFightNumber(this);
+        }
+
+        IsDead = true;
+        m_isFighting = false;
+        m_targetNPC = null;
+        Reset();
+    }
+
+    private static NPCOwnCtrl? Ctrl => GameMgr.Instance?.m_npcMgr?.NPC_OwnCtrl;
+
+    private void StopMove()
+    {
+        if (m_moveTween.IsActive)
+        {
+            m_moveTween.Kill();
+        }
+
+        m_moveTween = default;
+    }
+}

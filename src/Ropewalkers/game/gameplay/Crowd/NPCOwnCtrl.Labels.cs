@@ -1,0 +1,113 @@
+using System.Globalization;
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay;
+
+public sealed partial class NPCOwnCtrl
+{
+    private TextLabel3D? m_startTextLabel;
+    private TextLabel3D? m_arriveTextLabel;
+    private SceneObject? m_startTextParentObj;
+    private SceneObject? m_arriveTextParentObj;
+
+    public void InitOther()
+    {
+        m_startTextParentObj = SceneObject.Find("NumberText_Own_Start");
+        if (m_startTextParentObj is not null)
+        {
+            m_startTextLabel = m_startTextParentObj.GetComponentInChildren<TextLabel3D>();
+            SetStartNumberTx(m_bornNumber);
+        }
+
+        m_arriveTextParentObj = SceneObject.Find("NumberText_Own_End");
+        if (m_arriveTextParentObj is not null)
+        {
+            m_arriveTextLabel = m_arriveTextParentObj.GetComponentInChildren<TextLabel3D>();
+            SetEndNumberTx(0);
+            SetShowArriveTx(m_isBallLevel);
+        }
+
+        m_towerRandomDic.Clear();
+        if (m_towerRandomParentTra is null)
+        {
+            return;
+        }
+
+        for (var k = 0; k < m_towerRandomParentTra.ChildCount; k++)
+        {
+            var spots = new List<Transform>();
+            AddDescendants(m_towerRandomParentTra.GetChild(k), spots);
+            m_towerRandomDic[k] = spots;
+        }
+    }
+
+    public void SetStartNumberTx(int number)
+    {
+        if (m_startTextLabel is null)
+        {
+            return;
+        }
+
+        m_startTextLabel.Text = number.ToString(CultureInfo.InvariantCulture);
+        if (number <= 0)
+        {
+            SetShowStartTx(false);
+        }
+    }
+
+    public void SetEndNumberTx(int number)
+    {
+        if (m_arriveTextLabel is null)
+        {
+            return;
+        }
+
+        if (m_isBallLevel)
+        {
+            m_arriveTextLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{number}/{m_ballTargetCompleteNumber}");
+            return;
+        }
+
+        m_arriveTextLabel.Text = number.ToString(CultureInfo.InvariantCulture);
+        if (number <= 0)
+        {
+            SetShowArriveTx(false);
+        }
+    }
+
+    public void AddEndNumberTx()
+    {
+        m_ballCompleteNumber++;
+        if (m_arriveTextLabel is not null)
+        {
+            m_arriveTextLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{m_ballCompleteNumber}/{m_ballTargetCompleteNumber}");
+        }
+    }
+
+    public void SetShowStartTx(bool isShow)
+    {
+        if (m_startTextParentObj is not null && m_startTextParentObj.ActiveSelf != isShow)
+        {
+            m_startTextParentObj.SetActive(isShow);
+        }
+    }
+
+    public void SetShowArriveTx(bool isShow)
+    {
+        if (m_arriveTextParentObj is not null && m_arriveTextParentObj.ActiveSelf != isShow)
+        {
+            m_arriveTextParentObj.SetActive(isShow);
+        }
+    }
+
+    // depth first, each child before its own children
+    private static void AddDescendants(Transform node, List<Transform> into)
+    {
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            into.Add(child);
+            AddDescendants(child, into);
+        }
+    }
+}

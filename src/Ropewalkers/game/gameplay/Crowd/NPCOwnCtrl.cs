@@ -1,0 +1,208 @@
+using System.Numerics;
+using Engine;
+using Utils;
+
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>
+/// The player's crowd: the soldier pool, the waiting column, the timed release, the counts, the end grid
+/// or the ball count, the fight list and the march to the tower.
+/// </summary>
+public sealed partial class NPCOwnCtrl : Component
+{
+    public NPCOwn? m_npcOwn;
+    public Transform? m_bornTra;
+    public Transform? m_endTra;
+    public Transform[] m_moveTowerTras = [];
+    public Transform? m_towerRandomParentTra;
+    public int m_testShowNimber = 19;
+    public int m_bornNumber = 10;
+    public int m_maxRow = 5;
+    public float m_bornHeight = 2f;
+    public Vector2 m_endOffset = Vector2.One;
+    public bool m_isArrayToZ = true;
+    public bool m_isBornY = true;
+    public int m_npcBornNumber;
+    public float m_clickMoveTime = 1.5f;
+    public List<NPCOwn> m_bornList = [];
+    public bool m_isBallLevel;
+    public bool m_isUseUp;
+    public Dictionary<int, List<Transform>> m_towerRandomDic = [];
+    public Pool<NPCOwn>? m_npcOwnPool;
+    public int m_ballCompleteNumber;
+    public int m_ballTargetCompleteNumber = 30;
+    public int m_npcMoveCount;
+    public bool m_isLastNPC;
+    public int m_arriveCount;
+    public List<NPCOwn> m_fightList = [];
+    public int m_ncpFightNumber;
+    public int m_modelIndex;
+    public float m_clickMoveTimeCount;
+
+    private bool m_isCanAction;
+    private bool _rejected;
+    private string _poolName = string.Empty;
+
+    public bool IsCanAction { get => m_isCanAction; set => m_isCanAction = value; }
+
+    /// <summary>Soldiers on the path or on the short move into the end grid.</summary>
+    public int MoveCount => m_npcMoveCount;
+
+    public void Init()
+    {
+        _rejected = !CrowdChecks.AtLeastOne(this, nameof(m_bornNumber), m_bornNumber)
+            | !CrowdChecks.AtLeastOne(this, nameof(m_maxRow), m_maxRow);
+        if (_rejected)
+        {
+            return;
+        }
+
+        m_isBallLevel = GameMgr.Instance?.IsBallLevel ?? false;
+        InitPool();
+        BornCreate();
+        InitOther();
+    }
+
+    public void InitPool()
+    {
+        if (m_bornTra is null || m_npcOwn is null)
+        {
+            return;
+        }
+
+        _poolName = m_npcOwn.GameObject.Name;
+        var holder = new SceneObject(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Pool_OwnNPC_{0}", _poolName));
+        holder.Transform.SetParent(GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform, false);
+        var holderTransform = holder.Transform;
+        var template = m_npcOwn;
+        m_npcOwnPool = PoolManager.CreatePool(_poolName, () => SceneObject.Instantiate(template, holderTransform));
+        var count = PrewarmCount(m_bornNumber, m_isBallLevel);
+        if (count <= 0)
+        {
+            return;
+        }
+
+        var taken = new NPCOwn[count];
+        for (var i = 0; i < count; i++)
+        {
+            taken[i] = Take()!;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            taken[i]?.Reset();
+        }
+    }
+
+    /// <summary>Soldiers made before the run: b × M, with M by the level kind and b.</summary>
+    public static int PrewarmCount(int bornNumber, bool isBallLevel)
+    {
+        var b = bornNumber;
+        int m;
+        if (isBallLevel)
+        {
+            m = 800;
+        }
+        else if (b <= 4)
+        {
+            m = 50 * b;
+        }
+        else if (b <= 8)
+        {
+            m = 40 * b;
+        }
+        else
+        {
+            m = 20 * b;
+        }
+
+        return b * m;
+    }
+
+    /// <summary>Takes one soldier for play; the own count rises.</summary>
+    public NPCOwn? GetNPC()
+    {
+        var npc = Take(countIt: true);
+        return npc;
+    }
+
+    public void BornCreate()
+    {
+        m_npcBornNumber = 0;
+        m_bornList.Clear();
+        if (m_bornTra is null)
+        {
+            return;
+        }
+
+        var p = m_bornTra.Position;
+        var r = m_bornTra.Rotation;
+        for (var i = 0; i < m_bornNumber; i++)
+        {
+            var npc = GetNPC();
+            if (npc is null)
+            {
+                continue;
+            }
+
+            npc.Transform.SetPositionAndRotation(p, r);
+            m_bornList.Add(npc);
+            p = ColumnStep(p, 1);
+        }
+
+        GameMgr.Instance?.SetOwnStartNumber(m_npcBornNumber);
+    }
+
+    public void ChangeModel(int index)
+    {
+        m_modelIndex = index;
+        if (m_npcOwnPool is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < m_npcOwnPool.ActiveList.Count; i++)
+        {
+            m_npcOwnPool.ActiveList[i].ChangeModel(index);
+        }
+
+        for (var i = 0; i < m_npcOwnPool.SleepList.Count; i++)
+        {
+            m_npcOwnPool.SleepList[i].ChangeModel(index);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_npcOwn is not null)
+        {
+            PoolManager.RemovePool<NPCOwn>(_poolName.Length > 0 ? _poolName : m_npcOwn.GameObject.Name);
+        }
+    }
+
+    private Vector3 ColumnStep(Vector3 p, int steps)
+        => m_isBornY ? p + new Vector3(0f, m_bornHeight * steps, 0f) : p - new Vector3(m_bornHeight * steps, 0f, 0f);
+
+    private NPCOwn? Take(bool countIt = false)
+    {
+        if (m_npcOwn is null || !PoolManager.TryGetPool<NPCOwn>(m_npcOwn.GameObject.Name, out var pool))
+        {
+            return null;
+        }
+
+        var npc = pool!.Get(static n => n.GameObject.SetActive(true));
+        npc.Init();
+        npc.OnTaken();
+        npc.m_resetCallBack = _recycle ??= n => pool.Recycle(n, static s => s.GameObject.SetActive(false));
+        if (countIt)
+        {
+            m_npcBornNumber++;
+            GameMgr.Instance?.SetOwnStartNumber(m_npcBornNumber);
+        }
+
+        npc.ChangeModel(m_modelIndex);
+        return npc;
+    }
+
+    private Action<NPCOwn>? _recycle;
+}

@@ -1,0 +1,6 @@
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>A trap that looks like a gear; it moves like any trap.</summary>
+public sealed class Gear : TrapBase
+{
+}
