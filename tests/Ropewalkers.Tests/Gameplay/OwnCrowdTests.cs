@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine;
+using Ropewalkers.Game.Gameplay;
+using Utils;
+
+namespace Ropewalkers.Tests.Gameplay;
+
+public sealed class OwnCrowdTests : CrowdTest
+{
+    [Theory]
+    [InlineData(false, 10, 2000)]
+    [InlineData(false, 4, 800)]
+    [InlineData(false, 5, 1000)]
+    [InlineData(false, 8, 2560)]
+    [InlineData(false, 9, 1620)]
+    [InlineData(true, 3, 2400)]
+    [InlineData(true, 10, 8000)]
+    public void PrewarmCountFollowsTheColumnAndTheLevelKind(bool ball, int born, int expected)
+        => Assert.Equal(expected, NPCOwnCtrl.PrewarmCount(born, ball));
+
+    [Fact]
+    public void ABattleLevelOfTenPrewarmsTwoThousandSleepingSoldiersAndStandsTenInTheColumn()
+    {
+        Start(ball: false, born: 10);
+        var pool = PoolManager.GetPool<NPCOwn>("Soldier");
+        Assert.Equal(2000, pool.AllCount);
+        Assert.Equal(10, pool.ActiveCount);
+        Assert.Equal(10, ActiveSoldiers());
+        Assert.Equal(10, Game.m_startOwnNumber);
+        Assert.Equal("10", LabelText("NumberText_Own_Start"));
+        Assert.Equal("(hidden)", LabelText("NumberText_Own_End"));
+        Assert.Equal(new Vector3(0f, 18f, -2f), Own.m_bornList[9].Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(6, true, 1f, 1f)]
+    [InlineData(6, false, 1f, -1f)]
+    [InlineData(0, true, 0f, 0f)]
+    [InlineData(12, true, 2f, 2f)]
+    public void EndGridSlotsGrowTowardPlusXAndRowsAlongZ(int index, bool toZ, float dx, float dz)
+    {
+        Start(ball: false, born: 1, tune: o => o.m_isArrayToZ = toZ);
+        Assert.Equal(new Vector3(-2f + dx, 0f, 21f + dz), Own.GetCalPos(index));
+    }
+
+    [Fact]
+    public void ReleaseLeavesOneSoldierPerIntervalAndTheColumnClosesUp()
+    {
+        Start(ball: false, born: 3);
+        var head = Own.m_bornList[0];
+        Release();
+        AdvanceSeconds(1.45);
+        Assert.False(head.IsMoving);
+        AdvanceSeconds(0.1);
+        Assert.True(head.IsMoving);
+        Assert.Equal("2", LabelText("NumberText_Own_Start"));
+        Assert.Equal(new Vector3(0f, 0f, -2f), Own.m_bornList[0].Transform.Position);
+        Assert.Equal(new Vector3(0f, 2f, -2f), Own.m_bornList[1].Transform.Position);
+        AdvanceSeconds(1.5);
+        Assert.Single(Own.m_bornList);
+        AdvanceSeconds(1.5);
+        Assert.Empty(Own.m_bornList);
+        Assert.Equal("(hidden)", LabelText("NumberText_Own_Start"));
+    }
+
+    [Fact]
+    public void ColumnAlongMinusXClosesUpAlongMinusX()
+    {
+        Start(ball: false, born: 3, tune: o => o.m_isBornY = false);
+        Assert.Equal(new Vector3(-4f, 0f, -2f), Own.m_bornList[2].Transform.Position);
+        Release();
+        AdvanceSeconds(1.55);
+        Assert.Equal(new Vector3(-2f, 0f, -2f), Own.m_bornList[1].Transform.Position);
+    }
+
+    [Fact]
+    public void ArrivingSoldiersFillTheEndGridInOrderAndBecomeFighters()
+    {
+        Start(ball: false, born: 2, release: 0.5f);
+        Release();
+        StepUntil("both arrived", () => Own.m_fightList.Count == 2 && Own.MoveCount == 0, 8);
+        Assert.Equal("NPC_Own_1", Own.m_fightList[0].GameObject.Name);
+        Assert.True(Vector3.Distance(Own.GetCalPos(1), Own.m_fightList[1].Transform.Position) < 0.01f);
+        Assert.Equal("2", LabelText("NumberText_Own_End"));
+        Assert.False(Own.m_fightList[0].SelfCollider!.IsTrigger);
+    }
+
+    [Fact]
+    public void PathIndexFollowsASoldierThatPassesSeveralPointsInOneStep()
+    {
+        // 200 points 0.1 apart walked in 2 s: about 5 points per physics step
+        var dense = new Vector3[200];
+        for (var i = 0; i < dense.Length; i++)
+        {
+            dense[i] = new Vector3(0f, 0f, i * 0.1f);
+        }
+
+        Start(ball: false, born: 1, release: 0.1f, path: dense);
+        Release();
+        StepUntil("running", () => Own.m_bornList.Count == 0);
+        var npc = SceneObject.FindObjectsOfType<NPCOwn>().Single();
+        AdvanceSeconds(1.0);
+        var z = npc.Transform.Position.Z;
+        var heading = npc.MovePath[npc.MoveIndex].Z;
+        Assert.InRange(heading - z, -0.01f, 0.35f);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void AColumnOrRowBelowOneIsRefusedWithOneError(int value)
+    {
+        ExpectError("m_bornNumber must be at least 1");
+        Start(ball: false, born: value);
+        Assert.False(PoolManager.TryGetPool<NPCOwn>("Soldier", out _));
+        Release();
+        AdvanceSeconds(2);
+    }
+
+    [Fact]
+    public void TheSoldierPoolOfALevelGoesWithItsScene()
+    {
+        Start(ball: false, born: 1);
+        Assert.True(PoolManager.TryGetPool<NPCOwn>("Soldier", out _));
+        SceneObject.Destroy(Own.GameObject);
+        Step();
+        Assert.False(PoolManager.TryGetPool<NPCOwn>("Soldier", out _));
+    }
+}
