@@ -9,7 +9,7 @@ internal sealed class AppOptions
     public const string FirstScene = "Demo";
 
     public const string Usage =
-        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--demo-input]";
+        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]]";
 
     public string Scene { get; private set; } = FirstScene;
 
@@ -24,6 +24,11 @@ internal sealed class AppOptions
     public bool DebugDraw { get; private set; }
 
     public bool DemoInput { get; private set; }
+
+    /// <summary>World points of a scripted drag (a level played by a script), or null.</summary>
+    public List<System.Numerics.Vector3>? Route { get; private set; }
+
+    public int RouteStart { get; private set; } = 30;
 
     public bool Help { get; private set; }
 
@@ -74,6 +79,25 @@ internal sealed class AppOptions
                         o.Height = size;
                     }
 
+                    break;
+                case "--route":
+                    var route = Next();
+                    o.Route = route is null ? null : RoutePointerScript.ParsePoints(route);
+                    if (o.Route is null)
+                    {
+                        error = "--route needs at least two points \"x,y,z;x,y,z\"";
+                        return null;
+                    }
+
+                    break;
+                case "--route-start":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var start) || start < 0)
+                    {
+                        error = "--route-start needs a frame number";
+                        return null;
+                    }
+
+                    o.RouteStart = start;
                     break;
                 case "--frames":
                     if (!TryPositive(Next(), 1, int.MaxValue, out var frames))

@@ -30,7 +30,8 @@ internal static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             DebugDraw = options.DebugDraw,
-            PointerScript = options.DemoInput ? new DemoPointerScript() : null,
+            PointerScript = options.Route is { } route ? new RoutePointerScript(route, options.RouteStart, 20)
+                : options.DemoInput ? new DemoPointerScript() : null,
         };
 
         using var host = new RaylibHost(hostOptions, window);

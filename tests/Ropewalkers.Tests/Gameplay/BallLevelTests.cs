@@ -23,9 +23,9 @@ public sealed class BallLevelTests : CrowdTest
         Assert.Equal(finished, Own.m_ballCompleteNumber);
         Assert.Equal($"{finished}/30", LabelText("NumberText_Own_End"));
         AdvanceSeconds(1.4);
-        Assert.Null(Game.Result);
+        Assert.Null(Result);
         AdvanceSeconds(0.2);
-        Assert.Equal(win, Game.Result);
+        Assert.Equal(win, Result);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public sealed class BattleTests : CrowdTest
             Assert.All(Own.m_fightList, s => Assert.True(s.Transform.Position.Y > 2.5f, "stands on a tower spot"));
             Assert.All(Own.m_fightList, s => Assert.Equal(4, s.Anim!.GetInteger("State")));
             Assert.True(SceneObject.Find("WinFx") is not null);
-            Assert.True(Game.Result);
+            Assert.True(Result);
         }
         else
         {
@@ -40,7 +40,7 @@ public sealed class BattleTests : CrowdTest
             Assert.Equal(left, Enemies!.m_npcList.Count);
             Assert.All(Enemies.m_npcList, e => Assert.Equal(4, e.Anim!.GetInteger("State")));
             Assert.All(Enemies.m_npcList, e => Assert.True(e.Body!.IsKinematic));
-            Assert.False(Game.Result);
+            Assert.False(Result);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class BattleTests : CrowdTest
         AddBlock(4f, -1, limited: true, uses: 5);
         Start(ball: false, born: 2, enemies: 2, release: 0.3f);
         Release();
-        StepUntil("the level is lost", () => Game.Result == false, 8);
+        StepUntil("the level is lost", () => Result == false, 8);
         Assert.Equal(1, LogCount(Lost));
     }
 }

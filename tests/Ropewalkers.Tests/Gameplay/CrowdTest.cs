@@ -34,6 +34,9 @@ public abstract class CrowdTest : EngineTest
 
     protected NPCMgr Npc => Game.m_npcMgr!;
 
+    /// <summary>The game-over panel the overlay was asked for: true a win, false a loss, null none yet.</summary>
+    protected static bool? Result => UIMgr.Instance?.ShownGameOver;
+
     protected NPCOwnCtrl Own => Npc.NPC_OwnCtrl!;
 
     protected NPCEnemyCtrl? Enemies => Npc.NPC_EnemyCtrl;
@@ -125,12 +128,16 @@ public abstract class CrowdTest : EngineTest
         npc.m_winFxObj = new SceneObject("WinFx");
         npc.m_colliderFxTemplate = Resources.Load<SceneObject>("Prefabs/HitFx");
         npc.m_mulFxTemplate = Resources.Load<SceneObject>("Prefabs/MulFx");
+        // the crowd is tested without rope and cameras: the level manager names what it misses
+        ExpectError("CameraMgr为空");
+        ExpectError("walk path cannot be built");
         var game = new SceneObject("Game");
         game.SetActive(false);
         var mgr = game.AddComponent<GameMgr>();
         mgr.m_isBallLevel = ball;
         game.SetActive(true);
         Game = mgr;
+        new SceneObject("Overlay").AddComponent<UIMgr>();
     }
 
     /// <summary>What the attach does 0.15 s later: the release begins.</summary>
