@@ -87,7 +87,7 @@ public sealed class PathTests : EngineTest
     [Fact]
     public void MissingMarksAreOneClearErrorAndNoPath()
     {
-        ExpectError("PathMgr: the level has no a rope with elements, \"Fixed\", \"PathFirstPoint\", \"PathLastPoint\" or \"AttachObj\"");
+        ExpectError("PathMgr: the level lacks a rope with elements, \"Fixed\", \"PathFirstPoint\", \"PathLastPoint\" or \"AttachObj\"");
         var mgr = new SceneObject("Path").AddComponent<PathMgr>();
 
         mgr.Init();

@@ -185,7 +185,7 @@ public sealed class CameraMgr : Component
 
         if (missing.Count > 0)
         {
-            Debugger.LogError("CameraMgr: the level has no {0}", string.Join(", ", missing));
+            Debugger.LogError("CameraMgr: the level lacks {0}", string.Join(", ", missing));
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class PathMgr : Component
 
         if (missing.Count > 0)
         {
-            Debugger.LogError("PathMgr: the level has no {0}; the walk path cannot be built", string.Join(", ", missing));
+            Debugger.LogError("PathMgr: the level lacks {0}; the walk path cannot be built", string.Join(", ", missing));
         }
     }
 
