@@ -8,7 +8,8 @@ namespace Ropewalkers.Game.Gameplay;
 /// </summary>
 public sealed partial class GameMgr : Component
 {
-    public static GameMgr? Instance;
+    private static GameMgr? s_instance;
+    private static World? s_world;
 
     public DataMgr? m_dataMgr;
     public NPCMgr? m_npcMgr;
@@ -22,6 +23,17 @@ public sealed partial class GameMgr : Component
     public float m_attachPathDelay = 0.15f;
 
     private bool _isGameOver;
+
+    /// <summary>The level scene's manager; kept until the next level's replaces it, but never one of a destroyed scene or an earlier world.</summary>
+    public static GameMgr? Instance
+    {
+        get => s_instance.IsAlive() && ReferenceEquals(s_world, World.Current) ? s_instance : null;
+        set
+        {
+            s_instance = value;
+            s_world = World.Current;
+        }
+    }
 
     public bool IsBallLevel => m_isBallLevel;
 

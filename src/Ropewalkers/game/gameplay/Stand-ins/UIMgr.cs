@@ -8,9 +8,20 @@ namespace Ropewalkers.Game.Gameplay;
 /// <summary>The in-level overlay.</summary>
 public sealed class UIMgr : Component
 {
-    public static UIMgr? Instance;
+    private static UIMgr? s_instance;
+    private static World? s_world;
 
     private bool _init;
+
+    public static UIMgr? Instance
+    {
+        get => s_instance.IsAlive() && ReferenceEquals(s_world, World.Current) ? s_instance : null;
+        set
+        {
+            s_instance = value;
+            s_world = World.Current;
+        }
+    }
 
     public bool? ShownGameOver { get; private set; }
 
