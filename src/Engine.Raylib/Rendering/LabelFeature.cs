@@ -21,6 +21,11 @@ internal sealed class LabelFeature : IRenderFeature
             return;
         }
 
+        for (var i = 0; i < labels.Count; i++)
+        {
+            LabelFonts.Require(labels[i].m_text);
+        }
+
         var font = LabelFonts.Current;
         var mask = camera.m_cullingMask;
         var camRight = camera.Transform.Right;
@@ -143,23 +148,64 @@ internal sealed class LabelFeature : IRenderFeature
     }
 }
 
-/// <summary>The font 3D labels use: the packaged game font when there is one, else raylib's own.</summary>
+/// <summary>
+/// The font 3D labels use: the packaged game font when there is one, else raylib's own. Glyphs are baked for
+/// printable ASCII at first and again, with the new ones, when a label shows a character not baked yet.
+/// </summary>
 public static class LabelFonts
 {
+    private const int BakeSize = 64;
+    private static readonly HashSet<int> _baked = [];
     private static Font? _font;
+    private static bool _fromFile;
+    private static bool _missing;
 
     /// <summary>Resource path (without extension) of a .ttf or .otf font; set before the first label draws.</summary>
     public static string FontPath { get; set; } = "Fonts/Ropewalkers-Bold";
 
-    /// <summary>Characters to bake besides printable ASCII (for example the game's Chinese texts).</summary>
-    public static string ExtraCharacters { get; set; } = string.Empty;
+    internal static Font Current
+    {
+        get
+        {
+            if (_font is null || _missing)
+            {
+                _missing = false;
+                Reload();
+            }
 
-    internal static Font Current => _font ??= Load();
+            return _font!.Value;
+        }
+    }
 
     internal static float Spacing(Font font) => font.BaseSize / 10f * 0.5f;
 
-    private static Font Load()
+    /// <summary>Notes the characters of a text; new ones are baked before the next labels draw.</summary>
+    internal static void Require(string text)
     {
+        if (_font is not null && !_fromFile)
+        {
+            return; // raylib's own font has what it has
+        }
+
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value > 32 && _baked.Add(rune.Value))
+            {
+                _missing = true;
+            }
+        }
+    }
+
+    private static void Reload()
+    {
+        if (_baked.Count == 0)
+        {
+            for (var c = 32; c < 127; c++)
+            {
+                _baked.Add(c);
+            }
+        }
+
         foreach (var ext in new[] { ".otf", ".ttf" })
         {
             var file = ResourcePaths.Under(Resources.Root, FontPath + ext);
@@ -168,39 +214,37 @@ public static class LabelFonts
                 continue;
             }
 
-            var codepoints = new List<int>();
-            for (var c = 32; c < 127; c++)
+            int[] codepoints = [.. _baked];
+            var font = RL.LoadFontEx(file, BakeSize, codepoints, codepoints.Length);
+            if (font.Texture.Id == 0)
             {
-                codepoints.Add(c);
+                Log.Error($"renderer: cannot load the label font {FontPath}{ext}");
+                break;
             }
 
-            foreach (var rune in ExtraCharacters.EnumerateRunes())
-            {
-                if (!codepoints.Contains(rune.Value))
-                {
-                    codepoints.Add(rune.Value);
-                }
-            }
-
-            var font = RL.LoadFontEx(file, 64, [.. codepoints], codepoints.Count);
-            if (font.Texture.Id != 0)
-            {
-                RL.GenTextureMipmaps(ref font.Texture);
-                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return font;
-            }
+            Unload();
+            RL.GenTextureMipmaps(ref font.Texture);
+            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            _font = font;
+            _fromFile = true;
+            return;
         }
 
-        return RL.GetFontDefault();
+        if (_font is null)
+        {
+            _font = RL.GetFontDefault();
+            _fromFile = false;
+        }
     }
 
     internal static void Unload()
     {
-        if (_font is { } f && f.Texture.Id != RL.GetFontDefault().Texture.Id)
+        if (_font is { } f && _fromFile)
         {
             RL.UnloadFont(f);
         }
 
         _font = null;
+        _fromFile = false;
     }
 }
