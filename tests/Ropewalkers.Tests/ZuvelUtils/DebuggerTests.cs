@@ -14,6 +14,10 @@ public sealed class DebuggerTests : EngineTest, IDisposable
     {
         WallClock.SetSource(() => Moment);
         WallClock.LocalZone = TimeZoneInfo.Utc;
+
+        // other tests switch logging on; every case here starts from the default switches
+        Debugger.logSwitch = false;
+        Debugger.isDebug = true;
         Debugger.Restart();
     }
 
