@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.UI;
 using Ropewalkers.Game.Progress;
 
 namespace Ropewalkers.Game.Gameplay;

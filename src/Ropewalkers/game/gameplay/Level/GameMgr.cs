@@ -1,4 +1,5 @@
 using Engine;
+using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Game.Gameplay;
 

@@ -1,0 +1,118 @@
+using Engine;
+using Utils;
+
+namespace ZuvelUI;
+
+/// <summary>
+/// The language setting and the translation map of every visible text. It initialises itself on first use
+/// from the device's language; the preference "LANGUAGE" is written at each change and never read back.
+/// </summary>
+public static partial class ZuvelTextLocalization
+{
+    public const string PreferenceKey = "LANGUAGE";
+
+    private static LANGUAGE m_language = LANGUAGE.NONE;
+    private static bool _initialised;
+    private static bool _initialising;
+
+    /// <summary>The current language; setting it (even to the same value) rebuilds the map and relabels every label.</summary>
+    public static LANGUAGE LANGUAGE
+    {
+        get
+        {
+            EnsureInitialised();
+            return m_language;
+        }
+
+        set
+        {
+            EnsureInitialised();
+            Apply(value);
+        }
+    }
+
+    /// <summary>The display name of the current language, empty for one without a name.</summary>
+    public static string language_str => LANGUAGE switch
+    {
+        LANGUAGE.SIMPLIFIED_CHINESE => "简体中文",
+        LANGUAGE.TRADITIONAL_CHINESE => "繁体中文",
+        LANGUAGE.ENGLISH => "ENGLISH",
+        LANGUAGE.JAPANESE => "日本語",
+        _ => string.Empty,
+    };
+
+    /// <summary>The text in the current language; an empty text, an unknown text or one without a translation comes back unchanged.</summary>
+    public static string GetTranslageText(string? originText)
+    {
+        if (string.IsNullOrEmpty(originText))
+        {
+            return originText ?? string.Empty;
+        }
+
+        EnsureInitialised();
+        if (!TryGetText(originText, out var text) || string.IsNullOrEmpty(text))
+        {
+            return originText;
+        }
+
+        return text == "null" ? string.Empty : text;
+    }
+
+    /// <summary>The key whose text is <paramref name="targetText"/> (the first in map order), or the text itself.</summary>
+    public static string GetOriginText(string? targetText)
+    {
+        if (targetText is null)
+        {
+            return string.Empty;
+        }
+
+        EnsureInitialised();
+        var key = FindKeyOf(targetText);
+        return string.IsNullOrEmpty(key) ? targetText : key;
+    }
+
+    /// <summary>Forgets the language and the map; the next use initialises again from the device (a restart, tests).</summary>
+    internal static void Reset()
+    {
+        m_language = LANGUAGE.NONE;
+        _initialised = false;
+        ClearMap();
+    }
+
+    private static void EnsureInitialised()
+    {
+        if (_initialised || _initialising)
+        {
+            return;
+        }
+
+        _initialising = true;
+        try
+        {
+            m_language = LANGUAGE.NONE;
+            ClearMap();
+            var culture = Application.DeviceCulture;
+            Debugger.LogWarning($"[tav]Current SystemLanguage:{DeviceName(culture)}");
+            var chosen = DeviceLanguage.FromCulture(culture);
+            Debugger.LogWarning($"[tav]Load Language Setting:{chosen}");
+            _initialised = true;
+            Apply(chosen);
+        }
+        finally
+        {
+            _initialising = false;
+        }
+    }
+
+    private static void Apply(LANGUAGE value)
+    {
+        m_language = value;
+        LoadFile();
+        Debugger.LogWarning($"[tav]Save Language Setting:{value}");
+        Preferences.SetInt(PreferenceKey, (int)value);
+        ZuvelTextManager.Instance.OnLanguageChange();
+    }
+
+    private static string DeviceName(System.Globalization.CultureInfo? culture)
+        => culture is null || string.IsNullOrEmpty(culture.Name) ? "Unknown" : culture.EnglishName;
+}

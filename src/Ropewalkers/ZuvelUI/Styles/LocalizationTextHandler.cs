@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace ZuvelUI;
+
+/// <summary>
+/// A label's style: colour, outline colour and size presets applied when the label is enabled, the font of
+/// the current language, and an outline drawn as four offset copies of the glyphs behind them.
+/// </summary>
+[SerializableRecord]
+public sealed class LocalizationTextHandler
+{
+    public const float kMaxEffectDistance = 600f;
+
+    public Text? txt_Target;
+    public bool m_UseLocalization;
+    public EFontColorCN m_fontColor;
+    public EFontEffectCN m_fontOutline;
+    public EFontSizeCN m_fontSize;
+    public LanaguageFont m_languageFonts = new();
+    public LANGUAGE m_curLanguage = LANGUAGE.NONE;
+    public Color m_EffectColor = new(0f, 0f, 0f, 0.5f);
+    public Vector2 m_OutlineDistance = new(1f, -1f);
+
+    [NonSerialized]
+    private List<UIVertex>? _stream;
+
+    public bool UseOutline => m_fontOutline != 0;
+
+    public Vector2 EffectDistance
+    {
+        get => m_OutlineDistance;
+        set
+        {
+            var v = Vector2.Clamp(value, new Vector2(-kMaxEffectDistance), new Vector2(kMaxEffectDistance));
+            if (Vector2.DistanceSquared(v, m_OutlineDistance) < 1e-10f)
+            {
+                return;
+            }
+
+            m_OutlineDistance = v;
+        }
+    }
+
+    public void UpdateText(Text label)
+    {
+        txt_Target = label;
+        if (!m_UseLocalization)
+        {
+            return;
+        }
+
+        if (ZuvelLabelFont.GetFontSize((EFontSize)m_fontSize) is { } size)
+        {
+            label.FontSize = size.size;
+        }
+
+        if (ZuvelLabelFont.GetFontColor((EFontColor)m_fontColor) is { } color)
+        {
+            label.Color = color.color;
+        }
+
+        if (ZuvelLabelFont.GetEffectColor((EFontEffect)m_fontOutline) is { } effect)
+        {
+            m_EffectColor = effect.color;
+        }
+
+        UpdateLanguageFont();
+    }
+
+    public void UpdateLanguageFont()
+    {
+        var language = ZuvelTextLocalization.LANGUAGE;
+        if (language == m_curLanguage)
+        {
+            return;
+        }
+
+        m_curLanguage = language;
+        if (m_languageFonts.GetFontInLanauage(language) is { } font && txt_Target is not null)
+        {
+            txt_Target.Font = font;
+        }
+    }
+
+    public void PopulateMesh(VertexHelper vh)
+    {
+        if (m_fontOutline == 0)
+        {
+            return;
+        }
+
+        var list = _stream ??= [];
+        vh.GetUIVertexStream(list);
+        var n = list.Count;
+        list.Capacity = Math.Max(list.Capacity, 5 * n);
+        Color32 c = m_EffectColor;
+        var d = m_OutlineDistance;
+        ApplyShadowZeroAlloc(list, c, 0, n, d.X, d.Y);
+        ApplyShadowZeroAlloc(list, c, n, 2 * n, d.X, -d.Y);
+        ApplyShadowZeroAlloc(list, c, 2 * n, 3 * n, -d.X, d.Y);
+        ApplyShadowZeroAlloc(list, c, 3 * n, 4 * n, -d.X, -d.Y);
+        vh.AddUIVertexTriangleStream(list);
+    }
+
+    /// <summary>Appends a copy of [start, end) and turns the originals into shifted copies in the given colour.</summary>
+    public static void ApplyShadowZeroAlloc(List<UIVertex> verts, Color32 color, int start, int end, float x, float y)
+    {
+        var needed = verts.Count + end - start;
+        if (verts.Capacity < needed)
+        {
+            verts.Capacity = needed;
+        }
+
+        for (var i = start; i < end; i++)
+        {
+            var vt = verts[i];
+            verts.Add(vt);
+            vt.Position += new Vector3(x, y, 0f);
+            var a = (byte)(color.A * vt.Color.A / 255);
+            vt.Color = new Color32(color.R, color.G, color.B, a);
+            verts[i] = vt;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Engine;
+using Engine.UI;
+
+namespace Ropewalkers.Game.UI;
+
+/// <summary>An interface area whose click calls its user.</summary>
+public sealed class ClickMask : Component, IPointerClickHandler
+{
+    public Action? m_onClick;
+
+    public void OnPointerClick(PointerEventData eventData) => m_onClick?.Invoke();
+}

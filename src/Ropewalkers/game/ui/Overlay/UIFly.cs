@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.UI;
+using Ropewalkers.Game.Frame;
+
+namespace Ropewalkers.Game.UI;
+
+/// <summary>One floating number: it rises, then goes back to its pool.</summary>
+public sealed class UIFly : Component
+{
+    public float m_flyTime = 0.5f;
+    public float m_flyHeight = 10f;
+    public Text? m_showTx;
+    public Action<UIFly>? m_resetCallBack;
+    public bool m_isInit;
+
+    private Action? _reset;
+
+    public void Init()
+    {
+        if (m_isInit)
+        {
+            return;
+        }
+
+        m_isInit = true;
+        m_showTx = GetComponent<Text>() ?? this.FindComponent<Text>(true);
+    }
+
+    public void Fly(int number)
+    {
+        var from = Transform.LocalPosition;
+        Transform.TweenLocalMove(new Vector3(from.X, from.Y + m_flyHeight, from.Z), m_flyTime)
+            .OnComplete(_reset ??= Reset);
+        SetTx(number);
+    }
+
+    public void SetTx(int number)
+    {
+        if (number < 0)
+        {
+            CommonHelper.SetText(m_showTx, number);
+        }
+        else
+        {
+            CommonHelper.SetText(m_showTx, "+{0}", number);
+        }
+    }
+
+    public void Reset() => m_resetCallBack?.Invoke(this);
+}

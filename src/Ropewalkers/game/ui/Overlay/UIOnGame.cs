@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using Ropewalkers.Game.Frame;
+using Utils;
+
+namespace Ropewalkers.Game.UI;
+
+/// <summary>The layer of floating numbers over the blocks; the numbers are pooled beside the layer's own object.</summary>
+public sealed class UIOnGame : Component
+{
+    public const int PrewarmCount = 10;
+
+    public UIFly? m_uiFly;
+    public Transform? m_topParent;
+
+    private SceneObject? _holder;
+    private Action<UIFly>? _onGet;
+    private Action<UIFly>? _onRecycle;
+    private Action<UIFly>? _reset;
+
+    private string PoolName => m_uiFly?.GameObject.Name ?? string.Empty;
+
+    public void Init()
+    {
+        InitOther();
+        InitPool();
+    }
+
+    public void InitOther() => m_topParent = Transform.Parent;
+
+    public void InitPool()
+    {
+        if (m_uiFly is null)
+        {
+            return;
+        }
+
+        var name = PoolName;
+        _holder = new SceneObject($"Pool_UI_{name}");
+        // the holder spans its parent so that numbers sit in the canvas's own units around its centre
+        var rect = _holder.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        _holder.Transform.SetParent(m_topParent, false);
+        var template = m_uiFly.GameObject;
+        var holder = _holder.Transform;
+        PoolManager.CreatePool(name, () => SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder).GetComponent<UIFly>()!);
+        var taken = new List<UIFly>(PrewarmCount);
+        for (var i = 0; i < PrewarmCount; i++)
+        {
+            if (GetUIFly() is { } fly)
+            {
+                taken.Add(fly);
+            }
+        }
+
+        foreach (var fly in taken)
+        {
+            fly.Reset();
+        }
+    }
+
+    public UIFly? GetUIFly()
+    {
+        if (!PoolManager.TryGetPool<UIFly>(PoolName, out var pool) || pool is null)
+        {
+            return null;
+        }
+
+        var fly = pool.Get(_onGet ??= static f =>
+        {
+            if (!f.GameObject.ActiveSelf)
+            {
+                f.GameObject.SetActive(true);
+            }
+        });
+        fly.Init();
+        fly.m_resetCallBack = _reset ??= f => pool.Recycle(f, _onRecycle ??= static r =>
+        {
+            if (r.GameObject.ActiveSelf)
+            {
+                r.GameObject.SetActive(false);
+            }
+        });
+        return fly;
+    }
+
+    public void SetTxFly(Vector3 pos, int number)
+    {
+        var root = ComponentExt.GetFirstParent(Transform).GameObject.GetComponent<RectTransform>();
+        var p = root is null ? Vector2.Zero : Tools.Wrold2UGUI(pos, root.Rect);
+        var fly = GetUIFly();
+        if (fly is null)
+        {
+            return;
+        }
+
+        fly.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
+        fly.Fly(number);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_uiFly is not null)
+        {
+            PoolManager.RemovePool<UIFly>(PoolName);
+        }
+    }
+}
