@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Tests.Support;
 using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Tests.Gameplay;
 

@@ -31,6 +31,9 @@ public sealed class UIMgr : Component
         }
     }
 
+    /// <summary>The result of the last game-over request (true a win), none before one.</summary>
+    public bool? ShownGameOver { get; private set; }
+
     public void Init()
     {
         UI_GameStart = Find<UIGameStart>();
@@ -52,6 +55,7 @@ public sealed class UIMgr : Component
 
     public void ShowGameOver(bool isWin)
     {
+        ShownGameOver = isWin;
         UI_GameStart.SetActive(false);
         UI_OnGame.SetActive(false);
         UI_GameOver?.SetShow(isWin);
