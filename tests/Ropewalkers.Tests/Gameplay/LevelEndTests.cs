@@ -1,5 +1,6 @@
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Tests.Gameplay;
 
