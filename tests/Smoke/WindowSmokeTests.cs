@@ -29,6 +29,14 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(dominantShare < 0.9, $"one colour covers {dominantShare:P0} of the frame");
     }
 
+    [Fact]
+    public void AnUnknownFirstSceneFailsWithAClearError()
+    {
+        var result = AppProcess.Run(_data, window: true, TimeSpan.FromSeconds(60), "--scene", "NoSuchScene", "--frames", "5");
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("\"NoSuchScene\" did not load", result.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--width")]

@@ -9,9 +9,17 @@ public sealed class DemoPointerMarker : Component
     public float m_groundHeight;
     public float m_liftWhenHeld = 0.6f;
 
+    private Camera? _camera;
+
     protected override void Update()
     {
-        var cam = Camera.Main;
+        // looked up again only when the camera went away: the lookup walks every object
+        if (!_camera.IsAlive() || !_camera.Enabled)
+        {
+            _camera = Camera.Main;
+        }
+
+        var cam = _camera;
         if (cam is null)
         {
             return;
