@@ -18,10 +18,6 @@ public sealed class DemoCrowd : Component
     public float m_swingDegrees = 40f;
     public float m_length = 60f;
 
-    /// <summary>An animator integer set on every copy that has an animator (e.g. its run state); empty sets none.</summary>
-    public string m_animatorInteger = string.Empty;
-    public int m_animatorValue;
-
     private Figure[] _figures = [];
 
     private readonly struct Figure(Transform root, Transform? armL, Transform? armR, Transform? legL, Transform? legR, float phase)
@@ -57,11 +53,6 @@ public sealed class DemoCrowd : Component
             var row = i / columns;
             var col = i % columns;
             t.LocalPosition = new Vector3((col - ((columns - 1) * 0.5f)) * m_spacing, 0f, row * m_spacing);
-            if (m_animatorInteger.Length > 0 && copy.GetComponent<Engine.Animation.Animator>() is { } animator)
-            {
-                animator.SetInteger(m_animatorInteger, m_animatorValue);
-            }
-
             _figures[i] = new Figure(t, t.Find("ArmL"), t.Find("ArmR"), t.Find("LegL"), t.Find("LegR"), (float)random.NextDouble() * MathF.Tau);
         }
     }
