@@ -16,6 +16,7 @@ public sealed class UIFeature : IRenderFeature
 {
     private readonly Stopwatch _watch = new();
     private readonly List<RaylibGlyphSource> _deferred = [];
+    private readonly UIBatcher _batcher = new();
 
     public int Order => 1000;
 
@@ -39,8 +40,10 @@ public sealed class UIFeature : IRenderFeature
         }
 
         var any = false;
-        foreach (var list in ui.DrawLists)
+        var lists = ui.DrawLists;
+        for (var li = 0; li < lists.Count; li++)
         {
+            var list = lists[li];
             if (list.Canvas.IsScreenSpace || (cam.m_cullingMask & (1 << list.Canvas.GameObject.Layer)) == 0)
             {
                 continue;
@@ -60,9 +63,9 @@ public sealed class UIFeature : IRenderFeature
             for (var i = 0; i < list.Count; i++)
             {
                 ref var item = ref list[i];
-                if (item.Visible && item.Graphic.TintColor.A > 0f && !item.Graphic.Destroyed)
+                if (item.Visible && item.Graphic.TintColor.A > 0f && !item.Graphic.Destroyed && ResolveTexture(item.Graphic, out var tex, out var flip))
                 {
-                    DrawGraphic(item.Graphic, item.Alpha, 0, true);
+                    DrawGraphic(item.Graphic, tex, flip, item.Alpha, 0, true);
                 }
             }
         }
@@ -88,65 +91,106 @@ public sealed class UIFeature : IRenderFeature
         Rlgl.DrawRenderBatchActive();
         PrepareFonts(ui);
         var height = context.ScreenHeight;
+        var screen = new Rect(0, 0, context.ScreenWidth, height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        var scissor = false;
-        var clip = default(Rect);
-        Shader? shader = null;
-        foreach (var list in ui.DrawLists)
+        var lists = ui.DrawLists;
+        for (var li = 0; li < lists.Count; li++)
         {
-            if (!list.Canvas.IsScreenSpace)
+            var list = lists[li];
+            if (list.Canvas.IsScreenSpace)
+            {
+                Gather(list, screen);
+                _batcher.Order(context.ScreenWidth, height);
+                Emit(height);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        LastMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        ui.DrawMilliseconds = LastMilliseconds;
+    }
+
+    // the visible graphics of one canvas with their batch keys (texture, shader, scissor)
+    private void Gather(UIDrawList list, Rect screen)
+    {
+        _batcher.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var item = ref list[i];
+            var g = item.Graphic;
+            if (!item.Visible || g.TintColor.A <= 0f || g.Destroyed)
             {
                 continue;
             }
 
-            for (var i = 0; i < list.Count; i++)
+            // off the screen or outside its mask: nothing to draw (long scrolled lists)
+            var view = item.Clipped ? item.Clip : screen;
+            var bounds = g.OverflowsRect ? view : UISystem.Intersect(g.RectTransform.WorldRect, view);
+            if (bounds.Width <= 0 || bounds.Height <= 0 || !ResolveTexture(g, out var texture, out var flip))
             {
-                ref var item = ref list[i];
-                var g = item.Graphic;
-                if (!item.Visible || g.TintColor.A <= 0f || g.Destroyed)
-                {
-                    continue;
-                }
-
-                if (item.Clipped != scissor || (scissor && item.Clip != clip))
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    if (item.Clipped)
-                    {
-                        var c = item.Clip;
-                        RL.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(height - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
-                    }
-                    else
-                    {
-                        RL.EndScissorMode();
-                    }
-
-                    scissor = item.Clipped;
-                    clip = item.Clip;
-                }
-
-                var wanted = g.m_material is { Grayscale: true } ? UIShaders.Grey : null;
-                if (wanted?.Id != shader?.Id)
-                {
-                    if (shader is not null)
-                    {
-                        RL.EndShaderMode();
-                    }
-
-                    if (wanted is { } w)
-                    {
-                        RL.BeginShaderMode(w);
-                    }
-
-                    shader = wanted;
-                }
-
-                DrawGraphic(g, item.Alpha, height, false);
+                continue;
             }
+
+            var grey = g.m_material is { Grayscale: true } && UIShaders.Grey is not null;
+            _batcher.Add(new UIBatcher.Entry
+            {
+                Graphic = g,
+                Alpha = item.Alpha,
+                Bounds = bounds,
+                Texture = texture,
+                Flip = flip,
+                Grey = grey,
+                Clipped = item.Clipped,
+                Clip = item.Clip,
+            });
+        }
+    }
+
+    private void Emit(int height)
+    {
+        var scissor = false;
+        var clip = default(Rect);
+        var grey = false;
+        for (var i = 0; i < _batcher.Count; i++)
+        {
+            ref var e = ref _batcher[i];
+            if (e.Clipped != scissor || (scissor && e.Clip != clip))
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (e.Clipped)
+                {
+                    var c = e.Clip;
+                    RL.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(height - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                }
+                else
+                {
+                    RL.EndScissorMode();
+                }
+
+                scissor = e.Clipped;
+                clip = e.Clip;
+            }
+
+            if (e.Grey != grey)
+            {
+                if (grey)
+                {
+                    RL.EndShaderMode();
+                }
+                else
+                {
+                    RL.BeginShaderMode(UIShaders.Grey!.Value);
+                }
+
+                grey = e.Grey;
+            }
+
+            DrawGraphic(e.Graphic, e.Texture, e.Flip, e.Alpha, height, false);
         }
 
-        if (shader is not null)
+        if (grey)
         {
             RL.EndShaderMode();
         }
@@ -155,17 +199,15 @@ public sealed class UIFeature : IRenderFeature
         {
             RL.EndScissorMode();
         }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        LastMilliseconds = _watch.Elapsed.TotalMilliseconds;
     }
 
     // texts that will re-mesh this frame ask for their characters first, so each atlas grows once
     private void PrepareFonts(UISystem ui)
     {
-        foreach (var list in ui.DrawLists)
+        var lists = ui.DrawLists;
+        for (var li = 0; li < lists.Count; li++)
         {
+            var list = lists[li];
             for (var i = 0; i < list.Count; i++)
             {
                 if (list[i].Graphic is Text { m_font: { } font } t && t.MeshStale && font.GlyphSource is RaylibGlyphSource src)
@@ -190,22 +232,15 @@ public sealed class UIFeature : IRenderFeature
         _deferred.Clear();
     }
 
-    private static void DrawGraphic(Graphic g, float alpha, int height, bool inScene)
+    private static bool ResolveTexture(Graphic g, out uint textureId, out bool flip)
     {
-        var mesh = g.GetMesh();
-        var indices = mesh.Indices;
-        if (indices.Count == 0)
-        {
-            return;
-        }
-
-        uint textureId;
-        var flip = false;
+        flip = false;
+        textureId = 0;
         if (g is Text text)
         {
             if (text.m_font?.GlyphSource is not RaylibGlyphSource src)
             {
-                return;
+                return false;
             }
 
             textureId = src.AtlasTexture.Id;
@@ -214,7 +249,7 @@ public sealed class UIFeature : IRenderFeature
         {
             if (GpuTextures.Get(tex) is not { } gpu)
             {
-                return;
+                return false;
             }
 
             textureId = gpu.Id;
@@ -223,6 +258,18 @@ public sealed class UIFeature : IRenderFeature
         else
         {
             textureId = Rlgl.GetTextureIdDefault();
+        }
+
+        return textureId != 0;
+    }
+
+    private static void DrawGraphic(Graphic g, uint textureId, bool flip, float alpha, int height, bool inScene)
+    {
+        var mesh = g.GetMesh();
+        var indices = mesh.Indices;
+        if (indices.Count == 0)
+        {
+            return;
         }
 
         var tint = g.TintColor;
@@ -235,7 +282,7 @@ public sealed class UIFeature : IRenderFeature
         var world = g.Transform.WorldMatrix;
         var verts = mesh.Vertices;
         // raylib batches textured geometry as quads: each triangle goes in as a quad with its last corner twice
-        const int chunk = 3 * 512;
+        const int chunk = 6 * 256;
         for (var start = 0; start + 2 < indices.Count; start += chunk)
         {
             var end = Math.Min(indices.Count - ((indices.Count - start) % 3), start + chunk);
@@ -244,6 +291,17 @@ public sealed class UIFeature : IRenderFeature
             Rlgl.Begin(DrawMode.Quads);
             for (var k = start; k < end; k += 3)
             {
+                // two triangles (a b c)(c d a) of one quad go in as that quad
+                if (k + 5 < end && indices[k + 3] == indices[k + 2] && indices[k + 5] == indices[k])
+                {
+                    Emit(verts[indices[k]], world, tint, flip, height, inScene);
+                    Emit(verts[indices[k + 1]], world, tint, flip, height, inScene);
+                    Emit(verts[indices[k + 2]], world, tint, flip, height, inScene);
+                    Emit(verts[indices[k + 4]], world, tint, flip, height, inScene);
+                    k += 3;
+                    continue;
+                }
+
                 Emit(verts[indices[k]], world, tint, flip, height, inScene);
                 Emit(verts[indices[k + 1]], world, tint, flip, height, inScene);
                 var last = verts[indices[k + 2]];

@@ -22,6 +22,9 @@ public sealed class UISystem : IFrameSystem
 
     public int RefreshCount { get; private set; }
 
+    /// <summary>Milliseconds the window spent laying out and drawing the canvases last frame (0 headless).</summary>
+    public double DrawMilliseconds { get; set; }
+
     public void FrameStep(float dt, float unscaledDt) => Refresh();
 
     internal void Add(Canvas c)

@@ -72,6 +72,9 @@ public abstract class Graphic : Component
     /// <summary>The nearest canvas at or above this object.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
+    /// <summary>True for graphics whose mesh may reach outside their rectangle (texts that overflow, effects).</summary>
+    public virtual bool OverflowsRect => false;
+
     /// <summary>Bumped on every mesh rebuild.</summary>
     public int MeshVersion { get; private set; }
 

@@ -95,6 +95,8 @@ public class Text : Graphic, ILayoutElement
         _sourceVersion = -1;
     }
 
+    public override bool OverflowsRect => m_horizontalOverflow == HorizontalWrapMode.Overflow || m_verticalOverflow == VerticalWrapMode.Overflow;
+
     protected override bool NeedsRebuild()
         => m_font is not null && (m_font.GlyphSource != _builtSource || m_font.GlyphSource.Version != _sourceVersion);
 

@@ -23,6 +23,9 @@ public sealed class UIDemoPanel : Component
 
     private static readonly string[] _languages = ["简体中文", "繁體中文", "English"];
     private int _clicks;
+    private double _uiMs;
+    private double _frameMs;
+    private int _frames;
 
     protected override void Start()
     {
@@ -56,9 +59,37 @@ public sealed class UIDemoPanel : Component
 
     protected override void Update()
     {
+        ReportFrameFigures();
         if (m_radial is not null)
         {
             m_radial.FillAmount = (Time.TimeSinceStart * 0.25f) % 1f;
+        }
+    }
+
+    // the window's per-frame cost of the canvases, averaged over two seconds
+    private void ReportFrameFigures()
+    {
+        var ui = World.Current.GetSystem<UISystem>();
+        if (ui.DrawMilliseconds <= 0)
+        {
+            return;
+        }
+
+        _uiMs += ui.DrawMilliseconds;
+        _frameMs += RenderStats.FrameMilliseconds;
+        if (++_frames == 120)
+        {
+            var widgets = 0;
+            var lists = ui.DrawLists;
+            for (var i = 0; i < lists.Count; i++)
+            {
+                widgets += lists[i].Count;
+            }
+
+            Log.Info($"UI demo: {widgets.ToString(CultureInfo.InvariantCulture)} graphics, canvases {(_uiMs / _frames).ToString("0.000", CultureInfo.InvariantCulture)} ms, whole frame {(_frameMs / _frames).ToString("0.000", CultureInfo.InvariantCulture)} ms per frame");
+            _uiMs = 0;
+            _frameMs = 0;
+            _frames = 0;
         }
     }
 

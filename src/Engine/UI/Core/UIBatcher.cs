@@ -1,0 +1,148 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Reorders one canvas's graphics so that neighbours sharing a texture, shader and scissor draw together,
+/// without changing what ends up on top: a graphic's layer is one above the highest earlier graphic it
+/// overlaps with other drawing state (the same layer when the state is the same), and graphics are drawn
+/// by layer, then by state, then in hierarchy order. Buffers are reused; nothing allocates per frame. The texture is the backend's id.
+/// </summary>
+internal sealed class UIBatcher
+{
+    private Entry[] _entries = new Entry[256];
+    private const int CellSize = 64;
+    private readonly Comparer _comparer = new();
+    private List<int>[] _cells = [];
+
+    public int Count { get; private set; }
+
+    public ref Entry this[int index] => ref _entries[index];
+
+    public void Clear()
+    {
+        Array.Clear(_entries, 0, Count);
+        Count = 0;
+    }
+
+    public void Add(in Entry e)
+    {
+        if (Count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _entries.Length * 2);
+        }
+
+        _entries[Count] = e;
+        _entries[Count].Order = Count;
+        Count++;
+    }
+
+    /// <summary>Assigns layers (looking only at earlier graphics in the same grid cells) and sorts.</summary>
+    public void Order(int screenWidth, int screenHeight)
+    {
+        var cols = Math.Max(1, (screenWidth + CellSize - 1) / CellSize);
+        var rows = Math.Max(1, (screenHeight + CellSize - 1) / CellSize);
+        if (_cells.Length < cols * rows)
+        {
+            var grown = new List<int>[cols * rows];
+            Array.Copy(_cells, grown, _cells.Length);
+            for (var c = _cells.Length; c < grown.Length; c++)
+            {
+                grown[c] = [];
+            }
+
+            _cells = grown;
+        }
+
+        for (var c = 0; c < cols * rows; c++)
+        {
+            _cells[c].Clear();
+        }
+
+        for (var i = 0; i < Count; i++)
+        {
+            ref var e = ref _entries[i];
+            var x0 = Math.Clamp((int)(e.Bounds.XMin / CellSize), 0, cols - 1);
+            var x1 = Math.Clamp((int)(e.Bounds.XMax / CellSize), 0, cols - 1);
+            var y0 = Math.Clamp((int)(e.Bounds.YMin / CellSize), 0, rows - 1);
+            var y1 = Math.Clamp((int)(e.Bounds.YMax / CellSize), 0, rows - 1);
+            var layer = 0;
+            for (var cy = y0; cy <= y1; cy++)
+            {
+                for (var cx = x0; cx <= x1; cx++)
+                {
+                    var cell = _cells[(cy * cols) + cx];
+                    for (var k = 0; k < cell.Count; k++)
+                    {
+                        ref var o = ref _entries[cell[k]];
+                        var needed = SameState(e, o) ? o.Layer : o.Layer + 1;
+                        if (needed > layer && o.Bounds.Overlaps(e.Bounds))
+                        {
+                            layer = needed;
+                        }
+                    }
+                }
+            }
+
+            e.Layer = layer;
+            for (var cy = y0; cy <= y1; cy++)
+            {
+                for (var cx = x0; cx <= x1; cx++)
+                {
+                    _cells[(cy * cols) + cx].Add(i);
+                }
+            }
+        }
+
+        Array.Sort(_entries, 0, Count, _comparer);
+    }
+
+    private static bool SameState(in Entry a, in Entry b)
+        => a.Texture == b.Texture && a.Grey == b.Grey && a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip);
+
+    internal struct Entry
+    {
+        public Graphic Graphic;
+        public float Alpha;
+        public Rect Bounds;
+        public uint Texture;
+        public bool Flip;
+        public bool Grey;
+        public bool Clipped;
+        public Rect Clip;
+        public int Layer;
+        public int Order;
+    }
+
+    private sealed class Comparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            if (a.Layer != b.Layer)
+            {
+                return a.Layer.CompareTo(b.Layer);
+            }
+
+            if (a.Clipped != b.Clipped)
+            {
+                return a.Clipped.CompareTo(b.Clipped);
+            }
+
+            if (a.Clipped && a.Clip != b.Clip)
+            {
+                var c = a.Clip.Y.CompareTo(b.Clip.Y);
+                return c != 0 ? c : a.Clip.X.CompareTo(b.Clip.X) is var x and not 0 ? x : a.Order.CompareTo(b.Order);
+            }
+
+            if (a.Grey != b.Grey)
+            {
+                return a.Grey.CompareTo(b.Grey);
+            }
+
+            if (a.Texture != b.Texture)
+            {
+                return a.Texture.CompareTo(b.Texture);
+            }
+
+            return a.Order.CompareTo(b.Order);
+        }
+    }
+}
