@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// A shape on an object. Solid colliders push bodies apart; triggers only report overlaps. A collider belongs to the
 /// body on its object or on the nearest parent; without one it is static. Pairs where neither side has a body are
-/// never tested.
+/// never tested; solid pairs touch (and raise collision enter) only when at least one side is a dynamic body.
 /// </summary>
 public abstract partial class Collider : Component
 {

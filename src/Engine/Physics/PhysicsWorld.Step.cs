@@ -306,6 +306,12 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        // solid contacts need a dynamic side: kinematic and static colliders pass through each other silently
+        if (ba is not { m_isKinematic: false } && bb is not { m_isKinematic: false })
+        {
+            return;
+        }
+
         // one side moved: a sleeping body it touches wakes up
         ba?.WakeUpFromContact();
         bb?.WakeUpFromContact();

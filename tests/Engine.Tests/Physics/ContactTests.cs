@@ -122,6 +122,29 @@ public sealed class ContactTests
     }
 
     [Fact]
+    public void KinematicBodiesPassThroughStaticAndKinematicCollidersWithoutCollisions()
+    {
+        using var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        PhysicsFixture.Box("wall", new Vector3(0, 0, 0), new Vector3(0.5f, 4, 4));
+        var other = PhysicsFixture.Sphere("other", new Vector3(1, 0, 0), 0.5f, kinematic: true);
+        var mover = PhysicsFixture.Sphere("mover", new Vector3(-3, 0, 0), 0.5f, kinematic: true);
+        var ball = PhysicsFixture.Sphere("ball", new Vector3(3, 0, 0), 0.5f);
+        var log = mover.AddComponent<ContactLog>();
+        var body = mover.GetComponent<RigidBody>()!;
+        for (var i = 0; i < 60; i++)
+        {
+            body.MovePosition(mover.Transform.Position + new Vector3(0.1f, 0, 0));
+            f.Steps(1);
+        }
+
+        Assert.Equal(["hit:ball"], log.Lines);
+        Assert.True(mover.Transform.Position.X > 2.9f, "nothing stops a kinematic body");
+        Assert.True(ball.Transform.Position.X > 3.5f, "the dynamic ball was pushed");
+        Assert.Equal(new Vector3(1, 0, 0), other.Transform.Position);
+    }
+
+    [Fact]
     public void CollisionReportsTheOtherSideNormalAndRelativeVelocity()
     {
         using var f = new PhysicsFixture();
