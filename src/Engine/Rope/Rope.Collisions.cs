@@ -56,34 +56,36 @@ public sealed partial class Rope
 
     private void Collide()
     {
-        var probe = new WorldShape { Kind = ShapeKind.Sphere, Radius = m_thickness };
-        for (var i = 0; i < _positions.Length; i++)
+        var pos = _positions;
+        var wm = _inverseMass;
+        var pulled = _pulled;
+        var r = m_thickness;
+        var probe = new WorldShape { Kind = ShapeKind.Sphere, Radius = r };
+        for (var k = 0; k < _candidates.Count; k++)
         {
-            if (_inverseMass[i] <= 0f || IsPulled(i))
+            var c = _candidates[k];
+            var min = c.Shape.Min - new Vector3(r);
+            var max = c.Shape.Max + new Vector3(r);
+            for (var i = 0; i < pos.Length; i++)
             {
-                continue;
-            }
-
-            probe.Center = _positions[i];
-            probe.ComputeBounds();
-            for (var k = 0; k < _candidates.Count; k++)
-            {
-                var c = _candidates[k];
-                if (!probe.BoundsOverlap(c.Shape) || !Narrow.Collide(probe, c.Shape, out var m))
+                var p = pos[i];
+                if (p.X < min.X || p.X > max.X || p.Y < min.Y || p.Y > max.Y || p.Z < min.Z || p.Z > max.Z || wm[i] <= 0f || pulled[i])
                 {
                     continue;
                 }
 
-                // the normal points from the particle into the collider
-                var p = probe.Center - (m.Normal * m.Depth);
+                probe.Center = p;
+                if (!Narrow.Collide(probe, c.Shape, out var m))
+                {
+                    continue;
+                }
+
+                // the normal points from the particle into the collider: push out, then lose some of the slide
+                p -= m.Normal * m.Depth;
                 var moved = p - _previous[i];
                 var tangent = moved - (m.Normal * Vector3.Dot(moved, m.Normal));
-                p -= tangent * m_friction;
-                probe.Center = p;
-                probe.ComputeBounds();
+                pos[i] = p - (tangent * m_friction);
             }
-
-            _positions[i] = probe.Center;
         }
     }
 }

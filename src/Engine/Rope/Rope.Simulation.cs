@@ -34,12 +34,7 @@ public sealed partial class Rope
         var iters = Math.Max(1, m_iterations);
         var h = dt / subs;
         var keep = 1f / (1f + (m_damping * h));
-        var n = _positions.Length;
-        var w = 1f / m_particleMass;
-        for (var i = 0; i < n; i++)
-        {
-            _inverseMass[i] = w;
-        }
+        Array.Fill(_inverseMass, 1f / m_particleMass);
 
         ReadAttachments();
         ComputeShares();
@@ -57,64 +52,63 @@ public sealed partial class Rope
             FindGuide(0, _elements.Count - 1);
         }
 
+        var pos = _positions;
+        var prev = _previous;
+        var vel = _velocities;
+        var wm = _inverseMass;
+        var pulled = _pulled;
+        var fall = gravity * h;
+        var inv = 1f / h;
         for (var s = 0; s < subs; s++)
         {
             var along = (s + 1) / (float)subs;
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < pos.Length; i++)
             {
-                _previous[i] = _positions[i];
-                if (_inverseMass[i] > 0f && !IsPulled(i))
+                prev[i] = pos[i];
+                if (wm[i] > 0f && !pulled[i])
                 {
-                    var v = (_velocities[i] + (gravity * h)) * keep;
-                    _velocities[i] = v;
-                    _positions[i] += v * h;
+                    var v = (vel[i] + fall) * keep;
+                    vel[i] = v;
+                    pos[i] += v * h;
                 }
             }
 
             MoveTies(h, along);
-            for (var it = 0; it < iters; it++)
+            // one sweep in particle order carries a pinned end's motion down the rope; the rest run red-black
+            SolveDistancesInOrder();
+            SolveGuide();
+            if (iters > 1)
             {
-                if (it == 0)
+                SplitParticles();
+                for (var it = 1; it < iters; it++)
                 {
-                    SolveDistancesInOrder();
-                }
-                else
-                {
-                    SolveDistances((it & 1) == 0);
+                    SweepSplit((it & 1) == 0);
+                    SolveGuideSplit();
                 }
 
-                SolveGuide();
+                JoinParticles(0, pos.Length - 1);
             }
 
             SolveTethers();
 
-            if (_candidates.Count > 0)
+            // contacts every second substep (and the last): a particle sinks a hair between them, at half the cost
+            if (_candidates.Count > 0 && ((s & 1) == 1 || s == subs - 1))
             {
                 Collide();
             }
 
-            var inv = 1f / h;
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < pos.Length; i++)
             {
-                _velocities[i] = (_positions[i] - _previous[i]) * inv;
+                vel[i] = (pos[i] - prev[i]) * inv;
             }
         }
 
         WriteBackPulledBodies(dt);
     }
 
-    /// <summary>
-    /// One sweep over the elements, even ones first, then odd ones. Elements of one colour share no particle, so their
-    /// corrections do not wait on each other and the sweep runs at the speed of the arithmetic, not of its latency.
-    /// </summary>
-    private void SolveDistances(bool evenFirst)
-    {
-        SolveDistanceColour(evenFirst ? 0 : 1, 2);
-        SolveDistanceColour(evenFirst ? 1 : 0, 2);
-    }
-
     /// <summary>A sequential sweep from particle 0: it carries a pinned end's motion down the whole rope at once.</summary>
     private void SolveDistancesInOrder() => SolveDistanceColour(0, 1);
+
 
     private void SolveDistanceColour(int first, int stride)
     {

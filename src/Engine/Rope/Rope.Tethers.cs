@@ -23,20 +23,22 @@ public sealed partial class Rope
 
     private void TetherTo(Vector3 anchor, float coordinate, float rest)
     {
-        for (var i = 0; i < _positions.Length; i++)
+        var pos = _positions;
+        var wm = _inverseMass;
+        var pulled = _pulled;
+        for (var i = 0; i < pos.Length; i++)
         {
-            if (_inverseMass[i] <= 0f || IsPulled(i))
+            var max = MathF.Abs((i * rest) - coordinate);
+            var d = pos[i] - anchor;
+            var len2 = d.LengthSquared();
+
+            // a little slack so a taut rope does not pay for a square root on every particle
+            if (len2 <= max * max * 1.000001f || wm[i] <= 0f || pulled[i] || len2 < 1e-12f)
             {
                 continue;
             }
 
-            var max = MathF.Abs((i * rest) - coordinate);
-            var d = _positions[i] - anchor;
-            var len2 = d.LengthSquared();
-            if (len2 > max * max && len2 > 1e-12f)
-            {
-                _positions[i] = anchor + (d * (max / MathF.Sqrt(len2)));
-            }
+            pos[i] = anchor + (d * (max / MathF.Sqrt(len2)));
         }
     }
 }
