@@ -31,6 +31,10 @@ public class AnimatorBenchmarks
     [Benchmark]
     public void FiguresOneFrame() => _system!.FrameStep(1f / 60f, 1f / 60f);
 
+    /// <summary>The whole headless frame around it (hooks, routines, tweens, animators, destroys).</summary>
+    [Benchmark]
+    public void WholeHeadlessFrame() => _host!.Step();
+
     [GlobalCleanup]
     public void Cleanup() => _host?.Dispose();
 }
