@@ -30,6 +30,23 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void InterfaceDemoDrawsItsPanelAndReportsTheCanvasCost()
+    {
+        var shot = Path.Combine(_data, "ui.png");
+        var result = AppProcess.Run(_data, window: true, TimeSpan.FromSeconds(90),
+            "--scene", "UIDemo", "--frames", "150", "--screenshot", shot);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
+        Assert.DoesNotContain("[Error]", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Exception]", result.Output, StringComparison.Ordinal);
+        Assert.Contains("UI demo: ", result.Output, StringComparison.Ordinal);
+        var (distinct, dominantShare, width, height) = Inspect(shot);
+        Assert.Equal((540, 960), (width, height));
+        Assert.True(distinct >= 64, $"only {distinct} distinct colours: the panel looks blank");
+        Assert.True(dominantShare < 0.8, $"one colour covers {dominantShare:P0} of the frame");
+    }
+
+    [Fact]
     public void AnUnknownFirstSceneFailsWithAClearError()
     {
         var result = AppProcess.Run(_data, window: true, TimeSpan.FromSeconds(60), "--scene", "NoSuchScene", "--frames", "5");

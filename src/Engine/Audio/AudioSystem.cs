@@ -10,6 +10,8 @@ public sealed class AudioSystem : IFrameSystem
 {
     private readonly List<AudioSource> _sources = [];
     private readonly List<AudioSource> _temporary = [];
+    private Camera? _camera;
+    private int _cameraTtl;
 
     public int FrameOrder => 900;
 
@@ -61,14 +63,32 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
+    // only positioned sounds need the ear; the camera lookup is kept for a second at a time
     private void FindListener()
     {
-        if (_sources.Count == 0)
+        var spatial = false;
+        foreach (var s in _sources)
+        {
+            spatial |= s.m_spatialBlend > 0f;
+        }
+
+        if (!spatial)
         {
             return;
         }
 
-        Transform? ear = SceneObject.FindObjectOfType<AudioListener>()?.Transform ?? Camera.Main?.Transform;
+        Transform? ear = AudioListener.Current.IsAlive() && AudioListener.Current.IsActiveAndEnabled ? AudioListener.Current.Transform : null;
+        if (ear is null)
+        {
+            if (!_camera.IsAlive() || !_camera.IsActiveAndEnabled || --_cameraTtl <= 0)
+            {
+                _camera = Camera.Main;
+                _cameraTtl = 60;
+            }
+
+            ear = _camera?.Transform;
+        }
+
         if (ear is not null)
         {
             ListenerPosition = ear.Position;
