@@ -6,7 +6,7 @@ namespace App;
 internal sealed class AppOptions
 {
     /// <summary>The scene the game starts on.</summary>
-    public const string FirstScene = "Demo";
+    public const string FirstScene = "Main";
 
     public const string Usage =
         "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]]";

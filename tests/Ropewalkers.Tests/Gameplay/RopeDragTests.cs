@@ -85,30 +85,60 @@ public sealed class RopeDragTests : EngineTest
         { 0.01f, 3f, 0.0002f },
     };
 
-    [Theory]
-    [MemberData(nameof(DragCases))]
-    public void OneDragStepMovesTheEndTowardsThePointerByAtMostSpeedTimesStepKeepingItsDepth(float speed, float pointerX, float expectedX)
+    private (PlayerDrag Drag, Transform Target, Camera Camera) DragFixture(float speed, bool lookDown = false)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0f, 0f, -10f);
-        cam.AddComponent<Camera>();
+        var camera = cam.AddComponent<Camera>();
         var target = new SceneObject("Target");
         var dragObj = new SceneObject("Drag");
         dragObj.SetActive(false);
         var drag = dragObj.AddComponent<PlayerDrag>();
         drag.m_targetObj = target;
         drag.m_lerpSpeed = speed;
+        drag.m_isLookDown = lookDown;
         dragObj.SetActive(true);
         drag.Enabled = false;
+        return (drag, target.Transform, camera);
+    }
 
-        var screen = cam.GetComponent<Camera>()!.WorldToScreenPoint(new Vector3(pointerX, 0f, 0f));
+    private void PressAt(Camera camera, Vector3 world)
+    {
+        var screen = camera.WorldToScreenPoint(world);
         Scripted.PointerDown(new Vector2(screen.X, screen.Y));
         Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(DragCases))]
+    public void OneDragStepMovesTheEndTowardsThePointerByAtMostSpeedTimesStepKeepingItsDepth(float speed, float pointerX, float expectedX)
+    {
+        var (drag, target, camera) = DragFixture(speed);
+
+        PressAt(camera, new Vector3(pointerX, 0f, 0f));
         drag.Drag();
 
-        var p = target.Transform.Position;
+        var p = target.Position;
         Assert.Equal(expectedX, p.X, 4);
         Assert.Equal(0f, p.Y, 4);
         Assert.Equal(0f, p.Z);
+    }
+
+    [Fact]
+    public void SeenFromAboveTheEndFollowsOnlyWhatThePointerHitsOnTheRayLayer()
+    {
+        var (drag, target, camera) = DragFixture(10f, lookDown: true);
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(0f, 0f, 5f);
+        ground.AddComponent<BoxCollider>().m_size = new Vector3(20f, 20f, 1f);
+
+        PressAt(camera, new Vector3(3f, 0f, 0f));
+        drag.Drag();
+        Assert.Equal(Vector3.Zero, target.Position);
+
+        ground.Layer = Layers.Register(PlayerDrag.RayLayer);
+        drag.Drag();
+        Assert.Equal(0.2f, Vector3.Distance(Vector3.Zero, target.Position), 4);
+        Assert.True(target.Position.Z > 0f);
     }
 }

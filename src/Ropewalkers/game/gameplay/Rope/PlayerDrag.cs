@@ -102,15 +102,10 @@ public sealed class PlayerDrag : Component
             return;
         }
 
-        var cam = Camera.Main;
+        var cam = MainCamera();
         if (cam is null)
         {
             return;
-        }
-
-        if (!ReferenceEquals(cam, _screenCamera))
-        {
-            RecordScreenPoint();
         }
 
         var pointer = Input.MousePosition;
@@ -120,14 +115,15 @@ public sealed class PlayerDrag : Component
 
     public void RayMove()
     {
-        var cam = Camera.Main;
+        var cam = MainCamera();
         if (cam is null || m_targetObj is null)
         {
             return;
         }
 
         var ray = cam.ScreenPointToRay(Input.MousePosition);
-        if (Physics.Raycast(ray, out var hit, 1000f, Layers.GetMask(RayLayer)))
+        var layer = Layers.NameToLayer(RayLayer);
+        if (layer >= 0 && Physics.Raycast(ray, out var hit, 1000f, 1 << layer))
         {
             MoveTarget(hit.Point);
         }
@@ -168,8 +164,19 @@ public sealed class PlayerDrag : Component
         target.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(rotation, wanted, m_rotateSpeed * Time.DeltaTime)));
     }
 
-    // the loading scene's camera can still be the main one when the level wakes: the depth is taken again
-    // through the camera that is main when the drag runs
+    // the loading scene's camera can still be the main one when the level wakes: when it is gone the depth is
+    // taken again through the camera that is main then (kept, so a physics step does not search the scene)
+    private Camera? MainCamera()
+    {
+        if (_screenCamera is { Enabled: true } && _screenCamera.IsAlive())
+        {
+            return _screenCamera;
+        }
+
+        RecordScreenPoint();
+        return _screenCamera;
+    }
+
     private void RecordScreenPoint()
     {
         _screenCamera = Camera.Main;
