@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine;
+using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Game.Gameplay;
 
 /// <summary>A pan-and-zoom rig: the parent pans over the ground within a range, the camera zooms along its view.</summary>
-public class SceneCamera : Component
+public class SceneCamera : UIBase
 {
     public SceneObject? m_cameraParent;
     public SceneObject? m_camera;
