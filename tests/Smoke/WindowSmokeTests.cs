@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var shot = Path.Combine(_data, "smoke.png");
         var result = AppProcess.Run(_data, window: true, TimeSpan.FromSeconds(90),
-            "--frames", "240", "--demo-input", "--screenshot", shot);
+            "--scene", "Demo", "--frames", "240", "--demo-input", "--screenshot", shot);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
         Assert.DoesNotContain("[Error]", result.Output, StringComparison.Ordinal);
@@ -23,10 +23,14 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("RaylibHost: quit after 240 frames", result.Output, StringComparison.Ordinal);
         Assert.True(File.Exists(shot), $"no screenshot; output:\n{result.Output}");
 
-        var (distinct, dominantShare, width, height) = Inspect(shot);
+        var (distinct, dominantShare, width, height, marker) = Inspect(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(distinct >= 32, $"only {distinct} distinct colours: the frame looks blank");
         Assert.True(dominantShare < 0.9, $"one colour covers {dominantShare:P0} of the frame");
+
+        // the script's last pointer sits near (442, 678) from the top-left; the demo's white marker ball
+        // follows the pointer through the game's own ray cast, a little above it
+        Assert.True(marker >= 30, $"no marker ball where the scripted pointer is ({marker} white pixels)");
     }
 
     [Fact]
@@ -67,7 +71,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     // colours bucketed to 5 bits per channel, so anti-aliasing noise alone does not count as content
-    private static unsafe (int Distinct, double DominantShare, int Width, int Height) Inspect(string file)
+    private static unsafe (int Distinct, double DominantShare, int Width, int Height, int Marker) Inspect(string file)
     {
         var image = Raylib.LoadImage(file);
         Assert.True(image.Width > 0, $"cannot read {file}");
@@ -78,14 +82,21 @@ public sealed class WindowSmokeTests : IDisposable
             {
                 var counts = new Dictionary<int, int>();
                 var n = image.Width * image.Height;
+                var marker = 0;
                 for (var i = 0; i < n; i++)
                 {
                     var c = colors[i];
+                    var (x, y) = (i % image.Width, i / image.Width);
+                    if (x is >= 400 and < 486 && y is >= 610 and < 720 && c.R > 215 && c.G > 215 && c.B > 215)
+                    {
+                        marker++;
+                    }
+
                     var key = ((c.R >> 3) << 10) | ((c.G >> 3) << 5) | (c.B >> 3);
                     counts[key] = counts.GetValueOrDefault(key) + 1;
                 }
 
-                return (counts.Count, counts.Values.Max() / (double)n, image.Width, image.Height);
+                return (counts.Count, counts.Values.Max() / (double)n, image.Width, image.Height, marker);
             }
             finally
             {
