@@ -44,7 +44,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("[Error]", result.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("[Exception]", result.Output, StringComparison.Ordinal);
         Assert.Contains("UI demo: ", result.Output, StringComparison.Ordinal);
-        var (distinct, dominantShare, width, height) = Inspect(shot);
+        var (distinct, dominantShare, width, height, _) = Inspect(shot);
         Assert.Equal((540, 960), (width, height));
         Assert.True(distinct >= 64, $"only {distinct} distinct colours: the panel looks blank");
         Assert.True(dominantShare < 0.8, $"one colour covers {dominantShare:P0} of the frame");
