@@ -3,8 +3,12 @@ namespace Engine.Audio;
 /// <summary>Where positioned sounds are heard from; without one, the main camera is the ear.</summary>
 public sealed class AudioListener : Component
 {
-    /// <summary>The enabled listener, or null.</summary>
-    public static AudioListener? Current { get; private set; }
+    /// <summary>The enabled listener of the running world, or null.</summary>
+    public static AudioListener? Current
+    {
+        get => World.HasCurrent ? World.Current.TryGetSystem<AudioSystem>()?.Listener : null;
+        private set => World.Current.GetSystem<AudioSystem>().Listener = value;
+    }
 
     protected internal override void OnEnable() => Current = this;
 

@@ -17,6 +17,8 @@ public sealed class AudioSystem : IFrameSystem
 
     public Vector3 ListenerPosition { get; private set; }
 
+    internal AudioListener? Listener { get; set; }
+
     public Vector3 ListenerRight { get; private set; } = Vector3.UnitX;
 
     internal void Track(AudioSource s)

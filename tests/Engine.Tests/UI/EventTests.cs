@@ -114,6 +114,24 @@ public sealed class EventTests() : UITest
     }
 
     [Fact]
+    public void ACanvasWithoutEventSystemGetsOneAndTwoDoNotDispatchTwice()
+    {
+        Screen.Width = 1080;
+        Screen.Height = 1920;
+        var obj = new SceneObject("Canvas");
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        var img = UIBuild.Add<Image>(canvas, "img", Vector2.Zero, new(200, 200));
+        var rec = img.GameObject.AddComponent<Recorder>();
+        Step();
+        Assert.NotNull(EventSystem.Current);
+
+        new SceneObject("second").AddComponent<EventSystem>();
+        Tap(UIBuild.Centre(img));
+        Assert.Equal(["down", "up", "click"], rec.Seen);
+    }
+
+    [Fact]
     public void DrawOrderFollowsHierarchyAndSortingOrder()
     {
         var back = UIBuild.Canvas(1080, 1920);

@@ -22,10 +22,35 @@ public sealed class UISystem : IFrameSystem
 
     public int RefreshCount { get; private set; }
 
+    /// <summary>The event system that dispatches (the last one enabled).</summary>
+    internal EventSystem? EventSystem { get; set; }
+
     /// <summary>Milliseconds the window spent laying out and drawing the canvases last frame (0 headless).</summary>
     public double DrawMilliseconds { get; set; }
 
-    public void FrameStep(float dt, float unscaledDt) => Refresh();
+    public void FrameStep(float dt, float unscaledDt)
+    {
+        Refresh();
+        EnsureEventSystem();
+    }
+
+    // screens built from templates may come without one: a screen canvas on its own still takes clicks
+    private void EnsureEventSystem()
+    {
+        if (EventSystem.Current is not null || _sorted.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _sorted.Count; i++)
+        {
+            if (_sorted[i].Canvas.IsScreenSpace)
+            {
+                new SceneObject("EventSystem").AddComponent<EventSystem>();
+                return;
+            }
+        }
+    }
 
     internal void Add(Canvas c)
     {

@@ -16,8 +16,12 @@ public sealed class EventSystem : Component
     private SceneObject? _selected;
     private bool _pressActive;
 
-    /// <summary>The enabled event system, or null.</summary>
-    public static EventSystem? Current { get; private set; }
+    /// <summary>The enabled event system of the running world, or null.</summary>
+    public static EventSystem? Current
+    {
+        get => World.HasCurrent ? World.Current.TryGetSystem<UISystem>()?.EventSystem : null;
+        private set => World.Current.GetSystem<UISystem>().EventSystem = value;
+    }
 
     public float DragThreshold { get => m_dragThreshold; set => m_dragThreshold = value; }
 
@@ -60,6 +64,14 @@ public sealed class EventSystem : Component
         }
     }
 
+    protected internal override void OnDestroy()
+    {
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
     protected internal override void OnCloned(Component source)
     {
         _pointer = new PointerEventData();
@@ -70,6 +82,12 @@ public sealed class EventSystem : Component
 
     protected internal override void Update()
     {
+        // with two in a scene, only the current one dispatches
+        if (Current != this)
+        {
+            return;
+        }
+
         var ui = World.Current.GetSystem<UISystem>();
         var p = _pointer;
         p.Reset();
