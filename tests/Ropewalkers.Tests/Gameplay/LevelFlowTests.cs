@@ -65,4 +65,18 @@ public sealed class LevelFlowTests : LevelTest
         Assert.Equal(end, RopeEnd);
         Assert.Equal(particle, rope.GetParticlePosition(20));
     }
+
+    [Fact]
+    public void AnEndThePoleBroughtInAttachesEvenWhenTheSlackWatchHasStoppedTheDrag()
+    {
+        LoadLevel("Level_01");
+        Rope.m_limitMaxLength = Rope.m_stopMaxLength = 1000f;
+        Step();
+        Assert.False(Rope.CanDrag);
+
+        Mgr.IsAttach = true;
+        StepUntil("attached", () => !Mgr.IsCanDrag, 1);
+
+        Assert.True(Rope.m_isAttachComplete);
+    }
 }
