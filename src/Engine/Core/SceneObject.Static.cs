@@ -66,7 +66,7 @@ public sealed partial class SceneObject
         return index >= 0 && index < copy.Components.Count && copy.Components[index] is T t ? t : copy.GetComponent<T>()!;
     }
 
-    private static void NotifyCloned(SceneObject copy, Dictionary<EngineObject, EngineObject> map)
+    internal static void NotifyCloned(SceneObject copy, Dictionary<EngineObject, EngineObject> map)
     {
         foreach (var (src, dst) in map)
         {

@@ -86,6 +86,7 @@ internal sealed partial class SceneBuilder(string file)
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copy = TemplateCloner.Clone(template, map);
         copy.Name = template.Name;
+        SceneObject.NotifyCloned(copy, map);
         return copy;
     }
 

@@ -185,3 +185,41 @@ public sealed class SceneAwakeLookupTests : EngineTest
         }
     }
 }
+
+public sealed class SceneTemplateCopyTests : EngineTest
+{
+    public SceneTemplateCopyTests()
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+        UseTempContent();
+    }
+
+    [Fact]
+    public void CopiesOfTemplatesInASceneFileHearThatTheyWereCopied()
+    {
+        WriteContent("Resources/Prefabs/Marked.prefab.json", """{"name": "Marked", "components": [{"type": "ClonedMarker"}]}""");
+        WriteContent("Scenes/Two.scene.json", """
+            {"objects": [
+              {"name": "A", "template": "Prefabs/Marked"},
+              {"name": "B", "template": "Prefabs/Marked"}
+            ]}
+            """);
+        SceneManager.LoadScene("Two");
+        var markers = SceneObject.FindObjectsOfType<ClonedMarker>();
+        Assert.Equal(2, markers.Length);
+        Assert.All(markers, m => Assert.True(m.Cloned));
+        Assert.NotSame(markers[0].State, markers[1].State);
+    }
+
+    private sealed class ClonedMarker : Component
+    {
+        public bool Cloned;
+        public List<int> State = [];
+
+        protected internal override void OnCloned(Component source)
+        {
+            Cloned = true;
+            State = [];
+        }
+    }
+}

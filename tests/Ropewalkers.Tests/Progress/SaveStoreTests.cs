@@ -1,27 +1,20 @@
 using System.Security.Cryptography;
 using System.Text;
-using Engine;
+using Engine.Tests.Support;
 using Ropewalkers.Game.Progress;
 
 namespace Ropewalkers.Tests.Progress;
 
-public sealed class SaveStoreTests : IDisposable
+public sealed class SaveStoreTests : EngineTest
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("rw-save-").FullName;
-    private readonly HeadlessHost _host;
+    private readonly string _dir;
 
     public SaveStoreTests()
     {
-        _host = new HeadlessHost(new HostOptions { PersistentDataPath = _dir });
+        _dir = DataPath;
         GameSaverConstant.Reset();
         SaveGameQB3.Encode = true;
         SaveGameQB3.SavePath = SavePathKind.PersistentDataPath;
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, recursive: true);
     }
 
     [Fact]
