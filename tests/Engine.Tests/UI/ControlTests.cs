@@ -129,6 +129,27 @@ public sealed class ControlTests() : UITest
         Tap(UIBuild.Centre(bg));
         Tap(new Vector2(5, 5));
         Assert.Equal(["ab绳xyz", "123456"], ends);
+
+        // a paste goes in at the caret without its line breaks, within the limit
+        field.Text = "ab";
+        Tap(UIBuild.Centre(bg));
+        Engine.Input.ClipboardReader = static () => "x\ny\r\nzzzz";
+        try
+        {
+            Scripted.TapKey(KeyCode.Home);
+            Step();
+            Scripted.KeyDown(KeyCode.LeftControl);
+            Scripted.TapKey(KeyCode.V);
+            Step();
+            Scripted.KeyUp(KeyCode.LeftControl);
+            Step();
+        }
+        finally
+        {
+            Engine.Input.ClipboardReader = null;
+        }
+
+        Assert.Equal("xyzzab", field.Text);
     }
 
     [Fact]
