@@ -73,11 +73,13 @@ public sealed class RaylibHost : EngineHost
             }
 
             var start = watch.Elapsed.TotalSeconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             Loop.RunFrame(delta);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             FramesRun++;
             var now = watch.Elapsed.TotalSeconds;
             RenderStats.FrameMilliseconds = (now - start) * 1000.0;
-            _stats.Add(FramesRun);
+            _stats.Add(FramesRun, allocated);
             delta = now - last;
             last = now;
 

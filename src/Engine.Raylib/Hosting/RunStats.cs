@@ -9,18 +9,17 @@ internal sealed class RunStats
     private double _frameMs;
     private double _renderMs;
     private int _frames;
-    private long _allocatedAtWarmUp;
     private long _allocated;
 
-    public void Add(int frame)
+    /// <param name="allocated">bytes the frame loop allocated in this frame (input, update, render)</param>
+    public void Add(int frame, long allocated)
     {
         if (frame <= WarmUpFrames)
         {
-            _allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
 
-        _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmUp;
+        _allocated += allocated;
 
         _frameMs += RenderStats.FrameMilliseconds;
         _renderMs += RenderStats.RenderMilliseconds;
@@ -31,6 +30,6 @@ internal sealed class RunStats
     {
         var n = Math.Max(1, _frames);
         return string.Create(CultureInfo.InvariantCulture,
-            $"render: {RenderStats.DrawCalls} draw calls, {RenderStats.Instances} instances in the last frame; average frame {_frameMs / n:0.00} ms (render {_renderMs / n:0.00} ms), {_allocated / n} bytes allocated per frame, over {_frames} frames");
+            $"render: {RenderStats.DrawCalls} draw calls, {RenderStats.Instances} instances in the last frame; average frame {_frameMs / n:0.00} ms (render {_renderMs / n:0.00} ms), {_allocated / n} bytes allocated per frame by the loop, over {_frames} frames");
     }
 }
