@@ -106,21 +106,18 @@ public static class GpuTextures
             return null;
         }
 
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8 && t.Pixels is not null)
-        {
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        }
-
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-        if (t.FilterMode == FilterMode.Bilinear)
+
+        // pixel textures change in place (level 0 only), so only files get mipmaps
+        if (t.FilterMode == FilterMode.Bilinear && t.Pixels is null)
         {
             RL.GenTextureMipmaps(ref texture);
             RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else
         {
-            RL.SetTextureFilter(texture, TextureFilter.Point);
+            RL.SetTextureFilter(texture, t.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         }
 
         _images[t] = (texture, t.Version);
