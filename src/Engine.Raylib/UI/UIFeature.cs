@@ -155,7 +155,7 @@ public sealed class UIFeature : IRenderFeature
         var grey = false;
         for (var i = 0; i < _batcher.Count; i++)
         {
-            ref var e = ref _batcher[i];
+            ref var e = ref _batcher.Drawn(i);
             if (e.Clipped != scissor || (scissor && e.Clip != clip))
             {
                 Rlgl.DrawRenderBatchActive();

@@ -16,7 +16,7 @@ public sealed class BatcherTests() : UITest
         }
 
         b.Order(540, 960);
-        return [.. Enumerable.Range(0, b.Count).Select(i => b[i].Graphic.Name)];
+        return [.. Enumerable.Range(0, b.Count).Select(i => b.Drawn(i).Graphic.Name)];
     }
 
     [Fact]

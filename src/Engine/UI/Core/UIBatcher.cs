@@ -10,7 +10,8 @@ internal sealed class UIBatcher
 {
     private Entry[] _entries = new Entry[256];
     private const int CellSize = 64;
-    private readonly Comparer _comparer = new();
+    private readonly List<int> _states = [];
+    private long[] _keys = new long[256];
     private List<int>[] _cells = [];
 
     public int Count { get; private set; }
@@ -92,7 +93,37 @@ internal sealed class UIBatcher
             }
         }
 
-        Array.Sort(_entries, 0, Count, _comparer);
+        // sort keys, not entries: layer, then drawing state, then hierarchy order (no comparer, no allocation)
+        if (_keys.Length < Count)
+        {
+            _keys = new long[_entries.Length];
+        }
+
+        _states.Clear();
+        for (var i = 0; i < Count; i++)
+        {
+            ref var e = ref _entries[i];
+            _keys[i] = ((long)e.Layer << 42) | ((long)StateId(e) << 21) | (long)i;
+        }
+
+        Array.Sort(_keys, 0, Count);
+    }
+
+    /// <summary>The entry drawn <paramref name="rank"/>-th after <see cref="Order"/>.</summary>
+    public ref Entry Drawn(int rank) => ref _entries[(int)(_keys[rank] & 0x1FFFFF)];
+
+    private int StateId(in Entry e)
+    {
+        for (var i = 0; i < _states.Count; i++)
+        {
+            if (SameState(_entries[_states[i]], e))
+            {
+                return i;
+            }
+        }
+
+        _states.Add(e.Order);
+        return _states.Count - 1;
     }
 
     private static bool SameState(in Entry a, in Entry b)
@@ -110,39 +141,5 @@ internal sealed class UIBatcher
         public Rect Clip;
         public int Layer;
         public int Order;
-    }
-
-    private sealed class Comparer : IComparer<Entry>
-    {
-        public int Compare(Entry a, Entry b)
-        {
-            if (a.Layer != b.Layer)
-            {
-                return a.Layer.CompareTo(b.Layer);
-            }
-
-            if (a.Clipped != b.Clipped)
-            {
-                return a.Clipped.CompareTo(b.Clipped);
-            }
-
-            if (a.Clipped && a.Clip != b.Clip)
-            {
-                var c = a.Clip.Y.CompareTo(b.Clip.Y);
-                return c != 0 ? c : a.Clip.X.CompareTo(b.Clip.X) is var x and not 0 ? x : a.Order.CompareTo(b.Order);
-            }
-
-            if (a.Grey != b.Grey)
-            {
-                return a.Grey.CompareTo(b.Grey);
-            }
-
-            if (a.Texture != b.Texture)
-            {
-                return a.Texture.CompareTo(b.Texture);
-            }
-
-            return a.Order.CompareTo(b.Order);
-        }
     }
 }
