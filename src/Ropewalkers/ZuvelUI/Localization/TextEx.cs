@@ -34,19 +34,18 @@ public class TextEx : Text
     {
         var originFormat = ZuvelTextLocalization.GetOriginText(format);
         m_formatArgs = args is null ? null : [.. args];
-        string? text;
         try
         {
-            text = TextHelper.TranslateFormat(originFormat, m_formatArgs);
+            Value = TextHelper.TranslateFormat(originFormat, m_formatArgs) ?? string.Empty;
         }
         catch (FormatException)
         {
             // a translation that does not fit its arguments must not stop the other labels: show the format as given
             Debugger.LogError($"[ZuvelUI] TextEx {Name}: the text \"{originFormat}\" does not fit its {m_formatArgs?.Count ?? 0} arguments");
-            text = format;
+            m_translateText = format;
+            base.Value = format;
         }
 
-        Value = text ?? string.Empty;
         m_originText = originFormat;
     }
 

@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.UI;
+using Ropewalkers.Tests.Gameplay;
+using Ropewalkers.ZuvelData;
+using Utils;
+
+namespace Ropewalkers.Tests.UI;
+
+public sealed class OverlayTests : LevelTest
+{
+    private static UIMgr Overlay => UIMgr.Instance ?? throw new InvalidOperationException("no overlay");
+
+    private static UIGameOver Over => Overlay.UI_GameOver!;
+
+    protected override void Cleanup() => PoolManager.Pools.Clear();
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(1000, false)]
+    public void APlayedLevelShowsItsPanelAfterTheDelay(int target, bool win)
+    {
+        LoadLevel("Level_01");
+        var start = Overlay.UI_GameStart!;
+        Assert.True(start.m_showNumberTx!.Transform.Parent!.GameObject.ActiveInHierarchy);
+        Assert.Equal("6", start.m_showNumberTx.Value);
+        Mgr.m_npcMgr!.NPC_OwnCtrl!.m_ballTargetCompleteNumber = target;
+
+        Drag(RopeEnd, PoleAttach);
+        StepUntil("ring grown", () => Pole.m_isInside, 2);
+        Release();
+        StepUntil("the count follows the multiplied crowd", () => int.Parse(start.m_showNumberTx.Value, CultureInfo.InvariantCulture) >= 30, 10);
+        var endedAt = StepUntil("level over", () => Overlay.ShownGameOver is null ? -1 : Time.TimeSinceStart, t => t >= 0, 20);
+
+        Assert.Equal(win, Overlay.ShownGameOver);
+        Assert.False(start.GameObject.ActiveSelf);
+        Assert.False(Overlay.UI_OnGame!.GameObject.ActiveSelf);
+        StepUntil("panel shown", () => Over.m_winPanelObj!.ActiveSelf || Over.m_failPanelObj!.ActiveSelf, 3);
+        Assert.InRange(Time.TimeSinceStart - endedAt, 2.0, 2.05);
+        Assert.Equal(win, Over.m_winPanelObj!.ActiveSelf);
+        Assert.Equal(!win, Over.m_failPanelObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void NextStartsTheFollowingLevelAndRestartReloadsThisOne()
+    {
+        var started = new List<LEVEL_DATA?>();
+        LoadLevel("Level_01");
+        GameSystem.EventMgr!.AddListener(EEventType.StartLevel, e =>
+        {
+            started.Add(((StartLevelArgs)e).LevelExcelData);
+            return false;
+        });
+        var level02 = File.Exists(Path.Combine(Application.ContentPath, "Scenes", "Level_02.scene.json"));
+        if (!level02)
+        {
+            ExpectError("Level_02");
+        }
+
+        Over.m_nextBtn!.OnClick.Invoke();
+
+        Assert.Equal("Level_02", Assert.Single(started)?.SCENE);
+        if (level02)
+        {
+            StepUntil("next level", () => SceneManager.GetActiveScene()?.Name == "Level_02" && UIMgr.Instance is not null, 20);
+        }
+    }
+
+    [Fact]
+    public void RestartLoadsTheLevelAgainWithAFreshOverlay()
+    {
+        LoadLevel("Level_01");
+        var first = Overlay;
+        Over.m_restartBtn!.OnClick.Invoke();
+        StepUntil("reloaded", () => UIMgr.Instance is { } ui && ui != first && GameMgr().IsAlive(), 20);
+        Assert.Equal("Level_01", SceneManager.GetActiveScene()?.Name);
+        Assert.False(first.IsAlive());
+    }
+
+    [Fact]
+    public void TwoLossesShowTheFailPanelAfterTheFirstDelayAndItStays()
+    {
+        LoadLevel("Level_01");
+        Mgr.m_isBallLevel = false;
+        Over.m_delayShowTime = 1.5f;
+        Over.m_delayBallShowTime = 9f;
+        Overlay.ShowGameOver(false);
+        AdvanceSeconds(0.5);
+        Overlay.ShowGameOver(false);
+        AdvanceSeconds(0.95);
+        Assert.False(Over.m_failPanelObj!.ActiveSelf);
+        AdvanceSeconds(0.1);
+        Assert.True(Over.m_failPanelObj.ActiveSelf);
+        AdvanceSeconds(1);
+        Assert.True(Over.m_failPanelObj.ActiveSelf);
+        Assert.False(Over.m_winPanelObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABallLevelWaitsItsOwnDelay()
+    {
+        LoadLevel("Level_01");
+        Over.m_delayShowTime = 0.2f;
+        Over.m_delayBallShowTime = 1f;
+        Overlay.ShowGameOver(true);
+        AdvanceSeconds(0.9);
+        Assert.False(Over.m_winPanelObj!.ActiveSelf);
+        AdvanceSeconds(0.15);
+        Assert.True(Over.m_winPanelObj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(-3, "-3")]
+    [InlineData(-1234, "-1.23K")]
+    [InlineData(0, "+0")]
+    [InlineData(1234, "+1234")]
+    public void AFloatingNumberShowsItsSign(int number, string shown)
+    {
+        LoadLevel("Level_01");
+        Overlay.SetUIFly(Vector3.Zero, number);
+        var fly = Assert.Single(Pool().ActiveList);
+        Assert.Equal(shown, fly.m_showTx!.Value);
+    }
+
+    [Fact]
+    public void ElevenNumbersInTheAirGrowThePoolByOneAndAllLandBackInIt()
+    {
+        LoadLevel("Level_01");
+        var pool = Pool();
+        Assert.Equal((0, 10), (pool.ActiveCount, pool.SleepCount));
+        var fly = pool.SleepList[0];
+        Assert.Equal("Pool_UI_FlyNumber", fly.Transform.Parent!.GameObject.Name);
+
+        var block = new Vector3(0.8f, 6f, 0f);
+        for (var i = 0; i < 11; i++)
+        {
+            Overlay.SetUIFly(block, i);
+        }
+
+        Assert.Equal((11, 0), (pool.ActiveCount, pool.SleepCount));
+        var y = fly.Transform.LocalPosition.Y;
+        AdvanceSeconds(0.3);
+        Assert.True(fly.Transform.LocalPosition.Y > y);
+        AdvanceSeconds(0.4);
+        Assert.Equal((0, 11), (pool.ActiveCount, pool.SleepCount));
+        Assert.All(pool.SleepList, f => Assert.False(f.GameObject.ActiveSelf));
+
+        // the number layer hides with the game over; numbers still fly beside it
+        Overlay.ShowGameOver(true);
+        Overlay.SetUIFly(block, 2);
+        Assert.True(Assert.Single(pool.ActiveList).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void OnABattleLevelTheCountIsWrittenWhileItsPanelStaysHidden()
+    {
+        LoadLevel("Level_01");
+        Mgr.m_isBallLevel = false;
+        var start = Overlay.UI_GameStart!;
+        start.Init();
+        Mgr.SetOwnStartNumber(42);
+        Assert.False(start.m_showNumberTx!.GameObject.ActiveInHierarchy);
+        Assert.Equal("42", start.m_showNumberTx.Value);
+    }
+
+    private static Pool<UIFly> Pool()
+    {
+        Assert.True(PoolManager.TryGetPool<UIFly>("FlyNumber", out var pool));
+        return pool!;
+    }
+
+    private static Ropewalkers.Game.Gameplay.GameMgr? GameMgr() => Ropewalkers.Game.Gameplay.GameMgr.Instance;
+}
