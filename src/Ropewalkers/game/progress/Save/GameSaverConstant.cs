@@ -21,10 +21,11 @@ public static class GameSaverConstant
     {
         get
         {
+            // only a setting that was found is kept: a missing one is looked for again at the next save
             if (!_passwordRead)
             {
-                _passwordRead = true;
                 _password = ReadPassword();
+                _passwordRead = _password is not null;
             }
 
             return _password!;
