@@ -41,6 +41,23 @@ def peg(name, x, y, r, z=0.0, look_down=False):
                            {'type': 'MeshRenderer', 'fields': {'m_mesh': 'Cylinder', 'm_color': '#8C6A4A'}}]}
 
 
+def trap(name, a, b, speed):
+    # a spiked ball shuttling between two points; it kills the soldiers it touches
+    a3 = list(a) + [0.0] * (3 - len(a))
+    b3 = list(b) + [0.0] * (3 - len(b))
+    return {'name': name, 'components': [{'type': 'Gear', 'fields': {
+        'm_twoObj': [{'ref': name + 'A'}, {'ref': name + 'B'}], 'm_targetObj': {'ref': name + 'Ball'}, 'm_moveSpeed': speed}}],
+        'children': [
+            {'name': 'A', 'id': name + 'A', 'transform': {'position': a3}},
+            {'name': 'B', 'id': name + 'B', 'transform': {'position': b3}},
+            {'name': 'Ball', 'id': name + 'Ball', 'transform': {'position': a3, 'scale': 0.7},
+             'components': [{'type': 'SphereCollider', 'fields': {'m_isTrigger': True, 'm_radius': 0.5}},
+                            {'type': 'RigidBody', 'fields': {'m_isKinematic': True, 'm_useGravity': False}},
+                            {'type': 'TriggerCallBack'},
+                            {'type': 'MeshRenderer', 'fields': {'m_mesh': 'Sphere', 'm_color': '#3A3A44'}}],
+             'children': [cube('Spike %d' % k, 0, 0, 0, 1.3 if k == 0 else 0.25, 0.25 if k == 0 else 1.3, 0.25, '#C8CCD4') for k in range(2)]}]}
+
+
 def block(x, y, number, limited=False, uses=10, z=0.0, yaw=0.0):
     tpl = 'Prefabs/MulBlock' if number > 0 else 'Prefabs/MinusBlock'
     fields = {'m_mulNumber': number, 'm_isOpenLimit': limited, 'm_maxLimitNumber': uses}
@@ -49,9 +66,113 @@ def block(x, y, number, limited=False, uses=10, z=0.0, yaw=0.0):
             'overrides': {'MulBlock': fields}}
 
 
+def cameras(lv):
+    sx, sy, sz = lv.get('cam_start', (0.5, 5.2, -20))
+    fx = lv.get('fight_x', 7.5)
+    tx = lv.get('castle', 15) - 2.5
+    return {'name': 'LevelCameras', 'components': [{'type': 'CameraMgr', 'fields': {
+        'm_cmStart': {'ref': 'cmStart'}, 'm_cmFight': {'ref': 'cmFight'}, 'm_cmTower': {'ref': 'cmTower'},
+        'm_fightLookAtObj': {'ref': 'lookAt'}, 'm_fightLookAtEndObj': {'ref': 'lookAtEnd'},
+        'm_cmFightMoveSpeed': 0.25, 'm_cmFightLookAtMoveSpeed': 1.0}}],
+        'children': [
+            {'name': 'CM_Start', 'id': 'cmStart', 'transform': {'position': [sx, sy, sz]},
+             'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 47}}]},
+            {'name': 'FightPath', 'id': 'fightPath', 'components': [{'type': 'DollyPath', 'fields': {
+                'm_waypoints': [[fx - 2, 4.5, -19], [fx, 5, -18.5], [fx + 1.5, 5, -18]], 'm_smooth': True}}]},
+            {'name': 'CM_Fight', 'id': 'cmFight', 'transform': {'position': [fx - 2, 4.5, -19]},
+             'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 47, 'm_lookAt': {'ref': 'lookAt'}}},
+                            {'type': 'TrackedDolly', 'fields': {'m_path': {'ref': 'fightPath'}, 'm_positionUnits': 'Waypoints'}}]},
+            {'name': 'FightLookAt', 'id': 'lookAt', 'transform': pos(fx - 1.5, 1.2)},
+            {'name': 'FightLookAtEnd', 'id': 'lookAtEnd', 'transform': pos(fx + 1.5, 1.2)},
+            {'name': 'TowerLookAt', 'id': 'towerLookAt', 'transform': pos(tx + 1.5, 3.0)},
+            {'name': 'CM_Tower', 'id': 'cmTower', 'transform': {'position': [tx, 6, -19]},
+             'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 47, 'm_lookAt': {'ref': 'towerLookAt'}}}]},
+        ]}
+
+
+ROPE = 'src/Ropewalkers/Content/Resources/Prefabs/Rope.prefab.json'
+
+
+def look_down_rig(lv):
+    """The rope, ground, fort and cameras of a level seen from above: the rope lies on the ground, its far
+    end is pulled away behind the fort, and the pointer is cast onto the ground."""
+    fx, fz = lv['fort']
+    px, pz = lv['pole_xz']
+    rope = json.load(open(ROPE, encoding='utf-8'))
+    rope['transform'] = {'position': [fx, 0.6, fz - 1.4]}
+    for c in rope['children']:
+        if c['name'] == 'Fixed':
+            c['transform'] = {'position': [0, 0, 0], 'scale': [0.42, 0.5, 0.42]}
+        elif c['name'] == 'RopeEndWeight':
+            c['transform'] = {'position': [0, 0, 16], 'scale': 0.45}
+            for comp in c['components']:
+                if comp['type'] == 'RopeEnd':
+                    comp['fields']['m_isPowerX'] = False
+                if comp['type'] == 'RigidBody':
+                    comp['fields']['m_useGravity'] = False
+        elif c['name'] == 'Start':
+            c['transform'] = {'position': [0, -0.35, -1.0], 'scale': 0.5}
+        elif c['name'] == 'Rope':
+            for comp in c['components']:
+                if comp['type'] == 'Rope':
+                    comp['fields']['m_points'] = [[0, 0, 16], [0, 0, 0], [0, -0.35, -1.0]]
+                    comp['fields']['m_particleCount'] = 96
+                    comp['fields']['m_collisions'] = True
+                if comp['type'] == 'PlayerDrag':
+                    comp['fields']['m_isLookDown'] = True
+                if comp['type'] == 'PlayerRope':
+                    comp['fields']['m_limitMaxLength'] = 3.5
+    cam_pos = [0, 19, pz - 9]
+    fight = lv.get('fight_xz', (px, pz - 2))
+    castle = lv['castle_xz']
+    cams = {'name': 'LevelCameras', 'components': [{'type': 'CameraMgr', 'fields': {
+        'm_cmStart': {'ref': 'cmStart'}, 'm_cmFight': {'ref': 'cmFight'}, 'm_cmTower': {'ref': 'cmTower'},
+        'm_fightLookAtObj': {'ref': 'lookAt'}, 'm_fightLookAtEndObj': {'ref': 'lookAtEnd'},
+        'm_cmFightMoveSpeed': 0.25, 'm_cmFightLookAtMoveSpeed': 1.0}}],
+        'children': [
+            {'name': 'StartLookAt', 'id': 'startLookAt', 'transform': pos(0, 0, (fz + pz) / 2 - 1)},
+            {'name': 'CM_Start', 'id': 'cmStart', 'transform': {'position': cam_pos},
+             'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 60, 'm_lookAt': {'ref': 'startLookAt'}}}]},
+            {'name': 'FightPath', 'id': 'fightPath', 'components': [{'type': 'DollyPath', 'fields': {
+                'm_waypoints': [[fight[0], 13, fight[1] - 8], [fight[0], 12.5, fight[1] - 7.5], [fight[0], 12, fight[1] - 7]], 'm_smooth': True}}]},
+            {'name': 'CM_Fight', 'id': 'cmFight', 'transform': {'position': [fight[0], 13, fight[1] - 8]},
+             'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 55, 'm_lookAt': {'ref': 'lookAt'}}},
+                            {'type': 'TrackedDolly', 'fields': {'m_path': {'ref': 'fightPath'}, 'm_positionUnits': 'Waypoints'}}]},
+            {'name': 'FightLookAt', 'id': 'lookAt', 'transform': pos(fight[0], 0, fight[1])},
+            {'name': 'FightLookAtEnd', 'id': 'lookAtEnd', 'transform': pos(fight[0], 0, fight[1] - 1)},
+            {'name': 'TowerLookAt', 'id': 'towerLookAt', 'transform': pos(castle[0], 2, castle[1])},
+            {'name': 'CM_Tower', 'id': 'cmTower', 'transform': {'position': [castle[0] - 2, 13, castle[1] - 9]},
+             'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 55, 'm_lookAt': {'ref': 'towerLookAt'}}}]},
+        ]}
+    scenery = {'name': 'Scenery', 'children': [
+        {'name': 'Ground', 'layer': 'PlayerRay', 'transform': {'position': [0, -1, 0], 'scale': [40, 2, 60]},
+         'components': [{'type': 'BoxCollider'}, {'type': 'MeshRenderer', 'fields': {'m_mesh': 'Cube', 'm_color': '#7CC36A'}}]},
+        cube('Fort', fx, 0.6, fz + 0.6, 3.2, 1.2, 2.6, '#C98E5A'),
+        cube('Fort Wall', fx, 1.35, fz + 1.8, 3.4, 0.3, 0.3, '#8A5A3A'),
+        cube('Hut', fx, 1.2, fz + 12, 4, 2.4, 9, '#A56E45'),
+        cube('Hut Roof', fx, 2.55, fz + 12, 4.4, 0.3, 9.4, '#E0483E'),
+    ] + [cube('Bush %d' % i, x, 0.4, z, 1.2, 0.8, 1.2, '#3E9E4F') for i, (x, z) in enumerate(lv.get('bushes', []))]}
+    return [rope, cams, scenery, {'name': 'PathFirstPoint', 'transform': pos(fx, 1.2, fz)}]
+
+
 def build(base, lv):
-    objs = [copy.deepcopy(o) for o in base['objects'] if o.get('name') not in MANAGED]
+    if lv.get('look_down'):
+        keep = {'Main Camera', 'Sun', 'GameMgr', 'Runtime'}
+        objs = [copy.deepcopy(o) for o in base['objects'] if o.get('name') in keep]
+        objs[0]['transform'] = {'position': [0, 19, lv['pole_xz'][1] - 9], 'rotation': [60, 0, 0]}
+        objs += look_down_rig(lv)
+        objs.append({'template': 'Prefabs/PoleLow', 'transform': pos(lv['pole_xz'][0], 0, lv['pole_xz'][1])})
+    else:
+        objs = [copy.deepcopy(o) for o in base['objects'] if o.get('name') not in MANAGED]
     for o in objs:
+        if lv.get('look_down'):
+            if o.get('name') == 'GameMgr':
+                for c in o['components']:
+                    if c['type'] == 'GameMgr':
+                        c['fields'] = {'m_isBallLevel': lv['ball']}
+                    if c['type'] == 'NPCMgr':
+                        c['fields'] = {'m_colliderFxTemplate': {'asset': 'Prefabs/HitFx'}, 'm_mulFxTemplate': {'asset': 'Prefabs/MulFx'}, 'm_winFxObj': {'ref': 'winfx'}}
+            continue
         if o.get('name') == 'GameMgr':
             for c in o['components']:
                 if c['type'] == 'GameMgr':
@@ -62,6 +183,9 @@ def build(base, lv):
                         'm_mulFxTemplate': {'asset': 'Prefabs/MulFx'},
                         'm_winFxObj': {'ref': 'winfx'},
                     }
+        if o.get('template') == 'Prefabs/LevelCameras':
+            o.clear()
+            o.update(cameras(lv))
         if o.get('template') == 'Prefabs/Pole':
             o['transform'] = pos(*lv['pole'])
         if o.get('template') == 'Prefabs/Rope':
@@ -71,19 +195,19 @@ def build(base, lv):
     own = {'m_npcOwn': {'asset': 'Prefabs/BallSoldier' if lv['ball'] else 'Prefabs/Soldier'},
            'm_bornTra': {'ref': 'born'}, 'm_bornNumber': lv['soldiers'], 'm_isBornY': False, 'm_bornHeight': 0.75,
            'm_clickMoveTime': lv.get('release', 0.6), 'm_ballTargetCompleteNumber': lv.get('target', 30)}
-    objs.append({'name': 'Born', 'id': 'born', 'transform': {'position': list(born), 'rotation': [0, 90, 0]}})
-    objs.append(cube('Ledge', born[0] - (lv['soldiers'] - 1) * 0.375, born[1] - 0.15, 0, lv['soldiers'] * 0.75 + 1.2, 0.3, 2.4, '#A56E45'))
-    objs.append(label('NumberText_Own_Start', born[0] - 1, born[1] + 1.8, -0.5, color='#DDF1FF'))
+    objs.append({'name': 'Born', 'id': 'born', 'transform': {'position': list(born), 'rotation': [0, lv.get('born_yaw', 90), 0]}})
+    objs.append(cube('Ledge', born[0] - (lv['soldiers'] - 1) * 0.375, born[1] - 0.15, born[2], lv['soldiers'] * 0.75 + 1.2, 0.3, 2.4, '#A56E45'))
+    objs.append(label('NumberText_Own_Start', born[0] - 1, born[1] + 1.8, born[2] - 0.5, color='#DDF1FF'))
     if lv['ball']:
         gx, gy = lv['goal']
         objs.append({'template': 'Prefabs/BallGoal', 'name': 'BallGoal', 'transform': pos(gx, gy)})
         objs.append(label('NumberText_Own_End', gx, gy + 3.2, -1.6, size=1.0, color='#FFF2A8'))
-        objs.append({'name': 'PathLastPoint', 'transform': pos(gx, lv['pole'][1] + 4.15)})
+        objs.append({'name': 'PathLastPoint', 'transform': pos(gx - 0.2, lv['pole'][1] + 4.3)})
     else:
         ex, ey, ez = lv['end']
-        own.update({'m_endTra': {'ref': 'end'}, 'm_maxRow': 5, 'm_endOffset': [0.8, 0.8], 'm_isArrayToZ': True,
+        own.update({'m_endTra': {'ref': 'endgrid'}, 'm_maxRow': 5, 'm_endOffset': [0.8, 0.8], 'm_isArrayToZ': True,
                     'm_moveTowerTras': [{'ref': 'march0'}, {'ref': 'march1'}], 'm_towerRandomParentTra': {'ref': 'spots'}})
-        objs.append({'name': 'EndGrid', 'id': 'end', 'transform': {'position': [ex, ey, ez], 'rotation': [0, 90, 0]}})
+        objs.append({'name': 'EndGrid', 'id': 'endgrid', 'transform': {'position': [ex, ey, ez], 'rotation': [0, 90, 0]}})
         objs.append(label('NumberText_Own_End', ex + 1.6, ey + 2.4, ez - 1.0, color='#DDF1FF', active=False))
         bx, by, bz = lv['enemy_born']
         objs.append({'name': 'EnemyCrowd', 'components': [{'type': 'NPCEnemyCtrl', 'fields': {
@@ -92,30 +216,82 @@ def build(base, lv):
             'children': [{'name': 'EnemyBorn', 'id': 'eborn', 'transform': {'position': [bx, by, bz], 'rotation': [0, -90, 0]}}]})
         objs.append(label('NumberText_Enemy', bx - 1.6, by + 2.4, bz - 1.0, color='#FFD0C8'))
         cx = lv['castle']
+        cz = lv.get('castle_z', 0.0)
         objs.append({'name': 'TowerMarch', 'children': [
-            {'name': 'March0', 'id': 'march0', 'transform': pos(cx - 3, 0, -1)},
-            {'name': 'March1', 'id': 'march1', 'transform': pos(cx - 1.2, 0, -1)}]})
+            {'name': 'March0', 'id': 'march0', 'transform': pos(cx - 3, 0, cz - 1)},
+            {'name': 'March1', 'id': 'march1', 'transform': pos(cx - 1.2, 0, cz - 1)}]})
         spots = []
         for g in range(3):
             spots.append({'name': 'Group%d' % g, 'children': [
-                {'name': 'Spot%d_%d' % (g, k), 'transform': pos(cx - 0.9 + 0.9 * g, 5.25, -0.6 + 0.6 * k)} for k in range(3)]})
+                {'name': 'Spot%d_%d' % (g, k), 'transform': {'position': [round(cx - 0.9 + 0.9 * g, 3), 5.25, round(cz - 0.6 + 0.6 * k, 3)], 'rotation': [0, 180, 0]}} for k in range(3)]})
         objs.append({'name': 'TowerSpots', 'id': 'spots', 'children': spots})
         objs.append({'name': 'Castle', 'children': [
-            cube('Keep', cx, 2.5, 0, 3.4, 5, 3, '#B8BEC8'),
-            cube('Roof', cx, 5.1, 0, 3.8, 0.2, 3.4, '#8A93A0'),
-            cube('Gate', cx - 1.72, 0.9, -0.6, 0.1, 1.8, 1.0, '#5A3A2A')]})
+            cube('Keep', cx, 2.5, cz, 3.4, 5, 3, '#B8BEC8'),
+            cube('Roof', cx, 5.1, cz, 3.8, 0.2, 3.4, '#8A93A0'),
+            cube('Gate', cx - 1.72, 0.9, cz - 0.6, 0.1, 1.8, 1.0, '#5A3A2A'),
+            {'name': 'Flag Pole', 'transform': {'position': [cx + 1.2, 6.2, cz], 'scale': [0.08, 2.2, 0.08]},
+             'components': [{'type': 'MeshRenderer', 'fields': {'m_mesh': 'Cylinder', 'm_color': '#F4F1EA'}}]},
+            cube('Flag', cx + 1.65, 6.9, cz, 0.8, 0.5, 0.05, '#E0533D')]})
     objs.append({'name': 'OwnCrowd', 'components': [{'type': 'NPCOwnCtrl', 'fields': own}]})
-    objs.append({'template': 'Prefabs/WinFx', 'name': 'WinFx', 'id': 'winfx', 'transform': pos(*lv.get('winfx', (lv['pole'][0] + 4, 6.5, 0)))})
+    objs.append({'template': 'Prefabs/WinFx', 'name': 'WinFx', 'id': 'winfx', 'transform': pos(*lv.get('winfx', (lv['pole'][0] + 4, 6.5, 0) if 'pole' in lv else (lv['castle'], 8, lv.get('castle_z', 0))))})
     blocks = [block(*b[:3], **(b[3] if len(b) > 3 else {})) for b in lv['blocks']]
     objs.append({'name': 'Blocks', 'components': [{'type': 'MulBlockCtrl'}], 'children': blocks})
+    if lv.get('traps'):
+        objs.append({'name': 'Traps', 'children': [trap('Trap%d' % i, *t) for i, t in enumerate(lv['traps'])]})
     if lv.get('pegs'):
         objs.append({'name': 'Pegs', 'children': [peg('Peg%d' % i, *p) for i, p in enumerate(lv['pegs'])]})
     return {'objects': objs}
 
 
+SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.6, 6.9, 0.35)])
+# over the peg (the long way) the rope passes A and B; under it (the short way) it passes C
+A, B, C = (0.0, 8.3), (1.4, 6.8), (0.2, 5.2)
+LOOK = dict(look_down=True, fort=(0, 9), pole_xz=(0, -4), born_yaw=180, pegs=[(0, 1.2, 0.5, 3.2, True)],
+            end=(-4.2, 0, -6.5), enemy_born=(4.2, 0, -6.5), castle=2.5, castle_z=-12, castle_xz=(2.5, -12), fight_xz=(0, -6),
+            bushes=[(-4.5, 6), (4.6, 3), (-4.8, -1)])
+# left of the post the rope passes L1 and L2; right of it, R
+L1, L2, R = (-1.2, 3.0), (-1.3, -0.6), (1.2, 3.0)
+
+
+def side(ball, soldiers, over, under, **kw):
+    blocks = [(A[0], A[1], over[0])]
+    if len(over) > 1:
+        blocks.append((B[0], B[1], over[1]))
+    if under:
+        blocks.append((C[0], C[1], -1, {'limited': True, 'uses': under}))
+    lv = dict(SIDE, ball=ball, soldiers=soldiers, blocks=blocks, release=kw.pop('release', 0.5))
+    if ball:
+        lv.update(goal=(3.9, 0))
+    else:
+        lv.update(end=(4.2, 0, -1.2), enemy_born=(11.6, 0, -1.2), castle=15.5)
+    lv.update(kw)
+    return lv
+
+
+def look(soldiers, left, right, enemies, **kw):
+    blocks = [(L1[0], 1.0, left[0], {'z': L1[1], 'yaw': 90})]
+    if len(left) > 1:
+        blocks.append((L2[0], 1.0, left[1], {'z': L2[1], 'yaw': 90}))
+    blocks.append((R[0], 1.0, -1, {'z': R[1], 'yaw': 90, 'limited': True, 'uses': right}))
+    lv = dict(LOOK, ball=False, soldiers=soldiers, enemies=enemies, blocks=blocks, release=kw.pop('release', 0.5),
+              born=(1.4, 1.2, 9.3))
+    lv.update(kw)
+    return lv
+
+
 LEVELS = {
-    'Level_01': dict(ball=True, soldiers=6, release=0.5, born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0),
-                     goal=(5.2, 0), target=30, blocks=[(0.4, 7.0, 5)], pegs=[]),
+    # chapter 1: one post to go over or around, one multiplier, then two
+    'Level_01': side(True, 6, [5], 0),
+    'Level_02': side(False, 5, [4], 3, enemies=15),
+    'Level_03': look(5, [3, 2], 3, 24),
+    'Level_04': side(True, 5, [3, 2], 2, target=40),
+    'Level_05': side(False, 6, [3, 2], 4, enemies=50),
+    # chapter 2: more enemies, a higher ball target, a trap on the short way
+    'Level_06': look(6, [4, 2], 4, 50),
+    'Level_07': side(True, 6, [2, 3], 3, target=50),
+    'Level_08': side(False, 8, [4, 2], 5, enemies=80, traps=[((-0.8, 5.9), (0.9, 4.6), 1.6)]),
+    'Level_09': side(True, 8, [3, 2], 5, target=70, traps=[((-0.8, 5.9), (0.9, 4.6), 1.6)]),
+    'Level_10': look(8, [4, 3], 6, 100, traps=[((0.7, 0.6, 4.6), (0.7, 0.6, 1.6), 1.5)]),
 }
 
 
@@ -123,8 +299,9 @@ def main():
     base = json.load(open(BASE, encoding='utf-8'))
     for name, lv in LEVELS.items():
         path = os.path.join(SCENES, name + '.scene.json')
+        scene = build(base, lv)
         with open(path, 'w', encoding='utf-8') as f:
-            json.dump(build(base, lv), f, ensure_ascii=False, indent=1)
+            json.dump(scene, f, ensure_ascii=False, indent=1)
             f.write('\n')
         print('wrote', path)
 

@@ -19,6 +19,9 @@ public abstract class LevelTest : FrameTest
     {
         DICT_LEVEL.Reset();
         ExpectRootStart();
+
+        // pools are static: a level the previous test never unloaded must not lend this one its objects
+        Utils.PoolManager.Pools.Clear();
     }
 
     /// <summary>The level manager of the loaded level.</summary>

@@ -75,6 +75,9 @@ public sealed partial class NPCOwnCtrl : Component
         holder.Transform.SetParent(GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform, false);
         var holderTransform = holder.Transform;
         var template = m_npcOwn;
+
+        // a pool left by a level that was never unloaded holds soldiers of another world: start afresh
+        PoolManager.RemovePool<NPCOwn>(_poolName);
         m_npcOwnPool = PoolManager.CreatePool(_poolName, () => SceneObject.Instantiate(template, holderTransform));
         var count = PrewarmCount(m_bornNumber, m_isBallLevel);
         if (count <= 0)

@@ -13,7 +13,7 @@ public class TrapBase : Component
     public bool m_isMoveTwo = true;
 
     private ETrapType m_initTrapType;
-    private TrapTrigger? m_triggerCallBack;
+    private TriggerCallBack? m_triggerCallBack;
     private Quaternion m_initRotation = Quaternion.Identity;
 
     protected override void Start() => Init();
@@ -31,8 +31,11 @@ public class TrapBase : Component
             return;
         }
 
-        m_triggerCallBack = m_targetObj.GetComponent<TrapTrigger>() ?? m_targetObj.AddComponent<TrapTrigger>();
-        m_triggerCallBack.OnEnter = Kill;
+        m_triggerCallBack = m_targetObj.GetComponent<TriggerCallBack>();
+        if (m_triggerCallBack is not null)
+        {
+            m_triggerCallBack.m_onEnter = Kill;
+        }
     }
 
     public void InitType()

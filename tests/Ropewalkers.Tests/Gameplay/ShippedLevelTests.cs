@@ -1,0 +1,66 @@
+using System.Numerics;
+using Engine;
+using Ropewalkers.Game.Gameplay;
+
+namespace Ropewalkers.Tests.Gameplay;
+
+/// <summary>Every shipped level played through the game's start: the intended route wins, the careless one loses.</summary>
+public sealed class ShippedLevelTests : LevelTest
+{
+    // side view: over the post is the long way, under it the short one; from above: left or right of the post
+    private static readonly Vector3 Over = new(0.6f, 8.2f, 0f);
+    private static readonly Vector3 Under = new(0.0f, 5.6f, 0f);
+    private static readonly Vector3 Left = new(-2.5f, 0f, 3f);
+    private static readonly Vector3 Right = new(2.5f, 0f, 3f);
+
+    public static TheoryData<string, string, bool> Routes => new()
+    {
+        { "Level_01", "over", true }, { "Level_01", "under", false },
+        { "Level_02", "over", true }, { "Level_02", "under", false },
+        { "Level_03", "left", true }, { "Level_03", "right", false },
+        { "Level_04", "over", true }, { "Level_04", "under", false },
+        { "Level_05", "over", true }, { "Level_05", "under", false },
+        { "Level_06", "left", true }, { "Level_06", "right", false },
+        { "Level_07", "over", true }, { "Level_07", "under", false },
+        { "Level_08", "over", true }, { "Level_08", "under", false },
+        { "Level_09", "over", true }, { "Level_09", "under", false },
+        { "Level_10", "left", true }, { "Level_10", "right", false },
+    };
+
+    /// <summary>The game-over panel the overlay was asked for: true a win, false a loss, null none yet.</summary>
+    private static bool? Shown => UIMgr.Instance?.ShownGameOver;
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void TheRouteDecidesTheLevel(string level, string route, bool win)
+    {
+        LoadLevel(level);
+        var via = route switch { "over" => Over, "under" => Under, "left" => Left, _ => Right };
+        var lookDown = Rope.GetComponent<PlayerDrag>()!.IsLookDown;
+        var onPole = lookDown ? PoleAttach with { Y = 0f } : PoleAttach;
+        Drag(RopeEnd, via, 0.6);
+        Drag(via, onPole, 0.6);
+        Hold(0.3);
+        Release();
+        StepUntil("attached", () => Mgr.IsAttach, 3);
+        StepUntil("the level is over", () => Shown is not null, 90);
+        Assert.Equal(win, Shown);
+    }
+
+    [Fact]
+    public void ARestartBuildsTheCrowdFromAFreshPoolAfterTheOldLevelIsGone()
+    {
+        LoadLevel("Level_02");
+        var oldPool = Utils.PoolManager.GetPool<NPCOwn>("Soldier");
+        var oldSoldier = oldPool.ActiveList[0];
+        var oldManager = Mgr;
+        Ropewalkers.Game.Frame.CommonHelper.ReStartLevel();
+        StepUntil("the level is loaded again", () => GameMgr.Instance.IsAlive() && !ReferenceEquals(GameMgr.Instance, oldManager) && SceneManager.GetSceneByName("LoadingScene") is null, 20);
+        var pool = Utils.PoolManager.GetPool<NPCOwn>("Soldier");
+        Assert.NotSame(oldPool, pool);
+        Assert.False(oldSoldier.IsAlive());
+        Assert.Equal(NPCOwnCtrl.PrewarmCount(5, false), pool.AllCount);
+        Assert.All(pool.ActiveList, s => Assert.True(s.IsAlive()));
+        Assert.Equal(5, Mgr.m_startOwnNumber);
+    }
+}
