@@ -243,9 +243,9 @@ def build(base, lv):
     return {'objects': objs}
 
 
-SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.6, 6.9, 0.35)])
-# over the peg (the long way) the rope passes A and B; under it (the short way) it passes C
-A, B, C = (0.0, 8.3), (1.4, 6.8), (0.2, 5.2)
+SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.6, 7.6, 0.35), (0.0, 6.2, 0.35)])
+# over the upper post (the long way) the rope passes A and B; under the lower one (the short way) it passes C
+A, B, C = (-0.2, 9.0), (1.5, 7.3), (0.8, 5.2)
 LOOK = dict(look_down=True, fort=(0, 9), pole_xz=(0, -4), born_yaw=180, pegs=[(0, 1.2, 0.5, 3.2, True)],
             end=(-4.2, 0, -6.5), enemy_born=(4.2, 0, -6.5), castle=2.5, castle_z=-12, castle_xz=(2.5, -12), fight_xz=(0, -6),
             bushes=[(-4.5, 6), (4.6, 3), (-4.8, -1)])
@@ -289,8 +289,8 @@ LEVELS = {
     # chapter 2: more enemies, a higher ball target, a trap on the short way
     'Level_06': look(6, [4, 2], 4, 50),
     'Level_07': side(True, 6, [2, 3], 3, target=50),
-    'Level_08': side(False, 8, [4, 2], 5, enemies=80, traps=[((-0.8, 5.9), (0.9, 4.6), 1.6)]),
-    'Level_09': side(True, 8, [3, 2], 5, target=70, traps=[((-0.8, 5.9), (0.9, 4.6), 1.6)]),
+    'Level_08': side(False, 8, [4, 2], 5, enemies=80, traps=[((-0.6, 6.0), (-0.6, 7.4), 1.4)]),
+    'Level_09': side(True, 8, [3, 2], 5, target=70, traps=[((-0.6, 6.0), (-0.6, 7.4), 1.4)]),
     'Level_10': look(8, [4, 3], 6, 100, traps=[((0.7, 0.6, 4.6), (0.7, 0.6, 1.6), 1.5)]),
 }
 

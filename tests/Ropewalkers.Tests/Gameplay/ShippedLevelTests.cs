@@ -1,15 +1,16 @@
 using System.Numerics;
 using Engine;
 using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Tests.Gameplay;
 
 /// <summary>Every shipped level played through the game's start: the intended route wins, the careless one loses.</summary>
 public sealed class ShippedLevelTests : LevelTest
 {
-    // side view: over the post is the long way, under it the short one; from above: left or right of the post
-    private static readonly Vector3 Over = new(0.6f, 8.2f, 0f);
-    private static readonly Vector3 Under = new(0.0f, 5.6f, 0f);
+    // side view: over the upper post is the long way, under the lower one the short way; from above: left or right of the post
+    private static readonly Vector3 Over = new(0.6f, 8.6f, 0f);
+    private static readonly Vector3 Under = new(0.0f, 5.2f, 0f);
     private static readonly Vector3 Left = new(-2.5f, 0f, 3f);
     private static readonly Vector3 Right = new(2.5f, 0f, 3f);
 
