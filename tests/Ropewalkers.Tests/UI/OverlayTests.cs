@@ -28,7 +28,10 @@ public sealed class OverlayTests : LevelTest
         Assert.Equal("6", start.m_showNumberTx.Value);
         Mgr.m_npcMgr!.NPC_OwnCtrl!.m_ballTargetCompleteNumber = target;
 
-        Drag(RopeEnd, PoleAttach);
+        // over the upper post: the long way, through the multiplier
+        var over = new System.Numerics.Vector3(0.6f, 8.6f, 0f);
+        Drag(RopeEnd, over);
+        Drag(over, PoleAttach);
         StepUntil("ring grown", () => Pole.m_isInside, 2);
         Release();
         StepUntil("the count follows the multiplied crowd", () => int.Parse(start.m_showNumberTx.Value, CultureInfo.InvariantCulture) >= 30, 10);
