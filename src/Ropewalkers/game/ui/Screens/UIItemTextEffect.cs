@@ -1,0 +1,78 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Ropewalkers.Game.UI;
+
+/// <summary>A shadow and an outline of four copies, drawn behind a text each time its mesh is rebuilt.</summary>
+public sealed class UIItemTextEffect : Component, IMeshModifier
+{
+    public Vector2 m_outlineDistance;
+    public Vector2 m_shadowDistance;
+    public bool m_useOutline;
+    public Color m_outlineColor = Color.White;
+    public bool m_useShadow;
+    public Color m_shadowColor = Color.White;
+
+    private List<UIVertex>? _verts;
+
+    public void SetColorData(UIItemTextColorData data)
+    {
+        m_useOutline = data.m_useOutline;
+        m_outlineColor = data.m_outlineColor;
+        m_useShadow = data.m_useShadow;
+        m_shadowColor = data.m_shadowColor;
+    }
+
+    // the switches alone decide, whether or not the component is enabled
+    public void ModifyMesh(VertexHelper vh) => PopulateMesh(vh);
+
+    public void PopulateMesh(VertexHelper vh)
+    {
+        if (!m_useShadow && !m_useOutline)
+        {
+            return;
+        }
+
+        var verts = _verts ??= [];
+        vh.GetUIVertexStream(verts);
+        var n = verts.Count;
+        verts.Capacity = Math.Max(verts.Capacity, 5 * n);
+        if (m_useShadow)
+        {
+            ApplyShadowZeroAlloc(verts, m_shadowColor, 0, n, m_shadowDistance.X, m_shadowDistance.Y);
+        }
+
+        if (m_useOutline)
+        {
+            // each pass works on the unshifted copies the pass before appended: always the last n
+            var d = m_outlineDistance;
+            Span<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
+            foreach (var o in offsets)
+            {
+                var start = verts.Count - n;
+                ApplyShadowZeroAlloc(verts, m_outlineColor, start, verts.Count, o.X, o.Y);
+            }
+        }
+
+        vh.AddUIVertexTriangleStream(verts);
+    }
+
+    public static void ApplyShadowZeroAlloc(List<UIVertex> verts, Color32 color, int start, int end, float x, float y)
+    {
+        var needed = verts.Count + end - start;
+        if (verts.Capacity < needed)
+        {
+            verts.Capacity = needed;
+        }
+
+        for (var i = start; i < end; i++)
+        {
+            var vt = verts[i];
+            verts.Add(vt);
+            vt.Position += new Vector3(x, y, 0f);
+            vt.Color = new Color32(color.R, color.G, color.B, (byte)(color.A * vt.Color.A / 255));
+            verts[i] = vt;
+        }
+    }
+}
