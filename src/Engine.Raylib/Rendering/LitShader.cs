@@ -13,15 +13,19 @@ internal sealed class LitShader
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        // one fixed slot for every instanced shader: a mesh's vertex array keeps the slot's set-up between draws
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 lightVP;
         uniform vec2 uvScale;
         uniform float flipY;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out vec4 fragShadowPos;
         void main()
         {
+            fragShadowPos = lightVP * instanceTransform * vec4(vertexPosition, 1.0);
             // for rotation times scale, the inverse transpose is the matrix with each axis divided by its length squared
             mat3 m = mat3(instanceTransform);
             vec3 lengthSquared = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
@@ -38,13 +42,34 @@ internal sealed class LitShader
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in vec4 fragShadowPos;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform float shadowsOn;
+        uniform float shadowTexel;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float unlit;
         out vec4 finalColor;
+        // share of light reaching the point: 3x3 samples of the light's depth map soften the edge
+        float Lit()
+        {
+            if (shadowsOn < 0.5) return 1.0;
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += p.z - 0.0006 > d ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -54,7 +79,8 @@ internal sealed class LitShader
             // wrap a little light around the terminator so shapes read softly
             float wrap = max((dot(n, -lightDir) + 0.35) / 1.35, 0.0) * 0.25;
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
-            vec3 lit = base.rgb * (sky + lightColor * (diffuse * 0.8 + wrap));
+            float shade = diffuse > 0.0 ? Lit() : 1.0;
+            vec3 lit = base.rgb * (sky + lightColor * (diffuse * 0.8 * shade + wrap * (0.6 + 0.4 * shade)));
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;
@@ -65,6 +91,10 @@ internal sealed class LitShader
     private int _unlit;
     private int _uvScale;
     private int _flipY;
+    private int _lightVP;
+    private int _shadowMap;
+    private int _shadowsOn;
+    private int _shadowTexel;
 
     public Shader Shader { get; private set; }
 
@@ -90,6 +120,10 @@ internal sealed class LitShader
         _unlit = RL.GetShaderLocation(s, "unlit");
         _uvScale = RL.GetShaderLocation(s, "uvScale");
         _flipY = RL.GetShaderLocation(s, "flipY");
+        _lightVP = RL.GetShaderLocation(s, "lightVP");
+        _shadowMap = RL.GetShaderLocation(s, "shadowMap");
+        _shadowsOn = RL.GetShaderLocation(s, "shadowsOn");
+        _shadowTexel = RL.GetShaderLocation(s, "shadowTexel");
         var material = RL.LoadMaterialDefault();
         material.Shader = s;
         Material = material;
@@ -102,6 +136,18 @@ internal sealed class LitShader
         RL.SetShaderValue(Shader, _lightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Points the shader at this frame's shadow map, or turns shadows off.</summary>
+    public void SetShadows(ShadowMap shadows)
+    {
+        RL.SetShaderValue(Shader, _shadowsOn, shadows.Active ? 1f : 0f, ShaderUniformDataType.Float);
+        if (shadows.Active)
+        {
+            RL.SetShaderValueMatrix(Shader, _lightVP, shadows.LightViewProjection);
+            RL.SetShaderValue(Shader, _shadowMap, ShadowMap.TextureSlot, ShaderUniformDataType.Int);
+            RL.SetShaderValue(Shader, _shadowTexel, 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        }
     }
 
     public void SetSurface(in Surface surface)

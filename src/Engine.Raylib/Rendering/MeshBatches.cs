@@ -44,6 +44,9 @@ internal sealed class MeshBatches
 
     public bool IsEmpty => _active.Count == 0;
 
+    /// <summary>The depth texture the lit shader samples this frame, or 0.</summary>
+    public uint ShadowTexture { get; set; }
+
     /// <summary>Draws every group: opaque first, then see-through ones without depth writes.</summary>
     public unsafe void Flush()
     {
@@ -53,6 +56,14 @@ internal sealed class MeshBatches
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (ShadowTexture != 0)
+        {
+            // the shadow map stays on its own texture unit; the material's maps use the low ones
+            Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
+            Rlgl.EnableTexture(ShadowTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
         var material = _shader.Material;
         var defaultTexture = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         for (var pass = 0; pass < 2; pass++)

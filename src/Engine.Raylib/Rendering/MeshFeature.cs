@@ -4,8 +4,8 @@ namespace Engine.Raylib.Rendering;
 internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : IRenderFeature
 {
     // model meshes get ids above the primitives' and the tubes'
-    private const int ModelMeshBase = 10_000;
-    private const int MeshesPerModel = 256;
+    internal const int ModelMeshBase = 10_000;
+    internal const int MeshesPerModel = 256;
 
     public int Order => 0;
 

@@ -16,6 +16,7 @@ public sealed class RaylibRenderer : IRenderer
     private readonly ModelCache _models = new();
     private readonly LitShader _shader = new();
     private readonly List<Camera> _cameras = [];
+    private ShadowMap? _shadows;
     private readonly Stopwatch _watch = new();
     private MeshBatches? _batches;
     private RenderContext? _context;
@@ -28,6 +29,7 @@ public sealed class RaylibRenderer : IRenderer
         {
             _shader.Load();
             _batches = new MeshBatches(_shader);
+            _shadows = new ShadowMap(_meshes, _models);
             RenderFeatures.Register(new MeshFeature(_meshes, _models));
             RenderFeatures.Register(new LineFeature(_meshes));
             RenderFeatures.Register(new LabelFeature());
@@ -52,6 +54,9 @@ public sealed class RaylibRenderer : IRenderer
         SetLight(registry.Lights);
 
         RL.BeginDrawing();
+        _shadows!.Render(registry, registry.Lights.Count > 0 ? registry.Lights[0] : null, ShadowViewer(), context.ScreenWidth, context.ScreenHeight);
+        _shader.SetShadows(_shadows);
+        _batches!.ShadowTexture = _shadows.Active ? _shadows.DepthTexture : 0;
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var cam in _cameras)
         {
@@ -106,6 +111,20 @@ public sealed class RaylibRenderer : IRenderer
 
             _cameras.Insert(at, c);
         }
+    }
+
+    // shadows follow the front-most camera drawing to the screen
+    private Camera? ShadowViewer()
+    {
+        for (var i = _cameras.Count - 1; i >= 0; i--)
+        {
+            if (_cameras[i].m_targetTexture is null)
+            {
+                return _cameras[i];
+            }
+        }
+
+        return _cameras.Count > 0 ? _cameras[^1] : null;
     }
 
     private void SetLight(RenderList<Light> lights)
@@ -223,6 +242,7 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Frees every GPU resource; the window is about to close.</summary>
     public void Unload()
     {
+        _shadows?.Unload();
         _models.Unload();
         _meshes.Unload();
         _shader.Unload();

@@ -7,6 +7,10 @@ public sealed class Light : Component
     public float m_intensity = 1f;
     public Color m_ambient = new(0.35f, 0.38f, 0.45f);
 
+    /// <summary>Soft shadows from mesh renderers that cast them, over a square this wide around the camera's view.</summary>
+    public bool m_shadows = true;
+    public float m_shadowDistance = 40f;
+
     public Color Color { get => m_color; set => m_color = value; }
 
     public float Intensity { get => m_intensity; set => m_intensity = value; }
