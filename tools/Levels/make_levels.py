@@ -78,12 +78,12 @@ def cameras(lv):
             {'name': 'CM_Start', 'id': 'cmStart', 'transform': {'position': [sx, sy, sz]},
              'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 47}}]},
             {'name': 'FightPath', 'id': 'fightPath', 'components': [{'type': 'DollyPath', 'fields': {
-                'm_waypoints': [[fx - 2, 4.5, -19], [fx, 5, -18.5], [fx + 1.5, 5, -18]], 'm_smooth': True}}]},
-            {'name': 'CM_Fight', 'id': 'cmFight', 'transform': {'position': [fx - 2, 4.5, -19]},
+                'm_waypoints': [[fx - 2, 7, -13], [fx - 1, 7, -12.5], [fx, 7, -12]], 'm_smooth': True}}]},
+            {'name': 'CM_Fight', 'id': 'cmFight', 'transform': {'position': [fx - 2, 7, -13]},
              'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 47, 'm_lookAt': {'ref': 'lookAt'}}},
                             {'type': 'TrackedDolly', 'fields': {'m_path': {'ref': 'fightPath'}, 'm_positionUnits': 'Waypoints'}}]},
-            {'name': 'FightLookAt', 'id': 'lookAt', 'transform': pos(fx - 1.5, 1.2)},
-            {'name': 'FightLookAtEnd', 'id': 'lookAtEnd', 'transform': pos(fx + 1.5, 1.2)},
+            {'name': 'FightLookAt', 'id': 'lookAt', 'transform': pos(fx - 1.5, 0.3, 1.5)},
+            {'name': 'FightLookAtEnd', 'id': 'lookAtEnd', 'transform': pos(fx, 0.3, 1.5)},
             {'name': 'TowerLookAt', 'id': 'towerLookAt', 'transform': pos(tx + 1.5, 3.0)},
             {'name': 'CM_Tower', 'id': 'cmTower', 'transform': {'position': [tx, 6, -19]},
              'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 47, 'm_lookAt': {'ref': 'towerLookAt'}}}]},
@@ -205,14 +205,14 @@ def build(base, lv):
         objs.append({'name': 'PathLastPoint', 'transform': pos(gx - 0.2, lv['pole'][1] + 4.3)})
     else:
         ex, ey, ez = lv['end']
-        own.update({'m_endTra': {'ref': 'endgrid'}, 'm_maxRow': 5, 'm_endOffset': [0.8, 0.8], 'm_isArrayToZ': True,
+        own.update({'m_endTra': {'ref': 'endgrid'}, 'm_maxRow': lv.get('grid_row', 5), 'm_endOffset': [0.8, 0.8], 'm_isArrayToZ': not lv.get('look_down', False),
                     'm_moveTowerTras': [{'ref': 'march0'}, {'ref': 'march1'}], 'm_towerRandomParentTra': {'ref': 'spots'}})
         objs.append({'name': 'EndGrid', 'id': 'endgrid', 'transform': {'position': [ex, ey, ez], 'rotation': [0, 90, 0]}})
         objs.append(label('NumberText_Own_End', ex + 1.6, ey + 2.4, ez - 1.0, color='#DDF1FF', active=False))
         bx, by, bz = lv['enemy_born']
         objs.append({'name': 'EnemyCrowd', 'components': [{'type': 'NPCEnemyCtrl', 'fields': {
             'm_npcEnemy': {'asset': 'Prefabs/Enemy'}, 'm_bornTra': {'ref': 'eborn'}, 'm_bornNumber': lv['enemies'],
-            'm_maxRow': 5, 'm_bornOffset': [0.8, 0.8], 'm_isArrayToZ': True}}],
+            'm_maxRow': lv.get('grid_row', 5), 'm_bornOffset': [0.8, 0.8], 'm_isArrayToZ': not lv.get('look_down', False)}}],
             'children': [{'name': 'EnemyBorn', 'id': 'eborn', 'transform': {'position': [bx, by, bz], 'rotation': [0, -90, 0]}}]})
         objs.append(label('NumberText_Enemy', bx - 1.6, by + 2.4, bz - 1.0, color='#FFD0C8'))
         cx = lv['castle']
@@ -233,7 +233,7 @@ def build(base, lv):
              'components': [{'type': 'MeshRenderer', 'fields': {'m_mesh': 'Cylinder', 'm_color': '#F4F1EA'}}]},
             cube('Flag', cx + 1.65, 6.9, cz, 0.8, 0.5, 0.05, '#E0533D')]})
     objs.append({'name': 'OwnCrowd', 'components': [{'type': 'NPCOwnCtrl', 'fields': own}]})
-    objs.append({'template': 'Prefabs/WinFx', 'name': 'WinFx', 'id': 'winfx', 'transform': pos(*lv.get('winfx', (lv['pole'][0] + 4, 6.5, 0) if 'pole' in lv else (lv['castle'], 8, lv.get('castle_z', 0))))})
+    objs.append({'template': 'Prefabs/WinFx', 'name': 'WinFx', 'id': 'winfx', 'transform': pos(*lv.get('winfx', (lv['goal'][0], 4.5, 0) if lv['ball'] else (lv['castle'], 7.5, lv.get('castle_z', 0)) if 'pole' in lv else (lv['castle'], 8, lv.get('castle_z', 0))))})
     blocks = [block(*b[:3], **(b[3] if len(b) > 3 else {})) for b in lv['blocks']]
     objs.append({'name': 'Blocks', 'components': [{'type': 'MulBlockCtrl'}], 'children': blocks})
     if lv.get('traps'):
@@ -247,7 +247,7 @@ SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.
 # over the upper post (the long way) the rope passes A and B; under the lower one (the short way) it passes C
 A, B, C = (-0.2, 9.0), (1.5, 7.3), (0.8, 5.2)
 LOOK = dict(look_down=True, fort=(0, 9), pole_xz=(0, -4), born_yaw=180, pegs=[(0, 1.2, 0.5, 3.2, True)],
-            end=(-4.2, 0, -6.5), enemy_born=(4.2, 0, -6.5), castle=2.5, castle_z=-12, castle_xz=(2.5, -12), fight_xz=(0, -6),
+            end=(-4.6, 0, -4.8), enemy_born=(4.6, 0, -4.8), grid_row=6, castle=2.5, castle_z=-12, castle_xz=(2.5, -12), fight_xz=(0, -6),
             bushes=[(-4.5, 6), (4.6, 3), (-4.8, -1)])
 # left of the post the rope passes L1 and L2; right of it, R
 L1, L2, R = (-1.2, 3.0), (-1.3, -0.6), (1.2, 3.0)
@@ -263,7 +263,7 @@ def side(ball, soldiers, over, under, **kw):
     if ball:
         lv.update(goal=(3.9, 0))
     else:
-        lv.update(end=(4.2, 0, -1.2), enemy_born=(11.6, 0, -1.2), castle=15.5)
+        lv.update(end=(3.8, 0, -1.4), enemy_born=(10.6, 0, -1.4), castle=15.5, grid_row=3)
     lv.update(kw)
     return lv
 

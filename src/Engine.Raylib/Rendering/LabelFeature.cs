@@ -198,12 +198,10 @@ public static class LabelFonts
 
     private static void Reload()
     {
-        if (_baked.Count == 0)
+        // printable ASCII always: texts noted before the first bake must not leave it out
+        for (var c = 32; c < 127; c++)
         {
-            for (var c = 32; c < 127; c++)
-            {
-                _baked.Add(c);
-            }
+            _baked.Add(c);
         }
 
         foreach (var ext in new[] { ".otf", ".ttf" })
