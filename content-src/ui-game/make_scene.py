@@ -65,8 +65,8 @@ def button(name, caption, pos, color, bid, outline):
 
 def result_panel(name, oid, card, title, title_color, title_outline, ribbon, btn):
     return node(name, stretch(), [image(None, "#00000073")], [
-        node("Card", rect((0, 40), (860, 520)), [image("panel", card)], [
-            node("Ribbon", rect((0, 250), (720, 190)), [image("panel", ribbon)], [
+        node("Card", rect((0, 40), (860, 440)), [image("panel", card)], [
+            node("Ribbon", rect((0, 215), (720, 190)), [image("panel", ribbon)], [
                 node("Title", rect((0, 6), (680, 170)), [label(title, 120, title_color, title_outline, 5)]),
             ]),
             btn,
@@ -87,9 +87,9 @@ def main():
     ], active=False)
     on_game = node("OnGame", stretch(), [{"type": "UIOnGame", "fields": {"m_uiFly": {"ref": "fly"}}}], [fly])
     win = result_panel("WinPanel", "win", "#FFF6E0", "胜利", "#FFD25A", "胜利结算金边框", "#E8A317",
-                       button("NextButton", "下一关", (0, -90), "#3FAE5A", "next", "增益绿"))
+                       button("NextButton", "下一关", (0, -70), "#3FAE5A", "next", "增益绿"))
     fail = result_panel("FailPanel", "fail", "#ECE8E2", "失败", "#C8C8C8", "失败结算灰边框", "#6E6A66",
-                        button("RestartButton", "重新开始", (0, -90), "#FF9001", "restart", "提示褐"))
+                        button("RestartButton", "重新开始", (0, -70), "#FF9001", "restart", "提示褐"))
     over = node("GameOver", stretch(), [{"type": "UIGameOver", "fields": {
         "m_nextBtn": {"ref": "next"}, "m_restartBtn": {"ref": "restart"},
         "m_winPanelObj": {"ref": "win"}, "m_failPanelObj": {"ref": "fail"},
