@@ -126,4 +126,30 @@ public sealed class OwnCrowdTests : CrowdTest
         Step();
         Assert.False(PoolManager.TryGetPool<NPCOwn>("Soldier", out _));
     }
+
+    [Fact]
+    public void ATrapOnThePathTakesRunningSoldiersOutOfTheRunAndTheEmptyBattleIsLost()
+    {
+        var trap = new SceneObject("Trap").AddComponent<TrapBase>();
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        a.Position = b.Position = new Vector3(0f, 0.5f, 8f);
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = a.Position;
+        ball.AddComponent<SphereCollider>().IsTrigger = true;
+        ball.AddComponent<RigidBody>().IsKinematic = true;
+        ball.AddComponent<TriggerCallBack>();
+        trap.m_twoObj = [a, b];
+        trap.m_targetObj = ball;
+        Start(ball: false, born: 2, release: 0.3f);
+        Release();
+        StepUntil("the first is taken", () => Game.m_startOwnNumber == 1, 5);
+        Assert.Null(Result);
+        StepUntil("the second is taken", () => Game.m_startOwnNumber == 0, 5);
+        Assert.Equal(0, Own.MoveCount);
+
+        // nobody reached the end grid: the battle that follows has nobody to fight and is lost
+        StepUntil("lost", () => Result == false, 2);
+        Assert.Empty(Own.m_fightList);
+    }
 }
