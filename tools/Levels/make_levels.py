@@ -61,9 +61,13 @@ def trap(name, a, b, speed):
 def block(x, y, number, limited=False, uses=10, z=0.0, yaw=0.0):
     tpl = 'Prefabs/MulBlock' if number > 0 else 'Prefabs/MinusBlock'
     fields = {'m_mulNumber': number, 'm_isOpenLimit': limited, 'm_maxLimitNumber': uses}
+    overrides = {'MulBlock': fields}
+    if yaw:
+        # seen from above the label reads larger
+        overrides['Label:TextLabel3D'] = {'m_size': 1.3}
     return {'template': tpl, 'name': ('Mul_X%d' % number) if number > 0 else ('Minus_%d' % uses),
             'transform': {'position': [x, y, z], 'rotation': [0, yaw, 0]},
-            'overrides': {'MulBlock': fields}}
+            'overrides': overrides}
 
 
 def cameras(lv):
@@ -197,7 +201,7 @@ def build(base, lv):
            'm_clickMoveTime': lv.get('release', 0.6), 'm_ballTargetCompleteNumber': lv.get('target', 30)}
     objs.append({'name': 'Born', 'id': 'born', 'transform': {'position': list(born), 'rotation': [0, lv.get('born_yaw', 90), 0]}})
     objs.append(cube('Ledge', born[0] - (lv['soldiers'] - 1) * 0.375, born[1] - 0.15, born[2], lv['soldiers'] * 0.75 + 1.2, 0.3, 2.4, '#A56E45'))
-    objs.append(label('NumberText_Own_Start', born[0] - 1, born[1] + 1.8, born[2] - 0.5, color='#DDF1FF'))
+    objs.append(label('NumberText_Own_Start', born[0] + 0.4, born[1] + 1.7, born[2] - 0.5, color='#DDF1FF'))
     if lv['ball']:
         gx, gy = lv['goal']
         objs.append({'template': 'Prefabs/BallGoal', 'name': 'BallGoal', 'transform': pos(gx, gy)})
@@ -272,7 +276,8 @@ def look(soldiers, left, right, enemies, **kw):
     blocks = [(L1[0], 1.0, left[0], {'z': L1[1], 'yaw': 90})]
     if len(left) > 1:
         blocks.append((L2[0], 1.0, left[1], {'z': L2[1], 'yaw': 90}))
-    blocks.append((R[0], 1.0, -1, {'z': R[1], 'yaw': 90, 'limited': True, 'uses': right}))
+    # turned so that each label stands on the outer side, away from the rope
+    blocks.append((R[0], 1.0, -1, {'z': R[1], 'yaw': -90, 'limited': True, 'uses': right}))
     lv = dict(LOOK, ball=False, soldiers=soldiers, enemies=enemies, blocks=blocks, release=kw.pop('release', 0.5),
               born=(1.4, 1.2, 9.3))
     lv.update(kw)
@@ -291,7 +296,7 @@ LEVELS = {
     'Level_07': side(True, 6, [2, 3], 3, target=50),
     'Level_08': side(False, 8, [4, 2], 5, enemies=80, traps=[((-0.6, 6.0), (-0.6, 7.4), 1.4)]),
     'Level_09': side(True, 8, [3, 2], 5, target=70, traps=[((-0.6, 6.0), (-0.6, 7.4), 1.4)]),
-    'Level_10': look(8, [4, 3], 6, 100, traps=[((0.7, 0.6, 4.6), (0.7, 0.6, 1.6), 1.5)]),
+    'Level_10': look(8, [4, 3], 6, 100),
 }
 
 
