@@ -8,6 +8,7 @@ namespace Engine.Tests.Support;
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
+    private static readonly List<Action> StaticResets = [];
     private readonly LogRecorder _log = new();
     private readonly List<string> _expected = [];
     private readonly List<string> _tempFolders = [];
@@ -18,6 +19,7 @@ public abstract class EngineTest : IDisposable
     /// added to the component assemblies. Engine unit tests pass <c>RethrowExceptions = true</c>.</param>
     protected EngineTest(HostOptions? options = null)
     {
+        RunStaticResets();
         _previousContent = Application.ContentPath;
         options ??= new HostOptions();
         DataPath = options.PersistentDataPath ??= CreateTempFolder("data");
@@ -31,6 +33,35 @@ public abstract class EngineTest : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>
+    /// Registers a reset of static state that lives above the engine (a game's registries and pools); it runs
+    /// when every test starts and again when it ends, so no test sees what an earlier one left behind.
+    /// </summary>
+    public static void AddStaticReset(Action reset)
+    {
+        lock (StaticResets)
+        {
+            if (!StaticResets.Contains(reset))
+            {
+                StaticResets.Add(reset);
+            }
+        }
+    }
+
+    private static void RunStaticResets()
+    {
+        Action[] resets;
+        lock (StaticResets)
+        {
+            resets = [.. StaticResets];
+        }
+
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
 
     /// <summary>Scripted pointer, keys and text, applied at the next frame's input sample
     /// (named so that the engine's <see cref="Engine.Input"/> stays readable in test bodies).</summary>
@@ -148,6 +179,7 @@ public abstract class EngineTest : IDisposable
         _disposed = true;
         GC.SuppressFinalize(this);
         Host.Dispose();
+        RunStaticResets();
         _log.Dispose();
 
         // tests that do not use this base read content from wherever the last host left it
