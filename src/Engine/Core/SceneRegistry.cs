@@ -5,6 +5,7 @@ internal sealed class SceneRegistry
 {
     private readonly List<Scene> _loaded = [];
     private int _nextHandle = 1;
+    private Stack<SceneObject>? _spareStack;
 
     public SceneRegistry()
     {
@@ -70,29 +71,93 @@ internal sealed class SceneRegistry
     public IEnumerable<SceneObject> AllObjects(bool includeInactive)
     {
         // one explicit stack rather than nested iterators: a crowd of thousands stays one pass
-        var stack = new Stack<SceneObject>();
-        foreach (var scene in AllLoaded())
+        var stack = RentStack();
+        try
         {
-            for (var i = scene.Roots.Count - 1; i >= 0; i--)
+            foreach (var scene in AllLoaded())
             {
-                stack.Push(scene.Roots[i]);
-            }
-
-            while (stack.Count > 0)
-            {
-                var obj = stack.Pop();
-                if (obj.DestroyPending || (!includeInactive && !obj.ActiveInHierarchy))
+                for (var i = scene.Roots.Count - 1; i >= 0; i--)
                 {
-                    continue;
+                    stack.Push(scene.Roots[i]);
                 }
 
-                yield return obj;
-                var children = obj.Transform.ChildList;
-                for (var i = children.Count - 1; i >= 0; i--)
+                while (stack.Count > 0)
                 {
-                    stack.Push(children[i].OwnerObject!);
+                    var obj = stack.Pop();
+                    if (obj.DestroyPending || (!includeInactive && !obj.ActiveInHierarchy))
+                    {
+                        continue;
+                    }
+
+                    yield return obj;
+                    PushChildren(stack, obj);
                 }
             }
         }
+        finally
+        {
+            ReturnStack(stack);
+        }
+    }
+
+    /// <summary>
+    /// Folds <paramref name="visit"/> over the objects <see cref="AllObjects"/> gives, in the same order, without
+    /// allocating; <paramref name="visit"/> must only read (a static lambda keeps it free of allocation too).
+    /// </summary>
+    public TState Fold<TState>(bool includeInactive, TState state, Func<SceneObject, TState, TState> visit)
+    {
+        var stack = RentStack();
+        try
+        {
+            for (var s = 0; s <= _loaded.Count; s++)
+            {
+                var scene = s < _loaded.Count ? _loaded[s] : Persistent;
+                for (var i = scene.Roots.Count - 1; i >= 0; i--)
+                {
+                    stack.Push(scene.Roots[i]);
+                }
+
+                while (stack.Count > 0)
+                {
+                    var obj = stack.Pop();
+                    if (obj.DestroyPending || (!includeInactive && !obj.ActiveInHierarchy))
+                    {
+                        continue;
+                    }
+
+                    state = visit(obj, state);
+                    PushChildren(stack, obj);
+                }
+            }
+        }
+        finally
+        {
+            ReturnStack(stack);
+        }
+
+        return state;
+    }
+
+    private static void PushChildren(Stack<SceneObject> stack, SceneObject obj)
+    {
+        var children = obj.Transform.ChildList;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            stack.Push(children[i].OwnerObject!);
+        }
+    }
+
+    // walks of a whole world grow a stack of thousands; one spare is kept, nested walks take their own
+    private Stack<SceneObject> RentStack()
+    {
+        var stack = _spareStack ?? new Stack<SceneObject>();
+        _spareStack = null;
+        return stack;
+    }
+
+    private void ReturnStack(Stack<SceneObject> stack)
+    {
+        stack.Clear();
+        _spareStack = stack;
     }
 }

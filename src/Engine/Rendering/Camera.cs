@@ -27,20 +27,11 @@ public sealed class Camera : Component
     /// <summary>The camera tagged "MainCamera" that is enabled, or null.</summary>
     public static Camera? Main
     {
-        get
-        {
-            Camera? best = null;
-            foreach (var obj in SceneObject.FindGameObjectsWithTag("MainCamera"))
-            {
-                var cam = obj.GetComponent<Camera>();
-                if (cam is { Enabled: true } && (best is null || cam.m_depth > best.m_depth))
-                {
-                    best = cam;
-                }
-            }
-
-            return best;
-        }
+        // callers ask every frame: a walk that allocates nothing
+        get => World.Current.Scenes.Fold(includeInactive: false, (Camera?)null, static (obj, best) =>
+            obj.CompareTag("MainCamera") && obj.GetComponent<Camera>() is { Enabled: true } cam && (best is null || cam.m_depth > best.m_depth)
+                ? cam
+                : best);
     }
 
     public float FieldOfView { get => m_fieldOfView; set => m_fieldOfView = Math.Clamp(value, 1f, 179f); }
