@@ -38,8 +38,11 @@ internal sealed class ParticleFeature : IRenderFeature
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         var drew = false;
-        foreach (var s in manager.Systems)
+        // indexed loops: a foreach over the read-only lists would box an enumerator every frame
+        var systems = manager.Systems;
+        for (var k = 0; k < systems.Count; k++)
         {
+            var s = systems[k];
             if (!s.IsAlive() || !s.IsActiveAndEnabled || (mask & (1 << s.GameObject.Layer)) == 0)
             {
                 continue;
@@ -57,8 +60,10 @@ internal sealed class ParticleFeature : IRenderFeature
             }
         }
 
-        foreach (var t in manager.Trails)
+        var trails = manager.Trails;
+        for (var k = 0; k < trails.Count; k++)
         {
+            var t = trails[k];
             if (t.IsAlive() && t.IsActiveAndEnabled && (mask & (1 << t.GameObject.Layer)) != 0 && t.PointCount > 0)
             {
                 drew |= Trail(t, eye, texture);
