@@ -249,7 +249,7 @@ def build(base, lv):
 
 SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.6, 7.6, 0.35), (0.0, 6.2, 0.35)])
 # over the upper post (the long way) the rope passes A and B; under the lower one (the short way) it passes C
-A, B, C = (-0.2, 9.0), (1.5, 7.3), (0.8, 5.2)
+A, B, C = (0.0, 9.2), (1.5, 7.3), (0.8, 5.2)
 LOOK = dict(look_down=True, fort=(0, 9), pole_xz=(0, -4), born_yaw=180, pegs=[(0, 1.2, 0.5, 3.2, True)],
             end=(-4.6, 0, -4.8), enemy_born=(4.6, 0, -4.8), grid_row=6, castle=2.5, castle_z=-12, castle_xz=(2.5, -12), fight_xz=(0, -6),
             bushes=[(-4.5, 6), (4.6, 3), (-4.8, -1)])

@@ -16,16 +16,16 @@ public sealed class ShippedLevelTests : LevelTest
 
     public static TheoryData<string, string, bool> Routes => new()
     {
-        { "Level_01", "over", true }, { "Level_01", "under", false },
-        { "Level_02", "over", true }, { "Level_02", "under", false },
-        { "Level_03", "left", true }, { "Level_03", "right", false },
-        { "Level_04", "over", true }, { "Level_04", "under", false },
-        { "Level_05", "over", true }, { "Level_05", "under", false },
-        { "Level_06", "left", true }, { "Level_06", "right", false },
-        { "Level_07", "over", true }, { "Level_07", "under", false },
-        { "Level_08", "over", true }, { "Level_08", "under", false },
-        { "Level_09", "over", true }, { "Level_09", "under", false },
-        { "Level_10", "left", true }, { "Level_10", "right", false },
+        { "Level_01", "over", true }, { "Level_01", "under", false }, { "Level_01", "straight", false },
+        { "Level_02", "over", true }, { "Level_02", "under", false }, { "Level_02", "straight", false },
+        { "Level_03", "left", true }, { "Level_03", "right", false }, { "Level_03", "straight", false },
+        { "Level_04", "over", true }, { "Level_04", "under", false }, { "Level_04", "straight", false },
+        { "Level_05", "over", true }, { "Level_05", "under", false }, { "Level_05", "straight", false },
+        { "Level_06", "left", true }, { "Level_06", "right", false }, { "Level_06", "straight", false },
+        { "Level_07", "over", true }, { "Level_07", "under", false }, { "Level_07", "straight", false },
+        { "Level_08", "over", true }, { "Level_08", "under", false }, { "Level_08", "straight", false },
+        { "Level_09", "over", true }, { "Level_09", "under", false }, { "Level_09", "straight", false },
+        { "Level_10", "left", true }, { "Level_10", "right", false }, { "Level_10", "straight", false },
     };
 
     /// <summary>The game-over panel the overlay was asked for: true a win, false a loss, null none yet.</summary>
@@ -36,11 +36,20 @@ public sealed class ShippedLevelTests : LevelTest
     public void TheRouteDecidesTheLevel(string level, string route, bool win)
     {
         LoadLevel(level);
-        var via = route switch { "over" => Over, "under" => Under, "left" => Left, _ => Right };
         var lookDown = Rope.GetComponent<PlayerDrag>()!.IsLookDown;
         var onPole = lookDown ? PoleAttach with { Y = 0f } : PoleAttach;
-        Drag(RopeEnd, via, 0.6);
-        Drag(via, onPole, 0.6);
+        if (route == "straight")
+        {
+            // the careless drag: straight from the rope end onto the pole
+            Drag(RopeEnd, onPole, 1.2);
+        }
+        else
+        {
+            var via = route switch { "over" => Over, "under" => Under, "left" => Left, _ => Right };
+            Drag(RopeEnd, via, 0.6);
+            Drag(via, onPole, 0.6);
+        }
+
         Hold(0.3);
         Release();
         StepUntil("attached", () => Mgr.IsAttach, 3);
