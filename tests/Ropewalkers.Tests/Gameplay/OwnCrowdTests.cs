@@ -152,4 +152,19 @@ public sealed class OwnCrowdTests : CrowdTest
         StepUntil("lost", () => Result == false, 2);
         Assert.Empty(Own.m_fightList);
     }
+
+    [Fact]
+    public void EffectsArePrewarmedFarAwayAndSleepAtTheOriginAfterTheirDelay()
+    {
+        Start(ball: false, born: 1);
+        var hit = PoolManager.GetPool<SceneObject>("HitFx");
+        var mul = PoolManager.GetPool<SceneObject>("MulFx");
+        Assert.Equal((10, 30), (hit.ActiveCount, mul.ActiveCount));
+        Assert.All(hit.ActiveList.Concat(mul.ActiveList), o => Assert.Equal(new Vector3(10000f), o.Transform.Position));
+        AdvanceSeconds(0.55);
+        Assert.Equal((10, 0), (hit.SleepCount, mul.ActiveCount - 30 + mul.SleepCount));
+        AdvanceSeconds(0.5);
+        Assert.Equal(30, mul.SleepCount);
+        Assert.All(hit.SleepList.Concat(mul.SleepList), o => Assert.True(!o.ActiveSelf && o.Transform.Position == Vector3.Zero));
+    }
 }
