@@ -93,35 +93,13 @@ public sealed class SaveJsonReader
             return;
         }
 
-        Expect('{');
-        SkipWs();
-        if (Peek() == '}')
+        ReadObject(name =>
         {
-            _pos++;
-            return;
-        }
-
-        while (true)
-        {
-            SkipWs();
-            var name = ParseString();
-            SkipWs();
-            Expect(':');
             if (!record.ReadMember(name, this))
             {
                 SkipValue();
             }
-
-            SkipWs();
-            if (Peek() == ',')
-            {
-                _pos++;
-                continue;
-            }
-
-            Expect('}');
-            return;
-        }
+        });
     }
 
     public void ReadList<T>(List<T> list) where T : ISaveRecord, new()
@@ -132,8 +110,41 @@ public sealed class SaveJsonReader
             return;
         }
 
-        Expect('[');
         list.Clear();
+        ReadArray(() =>
+        {
+            var item = new T();
+            ReadRecord(item);
+            list.Add(item);
+        });
+    }
+
+    /// <summary>"{" members "}", calling <paramref name="member"/> after each name and colon.</summary>
+    private void ReadObject(Action<string> member)
+    {
+        Expect('{');
+        SkipWs();
+        if (Peek() == '}')
+        {
+            _pos++;
+            return;
+        }
+
+        do
+        {
+            SkipWs();
+            var name = ParseString();
+            SkipWs();
+            Expect(':');
+            member(name);
+        }
+        while (Next('}'));
+    }
+
+    /// <summary>"[" elements "]", calling <paramref name="element"/> for each.</summary>
+    private void ReadArray(Action element)
+    {
+        Expect('[');
         SkipWs();
         if (Peek() == ']')
         {
@@ -141,21 +152,25 @@ public sealed class SaveJsonReader
             return;
         }
 
-        while (true)
+        do
         {
-            var item = new T();
-            ReadRecord(item);
-            list.Add(item);
-            SkipWs();
-            if (Peek() == ',')
-            {
-                _pos++;
-                continue;
-            }
-
-            Expect(']');
-            return;
+            element();
         }
+        while (Next(']'));
+    }
+
+    /// <summary>After an element: true at a comma (more follow), false at the closing character.</summary>
+    private bool Next(char close)
+    {
+        SkipWs();
+        if (Peek() == ',')
+        {
+            _pos++;
+            return true;
+        }
+
+        Expect(close);
+        return false;
     }
 
     private double? ReadNumberOrNull()
@@ -183,62 +198,17 @@ public sealed class SaveJsonReader
     private void SkipValue()
     {
         SkipWs();
-        var c = Peek();
-        switch (c)
+        switch (Peek())
         {
             case '"':
                 ParseString();
                 return;
             case '{':
-                _pos++;
-                SkipWs();
-                if (Peek() == '}')
-                {
-                    _pos++;
-                    return;
-                }
-
-                while (true)
-                {
-                    SkipWs();
-                    ParseString();
-                    SkipWs();
-                    Expect(':');
-                    SkipValue();
-                    SkipWs();
-                    if (Peek() == ',')
-                    {
-                        _pos++;
-                        continue;
-                    }
-
-                    Expect('}');
-                    return;
-                }
-
+                ReadObject(_ => SkipValue());
+                return;
             case '[':
-                _pos++;
-                SkipWs();
-                if (Peek() == ']')
-                {
-                    _pos++;
-                    return;
-                }
-
-                while (true)
-                {
-                    SkipValue();
-                    SkipWs();
-                    if (Peek() == ',')
-                    {
-                        _pos++;
-                        continue;
-                    }
-
-                    Expect(']');
-                    return;
-                }
-
+                ReadArray(SkipValue);
+                return;
             default:
                 if (TryLiteral("true") || TryLiteral("false") || TryLiteral("null"))
                 {
