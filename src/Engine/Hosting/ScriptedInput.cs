@@ -5,11 +5,22 @@ namespace Engine;
 /// <summary>Input fed by a test: pointer moves, presses and releases, keys and typed text, applied at the next sample.</summary>
 public sealed class ScriptedInput : IInputSource
 {
-    private readonly Queue<Action<InputState>> _pending = new();
+    // plain records rather than closures, so a scripted frame allocates nothing
+    private readonly Queue<Pending> _pending = new();
     private Vector2 _pointer;
     private bool _held;
     private bool _touchDown;
     private Vector2 _lastTouch;
+
+    private enum Kind
+    {
+        Move,
+        Button,
+        Key,
+        TapKey,
+        Type,
+        Scroll,
+    }
 
     public Vector2 Pointer => _pointer;
 
@@ -18,44 +29,38 @@ public sealed class ScriptedInput : IInputSource
     public void MovePointer(Vector2 position)
     {
         _pointer = position;
-        _pending.Enqueue(s => s.PointerPosition = position);
+        _pending.Enqueue(new Pending(Kind.Move) { Position = position });
     }
 
     public void PointerDown(Vector2 position)
     {
         MovePointer(position);
         _held = true;
-        _pending.Enqueue(s => s.SetButton(0, true));
+        _pending.Enqueue(new Pending(Kind.Button) { Down = true });
     }
 
     public void PointerUp()
     {
         _held = false;
-        _pending.Enqueue(s => s.SetButton(0, false));
+        _pending.Enqueue(new Pending(Kind.Button) { Down = false });
     }
 
-    public void KeyDown(KeyCode key) => _pending.Enqueue(s => s.SetKey(key, true));
+    public void KeyDown(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = true });
 
-    public void KeyUp(KeyCode key) => _pending.Enqueue(s => s.SetKey(key, false));
+    public void KeyUp(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = false });
 
     /// <summary>A key pressed and released within one frame.</summary>
-    public void TapKey(KeyCode key) => _pending.Enqueue(s => s.TapKey(key));
+    public void TapKey(KeyCode key) => _pending.Enqueue(new Pending(Kind.TapKey) { Key = key });
 
-    public void Type(string text) => _pending.Enqueue(s =>
-    {
-        foreach (var c in text)
-        {
-            s.AddTypedCharacter(c);
-        }
-    });
+    public void Type(string text) => _pending.Enqueue(new Pending(Kind.Type) { Text = text });
 
-    public void Scroll(float delta) => _pending.Enqueue(s => s.ScrollDelta += delta);
+    public void Scroll(float delta) => _pending.Enqueue(new Pending(Kind.Scroll) { Delta = delta });
 
     void IInputSource.Sample(InputState state)
     {
         while (_pending.Count > 0)
         {
-            _pending.Dequeue()(state);
+            Apply(_pending.Dequeue(), state);
         }
 
         // a finger on a touch screen: pointer 0 also reads as touch 0, ended on the frame it lifts
@@ -69,5 +74,47 @@ public sealed class ScriptedInput : IInputSource
 
         _touchDown = _held;
         _lastTouch = state.PointerPosition;
+    }
+
+    private static void Apply(in Pending p, InputState state)
+    {
+        switch (p.Kind)
+        {
+            case Kind.Move:
+                state.PointerPosition = p.Position;
+                break;
+            case Kind.Button:
+                state.SetButton(0, p.Down);
+                break;
+            case Kind.Key:
+                state.SetKey(p.Key, p.Down);
+                break;
+            case Kind.TapKey:
+                state.TapKey(p.Key);
+                break;
+            case Kind.Type:
+                foreach (var c in p.Text ?? string.Empty)
+                {
+                    state.AddTypedCharacter(c);
+                }
+
+                break;
+            case Kind.Scroll:
+                state.ScrollDelta += p.Delta;
+                break;
+        }
+    }
+
+    private readonly record struct Pending(Kind Kind)
+    {
+        public Vector2 Position { get; init; }
+
+        public bool Down { get; init; }
+
+        public KeyCode Key { get; init; }
+
+        public string? Text { get; init; }
+
+        public float Delta { get; init; }
     }
 }
