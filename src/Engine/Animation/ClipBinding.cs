@@ -5,28 +5,21 @@ namespace Engine.Animation;
 /// <summary>A clip tied to the children of one animated object; sampling writes their values without allocating.</summary>
 internal sealed class ClipBinding
 {
+    // which children a clip animates and with which curves depends on the clip alone: worked out once per
+    // clip, so binding another instance (a crowd spawning) only looks its children up
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AnimationClip, Layout> _layouts = new();
     private readonly Group[] _groups;
 
     public ClipBinding(AnimationClip clip, Transform root)
     {
         Clip = clip;
-        var byPath = new Dictionary<string, int>(StringComparer.Ordinal);
-        var groups = new List<Group>();
-        for (var i = 0; i < clip.Curves.Count; i++)
+        var layout = _layouts.GetValue(clip, static c => new Layout(c));
+        _groups = new Group[layout.Paths.Length];
+        for (var i = 0; i < _groups.Length; i++)
         {
-            var curve = clip.Curves[i];
-            if (!byPath.TryGetValue(curve.Path, out var g))
-            {
-                var target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
-                g = groups.Count;
-                byPath[curve.Path] = g;
-                groups.Add(new Group(target, clip.ChannelCount()));
-            }
-
-            groups[g].Curves[(int)curve.Property] = curve.Curve;
+            var path = layout.Paths[i];
+            _groups[i] = new Group(path.Length == 0 ? root : root.Find(path), layout.Curves[i]);
         }
-
-        _groups = [.. groups];
     }
 
     public AnimationClip Clip { get; }
@@ -92,12 +85,43 @@ internal sealed class ClipBinding
     private static float Eval(AnimationCurve?[] curves, ClipProperty p, float time, float fallback)
         => curves[(int)p] is { } curve ? curve.Evaluate(time) : fallback;
 
+    /// <summary>The animated paths of a clip in first-use order, each with its curves by channel (shared, read only).</summary>
+    private sealed class Layout
+    {
+        public Layout(AnimationClip clip)
+        {
+            var byPath = new Dictionary<string, int>(StringComparer.Ordinal);
+            var paths = new List<string>();
+            var curves = new List<AnimationCurve?[]>();
+            for (var i = 0; i < clip.Curves.Count; i++)
+            {
+                var curve = clip.Curves[i];
+                if (!byPath.TryGetValue(curve.Path, out var g))
+                {
+                    g = paths.Count;
+                    byPath[curve.Path] = g;
+                    paths.Add(curve.Path);
+                    curves.Add(new AnimationCurve?[clip.ChannelCount()]);
+                }
+
+                curves[g][(int)curve.Property] = curve.Curve;
+            }
+
+            Paths = [.. paths];
+            Curves = [.. curves];
+        }
+
+        public string[] Paths { get; }
+
+        public AnimationCurve?[][] Curves { get; }
+    }
+
     private sealed class Group
     {
-        public Group(Transform? target, int channels)
+        public Group(Transform? target, AnimationCurve?[] curves)
         {
             Target = target;
-            Curves = new AnimationCurve?[channels];
+            Curves = curves;
             RestEuler = target?.LocalEulerAngles ?? Vector3.Zero;
             Renderer = target?.GetComponent<MeshRenderer>();
         }

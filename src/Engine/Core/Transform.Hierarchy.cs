@@ -88,12 +88,13 @@ public sealed partial class Transform
         }
 
         var t = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var child in t._children)
             {
-                if (string.Equals(child.OwnerObject!.Name, part, StringComparison.Ordinal))
+                if (part.SequenceEqual(child.OwnerObject!.Name))
                 {
                     next = child;
                     break;
