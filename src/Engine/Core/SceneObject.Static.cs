@@ -8,33 +8,31 @@ public sealed partial class SceneObject
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var world = World.Current;
-        var map = new Dictionary<EngineObject, EngineObject>(16, ReferenceEqualityComparer.Instance);
-        var copy = TemplateCloner.Clone(original, map);
-        copy.Name = original.Name + "(Clone)";
-        var scene = parent?.OwnerObject!.OwnerScene ?? world.Scenes.ActiveOrPersistent;
-        copy.AttachToWorld(world, scene);
+        var (copy, map) = CloneUnder(original, parent);
         if (parent is null)
         {
-            scene.AddRoot(copy);
             copy.Transform.SetLocalPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
         }
-        else
+        else if (worldPositionStays)
         {
-            copy.Transform.AttachChildSilently(parent);
-            if (worldPositionStays)
-            {
-                copy.Transform.Rotation = original.Transform.Rotation;
-                copy.Transform.Position = original.Transform.Position;
-            }
+            copy.Transform.Rotation = original.Transform.Rotation;
+            copy.Transform.Position = original.Transform.Position;
         }
 
-        NotifyCloned(copy, map);
-        world.Lifecycle.ActivateTree(copy);
-        return copy;
+        return Activate(copy, map);
     }
 
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var (copy, map) = CloneUnder(original, parent);
+        copy.Transform.Rotation = rotation;
+        copy.Transform.Position = position;
+        return Activate(copy, map);
+    }
+
+    // the copy joins the parent's scene (or the active one) before any placement; no hook has run yet
+    private static (SceneObject Copy, Dictionary<EngineObject, EngineObject> Map) CloneUnder(SceneObject original, Transform? parent)
     {
         var world = World.Current;
         var map = new Dictionary<EngineObject, EngineObject>(16, ReferenceEqualityComparer.Instance);
@@ -51,10 +49,13 @@ public sealed partial class SceneObject
             copy.Transform.AttachChildSilently(parent);
         }
 
-        copy.Transform.Rotation = rotation;
-        copy.Transform.Position = position;
+        return (copy, map);
+    }
+
+    private static SceneObject Activate(SceneObject copy, Dictionary<EngineObject, EngineObject> map)
+    {
         NotifyCloned(copy, map);
-        world.Lifecycle.ActivateTree(copy);
+        World.Current.Lifecycle.ActivateTree(copy);
         return copy;
     }
 
@@ -87,18 +88,10 @@ public sealed partial class SceneObject
     /// <summary>Destroys at the end of the frame; the object reads as alive until then, detached from its parent.</summary>
     public static void Destroy(EngineObject? target)
     {
-        if (target is null || target.Destroyed)
+        if (NeedsLifecycle(target))
         {
-            return;
+            World.Current.Lifecycle.RequestDestroy(target);
         }
-
-        if (target is SceneObject { IsTemplate: true } or Asset)
-        {
-            target.Destroyed = true;
-            return;
-        }
-
-        World.Current.Lifecycle.RequestDestroy(target);
     }
 
     /// <summary>Destroys after the given scaled seconds.</summary>
@@ -127,18 +120,27 @@ public sealed partial class SceneObject
     /// <summary>Destroys now: hooks run inside this call.</summary>
     public static void DestroyImmediate(EngineObject? target)
     {
+        if (NeedsLifecycle(target))
+        {
+            World.Current.Lifecycle.DestroyNow(target);
+        }
+    }
+
+    // templates and assets have no hooks: they are simply marked gone
+    private static bool NeedsLifecycle([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? target)
+    {
         if (target is null || target.Destroyed)
         {
-            return;
+            return false;
         }
 
         if (target is SceneObject { IsTemplate: true } or Asset)
         {
             target.Destroyed = true;
-            return;
+            return false;
         }
 
-        World.Current.Lifecycle.DestroyNow(target);
+        return true;
     }
 
     /// <summary>Moves a root object (or the root of the given object) into the persistent scene.</summary>
