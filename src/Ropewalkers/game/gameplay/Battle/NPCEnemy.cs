@@ -69,22 +69,10 @@ public sealed class NPCEnemy : Component
 
     public void ChangeModel(int index)
     {
-        if (m_modelList.Count == 0)
+        if (CrowdAnim.ShowModel(m_modelList, index))
         {
-            return;
+            m_anim = CrowdAnim.FindActive(GameObject);
         }
-
-        index = Math.Clamp(index, 0, m_modelList.Count - 1);
-        for (var i = 0; i < m_modelList.Count; i++)
-        {
-            var model = m_modelList[i];
-            if (model is not null && model.ActiveSelf != (i == index))
-            {
-                model.SetActive(i == index);
-            }
-        }
-
-        m_anim = CrowdAnim.FindActive(GameObject);
     }
 
     public void SetFighting(bool isFighting)

@@ -25,6 +25,27 @@ internal static class CrowdAnim
     }
 
     /// <summary>The first active animator on the object or its children.</summary>
+    /// <summary>Shows the model at the index (clamped) and hides the others; false when there are none.</summary>
+    public static bool ShowModel(List<SceneObject> models, int index)
+    {
+        if (models.Count == 0)
+        {
+            return false;
+        }
+
+        index = Math.Clamp(index, 0, models.Count - 1);
+        for (var i = 0; i < models.Count; i++)
+        {
+            var model = models[i];
+            if (model is not null && model.ActiveSelf != (i == index))
+            {
+                model.SetActive(i == index);
+            }
+        }
+
+        return true;
+    }
+
     public static Animator? FindActive(SceneObject obj)
     {
         var own = obj.GetComponent<Animator>();
