@@ -9,36 +9,46 @@ public sealed class LevelFlowTests : LevelTest
 {
     protected override void Cleanup() => Debugger.logSwitch = false;
 
-    [Fact]
-    public void DraggingTheRopeOntoThePoleAttachesItThenBuildsThePathThenReleasesTheCrowd()
+    public static TheoryData<int> FramesPerSecond => [60, 30, 15];
+
+    [Theory]
+    [MemberData(nameof(FramesPerSecond))]
+    public void DraggingTheRopeOntoThePoleAttachesItThenBuildsThePathThenReleasesTheCrowd(int fps)
     {
         Debugger.logSwitch = true;
+        Host.FrameTime = 1.0 / fps;
         LoadLevel("Level_01");
         Assert.Equal(ECMState.CM_Start, Mgr.m_cameraMgr!.CMState);
         Assert.False(Mgr.IsAttach);
+        var own = Mgr.m_npcMgr!.NPC_OwnCtrl!;
+        var steps = StepProbe.Watch(() => Rope.m_isAttachComplete, () => Mgr.m_pathMgr!.m_mainPaths is not null, () => own.IsCanAction);
 
         Drag(RopeEnd, PoleAttach);
         StepUntil("ring grown", () => Pole.m_isInside, 2);
         Release();
-        var attachedAt = StepUntil("attached", () => Mgr.IsAttach && !Mgr.IsCanDrag ? Time.TimeSinceStart : -1, t => t >= 0, 5);
-
+        StepUntil("attached", () => Mgr.IsAttach && !Mgr.IsCanDrag, 5);
         Assert.True(Rope.m_isAttachComplete);
-        Assert.Null(Mgr.m_pathMgr!.m_mainPaths);
-        var own = Mgr.m_npcMgr!.NPC_OwnCtrl!;
-        var releasedAt = StepUntil("crowd released", () => own.IsCanAction ? Time.TimeSinceStart : -1, t => t >= 0, 2);
+        StepUntil("crowd released", () => own.IsCanAction, 2);
+        AdvanceSeconds(0.1);
 
-        Assert.InRange(releasedAt - attachedAt, 0.15, 0.2);
-        Assert.NotNull(Mgr.m_pathMgr.m_mainPaths);
+        // the path is taken on the same physics step after the attach whatever the frame rate
+        AssertPhysicsDelay(0.15, steps.Seconds(0, 1));
+        Assert.Equal(steps.Seconds(0, 1), steps.Seconds(0, 2));
         Assert.Contains(Logged, l => l.Message.Contains("粒子运动节点数共有=", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void AfterTheAttachTheRopeColoursTheFarEndStopsAndTheRopeFreezes()
+    [Theory]
+    [MemberData(nameof(FramesPerSecond))]
+    public void AfterTheAttachTheRopeColoursTheFarEndStopsAndTheRopeFreezes(int fps)
     {
+        Host.FrameTime = 1.0 / fps;
         LoadLevel("Level_01");
+        var updater = SceneObject.FindObjectOfType<RopeUpdater>()!;
+        var far = SceneObject.FindObjectOfType<RopeEnd>()!;
+        var steps = StepProbe.Watch(() => Rope.m_isAttachComplete, () => !updater.Enabled, () => !far.Enabled);
         Drag(RopeEnd, PoleAttach);
         Release();
-        var attachedAt = StepUntil("attached", () => Rope.m_isAttachComplete ? Time.TimeSinceStart : -1, t => t >= 0, 5);
+        StepUntil("attached", () => Rope.m_isAttachComplete, 5);
 
         Assert.Equal(Rope.m_completeColor, Rope.m_ropeMat!.Color);
         var start = SceneObject.Find("Start")!;
@@ -48,12 +58,10 @@ public sealed class LevelFlowTests : LevelTest
         Assert.True(Pole.m_attachAnim!.IsInState("Bigger"));
         Assert.True(Pole.m_attachFx!.IsPlaying);
 
-        var updater = SceneObject.FindObjectOfType<RopeUpdater>()!;
-        var frozenAt = StepUntil("rope frozen", () => updater.Enabled ? -1 : Time.TimeSinceStart, t => t >= 0, 2);
-        Assert.InRange(frozenAt - attachedAt, 0.4, 0.45);
-        var far = SceneObject.FindObjectOfType<RopeEnd>()!;
-        var stoppedAt = StepUntil("far end stopped", () => far.Enabled ? -1 : Time.TimeSinceStart, t => t >= 0, 2);
-        Assert.InRange(stoppedAt - attachedAt, 0.5, 0.55);
+        StepUntil("rope frozen and far end stopped", () => !updater.Enabled && !far.Enabled, 2);
+        AdvanceSeconds(0.1);
+        AssertPhysicsDelay(0.4, steps.Seconds(0, 1));
+        AssertPhysicsDelay(0.5, steps.Seconds(0, 2));
         Assert.True(far.m_rig!.IsKinematic);
 
         // nothing follows the pointer any more
@@ -65,6 +73,11 @@ public sealed class LevelFlowTests : LevelTest
         Assert.Equal(end, RopeEnd);
         Assert.Equal(particle, rope.GetParticlePosition(20));
     }
+
+    // a delay counted in physics steps: at least its length, and less than two steps more (the probe sees
+    // the change one step later); a delay read at frame boundaries overshoots by up to a frame
+    private static void AssertPhysicsDelay(double delay, double measured)
+        => Assert.InRange(measured, delay, delay + (2 * Time.FixedDeltaTime) - 1e-4);
 
     [Fact]
     public void AnEndThePoleBroughtInAttachesEvenWhenTheSlackWatchHasStoppedTheDrag()

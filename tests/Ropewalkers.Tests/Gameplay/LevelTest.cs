@@ -64,7 +64,7 @@ public abstract class LevelTest : FrameTest
     {
         Scripted.PointerDown(ToScreen(from));
         Step();
-        var frames = Math.Max(1, (int)Math.Ceiling(seconds * 60));
+        var frames = Math.Max(1, (int)Math.Ceiling((seconds / Host.FrameTime) - 1e-9));
         for (var i = 1; i <= frames; i++)
         {
             Scripted.MovePointer(ToScreen(Vector3.Lerp(from, to, (float)i / frames)));

@@ -14,27 +14,44 @@ public sealed class ShippedLevelTests : LevelTest
     private static readonly Vector3 Left = new(-2.5f, 0f, 3f);
     private static readonly Vector3 Right = new(2.5f, 0f, 3f);
 
-    public static TheoryData<string, string, bool> Routes => new()
+    private static readonly (string Level, string Win, string Lose)[] Levels =
+    [
+        ("Level_01", "over", "under"), ("Level_02", "over", "under"), ("Level_03", "left", "right"),
+        ("Level_04", "over", "under"), ("Level_05", "over", "under"), ("Level_06", "left", "right"),
+        ("Level_07", "over", "under"), ("Level_08", "over", "under"), ("Level_09", "over", "under"),
+        ("Level_10", "left", "right"),
+    ];
+
+    // frames of 1/60, 1/30 and 1/15 s: the window's target, a slow machine and a struggling one
+    private static readonly int[] FramesPerSecond = [60, 30, 15];
+
+    public static TheoryData<string, string, int, bool> Routes
     {
-        { "Level_01", "over", true }, { "Level_01", "under", false }, { "Level_01", "straight", false },
-        { "Level_02", "over", true }, { "Level_02", "under", false }, { "Level_02", "straight", false },
-        { "Level_03", "left", true }, { "Level_03", "right", false }, { "Level_03", "straight", false },
-        { "Level_04", "over", true }, { "Level_04", "under", false }, { "Level_04", "straight", false },
-        { "Level_05", "over", true }, { "Level_05", "under", false }, { "Level_05", "straight", false },
-        { "Level_06", "left", true }, { "Level_06", "right", false }, { "Level_06", "straight", false },
-        { "Level_07", "over", true }, { "Level_07", "under", false }, { "Level_07", "straight", false },
-        { "Level_08", "over", true }, { "Level_08", "under", false }, { "Level_08", "straight", false },
-        { "Level_09", "over", true }, { "Level_09", "under", false }, { "Level_09", "straight", false },
-        { "Level_10", "left", true }, { "Level_10", "right", false }, { "Level_10", "straight", false },
-    };
+        get
+        {
+            var data = new TheoryData<string, string, int, bool>();
+            foreach (var (level, win, lose) in Levels)
+            {
+                foreach (var fps in FramesPerSecond)
+                {
+                    data.Add(level, win, fps, true);
+                    data.Add(level, lose, fps, false);
+                    data.Add(level, "straight", fps, false);
+                }
+            }
+
+            return data;
+        }
+    }
 
     /// <summary>The game-over panel the overlay was asked for: true a win, false a loss, null none yet.</summary>
     private static bool? Shown => UIMgr.Instance?.ShownGameOver;
 
     [Theory]
     [MemberData(nameof(Routes))]
-    public void TheRouteDecidesTheLevel(string level, string route, bool win)
+    public void TheRouteDecidesTheLevel(string level, string route, int fps, bool win)
     {
+        Host.FrameTime = 1.0 / fps;
         LoadLevel(level);
         var lookDown = Rope.GetComponent<PlayerDrag>()!.IsLookDown;
         var onPole = lookDown ? PoleAttach with { Y = 0f } : PoleAttach;

@@ -19,7 +19,7 @@ public sealed partial class GameMgr
 
     private IEnumerator AttachDelay()
     {
-        yield return new WaitForSeconds(m_attachPathDelay);
+        yield return PhysicsDelay.Wait(m_attachPathDelay);
         m_pathMgr?.CalPath();
         m_npcMgr?.SetCanAction();
     }

@@ -41,7 +41,7 @@ public sealed class RopeEnd : Component
 
     public IEnumerator Stop()
     {
-        yield return new WaitForSeconds(m_stopDelay);
+        yield return PhysicsDelay.Wait(m_stopDelay);
         if (m_rig is not null)
         {
             m_rig.IsKinematic = true;

@@ -165,7 +165,7 @@ public sealed class PlayerRope : Component
     public IEnumerator DelaySetRopeRig(float time)
     {
         m_ropeEnd?.SetStop();
-        yield return new WaitForSeconds(time);
+        yield return PhysicsDelay.Wait(time);
         if (m_ropeUpdater is not null)
         {
             m_ropeUpdater.Enabled = false;
