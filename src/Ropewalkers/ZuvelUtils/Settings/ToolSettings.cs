@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Engine;
+
+namespace Utils;
+
+/// <summary>
+/// Keys of the utility tools, read once from the shipped settings file: the server's RSA public key and the
+/// byte that scrambles the animation bundles. Nothing of them is ever logged.
+/// </summary>
+public static class ToolSettings
+{
+    /// <summary>Resource path of the settings file.</summary>
+    public const string SettingsResource = "Config/ToolSettings";
+
+    private static JsonDocument? _doc;
+    private static bool _read;
+
+    /// <summary>The RSA public key in its XML key-value form, or null (one error) when the setting is missing.</summary>
+    public static string? RsaPublicKey => ReadString("rsaPublicKey");
+
+    /// <summary>The one-byte value the animation bundles are scrambled with, or null when the setting is missing.</summary>
+    public static byte? AnimationBundleXorKey
+    {
+        get
+        {
+            var root = Root();
+            if (root is { } r && r.TryGetProperty("animationBundleXorKey", out var value)
+                && value.ValueKind == JsonValueKind.Number && value.TryGetByte(out var b))
+            {
+                return b;
+            }
+
+            Log.Error($"ToolSettings: \"{SettingsResource}\" has no byte \"animationBundleXorKey\"");
+            return null;
+        }
+    }
+
+    private static string? ReadString(string key)
+    {
+        var root = Root();
+        if (root is { } r && r.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String)
+        {
+            return value.GetString();
+        }
+
+        Log.Error($"ToolSettings: \"{SettingsResource}\" has no text \"{key}\"");
+        return null;
+    }
+
+    private static JsonElement? Root()
+    {
+        if (!_read)
+        {
+            _read = true;
+            var asset = Resources.Load<TextAsset>(SettingsResource);
+            if (asset is null)
+            {
+                Log.Error($"ToolSettings: the settings file \"{SettingsResource}\" is missing");
+            }
+            else
+            {
+                try
+                {
+                    _doc = JsonDocument.Parse(asset.Text);
+                }
+                catch (JsonException ex)
+                {
+                    Log.Error($"ToolSettings: the settings file \"{SettingsResource}\" is not valid JSON: {ex.Message}");
+                }
+            }
+        }
+
+        return _doc?.RootElement is { ValueKind: JsonValueKind.Object } root ? root : null;
+    }
+
+    /// <summary>Forgets the read file (tests that switch content folders).</summary>
+    internal static void Reset()
+    {
+        _doc?.Dispose();
+        _doc = null;
+        _read = false;
+    }
+}
