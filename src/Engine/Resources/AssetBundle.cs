@@ -69,6 +69,31 @@ public sealed class AssetBundle : Asset
         return bundle;
     }
 
+    /// <summary>
+    /// Opens a bundle from the bytes of its archive (a download, an unscrambled resource); the name labels it.
+    /// Damaged bytes give one error log and null.
+    /// </summary>
+    public static AssetBundle? LoadFromMemory(byte[] bytes, string name)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var label = "memory:" + name;
+        Dictionary<string, byte[]>? entries;
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            entries = ReadEntries(zip);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or IOException)
+        {
+            Log.Error($"AssetBundle: {label} is damaged: {ex.Message}");
+            return null;
+        }
+
+        var bundle = new AssetBundle(label, entries);
+        _loaded.Add(bundle);
+        return bundle;
+    }
+
     /// <summary>Opens a bundle on a later frame; the request's <see cref="AssetBundleCreateRequest.AssetBundle"/> is null when it failed.</summary>
     public static AssetBundleCreateRequest LoadFromFileAsync(string path)
     {
@@ -237,27 +262,7 @@ public sealed class AssetBundle : Asset
         try
         {
             using var zip = ZipFile.OpenRead(file);
-            var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-            foreach (var e in zip.Entries)
-            {
-                if (e.FullName.EndsWith('/'))
-                {
-                    continue; // a folder entry
-                }
-
-                var name = ResourcePaths.Normalize(e.FullName);
-                if (name is null)
-                {
-                    throw new InvalidDataException($"entry \"{e.FullName}\" has an unsafe name");
-                }
-
-                using var s = e.Open();
-                using var ms = new MemoryStream((int)Math.Min(e.Length, int.MaxValue));
-                s.CopyTo(ms);
-                entries[name] = ms.ToArray();
-            }
-
-            return entries;
+            return ReadEntries(zip);
         }
         catch (FileNotFoundException)
         {
@@ -273,5 +278,30 @@ public sealed class AssetBundle : Asset
         }
 
         return null;
+    }
+
+    private static Dictionary<string, byte[]> ReadEntries(ZipArchive zip)
+    {
+        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var e in zip.Entries)
+        {
+            if (e.FullName.EndsWith('/'))
+            {
+                continue; // a folder entry
+            }
+
+            var name = ResourcePaths.Normalize(e.FullName);
+            if (name is null)
+            {
+                throw new InvalidDataException($"entry \"{e.FullName}\" has an unsafe name");
+            }
+
+            using var s = e.Open();
+            using var ms = new MemoryStream((int)Math.Min(e.Length, int.MaxValue));
+            s.CopyTo(ms);
+            entries[name] = ms.ToArray();
+        }
+
+        return entries;
     }
 }
