@@ -55,4 +55,24 @@ public sealed class DoubleHelperTests
         Assert.Throws<FormatException>(() => DoubleHelper.ToDouble("lots"));
         Assert.Throws<FormatException>(() => DoubleHelper.ToDouble("1,5")); // a comma is not a decimal point here
     }
+
+    [Fact]
+    public void EveryTwoDecimalValueBelowAThousandIsItsThreeDigitText()
+    {
+        var wrong = new List<string>();
+        for (var cents = 1; cents < 99_900; cents++)
+        {
+            var value = cents / 100d;
+            var text = DoubleHelper.ToString(value);
+            var digits = text.Count(char.IsAsciiDigit) - text.TakeWhile(c => c is '0' or '.').Count(char.IsAsciiDigit);
+            var unit = Math.Pow(10, Math.Floor(Math.Log10(value)) - 2);
+            var parsed = double.Parse(text, CultureInfo.InvariantCulture);
+            if (digits > 3 || Math.Abs(parsed - value) > (unit / 2) + 1e-9)
+            {
+                wrong.Add($"{value.ToString("R", CultureInfo.InvariantCulture)} -> {text}");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, $"{wrong.Count} wrong, e.g. {string.Join(", ", wrong.Take(5))}");
+    }
 }

@@ -63,6 +63,10 @@ public sealed class WordFilterTests : EngineTest, IDisposable
         Assert.Equal("", filter.ReplaceWords("", "x"));
         Assert.Equal("x", filter.GetReplaceChars("x", 0));
         Assert.Equal("xxx", filter.GetReplaceChars("x", 3));
+
+        // no mask text removes the words
+        Assert.Equal("c", filter.ReplaceWords("abcab", null));
+        Assert.Equal("", filter.GetReplaceChars(null, 3));
     }
 
     [Theory]

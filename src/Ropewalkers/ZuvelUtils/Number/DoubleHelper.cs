@@ -43,7 +43,8 @@ public static class DoubleHelper
             }
         }
 
-        return num.ToString(CultureInfo.InvariantCulture);
+        // 15 significant digits: the rounding above leaves binary noise in the 16th and 17th
+        return num.ToString("G15", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The number in the text, read with the invariant culture; a text without a number throws FormatException.</summary>

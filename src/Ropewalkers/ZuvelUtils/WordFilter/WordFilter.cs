@@ -84,7 +84,8 @@ public sealed class WordFilter : Singleton<WordFilter>
         return found;
     }
 
-    public string ReplaceWords(string? txt, string replaceChar)
+    /// <summary>The text with every found word masked; a null mask removes the words.</summary>
+    public string ReplaceWords(string? txt, string? replaceChar)
     {
         if (string.IsNullOrEmpty(txt))
         {
@@ -100,10 +101,15 @@ public sealed class WordFilter : Singleton<WordFilter>
         return result;
     }
 
-    public string GetReplaceChars(string replaceChar, int length) => Repeat(replaceChar, length);
+    public string GetReplaceChars(string? replaceChar, int length) => Repeat(replaceChar, length);
 
-    private static string Repeat(string replaceChar, int length)
+    private static string Repeat(string? replaceChar, int length)
     {
+        if (string.IsNullOrEmpty(replaceChar))
+        {
+            return string.Empty;
+        }
+
         if (length <= 1)
         {
             return replaceChar;
