@@ -4,12 +4,13 @@ using System.Text.Json;
 namespace Engine;
 
 /// <summary>Per-user key-value settings kept in one JSON file in the persistent folder, written atomically.</summary>
-public static class Preferences
+public static partial class Preferences
 {
     public const string FileName = "preferences.json";
     private static readonly object _lock = new();
     private static Dictionary<string, object>? _values;
     private static bool _dirty;
+    private static bool _writeBlocked;
 
     private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -90,36 +91,6 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the file now when anything changed.</summary>
-    public static void Save()
-    {
-        lock (_lock)
-        {
-            if (!_dirty || _values is null)
-            {
-                return;
-            }
-
-            try
-            {
-                AtomicFile.WriteAllBytes(FilePath, Serialize(_values));
-                _dirty = false;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Preferences: cannot write {FilePath}: {ex.Message}");
-            }
-        }
-    }
-
-    internal static void FlushIfDirty()
-    {
-        if (_dirty)
-        {
-            Save();
-        }
-    }
-
     /// <summary>Forgets the in-memory values; the next read loads the file again (tests, a new data folder).</summary>
     public static void Reload()
     {
@@ -127,6 +98,8 @@ public static class Preferences
         {
             _values = null;
             _dirty = false;
+            _writeBlocked = false;
+            ResetWriteFailures();
         }
     }
 
@@ -189,22 +162,43 @@ public static class Preferences
                 };
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or FormatException or InvalidOperationException or KeyNotFoundException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or ArgumentException)
         {
-            // keep the bad file for inspection; start from defaults without overwriting it until something changes
-            var aside = path + ".corrupt";
-            try
-            {
-                File.Copy(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
-
-            Log.Error($"Preferences: {path} is unreadable ({ex.Message}); a copy is kept as {aside}");
+            // keep the bad file aside; the next write starts a good one from the defaults
+            var aside = KeepAside(path);
+            Log.Error($"Preferences: {path} is damaged ({ex.Message}); it is kept as {aside ?? "nothing: it could not be moved"}");
+            result.Clear();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // the file may be good: never write over what could not be read
+            _writeBlocked = true;
+            Log.Error($"Preferences: cannot read {path} ({ex.Message}); settings are not saved in this run");
             result.Clear();
         }
 
         return result;
+    }
+
+    /// <summary>Moves a damaged file to "name.corrupt-STAMP" (never over an earlier one); its new name, or null.</summary>
+    private static string? KeepAside(string path)
+    {
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{stamp}-{n}");
+        }
+
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeBlocked = true;
+            return null;
+        }
     }
 }

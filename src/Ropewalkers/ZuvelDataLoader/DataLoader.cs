@@ -8,6 +8,9 @@ public static class DataLoader
 {
     public const string Folder = "Data/";
 
+    /// <summary>The first table of this run that was missing or did not read; null while all loaded.</summary>
+    public static string? FailedTable { get; private set; }
+
     /// <summary>The table read from its file; nothing when the file is missing (a warning) or broken (an error).</summary>
     public static T? Load<T>() where T : class
     {
@@ -16,6 +19,7 @@ public static class DataLoader
         if (asset is null)
         {
             Log.Warning($"table file {Folder}{name} is missing; the table has no rows");
+            FailedTable ??= name;
             return null;
         }
 
@@ -27,6 +31,7 @@ public static class DataLoader
             var value = new ZuvelDataSerializer().Deserialize(bytes, null, typeof(T));
             if (value is null)
             {
+                FailedTable ??= name;
                 return null;
             }
 
@@ -35,7 +40,11 @@ public static class DataLoader
         catch (Exception ex)
         {
             Log.Error($"can not Deserialize file {name} {ex.Message}");
+            FailedTable ??= name;
             return null;
         }
     }
+
+    /// <summary>Forgets a failed table (tests that switch content folders).</summary>
+    internal static void ResetFailures() => FailedTable = null;
 }

@@ -57,15 +57,55 @@ public sealed class ApplicationTests : EngineTest
     }
 
     [Fact]
-    public void CorruptPreferencesStartFromDefaultsAndKeepTheBadFile()
+    public void DamagedPreferencesStartFromDefaultsAndEachIsKeptAside()
     {
         var file = Path.Combine(DataPath, Preferences.FileName);
-        File.WriteAllText(file, "{ not json");
+        ExpectError("is damaged");
+        foreach (var bad in new[] { "{ not json", "{\"f\":{\"type\":\"float\",\"value\":null}}" })
+        {
+            File.WriteAllText(file, bad);
+            Preferences.Reload();
+            Assert.Equal(5, Preferences.GetInt("x", 5));
+            Preferences.SetInt("x", 6);
+            Preferences.Save();
+        }
+
+        var kept = Directory.GetFiles(DataPath, Preferences.FileName + ".corrupt-*").Select(File.ReadAllText).Order().ToList();
+        Assert.Equal(["{ not json", "{\"f\":{\"type\":\"float\",\"value\":null}}"], kept);
         Preferences.Reload();
-        Assert.Equal(5, Preferences.GetInt("x", 5));
-        Assert.Equal("{ not json", File.ReadAllText(file + ".corrupt"));
-        Assert.Equal("{ not json", File.ReadAllText(file));
-        ExpectError("is unreadable");
+        Assert.Equal(6, Preferences.GetInt("x"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file is a folder")]
+    public void AnUnwritablePreferencesFileRetriesWithABackOffAndOneErrorLine(string fault)
+    {
+        var file = Path.Combine(DataPath, Preferences.FileName);
+        if (fault == "folder")
+        {
+            // the temp file's place is taken by a folder, so every write fails
+            Directory.CreateDirectory(file + ".tmp");
+        }
+        else
+        {
+            Directory.CreateDirectory(file);
+        }
+
+        ExpectError("cannot write");
+        for (var i = 0; i < 90; i++)
+        {
+            Preferences.SetInt("x", i);
+            Step();
+        }
+
+        Assert.Single(Errors);
+
+        // once the folder can be written again a later retry writes the file
+        Directory.Delete(fault == "folder" ? file + ".tmp" : file);
+        StepUntil("the preferences file is written", () => File.Exists(file), maxSeconds: 70);
+        Preferences.Reload();
+        Assert.Equal(89, Preferences.GetInt("x"));
     }
 
     [Fact]

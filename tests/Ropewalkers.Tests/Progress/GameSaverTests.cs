@@ -15,9 +15,9 @@ public sealed class GameSaverTests : ProgressFixture
 
     private string BackupPath => Path.Combine(DataPath, "SaveData_1_BackUp");
 
-    private static Storage_Player Named(string name) => new() { m_playerName = name };
+    internal static Storage_Player Named(string name) => new() { m_playerName = name };
 
-    private static void WriteEncoded(string path, string json)
+    internal static void WriteEncoded(string path, string json)
     {
         var t1 = Convert.ToBase64String([0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(json)]);
         var t2 = new SavePasswordEncoder().Encode(t1, GameSaverConstant.m_saveDataPassword);
@@ -73,7 +73,7 @@ public sealed class GameSaverTests : ProgressFixture
         Put(MainPath, mainKind, "main");
         Put(BackupPath, backupKind, "backup");
 
-        // a foreign, truncated or tampered file fails to decode like any undecodable one
+        // a foreign, truncated or tampered file fails to decode like any undecodable one; both slots are read
         var main = mainKind is "truncated" or "tampered" ? "undecodable" : mainKind;
         var backup = backupKind is "truncated" or "tampered" ? "undecodable" : backupKind;
         if (main is "undecodable")
@@ -81,7 +81,7 @@ public sealed class GameSaverTests : ProgressFixture
             ExpectError("加载主存档失败");
         }
 
-        if (main is not "good" && backup is "undecodable")
+        if (backup is "undecodable")
         {
             ExpectError("加载存档失败");
         }
@@ -91,12 +91,12 @@ public sealed class GameSaverTests : ProgressFixture
             ExpectError("加载备份存档成功");
         }
 
-        if ((main is "undecodable" or "unparsable") || (main is not "good" && backup is "undecodable" or "unparsable"))
+        if (main is "undecodable" or "unparsable" || backup is "undecodable" or "unparsable")
         {
             ExpectError("damaged save");
         }
 
-        if (main is "unparsable" || (main is not "good" && backup is "unparsable"))
+        if (main is "unparsable" || backup is "unparsable")
         {
             ExpectError("save JSON");
         }
@@ -108,8 +108,7 @@ public sealed class GameSaverTests : ProgressFixture
         var names = Directory.GetFiles(DataPath).Select(Path.GetFileName).ToList();
         foreach (var (kind, slot) in new[] { (main, "SaveData_1"), (backup, "SaveData_1_BackUp") })
         {
-            var readAttempted = slot == "SaveData_1" || main != "good";
-            if (kind is "undecodable" or "unparsable" && readAttempted)
+            if (kind is "undecodable" or "unparsable")
             {
                 Assert.Contains(names, n => n!.StartsWith(slot + ".corrupt-", StringComparison.Ordinal));
             }
@@ -134,17 +133,25 @@ public sealed class GameSaverTests : ProgressFixture
     }
 
     [Fact]
-    public void AFailedMainWriteKeepsTheOldBackup()
+    public void AFailedMainWriteStillWritesTheBackupAndTheNewerSlotLoads()
     {
         var saver = new GameSaver();
         saver.Load();
         saver.Save();
-        var before = File.ReadAllBytes(BackupPath);
         File.Delete(MainPath);
         Directory.CreateDirectory(MainPath + ".tmp");
         ExpectError("保存主存档失败");
+        SetLocalNow(new DateTime(2026, 3, 10, 10, 0, 0));
+        saver.Recoder.m_playerName = "won a level";
         saver.Save();
-        Assert.Equal(before, File.ReadAllBytes(BackupPath));
+        Assert.Equal("won a level", SaveGameQB3.Load<Storage_Player>("SaveData_1_BackUp")!.m_playerName);
+
+        // an older main beside a newer backup: the backup holds the latest progress
+        Directory.Delete(MainPath + ".tmp");
+        WriteEncoded(MainPath, SaveJsonWriter.Write(Named("older")));
+        GameSaverStorage.ResetForTests();
+        ExpectError("加载备份存档成功");
+        Assert.Equal("won a level", GameSaverStorage.Load().m_playerName);
     }
 
     [Fact]

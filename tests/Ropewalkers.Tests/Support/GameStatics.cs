@@ -15,5 +15,10 @@ internal static class GameStatics
     /// A disposed host never unloads its scenes, so the levels' own clean-up does not run: their pools would
     /// lend the next test soldiers and effects of a dead world.
     /// </summary>
-    public static void Reset() => Utils.PoolManager.Pools.Clear();
+    public static void Reset()
+    {
+        Utils.PoolManager.Pools.Clear();
+        Ropewalkers.ZuvelDataLoader.DataLoader.ResetFailures();
+        Ropewalkers.Game.Progress.GameSaverStorage.ResetForTests();
+    }
 }

@@ -19,7 +19,7 @@ public sealed class ObjItem
     public ObjItem(int itemID, double count)
     {
         ItemID = itemID;
-        Count = Math.Floor(count);
+        Count = double.IsNaN(count) ? 0d : Finite(Math.Floor(count));
         LoadItemData();
     }
 
@@ -36,17 +36,28 @@ public sealed class ObjItem
         Count = item.Count;
     }
 
-    public void AddCount(double addCount) => Count = Math.Floor(Count + addCount);
+    /// <summary>Adds a whole number; a sum past the largest finite count stays there, a NaN changes nothing.</summary>
+    public void AddCount(double addCount)
+    {
+        var sum = Math.Floor(Count + addCount);
+        if (!double.IsNaN(sum))
+        {
+            Count = Finite(sum);
+        }
+    }
+
+    /// <summary>The count clamped to finite values: the save cannot hold an infinity.</summary>
+    internal static double Finite(double count) => Math.Clamp(count, -double.MaxValue, double.MaxValue);
 
     public bool ReduceItem(double reduceCount)
     {
         var n = Math.Floor(reduceCount);
-        if (Count < n)
+        if (double.IsNaN(n) || Count < n)
         {
             return false;
         }
 
-        Count -= n;
+        Count = Finite(Count - n);
         return true;
     }
 

@@ -39,6 +39,7 @@ public sealed partial class ObjPlayer
         m_roleMgr.LoadData(record.m_roleMgr ?? new Storage_RoleManager());
         m_vehicleMgr.LoadData(record.m_vehicleMgr ?? new Storage_VehicleManager());
         m_advertise.LoadData(record.m_advertise ?? new Storage_Advertise());
+        ClampLoadedValues();
 
         Debugger.Log("[tav]登录时间类型:{0}", m_time.m_enterGameType);
         switch (m_time.m_enterGameType)

@@ -4,7 +4,7 @@ using Utils;
 namespace Ropewalkers.Game.Progress;
 
 /// <summary>Owns the one live player model and moves it to and from the save files.</summary>
-public sealed class GameSaver : Singleton<GameSaver>
+public sealed class GameSaver : Singleton<GameSaver>, IDisposable
 {
     public ObjPlayer Recoder = new();
     public bool m_alreadyLoad;
@@ -27,6 +27,7 @@ public sealed class GameSaver : Singleton<GameSaver>
 
             // only a model that loaded completely may ever be written back
             m_alreadyLoad = true;
+            CommonTimeMgr.ReturnedFromBackground -= OnReturnedFromBackground;
             CommonTimeMgr.ReturnedFromBackground += OnReturnedFromBackground;
         }
         finally
@@ -34,6 +35,9 @@ public sealed class GameSaver : Singleton<GameSaver>
             _loading = false;
         }
     }
+
+    /// <summary>Stops listening to the clock: a saver that is gone earns nothing.</summary>
+    public void Dispose() => CommonTimeMgr.ReturnedFromBackground -= OnReturnedFromBackground;
 
     // the background earns offline gold too
     private void OnReturnedFromBackground(float seconds) => Recoder.m_offline.CalculateOfflineReward(seconds);

@@ -1,11 +1,11 @@
-using System.Globalization;
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
 namespace Ropewalkers.Game.Progress;
 
-/// <summary>Writes the model to the main slot and then the backup; reads main, then backup, then a fresh record.</summary>
+/// <summary>Writes the model to the main slot and the backup; reads the newer good slot, else a fresh record.</summary>
 public static class GameSaverStorage
 {
     private static bool _setUp;
@@ -29,7 +29,14 @@ public static class GameSaverStorage
         Debugger.Log("[tav]初始化存档数据完成,保存存档路径为:{0}", GetSaveDataPath());
     }
 
-    /// <summary>The record to load; never null. A slot that exists but cannot be read is moved aside first.</summary>
+    /// <summary>Why the save must not be written in this run; null while saving is allowed.</summary>
+    public static string? ReadOnlyReason { get; private set; }
+
+    /// <summary>
+    /// The record to load; never null. Of two good slots the one saved later wins. A slot that was read and
+    /// did not decode is moved aside; any other failure loads nothing and leaves the files alone, and the save
+    /// is then not written in this run, so nothing good is overwritten.
+    /// </summary>
     public static Storage_Player Load()
     {
         SetUp();
@@ -41,78 +48,78 @@ public static class GameSaverStorage
         }
 
         Debugger.Log("[tav]加载存档---------");
-        if (TryLoad(GameSaverConstant.g_identifier, "[tav]加载主存档失败:{0}", out var main))
+        if (GameSaverConstant.m_saveDataPassword is null)
+        {
+            // the setting's own error said so
+            ReadOnlyReason = "the save password setting is missing";
+            return new Storage_Player();
+        }
+
+        var mainState = SaveSlot.Read(GameSaverConstant.g_identifier, "[tav]加载主存档失败:{0}", out var main);
+        Storage_Player? backup = null;
+        var backupState = mainState == SaveSlotState.Unreadable
+            ? SaveSlotState.Missing
+            : SaveSlot.Read(GameSaverConstant.g_identifierBackUp, "[tav]加载存档失败:{0}", out backup);
+        if (mainState == SaveSlotState.Unreadable || backupState == SaveSlotState.Unreadable)
+        {
+            DisableSaving("a save slot could not be read; the save files are left as they are");
+            return new Storage_Player();
+        }
+
+        backup = backupState == SaveSlotState.Loaded ? backup : null;
+        if (main is not null && (backup is null || backup.m_time.m_exitTimeStamp <= main.m_time.m_exitTimeStamp))
         {
             Debugger.Log("[tav]加载主存档成功");
             return main;
         }
 
-        if (TryLoad(GameSaverConstant.g_identifierBackUp, "[tav]加载存档失败:{0}", out var backup))
+        if (backup is not null)
         {
             Debugger.LogError("[tav]加载备份存档成功");
             return backup;
         }
 
+        if (mainState == SaveSlotState.Missing && backupState == SaveSlotState.Missing)
+        {
+            Log.Info("no save yet: a first start, the game begins fresh");
+        }
+
         return new Storage_Player();
     }
 
-    private static bool TryLoad(string identifier, string failureFormat, out Storage_Player record)
+    /// <summary>Keeps the save files as they are for the rest of the run, with one error.</summary>
+    public static void DisableSaving(string reason)
     {
-        record = null!;
-        var exists = SaveGameQB3.Exists(identifier);
-        try
-        {
-            var loaded = SaveGameQB3.Load<Storage_Player>(identifier);
-            if (loaded is not null)
-            {
-                record = loaded;
-                return true;
-            }
-
-            if (exists)
-            {
-                // decoded but did not parse
-                MoveAside(identifier);
-            }
-        }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
-        {
-            Debugger.LogError(failureFormat, ex.Message);
-            MoveAside(identifier);
-        }
-
-        return false;
-    }
-
-    /// <summary>Keeps an unreadable slot as "name.corrupt-STAMP" so nothing ever overwrites it.</summary>
-    private static void MoveAside(string identifier)
-    {
-        var path = SaveGameQB3.ResolvePath(identifier, SaveGameQB3.SavePath);
-        if (!File.Exists(path))
+        if (ReadOnlyReason is not null)
         {
             return;
         }
 
-        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        try
-        {
-            File.Move(path, aside, overwrite: false);
-            Debugger.LogError("[tav]damaged save {0} kept as {1}", identifier, Path.GetFileName(aside));
-        }
-        catch (IOException ex)
-        {
-            Debugger.LogError("[tav]cannot move the damaged save {0} aside: {1}", identifier, ex.Message);
-        }
+        ReadOnlyReason = reason;
+        Debugger.LogError("[tav]the save is read-only for this run: {0}", reason);
     }
 
-    /// <summary>Writes main, then backup from the same tree; a failed main write keeps the old backup.</summary>
+    /// <summary>
+    /// Writes main, then backup, from the same tree. The backup is written even when main fails, so one slot
+    /// always holds the latest progress; nothing is written while the save is read-only.
+    /// </summary>
     public static void Save(ObjPlayer? objPlayer)
     {
         SetUp();
         if (objPlayer is null)
         {
             Debugger.LogError("[tav]保存存档失败:objPlayer为空,objPlayer == null:{0}", true);
+            return;
+        }
+
+        if (DataLoader.FailedTable is { } table)
+        {
+            DisableSaving($"the design table {table} did not load, and its records would be written empty");
+        }
+
+        if (ReadOnlyReason is not null)
+        {
+            Debugger.Log("[tav]save skipped: {0}", ReadOnlyReason);
             return;
         }
 
@@ -126,7 +133,6 @@ public static class GameSaverStorage
         {
             CommonHelper.ShowTips("保存主存档失败!!!!");
             Debugger.LogError("[tav]保存主存档失败!!!!:{0}", ex.Message);
-            return;
         }
 
         try
@@ -140,7 +146,11 @@ public static class GameSaverStorage
         }
     }
 
-    internal static void ResetForTests() => _setUp = false;
+    internal static void ResetForTests()
+    {
+        _setUp = false;
+        ReadOnlyReason = null;
+    }
 }
 
 /// <summary>Deletes files of old save names.</summary>

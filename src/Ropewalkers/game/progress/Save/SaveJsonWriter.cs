@@ -31,8 +31,14 @@ public sealed class SaveJsonWriter
         _sb.Append(value.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>A non-finite value throws: the reader could not read it back, so the save fails instead.</summary>
     public void Member(string name, double value)
     {
+        if (!double.IsFinite(value))
+        {
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{name} is {value}, which a save cannot hold"));
+        }
+
         Name(name);
         _sb.Append(FormatDouble(value));
     }
