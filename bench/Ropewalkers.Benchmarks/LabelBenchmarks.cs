@@ -33,8 +33,8 @@ public class LabelBenchmarks : BenchmarkBase
             obj.Transform.SetParent(canvas.Transform, false);
             obj.SetActive(false);
             var label = obj.AddComponent<TextEx>();
-            label.m_font = font;
-            label.m_text = texts[i % texts.Length];
+            label.Font = font;
+            label.Value = texts[i % texts.Length];
             label.m_LocalizationTextHandler.m_fontOutline = (EFontEffectCN)1;
             obj.SetActive(true);
             _outlined ??= label;

@@ -79,10 +79,10 @@ public class RopeStepBenchmarks : BenchmarkBase
         var o = new SceneObject("rope");
         o.SetActive(false);
         var rope = o.AddComponent<Rope>();
-        rope.m_points.AddRange([new Vector3(0, 12, 0), new Vector3(20, 12, 0)]);
-        rope.m_particleCount = 200;
+        rope.Points.AddRange([new Vector3(0, 12, 0), new Vector3(20, 12, 0)]);
+        rope.ParticlesToBuild = 200;
         rope.Iterations = 10;
-        rope.m_attachments.Add(new RopeAttachment { m_particle = 0, m_target = anchor });
+        rope.Attachments.Add(new RopeAttachment { Particle = 0, Target = anchor });
         o.AddComponent<RopeUpdater>();
         o.SetActive(true);
         _ropes = _host.World.GetSystem<RopeSystem>();

@@ -23,11 +23,11 @@ internal sealed class LabelFeature : IRenderFeature
 
         for (var i = 0; i < labels.Count; i++)
         {
-            LabelFonts.Require(labels[i].m_text);
+            LabelFonts.Require(labels[i].Text);
         }
 
         var font = LabelFonts.Current;
-        var mask = camera.m_cullingMask;
+        var mask = camera.CullingMask;
         var camRight = camera.Transform.Right;
         var camUp = camera.Transform.Up;
         Rlgl.DrawRenderBatchActive();
@@ -38,18 +38,18 @@ internal sealed class LabelFeature : IRenderFeature
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if ((mask & (1 << label.GameObject.Layer)) == 0 || label.m_text.Length == 0)
+            if ((mask & (1 << label.GameObject.Layer)) == 0 || label.Text.Length == 0)
             {
                 continue;
             }
 
             var t = label.Transform;
             var scale = t.LossyScale;
-            var right = label.m_billboard ? camRight : t.Right;
-            var up = label.m_billboard ? camUp : t.Up;
-            right *= label.m_size * MathF.Abs(scale.X);
-            up *= label.m_size * MathF.Abs(scale.Y);
-            DrawText(font, label.m_text, label.m_color, t.Position, right, up);
+            var right = label.Billboard ? camRight : t.Right;
+            var up = label.Billboard ? camUp : t.Up;
+            right *= label.Size * MathF.Abs(scale.X);
+            up *= label.Size * MathF.Abs(scale.Y);
+            DrawText(font, label.Text, label.Color, t.Position, right, up);
         }
 
         Rlgl.End();

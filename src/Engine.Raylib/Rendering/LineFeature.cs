@@ -15,7 +15,7 @@ internal sealed class LineFeature(PrimitiveMeshes meshes) : IRenderFeature
         var camera = context.Camera!;
         var lines = context.World.GetSystem<RenderRegistry>().Lines;
         var eye = camera.Transform.Position;
-        var mask = camera.m_cullingMask;
+        var mask = camera.CullingMask;
         var anyFlat = false;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -25,7 +25,7 @@ internal sealed class LineFeature(PrimitiveMeshes meshes) : IRenderFeature
                 continue;
             }
 
-            if (line.m_tube)
+            if (line.Tube)
             {
                 Tube(context, line);
             }
@@ -51,8 +51,8 @@ internal sealed class LineFeature(PrimitiveMeshes meshes) : IRenderFeature
 
     private static void Strip(LineRenderer line, Vector3 eye)
     {
-        var c = line.m_color;
-        var half = line.m_width * 0.5f;
+        var c = line.Color;
+        var half = line.Width * 0.5f;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
         for (var i = 0; i < line.PositionCount - 1; i++)
@@ -84,11 +84,11 @@ internal sealed class LineFeature(PrimitiveMeshes meshes) : IRenderFeature
 
     private void Tube(RenderContext context, LineRenderer line)
     {
-        var radius = MathF.Max(line.m_radius, 1e-4f);
-        var sides = Math.Clamp(line.m_sides, 3, 48);
+        var radius = MathF.Max(line.Radius, 1e-4f);
+        var sides = Math.Clamp(line.Sides, 3, 48);
         var mesh = meshes.Tube(sides);
         var batches = context.Batches!;
-        var color = line.m_color;
+        var color = line.Color;
         for (var i = 0; i < line.PositionCount - 1; i++)
         {
             var a = line.WorldPosition(i);

@@ -14,7 +14,7 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
         var camera = context.Camera!;
         var batches = context.Batches!;
         var list = context.World.GetSystem<RenderRegistry>().MeshRenderers;
-        var mask = camera.m_cullingMask;
+        var mask = camera.CullingMask;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -31,10 +31,10 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
             }
 
             var world = obj.Transform.WorldMatrix;
-            var surface = Surface.Of(r.m_material);
-            if (r.m_model.Length > 0)
+            var surface = Surface.Of(r.Material);
+            if (r.Model.Length > 0)
             {
-                var index = models.Find(r.m_model);
+                var index = models.Find(r.Model);
                 if (index >= 0)
                 {
                     var model = models[index];
@@ -51,7 +51,7 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
                 }
             }
 
-            batches.Add(meshes.Get(r.m_mesh), (int)r.m_mesh, color, surface, world);
+            batches.Add(meshes.Get(r.Mesh), (int)r.Mesh, color, surface, world);
         }
     }
 

@@ -30,7 +30,7 @@ internal sealed class ParticleFeature : IRenderFeature
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var eye = camera.Transform.Position;
-        var mask = camera.m_cullingMask;
+        var mask = camera.CullingMask;
         _soft ??= SoftDot();
         var texture = _soft.Value.Id;
 
@@ -108,10 +108,10 @@ internal sealed class ParticleFeature : IRenderFeature
             var ageB = i + 1 < n ? t.GetAge(i + 1) : 0f;
             var side = Vector3.Cross(dir, eye - ((a + b) * 0.5f));
             side = side.LengthSquared() < 1e-12f ? Vector3.UnitX : Vector3.Normalize(side);
-            var wa = Lerp(t.m_startWidth, t.m_endWidth, ageA) * 0.5f;
-            var wb = Lerp(t.m_startWidth, t.m_endWidth, ageB) * 0.5f;
-            var ca = Color.Lerp(t.m_startColor, t.m_endColor, ageA);
-            var cb = Color.Lerp(t.m_startColor, t.m_endColor, ageB);
+            var wa = Lerp(t.StartWidth, t.EndWidth, ageA) * 0.5f;
+            var wb = Lerp(t.StartWidth, t.EndWidth, ageB) * 0.5f;
+            var ca = Color.Lerp(t.StartColor, t.EndColor, ageA);
+            var cb = Color.Lerp(t.StartColor, t.EndColor, ageB);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(texture);
             Rlgl.Begin(DrawMode.Quads);

@@ -71,9 +71,9 @@ internal sealed class PhysicsDebugFeature : IRenderFeature
                 RL.DrawPoint3D(Space.ToRaylib(p), _particle);
             }
 
-            if (rope.m_guide.IsAlive())
+            if (rope.Guide.IsAlive())
             {
-                RL.DrawSphereWires(Space.ToRaylib(rope.m_guide.Transform.Position), rope.Thickness * 3f, 4, 6, _guide);
+                RL.DrawSphereWires(Space.ToRaylib(rope.Guide.Transform.Position), rope.Thickness * 3f, 4, 6, _guide);
             }
         }
     }
@@ -82,7 +82,7 @@ internal sealed class PhysicsDebugFeature : IRenderFeature
     {
         c.RefreshShape();
         ref readonly var s = ref c.Shape;
-        var color = c.m_isTrigger ? _trigger
+        var color = c.IsTrigger ? _trigger
             : c.Body is null ? _static
             : c.Body.IsKinematic ? _kinematic
             : c.Body.IsSleeping ? _sleeping : _dynamic;

@@ -60,7 +60,7 @@ public sealed class RaylibRenderer : IRenderer
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         foreach (var cam in _cameras)
         {
-            if (cam.m_targetTexture is { } target && GpuTextures.Target(target) is { } rt)
+            if (cam.TargetTexture is { } target && GpuTextures.Target(target) is { } rt)
             {
                 RL.BeginTextureMode(rt);
                 DrawCamera(context, cam, target.Width, target.Height);
@@ -70,7 +70,7 @@ public sealed class RaylibRenderer : IRenderer
 
         foreach (var cam in _cameras)
         {
-            if (cam.m_targetTexture is null)
+            if (cam.TargetTexture is null)
             {
                 DrawCamera(context, cam, context.ScreenWidth, context.ScreenHeight);
             }
@@ -104,7 +104,7 @@ public sealed class RaylibRenderer : IRenderer
             // insertion keeps equal depths in registration order
             var c = cameras[i];
             var at = _cameras.Count;
-            while (at > 0 && _cameras[at - 1].m_depth > c.m_depth)
+            while (at > 0 && _cameras[at - 1].Depth > c.Depth)
             {
                 at--;
             }
@@ -118,7 +118,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         for (var i = _cameras.Count - 1; i >= 0; i--)
         {
-            if (_cameras[i].m_targetTexture is null)
+            if (_cameras[i].TargetTexture is null)
             {
                 return _cameras[i];
             }
@@ -138,14 +138,14 @@ public sealed class RaylibRenderer : IRenderer
 
         var light = lights[0];
         var dir = Space.ToRaylib(light.Transform.Forward);
-        var c = light.m_color * light.m_intensity;
-        var a = light.m_ambient;
+        var c = light.Color * light.Intensity;
+        var a = light.Ambient;
         _shader.SetLight(dir, new Vector3(c.R, c.G, c.B), new Vector3(a.R, a.G, a.B));
     }
 
     private void DrawCamera(RenderContext context, Camera cam, int targetWidth, int targetHeight)
     {
-        var v = cam.m_viewport;
+        var v = cam.Viewport;
         var x = (int)MathF.Round(Math.Clamp(v.X, 0f, 1f) * targetWidth);
         var y = (int)MathF.Round(Math.Clamp(v.Y, 0f, 1f) * targetHeight);
         var w = (int)MathF.Round(Math.Clamp(v.XMax, 0f, 1f) * targetWidth) - x;
@@ -160,9 +160,9 @@ public sealed class RaylibRenderer : IRenderer
         Clear(cam, x, y, w, h);
 
         var t = cam.Transform;
-        var near = MathF.Max(cam.m_nearClip, 1e-3f);
-        var far = MathF.Max(cam.m_farClip, near + 1e-3f);
-        var top = near * MathF.Tan(Math.Clamp(cam.m_fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        var near = MathF.Max(cam.NearClipPlane, 1e-3f);
+        var far = MathF.Max(cam.FarClipPlane, near + 1e-3f);
+        var top = near * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         var right = top * w / h;
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -181,7 +181,7 @@ public sealed class RaylibRenderer : IRenderer
             Space.ToRaylib(t.Position),
             Space.ToRaylib(t.Position + t.Forward),
             Space.ToRaylib(t.Up),
-            cam.m_fieldOfView,
+            cam.FieldOfView,
             CameraProjection.Perspective);
 
         var features = RenderFeatures.All;
@@ -197,15 +197,15 @@ public sealed class RaylibRenderer : IRenderer
 
     private static void Clear(Camera cam, int x, int y, int w, int h)
     {
-        if (cam.m_clearFlags == CameraClearFlags.Nothing)
+        if (cam.ClearFlags == CameraClearFlags.Nothing)
         {
             return;
         }
 
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        var c = cam.m_backgroundColor;
-        if (cam.m_clearFlags == CameraClearFlags.Depth)
+        var c = cam.BackgroundColor;
+        if (cam.ClearFlags == CameraClearFlags.Depth)
         {
             // clear only depth: colour writes off while the buffers clear
             Rlgl.ColorMask(false, false, false, false);

@@ -20,7 +20,7 @@ internal sealed class RopeFeature : IRenderFeature
             return;
         }
 
-        var mask = context.Camera?.m_cullingMask ?? Layers.AllMask;
+        var mask = context.Camera?.CullingMask ?? Layers.AllMask;
         var renderers = ropes.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {

@@ -50,13 +50,13 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
     public unsafe void Render(RenderRegistry registry, Light? light, Camera? camera, int screenWidth, int screenHeight)
     {
         Active = false;
-        if (light is not { m_shadows: true } || camera is null || !Load())
+        if (light is not { Shadows: true } || camera is null || !Load())
         {
             return;
         }
 
         var dir = Vector3.Normalize(Space.ToRaylib(light.Transform.Forward));
-        var half = MathF.Max(light.m_shadowDistance, 1f) * 0.5f;
+        var half = MathF.Max(light.ShadowDistance, 1f) * 0.5f;
         var center = Space.ToRaylib(FocusPoint(camera, half * 2f));
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(dir, up));
@@ -72,7 +72,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
         var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.5, Reach * 2.0);
         LightViewProjection = Raymath.MatrixMultiply(view, projection);
 
-        Collect(registry, camera.m_cullingMask);
+        Collect(registry, camera.CullingMask);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -127,13 +127,13 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (!r.m_castShadows || (mask & (1 << r.GameObject.Layer)) == 0 || r.EffectiveColor.A < 0.999f)
+            if (!r.CastShadows || (mask & (1 << r.GameObject.Layer)) == 0 || r.EffectiveColor.A < 0.999f)
             {
                 continue;
             }
 
             var world = Space.ModelMatrix(r.Transform.WorldMatrix);
-            if (r.m_model.Length > 0 && models.Find(r.m_model) is var index and >= 0)
+            if (r.Model.Length > 0 && models.Find(r.Model) is var index and >= 0)
             {
                 var model = models[index];
                 for (var m = 0; m < model.MeshCount && m < MeshFeature.MeshesPerModel; m++)
@@ -144,7 +144,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
                 continue;
             }
 
-            Add((int)r.m_mesh, meshes.Get(r.m_mesh), world);
+            Add((int)r.Mesh, meshes.Get(r.Mesh), world);
         }
     }
 

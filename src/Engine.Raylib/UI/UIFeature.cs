@@ -44,7 +44,7 @@ public sealed class UIFeature : IRenderFeature
         for (var li = 0; li < lists.Count; li++)
         {
             var list = lists[li];
-            if (list.Canvas.IsScreenSpace || (cam.m_cullingMask & (1 << list.Canvas.GameObject.Layer)) == 0)
+            if (list.Canvas.IsScreenSpace || (cam.CullingMask & (1 << list.Canvas.GameObject.Layer)) == 0)
             {
                 continue;
             }
@@ -133,7 +133,7 @@ public sealed class UIFeature : IRenderFeature
                 continue;
             }
 
-            var grey = g.m_material is { Grayscale: true } && UIShaders.Grey is not null;
+            var grey = g.Material is { Grayscale: true } && UIShaders.Grey is not null;
             _batcher.Add(new UIBatcher.Entry
             {
                 Graphic = g,
@@ -210,7 +210,7 @@ public sealed class UIFeature : IRenderFeature
             var list = lists[li];
             for (var i = 0; i < list.Count; i++)
             {
-                if (list[i].Graphic is Text { m_font: { } font } t && t.MeshStale && font.GlyphSource is RaylibGlyphSource src)
+                if (list[i].Graphic is Text { Font: { } font } t && t.MeshStale && font.GlyphSource is RaylibGlyphSource src)
                 {
                     if (!src.Deferred)
                     {
@@ -218,7 +218,7 @@ public sealed class UIFeature : IRenderFeature
                         _deferred.Add(src);
                     }
 
-                    src.RequestCharacters(t.m_text);
+                    src.RequestCharacters(t.Value);
                 }
             }
         }
@@ -238,7 +238,7 @@ public sealed class UIFeature : IRenderFeature
         textureId = 0;
         if (g is Text text)
         {
-            if (text.m_font?.GlyphSource is not RaylibGlyphSource src)
+            if (text.Font?.GlyphSource is not RaylibGlyphSource src)
             {
                 return false;
             }
@@ -273,7 +273,7 @@ public sealed class UIFeature : IRenderFeature
         }
 
         var tint = g.TintColor;
-        if (g.m_material is { } mat)
+        if (g.Material is { } mat)
         {
             tint *= mat.Tint;
         }

@@ -3,10 +3,12 @@ namespace Engine.Animation;
 /// <summary>One key of a curve: a value at a time with the slopes on its left and right.</summary>
 public struct Keyframe
 {
-    public float m_time;
-    public float m_value;
-    public float m_inTangent;
-    public float m_outTangent;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_time;
+    private float m_value;
+    private float m_inTangent;
+    private float m_outTangent;
+#pragma warning restore IDE1006, CS0649
 
     public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
     {
@@ -19,6 +21,10 @@ public struct Keyframe
     public readonly float Time => m_time;
 
     public readonly float Value => m_value;
+
+    public float InTangent { readonly get => m_inTangent; set => m_inTangent = value; }
+
+    public float OutTangent { readonly get => m_outTangent; set => m_outTangent = value; }
 }
 
 /// <summary>
@@ -27,7 +33,9 @@ public struct Keyframe
 /// </summary>
 public sealed class AnimationCurve
 {
-    public List<Keyframe> m_keys = [];
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private List<Keyframe> m_keys = [];
+#pragma warning restore IDE1006, CS0649
 
     public AnimationCurve()
     {
@@ -44,7 +52,7 @@ public sealed class AnimationCurve
     public int Length => m_keys.Count;
 
     /// <summary>The time of the last key (0 for an empty curve).</summary>
-    public float Duration => m_keys.Count == 0 ? 0f : m_keys[^1].m_time;
+    public float Duration => m_keys.Count == 0 ? 0f : m_keys[^1].Time;
 
     /// <summary>A straight line from (t0, v0) to (t1, v1).</summary>
     public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
@@ -64,7 +72,7 @@ public sealed class AnimationCurve
     public int AddKey(Keyframe key)
     {
         var i = 0;
-        while (i < m_keys.Count && m_keys[i].m_time <= key.m_time)
+        while (i < m_keys.Count && m_keys[i].Time <= key.Time)
         {
             i++;
         }
@@ -74,6 +82,15 @@ public sealed class AnimationCurve
     }
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
+
+    /// <summary>Sets the slopes of the key at an index; its time and value stay.</summary>
+    public void SetTangents(int index, float inTangent, float outTangent)
+    {
+        var k = m_keys[index];
+        k.InTangent = inTangent;
+        k.OutTangent = outTangent;
+        m_keys[index] = k;
+    }
 
     /// <summary>Sets every key's slopes from its neighbours (smooth through the keys; flat at the ends).</summary>
     public void SmoothTangents()
@@ -86,10 +103,10 @@ public sealed class AnimationCurve
             {
                 var a = m_keys[i - 1];
                 var b = m_keys[i + 1];
-                slope = b.m_time == a.m_time ? 0f : (b.m_value - a.m_value) / (b.m_time - a.m_time);
+                slope = b.Time == a.Time ? 0f : (b.Value - a.Value) / (b.Time - a.Time);
             }
 
-            k.m_inTangent = k.m_outTangent = slope;
+            k.InTangent = k.OutTangent = slope;
             m_keys[i] = k;
         }
     }
@@ -102,37 +119,37 @@ public sealed class AnimationCurve
             return 0f;
         }
 
-        if (n == 1 || time <= m_keys[0].m_time)
+        if (n == 1 || time <= m_keys[0].Time)
         {
-            return m_keys[0].m_value;
+            return m_keys[0].Value;
         }
 
-        if (time >= m_keys[n - 1].m_time)
+        if (time >= m_keys[n - 1].Time)
         {
-            return m_keys[n - 1].m_value;
+            return m_keys[n - 1].Value;
         }
 
         var i = Segment(time);
         var a = m_keys[i];
         var b = m_keys[i + 1];
-        var dt = b.m_time - a.m_time;
+        var dt = b.Time - a.Time;
         if (dt <= 0f)
         {
-            return b.m_value;
+            return b.Value;
         }
 
-        if (float.IsInfinity(a.m_outTangent) || float.IsInfinity(b.m_inTangent))
+        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent))
         {
-            return a.m_value; // a stepped key
+            return a.Value; // a stepped key
         }
 
-        var s = (time - a.m_time) / dt;
+        var s = (time - a.Time) / dt;
         var s2 = s * s;
         var s3 = s2 * s;
-        return (((2f * s3) - (3f * s2) + 1f) * a.m_value)
-            + ((s3 - (2f * s2) + s) * dt * a.m_outTangent)
-            + (((-2f * s3) + (3f * s2)) * b.m_value)
-            + ((s3 - s2) * dt * b.m_inTangent);
+        return (((2f * s3) - (3f * s2) + 1f) * a.Value)
+            + ((s3 - (2f * s2) + s) * dt * a.OutTangent)
+            + (((-2f * s3) + (3f * s2)) * b.Value)
+            + ((s3 - s2) * dt * b.InTangent);
     }
 
     /// <summary>The value of the last key at or before <paramref name="time"/> (for on/off channels).</summary>
@@ -144,12 +161,12 @@ public sealed class AnimationCurve
             return 0f;
         }
 
-        if (time < m_keys[0].m_time)
+        if (time < m_keys[0].Time)
         {
-            return m_keys[0].m_value;
+            return m_keys[0].Value;
         }
 
-        return time >= m_keys[n - 1].m_time ? m_keys[n - 1].m_value : m_keys[Segment(time)].m_value;
+        return time >= m_keys[n - 1].Time ? m_keys[n - 1].Value : m_keys[Segment(time)].Value;
     }
 
     private int Segment(float time)
@@ -158,7 +175,7 @@ public sealed class AnimationCurve
         while (lo < hi)
         {
             var mid = (lo + hi + 1) >> 1;
-            if (m_keys[mid].m_time <= time)
+            if (m_keys[mid].Time <= time)
             {
                 lo = mid;
             }
@@ -171,5 +188,5 @@ public sealed class AnimationCurve
         return lo;
     }
 
-    private void Sort() => m_keys.Sort((a, b) => a.m_time.CompareTo(b.m_time));
+    private void Sort() => m_keys.Sort((a, b) => a.Time.CompareTo(b.Time));
 }

@@ -133,8 +133,8 @@ public static class AnimationLoaders
             var key = new Keyframe(k[0].GetSingle(), k[1].GetSingle());
             if (n >= 4)
             {
-                key.m_inTangent = k[2].GetSingle();
-                key.m_outTangent = k[3].GetSingle();
+                key.InTangent = k[2].GetSingle();
+                key.OutTangent = k[3].GetSingle();
                 explicitTangents = true;
             }
 
@@ -143,13 +143,11 @@ public static class AnimationLoaders
 
         if (linear)
         {
-            var ks = curve.m_keys;
+            var ks = curve.Keys;
             for (var i = 0; i < ks.Count; i++)
             {
                 var k = ks[i];
-                k.m_inTangent = i > 0 ? Slope(ks[i - 1], k) : 0f;
-                k.m_outTangent = i < ks.Count - 1 ? Slope(k, ks[i + 1]) : 0f;
-                ks[i] = k;
+                curve.SetTangents(i, i > 0 ? Slope(ks[i - 1], k) : 0f, i < ks.Count - 1 ? Slope(k, ks[i + 1]) : 0f);
             }
         }
         else if (!explicitTangents)
@@ -163,25 +161,21 @@ public static class AnimationLoaders
     // a loop that ends where it starts gets one slope across the seam, so the motion does not hitch there
     private static void SmoothSeam(AnimationCurve curve, float length)
     {
-        var ks = curve.m_keys;
+        var ks = curve.Keys;
         var n = ks.Count;
-        if (n < 3 || ks[0].m_time != 0f || MathF.Abs(ks[n - 1].m_time - length) > 1e-4f || MathF.Abs(ks[0].m_value - ks[n - 1].m_value) > 1e-4f
-            || ks[0].m_outTangent != 0f || ks[n - 1].m_inTangent != 0f)
+        if (n < 3 || ks[0].Time != 0f || MathF.Abs(ks[n - 1].Time - length) > 1e-4f || MathF.Abs(ks[0].Value - ks[n - 1].Value) > 1e-4f
+            || ks[0].OutTangent != 0f || ks[n - 1].InTangent != 0f)
         {
             return;
         }
 
-        var span = (ks[1].m_time - ks[0].m_time) + (ks[n - 1].m_time - ks[n - 2].m_time);
-        var slope = span > 0f ? (ks[1].m_value - ks[n - 2].m_value) / span : 0f;
-        var first = ks[0];
-        first.m_inTangent = first.m_outTangent = slope;
-        ks[0] = first;
-        var last = ks[n - 1];
-        last.m_inTangent = last.m_outTangent = slope;
-        ks[n - 1] = last;
+        var span = (ks[1].Time - ks[0].Time) + (ks[n - 1].Time - ks[n - 2].Time);
+        var slope = span > 0f ? (ks[1].Value - ks[n - 2].Value) / span : 0f;
+        curve.SetTangents(0, slope, slope);
+        curve.SetTangents(n - 1, slope, slope);
     }
 
-    private static float Slope(Keyframe a, Keyframe b) => b.m_time == a.m_time ? 0f : (b.m_value - a.m_value) / (b.m_time - a.m_time);
+    private static float Slope(Keyframe a, Keyframe b) => b.Time == a.Time ? 0f : (b.Value - a.Value) / (b.Time - a.Time);
 
     private static AnimatorController ParseController(string name, JsonElement root)
     {

@@ -8,11 +8,13 @@ namespace Engine.Animation;
 /// </summary>
 public sealed partial class Animator : Component, IAnimated
 {
-    public AnimatorController? m_controller;
-    public float m_speed = 1f;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private AnimatorController? m_controller;
+    private float m_speed = 1f;
 
     /// <summary>Keep state and parameters while the object is inactive; otherwise it starts afresh when enabled again.</summary>
-    public bool m_keepStateOnDisable;
+    private bool m_keepStateOnDisable;
+#pragma warning restore IDE1006, CS0649
 
     private bool _wanted;
     private bool _listed;
@@ -30,6 +32,8 @@ public sealed partial class Animator : Component, IAnimated
     bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
 
     bool IAnimated.Listed { get => _listed; set => _listed = value; }
+
+    public bool KeepStateOnDisable { get => m_keepStateOnDisable; set => m_keepStateOnDisable = value; }
 
     public AnimatorController? Controller
     {

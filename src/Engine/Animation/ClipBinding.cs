@@ -66,9 +66,9 @@ internal sealed class ClipBinding
 
             if (g.HasColor && g.Renderer is { } r && r.IsAlive())
             {
-                var cur = r.m_color;
+                var cur = r.Color;
                 var v = new Color(Eval(c, ClipProperty.ColorR, time, cur.R), Eval(c, ClipProperty.ColorG, time, cur.G), Eval(c, ClipProperty.ColorB, time, cur.B), Eval(c, ClipProperty.ColorA, time, cur.A));
-                r.m_color = full ? v : Color.Lerp(cur, v, weight);
+                r.Color = full ? v : Color.Lerp(cur, v, weight);
             }
 
             if (c[(int)ClipProperty.Active] is { } active && weight >= 0.5f)

@@ -15,12 +15,14 @@ public enum PlayMode
 /// </summary>
 public sealed class ClipPlayer : Component, IAnimated
 {
-    public AnimationClip? m_clip;
-    public List<AnimationClip> m_clips = [];
-    public bool m_playAutomatically = true;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private AnimationClip? m_clip;
+    private List<AnimationClip> m_clips = [];
+    private bool m_playAutomatically = true;
 
     /// <summary>Keep animating when not visible; every player animates, the flag is kept for callers that set it.</summary>
-    public bool m_alwaysAnimate;
+    private bool m_alwaysAnimate;
+#pragma warning restore IDE1006, CS0649
 
     private bool _wanted;
     private bool _listed;
@@ -29,6 +31,10 @@ public sealed class ClipPlayer : Component, IAnimated
     bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
 
     bool IAnimated.Listed { get => _listed; set => _listed = value; }
+
+    public List<AnimationClip> Clips { get => m_clips; set => m_clips = value; }
+
+    public bool PlayAutomatically { get => m_playAutomatically; set => m_playAutomatically = value; }
 
     /// <summary>The default clip.</summary>
     public AnimationClip? Clip { get => m_clip; set => m_clip = value; }

@@ -6,8 +6,10 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class RendererTint : Component
 {
-    public Color m_color = Color.White;
-    public List<MeshRenderer> m_targets = [];
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Color m_color = Color.White;
+    private List<MeshRenderer> m_targets = [];
+#pragma warning restore IDE1006, CS0649
 
     public Color Color
     {
@@ -27,7 +29,7 @@ public sealed class RendererTint : Component
         {
             if (r.IsAlive())
             {
-                r.m_color = m_color;
+                r.Color = m_color;
             }
         }
     }

@@ -10,15 +10,17 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? m_clip;
-    public bool m_loop;
-    public float m_volume = 1f;
-    public float m_pitch = 1f;
-    public bool m_mute;
-    public bool m_playOnAwake = true;
-    public float m_spatialBlend;
-    public float m_minDistance = 1f;
-    public float m_maxDistance = 500f;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private AudioClip? m_clip;
+    private bool m_loop;
+    private float m_volume = 1f;
+    private float m_pitch = 1f;
+    private bool m_mute;
+    private bool m_playOnAwake = true;
+    private float m_spatialBlend;
+    private float m_minDistance = 1f;
+    private float m_maxDistance = 500f;
+#pragma warning restore IDE1006, CS0649
 
     private List<(int Voice, float Scale)> _oneShots = [];
     private int _voice;

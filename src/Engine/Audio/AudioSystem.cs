@@ -71,7 +71,7 @@ public sealed class AudioSystem : IFrameSystem
         var spatial = false;
         foreach (var s in _sources)
         {
-            spatial |= s.m_spatialBlend > 0f;
+            spatial |= s.SpatialBlend > 0f;
         }
 
         if (!spatial)

@@ -10,9 +10,11 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class CameraBrain : Component
 {
-    public float m_defaultBlendTime = 2f;
-    public CameraBlendStyle m_blendStyle = CameraBlendStyle.EaseInOut;
-    public Transform? m_driven;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_defaultBlendTime = 2f;
+    private CameraBlendStyle m_blendStyle = CameraBlendStyle.EaseInOut;
+    private Transform? m_driven;
+#pragma warning restore IDE1006, CS0649
 
     private VirtualCamera? _live;
     private VirtualCamera? _from;
@@ -21,6 +23,8 @@ public sealed class CameraBrain : Component
     private float _blendElapsed;
     private bool _blending;
     private CameraPose? _applied;
+
+    public Transform? Driven { get => m_driven; set => m_driven = value; }
 
     /// <summary>The brain on the main camera, if any.</summary>
     public static CameraBrain? Active => Camera.Main?.GetComponentInParent<CameraBrain>() ?? SceneObject.FindObjectOfType<CameraBrain>();
@@ -90,8 +94,8 @@ public sealed class CameraBrain : Component
                 continue;
             }
 
-            if (best is null || c.m_priority > best.m_priority
-                || (c.m_priority == best.m_priority && Prefer(c, best)))
+            if (best is null || c.Priority > best.Priority
+                || (c.Priority == best.Priority && Prefer(c, best)))
             {
                 best = c;
             }
@@ -124,7 +128,7 @@ public sealed class CameraBrain : Component
             return last; // keeps the aim point of the view on screen
         }
 
-        var t = Driven;
+        var t = DrivenTransform;
         var cam = OutputCamera;
         return new CameraPose(t.Position, t.Rotation, cam?.FieldOfView ?? 60f);
     }
@@ -132,14 +136,14 @@ public sealed class CameraBrain : Component
     private void Apply(CameraPose pose)
     {
         _applied = pose;
-        Driven.SetPositionAndRotation(pose.Position, pose.Rotation);
+        DrivenTransform.SetPositionAndRotation(pose.Position, pose.Rotation);
         if (OutputCamera is { } cam)
         {
             cam.FieldOfView = pose.FieldOfView;
         }
     }
 
-    private Transform Driven => m_driven.IsAlive() ? m_driven : Transform;
+    private Transform DrivenTransform => m_driven.IsAlive() ? m_driven : Transform;
 
     private Camera? OutputCamera => GetComponent<Camera>() ?? GetComponentInChildren<Camera>();
 }

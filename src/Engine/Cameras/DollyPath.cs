@@ -20,14 +20,18 @@ public sealed class DollyPath : Component
 {
     private const int SmoothSteps = 12;
 
-    public List<Vector3> m_waypoints = [];
-    public bool m_smooth;
-    public bool m_looped;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private List<Vector3> m_waypoints = [];
+    private bool m_smooth;
+    private bool m_looped;
+#pragma warning restore IDE1006, CS0649
 
     private Vector3[] _points = [];
     private float[] _lengths = [];
     private int _builtVersion = -1;
     private int _builtCount = -1;
+
+    public List<Vector3> Waypoints { get => m_waypoints; set => m_waypoints = value; }
 
     /// <summary>Length of the path in world units.</summary>
     public float Length

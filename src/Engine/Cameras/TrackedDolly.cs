@@ -5,10 +5,12 @@ namespace Engine.Cameras;
 /// <summary>Puts its <see cref="VirtualCamera"/> on a <see cref="DollyPath"/> at <see cref="PathPosition"/>, plus an offset.</summary>
 public sealed class TrackedDolly : Component
 {
-    public DollyPath? m_path;
-    public float m_pathPosition;
-    public PathUnits m_positionUnits = PathUnits.Distance;
-    public Vector3 m_pathOffset;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private DollyPath? m_path;
+    private float m_pathPosition;
+    private PathUnits m_positionUnits = PathUnits.Distance;
+    private Vector3 m_pathOffset;
+#pragma warning restore IDE1006, CS0649
 
     public DollyPath? Path { get => m_path; set => m_path = value; }
 

@@ -11,13 +11,19 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    public int m_priority = 10;
-    public float m_fieldOfView = 60f;
-    public Transform? m_follow;
-    public Vector3 m_followOffset = new(0f, 3f, -6f);
-    public bool m_followInTargetSpace;
-    public Transform? m_lookAt;
-    public Vector3 m_lookAtOffset;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private int m_priority = 10;
+    private float m_fieldOfView = 60f;
+    private Transform? m_follow;
+    private Vector3 m_followOffset = new(0f, 3f, -6f);
+    private bool m_followInTargetSpace;
+    private Transform? m_lookAt;
+    private Vector3 m_lookAtOffset;
+#pragma warning restore IDE1006, CS0649
+
+    public bool FollowInTargetSpace { get => m_followInTargetSpace; set => m_followInTargetSpace = value; }
+
+    public Vector3 FollowOffset { get => m_followOffset; set => m_followOffset = value; }
 
     internal int EnabledStamp;
 

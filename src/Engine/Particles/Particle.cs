@@ -18,8 +18,14 @@ public struct Particle
 /// <summary>A burst: <c>m_count</c> particles at <c>m_time</c> seconds into each cycle.</summary>
 public sealed class ParticleBurst
 {
-    public float m_time;
-    public int m_count = 10;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_time;
+    private int m_count = 10;
+#pragma warning restore IDE1006, CS0649
+
+    public float Time { get => m_time; init => m_time = value; }
+
+    public int Count { get => m_count; init => m_count = value; }
 }
 
 public enum EmitterShape

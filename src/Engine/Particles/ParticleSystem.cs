@@ -13,29 +13,31 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    public float m_duration = 2f;
-    public bool m_looping = true;
-    public bool m_playOnAwake = true;
-    public bool m_unscaledTime;
-    public float m_startDelay;
-    public float m_startLifetime = 1f;
-    public float m_startSpeed = 3f;
-    public float m_speedRandomness = 0.3f;
-    public float m_startSize = 0.3f;
-    public float m_endSize = 1f;
-    public AnimationCurve? m_sizeOverLifetime;
-    public Color m_startColor = Color.White;
-    public Color m_endColor = new(1f, 1f, 1f, 0f);
-    public float m_gravity;
-    public float m_drag;
-    public float m_rateOverTime = 10f;
-    public List<ParticleBurst> m_bursts = [];
-    public int m_maxParticles = 200;
-    public EmitterShape m_shape = EmitterShape.Cone;
-    public float m_radius = 0.1f;
-    public float m_coneAngle = 25f;
-    public SimulationSpace m_simulationSpace = SimulationSpace.World;
-    public int m_seed;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_duration = 2f;
+    private bool m_looping = true;
+    private bool m_playOnAwake = true;
+    private bool m_unscaledTime;
+    private float m_startDelay;
+    private float m_startLifetime = 1f;
+    private float m_startSpeed = 3f;
+    private float m_speedRandomness = 0.3f;
+    private float m_startSize = 0.3f;
+    private float m_endSize = 1f;
+    private AnimationCurve? m_sizeOverLifetime;
+    private Color m_startColor = Color.White;
+    private Color m_endColor = new(1f, 1f, 1f, 0f);
+    private float m_gravity;
+    private float m_drag;
+    private float m_rateOverTime = 10f;
+    private List<ParticleBurst> m_bursts = [];
+    private int m_maxParticles = 200;
+    private EmitterShape m_shape = EmitterShape.Cone;
+    private float m_radius = 0.1f;
+    private float m_coneAngle = 25f;
+    private SimulationSpace m_simulationSpace = SimulationSpace.World;
+    private int m_seed;
+#pragma warning restore IDE1006, CS0649
 
     private Particle[] _particles = [];
     private int _count;
@@ -46,10 +48,41 @@ public sealed class ParticleSystem : Component
     private bool _paused;
     private Random? _random;
 
+    public List<ParticleBurst> Bursts { get => m_bursts; set => m_bursts = value; }
+
+    public float ConeAngle { get => m_coneAngle; set => m_coneAngle = value; }
+
+    public Color EndColor { get => m_endColor; set => m_endColor = value; }
+
+    public float EndSize { get => m_endSize; set => m_endSize = value; }
+
+    public bool Looping { get => m_looping; set => m_looping = value; }
+
+    public bool PlayOnAwake { get => m_playOnAwake; set => m_playOnAwake = value; }
+
+    public float Radius { get => m_radius; set => m_radius = value; }
+
+    public float RateOverTime { get => m_rateOverTime; set => m_rateOverTime = value; }
+
+    public int Seed { get => m_seed; set => m_seed = value; }
+
+    public float SpeedRandomness { get => m_speedRandomness; set => m_speedRandomness = value; }
+
+    public Color StartColor { get => m_startColor; set => m_startColor = value; }
+
+    public float StartLifetime { get => m_startLifetime; set => m_startLifetime = value; }
+
+    public float StartSize { get => m_startSize; set => m_startSize = value; }
+
+    public float StartSpeed { get => m_startSpeed; set => m_startSpeed = value; }
+
     internal bool Listed;
 
     /// <summary>Seconds of one cycle.</summary>
-    public float Duration => m_duration;
+    public float Duration { get => m_duration; set => m_duration = value; }
+
+    /// <summary>Whether the system runs on unscaled time (keeps playing while the game is paused).</summary>
+    public bool UnscaledTime => m_unscaledTime;
 
     /// <summary>Playing: emitting, or stopped but with particles still alive.</summary>
     public bool IsPlaying => _playing && (_emitting || _count > 0);
@@ -221,7 +254,7 @@ public sealed class ParticleSystem : Component
             var cycle = MathF.Floor(start / duration);
             for (var k = 0; k < 4; k++)
             {
-                var at = ((cycle + k) * duration) + b.m_time;
+                var at = ((cycle + k) * duration) + b.Time;
                 if (at > end)
                 {
                     break;
@@ -229,7 +262,7 @@ public sealed class ParticleSystem : Component
 
                 if ((at > from || (from <= 0f && at == 0f)) && at <= end && (m_looping || cycle + k == 0))
                 {
-                    for (var j = 0; j < b.m_count; j++)
+                    for (var j = 0; j < b.Count; j++)
                     {
                         Spawn();
                     }

@@ -47,7 +47,7 @@ public sealed class ParticleSystemManager : IFrameSystem
             var live = s.IsAlive() && s.IsActiveAndEnabled;
             if (live)
             {
-                s.Simulate(s.m_unscaledTime ? unscaledDt : dt);
+                s.Simulate(s.UnscaledTime ? unscaledDt : dt);
             }
 
             drop |= !live || !s.NeedsUpdate;

@@ -9,19 +9,33 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class TrailRenderer : Component
 {
-    public float m_time = 0.5f;
-    public float m_startWidth = 0.25f;
-    public float m_endWidth;
-    public Color m_startColor = Color.White;
-    public Color m_endColor = new(1f, 1f, 1f, 0f);
-    public float m_minVertexDistance = 0.1f;
-    public bool m_emitting = true;
-    public int m_maxPoints = 64;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_time = 0.5f;
+    private float m_startWidth = 0.25f;
+    private float m_endWidth;
+    private Color m_startColor = Color.White;
+    private Color m_endColor = new(1f, 1f, 1f, 0f);
+    private float m_minVertexDistance = 0.1f;
+    private bool m_emitting = true;
+    private int m_maxPoints = 64;
+#pragma warning restore IDE1006, CS0649
 
     private Vector3[] _points = [];
     private float[] _born = [];
     private int _start;
     private int _count;
+
+    public Color EndColor { get => m_endColor; set => m_endColor = value; }
+
+    public float MinVertexDistance { get => m_minVertexDistance; set => m_minVertexDistance = value; }
+
+    public Color StartColor { get => m_startColor; set => m_startColor = value; }
+
+    public float Time { get => m_time; set => m_time = value; }
+
+    public float EndWidth { get => m_endWidth; set => m_endWidth = value; }
+
+    public float StartWidth { get => m_startWidth; set => m_startWidth = value; }
 
     internal bool Listed;
 

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>An oriented box of <see cref="Size"/> in local units around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 m_size = Vector3.One;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Vector3 m_size = Vector3.One;
+#pragma warning restore IDE1006, CS0649
 
     /// <summary>Edge lengths; a zero, negative or non-finite edge is refused with an error.</summary>
     public Vector3 Size
@@ -37,7 +39,7 @@ public sealed class BoxCollider : Collider
     {
         var s = Vector3.Abs(scale);
         shape.Kind = ShapeKind.Box;
-        shape.Center = Vector3.Transform(m_center, world);
+        shape.Center = Vector3.Transform(Center, world);
         shape.AxisX = Axis(world, 0);
         shape.AxisY = Axis(world, 1);
         shape.AxisZ = Axis(world, 2);

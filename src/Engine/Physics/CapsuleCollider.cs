@@ -5,9 +5,11 @@ namespace Engine;
 /// <summary>A capsule along a local axis (0 = X, 1 = Y, 2 = Z): total <see cref="Height"/> including both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float m_radius = 0.5f;
-    public float m_height = 2f;
-    public int m_direction = 1;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_radius = 0.5f;
+    private float m_height = 2f;
+    private int m_direction = 1;
+#pragma warning restore IDE1006, CS0649
 
     public float Radius
     {
@@ -77,7 +79,7 @@ public sealed class CapsuleCollider : Collider
         var half = MathF.Max((m_height * along * 0.5f) - r, 0f);
         var axis = Axis(world, m_direction);
         shape.Kind = ShapeKind.Capsule;
-        shape.Center = Vector3.Transform(m_center, world);
+        shape.Center = Vector3.Transform(Center, world);
         shape.Radius = r;
         shape.A = shape.Center - (axis * half);
         shape.B = shape.Center + (axis * half);

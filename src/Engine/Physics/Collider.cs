@@ -9,11 +9,13 @@ namespace Engine;
 /// </summary>
 public abstract partial class Collider : Component
 {
-    public bool m_isTrigger;
-    public Vector3 m_center;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private bool m_isTrigger;
+    private Vector3 m_center;
 
     /// <summary>Coefficient of friction with other solid colliders (the pair uses the mean).</summary>
-    public float m_friction = 0.5f;
+    private float m_friction = 0.5f;
+#pragma warning restore IDE1006, CS0649
 
     public bool IsTrigger
     {

@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!InMask(c, layerMask) || (c.m_isTrigger && !hitTriggers))
+            if (!InMask(c, layerMask) || (c.IsTrigger && !hitTriggers))
             {
                 continue;
             }
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliders.Count && n < results.Length; i++)
         {
             var c = _colliders[i];
-            if (!InMask(c, layerMask) || (c.m_isTrigger && !hitTriggers))
+            if (!InMask(c, layerMask) || (c.IsTrigger && !hitTriggers))
             {
                 continue;
             }

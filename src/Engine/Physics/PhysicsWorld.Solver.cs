@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
         c.InvA = invA;
         c.InvB = invB;
         c.Mass = 1f / (invA + invB);
-        c.Friction = (ca.m_friction + cb.m_friction) * 0.5f;
+        c.Friction = (ca.Friction + cb.Friction) * 0.5f;
         c.NormalImpulse = 0f;
         c.TangentImpulse = Vector3.Zero;
     }
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
             var b = _bodies[i];
             _velocity[i] = b.LinearVelocity;
             _correction[i] = Vector3.Zero;
-            _freeze[i] = FreezeMask(b.m_constraints);
+            _freeze[i] = FreezeMask(b.Constraints);
         }
 
         _velocity[n] = Vector3.Zero;
@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < n; i++)
         {
             var b = _bodies[i];
-            if (!b.m_isKinematic)
+            if (!b.IsKinematic)
             {
                 b.LinearVelocity = _velocity[i];
                 b.Correction = _correction[i];

@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
                 b.WakeUp();
             }
 
-            if (b.m_isKinematic)
+            if (b.IsKinematic)
             {
                 b.LinearVelocity = Vector3.Zero;
                 if (b.HasMoveTarget)
@@ -71,15 +71,15 @@ public sealed partial class PhysicsWorld
 
             var v = b.LinearVelocity;
             var a = b.PendingAcceleration;
-            if (b.m_useGravity)
+            if (b.UseGravity)
             {
                 a += g;
             }
 
             v += a * dt;
-            if (b.m_drag > 0f)
+            if (b.Drag > 0f)
             {
-                v *= 1f / (1f + (b.m_drag * dt));
+                v *= 1f / (1f + (b.Drag * dt));
             }
 
             b.ApplyFreeze(ref v);
@@ -116,9 +116,9 @@ public sealed partial class PhysicsWorld
         }
 
         b.ApplyFreezeRotation(ref w);
-        if (b.m_angularDrag > 0f)
+        if (b.AngularDrag > 0f)
         {
-            w *= 1f / (1f + (b.m_angularDrag * dt));
+            w *= 1f / (1f + (b.AngularDrag * dt));
         }
 
         b.Spin = w;
@@ -136,7 +136,7 @@ public sealed partial class PhysicsWorld
         {
             var b = _bodies[i];
             var c = b.Correction;
-            if (c == Vector3.Zero || b.m_isKinematic)
+            if (c == Vector3.Zero || b.IsKinematic)
             {
                 continue;
             }
@@ -160,7 +160,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            if (b.m_isKinematic || b.IsSleeping)
+            if (b.IsKinematic || b.IsSleeping)
             {
                 continue;
             }
@@ -300,14 +300,14 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (a.m_isTrigger || b.m_isTrigger)
+        if (a.IsTrigger || b.IsTrigger)
         {
             MarkPair(a, b, true, m, Vector3.Zero);
             return;
         }
 
         // solid contacts need a dynamic side: kinematic and static colliders pass through each other silently
-        if (ba is not { m_isKinematic: false } && bb is not { m_isKinematic: false })
+        if (ba is not { IsKinematic: false } && bb is not { IsKinematic: false })
         {
             return;
         }

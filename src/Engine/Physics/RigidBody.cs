@@ -9,12 +9,14 @@ namespace Engine;
 /// </summary>
 public sealed partial class RigidBody : Component
 {
-    public float m_mass = 1f;
-    public float m_drag;
-    public float m_angularDrag = 0.05f;
-    public bool m_useGravity = true;
-    public bool m_isKinematic;
-    public RigidBodyConstraints m_constraints;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_mass = 1f;
+    private float m_drag;
+    private float m_angularDrag = 0.05f;
+    private bool m_useGravity = true;
+    private bool m_isKinematic;
+    private RigidBodyConstraints m_constraints;
+#pragma warning restore IDE1006, CS0649
 
     /// <summary>Mass in kilograms; zero, negative or non-finite values are refused with an error.</summary>
     public float Mass

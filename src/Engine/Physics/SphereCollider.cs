@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>A sphere; its radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float m_radius = 0.5f;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_radius = 0.5f;
+#pragma warning restore IDE1006, CS0649
 
     /// <summary>Radius in local units; zero, negative or non-finite values are refused with an error.</summary>
     public float Radius
@@ -37,7 +39,7 @@ public sealed class SphereCollider : Collider
     {
         var s = Vector3.Abs(scale);
         shape.Kind = ShapeKind.Sphere;
-        shape.Center = Vector3.Transform(m_center, world);
+        shape.Center = Vector3.Transform(Center, world);
         shape.Radius = m_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 }

@@ -12,17 +12,19 @@ public enum CameraClearFlags
 /// <summary>A perspective camera looking along its object's forward (+Z).</summary>
 public sealed class Camera : Component
 {
-    public float m_fieldOfView = 60f;
-    public float m_nearClip = 0.3f;
-    public float m_farClip = 1000f;
-    public Color m_backgroundColor = new(0.49f, 0.71f, 0.93f);
-    public CameraClearFlags m_clearFlags = CameraClearFlags.SolidColor;
-    public int m_cullingMask = Layers.AllMask;
-    public float m_depth;
-    public Rect m_viewport = new(0, 0, 1, 1);
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_fieldOfView = 60f;
+    private float m_nearClip = 0.3f;
+    private float m_farClip = 1000f;
+    private Color m_backgroundColor = new(0.49f, 0.71f, 0.93f);
+    private CameraClearFlags m_clearFlags = CameraClearFlags.SolidColor;
+    private int m_cullingMask = Layers.AllMask;
+    private float m_depth;
+    private Rect m_viewport = new(0, 0, 1, 1);
 
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
-    public RenderTexture? m_targetTexture;
+    private RenderTexture? m_targetTexture;
+#pragma warning restore IDE1006, CS0649
 
     /// <summary>The camera tagged "MainCamera" that is enabled, or null.</summary>
     public static Camera? Main

@@ -3,13 +3,19 @@ namespace Engine;
 /// <summary>The scene's directional light, shining along its object's forward; the first enabled one is used.</summary>
 public sealed class Light : Component
 {
-    public Color m_color = Color.White;
-    public float m_intensity = 1f;
-    public Color m_ambient = new(0.35f, 0.38f, 0.45f);
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Color m_color = Color.White;
+    private float m_intensity = 1f;
+    private Color m_ambient = new(0.35f, 0.38f, 0.45f);
 
     /// <summary>Soft shadows from mesh renderers that cast them, over a square this wide around the camera's view.</summary>
-    public bool m_shadows = true;
-    public float m_shadowDistance = 40f;
+    private bool m_shadows = true;
+    private float m_shadowDistance = 40f;
+#pragma warning restore IDE1006, CS0649
+
+    public float ShadowDistance { get => m_shadowDistance; set => m_shadowDistance = value; }
+
+    public bool Shadows { get => m_shadows; set => m_shadows = value; }
 
     public Color Color { get => m_color; set => m_color = value; }
 

@@ -8,16 +8,24 @@ namespace Engine;
 /// </summary>
 public sealed class LineRenderer : Component
 {
-    public List<Vector3> m_positions = [];
-    public float m_width = 0.1f;
-    public Color m_color = Color.White;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private List<Vector3> m_positions = [];
+    private float m_width = 0.1f;
+    private Color m_color = Color.White;
 
     /// <summary>Positions are world points; when false they are local to the object.</summary>
-    public bool m_useWorldSpace = true;
+    private bool m_useWorldSpace = true;
 
-    public bool m_tube;
-    public float m_radius = 0.05f;
-    public int m_sides = 8;
+    private bool m_tube;
+    private float m_radius = 0.05f;
+    private int m_sides = 8;
+#pragma warning restore IDE1006, CS0649
+
+    public int Sides { get => m_sides; set => m_sides = value; }
+
+    public float Radius { get => m_radius; set => m_radius = value; }
+
+    public bool Tube { get => m_tube; set => m_tube = value; }
 
     public int PositionCount
     {

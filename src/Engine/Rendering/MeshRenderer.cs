@@ -18,16 +18,20 @@ public enum PrimitiveMesh
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    public PrimitiveMesh m_mesh = PrimitiveMesh.Cube;
-    public Color m_color = Color.White;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private PrimitiveMesh m_mesh = PrimitiveMesh.Cube;
+    private Color m_color = Color.White;
 
     /// <summary>Resource path of a model (glTF or OBJ); empty for the primitive.</summary>
-    public string m_model = string.Empty;
+    private string m_model = string.Empty;
 
     /// <summary>Optional material; its colour is multiplied with <see cref="m_color"/>.</summary>
-    public Material? m_material;
+    private Material? m_material;
 
-    public bool m_castShadows = true;
+    private bool m_castShadows = true;
+#pragma warning restore IDE1006, CS0649
+
+    public bool CastShadows { get => m_castShadows; set => m_castShadows = value; }
 
     public PrimitiveMesh Mesh { get => m_mesh; set => m_mesh = value; }
 

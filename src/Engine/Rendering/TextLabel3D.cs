@@ -6,13 +6,15 @@ namespace Engine;
 /// </summary>
 public sealed class TextLabel3D : Component
 {
-    public string m_text = string.Empty;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private string m_text = string.Empty;
 
     /// <summary>Height of a line in world units (before the object's scale).</summary>
-    public float m_size = 0.5f;
+    private float m_size = 0.5f;
 
-    public Color m_color = Color.White;
-    public bool m_billboard = true;
+    private Color m_color = Color.White;
+    private bool m_billboard = true;
+#pragma warning restore IDE1006, CS0649
 
     public string Text { get => m_text; set => m_text = value ?? string.Empty; }
 

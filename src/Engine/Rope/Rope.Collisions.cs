@@ -26,7 +26,7 @@ public sealed partial class Rope
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.m_isTrigger || (c.Body is { IsKinematic: false }) || (m_collisionMask & (1 << c.GameObject.Layer)) == 0 || IsAttached(c))
+            if (c.IsTrigger || (c.Body is { IsKinematic: false }) || (m_collisionMask & (1 << c.GameObject.Layer)) == 0 || IsAttached(c))
             {
                 continue;
             }
@@ -44,7 +44,7 @@ public sealed partial class Rope
     {
         for (var k = 0; k < m_attachments.Count; k++)
         {
-            var target = m_attachments[k].m_target;
+            var target = m_attachments[k].Target;
             if (target is not null && (c.GameObject == target || (c.Body is not null && c.Body.GameObject == target)))
             {
                 return true;

@@ -181,17 +181,17 @@ public sealed partial class Rope
         for (var k = 0; k < count; k++)
         {
             var a = m_attachments[k];
-            var index = a.m_particle < 0 ? n + a.m_particle : a.m_particle;
+            var index = a.Particle < 0 ? n + a.Particle : a.Particle;
             _ties[k] = Tie.None;
             _tieBody[k] = null;
-            if (index < 0 || index >= n || !a.m_target.IsAlive())
+            if (index < 0 || index >= n || !a.Target.IsAlive())
             {
                 continue;
             }
 
             _tieParticle[k] = index;
-            var body = a.m_target.GetComponent<RigidBody>();
-            var ropeBody = a.m_target.GetComponent<RopeBody>();
+            var body = a.Target.GetComponent<RigidBody>();
+            var ropeBody = a.Target.GetComponent<RopeBody>();
             var pull = body is { Slot: >= 0, IsKinematic: false } && ropeBody is not { IsKinematicForParticles: true };
             if (pull)
             {
@@ -209,7 +209,7 @@ public sealed partial class Rope
                 // pinned: follow the target through the step, towards where a kinematic move will put it
                 _ties[k] = Tie.Pin;
                 _tieStart[k] = _positions[index];
-                _tieTarget[k] = body is { HasMoveTarget: true } ? body.MoveTarget : a.m_target.Transform.Position;
+                _tieTarget[k] = body is { HasMoveTarget: true } ? body.MoveTarget : a.Target.Transform.Position;
                 _inverseMass[index] = 0f;
             }
         }

@@ -4,33 +4,35 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A position-based rope: particles laid evenly along <see cref="m_points"/> (local space of the rope's object),
+/// A position-based rope: particles laid evenly along <see cref="Points"/> (local space of the rope's object),
 /// joined by ordered elements that keep their rest length. A <see cref="RopeUpdater"/> steps it; attachments tie
 /// particles to objects; an optional guide is a fixed point the rope slides through.
 /// </summary>
 public sealed partial class Rope : Component
 {
-    public List<Vector3> m_points = [];
-    public int m_particleCount = 20;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private List<Vector3> m_points = [];
+    private int m_particleCount = 20;
 
     /// <summary>Radius of a particle, used for collisions and the drawn tube.</summary>
-    public float m_thickness = 0.1f;
-    public float m_particleMass = 0.02f;
-    public bool m_useGravity = true;
+    private float m_thickness = 0.1f;
+    private float m_particleMass = 0.02f;
+    private bool m_useGravity = true;
 
     /// <summary>Fraction of particle speed lost per second.</summary>
-    public float m_damping = 0.5f;
-    public int m_substeps = 8;
-    public int m_iterations = 10;
-    public bool m_collisions = true;
-    public int m_collisionMask = Layers.AllMask;
+    private float m_damping = 0.5f;
+    private int m_substeps = 8;
+    private int m_iterations = 10;
+    private bool m_collisions = true;
+    private int m_collisionMask = Layers.AllMask;
 
     /// <summary>Share of sliding lost by a particle touching a solid collider, per substep.</summary>
-    public float m_friction = 0.3f;
+    private float m_friction = 0.3f;
 
     /// <summary>The sliding guide: a point the rope passes through and feeds along.</summary>
-    public SceneObject? m_guide;
-    public List<RopeAttachment> m_attachments = [];
+    private SceneObject? m_guide;
+    private List<RopeAttachment> m_attachments = [];
+#pragma warning restore IDE1006, CS0649
 
     private readonly List<RopeElement> _elements = [];
     private Vector3[] _positions = [];
@@ -38,6 +40,15 @@ public sealed partial class Rope : Component
     private Vector3[] _velocities = [];
     private float[] _inverseMass = [];
     private float _restLength;
+
+    public List<RopeAttachment> Attachments { get => m_attachments; set => m_attachments = value; }
+
+    public SceneObject? Guide { get => m_guide; set => m_guide = value; }
+
+    /// <summary>How many particles the rope is built with.</summary>
+    public int ParticlesToBuild { get => m_particleCount; set => m_particleCount = value; }
+
+    public List<Vector3> Points { get => m_points; set => m_points = value; }
 
     /// <summary>False when the rope could not be built (fewer than two points or particles, or no length).</summary>
     public bool IsValid { get; private set; }
@@ -188,14 +199,14 @@ public sealed partial class Rope : Component
     {
         foreach (var a in m_attachments)
         {
-            var index = a.m_particle < 0 ? _positions.Length + a.m_particle : a.m_particle;
+            var index = a.Particle < 0 ? _positions.Length + a.Particle : a.Particle;
             if (index < 0 || index >= _positions.Length)
             {
-                Log.Error($"Rope \"{Name}\": attachment to particle {a.m_particle.ToString(CultureInfo.InvariantCulture)} is out of range; ignored");
+                Log.Error($"Rope \"{Name}\": attachment to particle {a.Particle.ToString(CultureInfo.InvariantCulture)} is out of range; ignored");
             }
-            else if (a.m_target is null)
+            else if (a.Target is null)
             {
-                Log.Error($"Rope \"{Name}\": attachment to particle {a.m_particle.ToString(CultureInfo.InvariantCulture)} has no target; ignored");
+                Log.Error($"Rope \"{Name}\": attachment to particle {a.Particle.ToString(CultureInfo.InvariantCulture)} has no target; ignored");
             }
         }
     }

@@ -6,7 +6,9 @@ namespace Engine;
 /// </summary>
 public sealed class RopeBody : Component
 {
-    public bool m_isKinematicForParticles = true;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private bool m_isKinematicForParticles = true;
+#pragma warning restore IDE1006, CS0649
 
     public bool IsKinematicForParticles
     {

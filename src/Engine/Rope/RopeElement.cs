@@ -15,16 +15,18 @@ public sealed class RopeElement(int particle1, int particle2, float restLength)
 [SerializableRecord]
 public sealed class RopeAttachment
 {
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
     /// <summary>Index of the particle (0 is the first; -1 is the last).</summary>
-    public int m_particle;
+    private int m_particle;
 
     /// <summary>
     /// The object the particle follows. A dynamic body is pulled by the rope instead (two-way) unless its
     /// <see cref="RopeBody"/> is kinematic for particles; an object without a body, or a kinematic one, pins the particle.
     /// </summary>
-    public SceneObject? m_target;
+    private SceneObject? m_target;
+#pragma warning restore IDE1006, CS0649
 
-    public int Particle => m_particle;
+    public int Particle { get => m_particle; init => m_particle = value; }
 
-    public SceneObject? Target => m_target;
+    public SceneObject? Target { get => m_target; init => m_target = value; }
 }

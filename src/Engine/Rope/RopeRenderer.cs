@@ -3,10 +3,12 @@ namespace Engine;
 /// <summary>Draws its rope as a tube through the particles in the colour of <see cref="Material"/>.</summary>
 public sealed class RopeRenderer : Component
 {
-    public Color m_color = new(0f, 1f, 0f);
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Color m_color = new(0f, 1f, 0f);
 
     /// <summary>Sides of the tube's cross-section.</summary>
-    public int m_sides = 8;
+    private int m_sides = 8;
+#pragma warning restore IDE1006, CS0649
 
     private Material? _material;
 

@@ -6,8 +6,10 @@ namespace Engine;
 /// </summary>
 public sealed class RopeUpdater : Component
 {
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
     /// <summary>The rope to step; the rope on the same object when not set.</summary>
-    public Rope? m_rope;
+    private Rope? m_rope;
+#pragma warning restore IDE1006, CS0649
 
     public Rope? Rope => m_rope;
 

@@ -213,7 +213,7 @@ internal sealed partial class TweenCore
                 FromRotation = Transform!.LocalRotation;
                 break;
             case TweenKind.Color:
-                var c = Renderer!.m_color;
+                var c = Renderer!.Color;
                 From = new Vector4(c.R, c.G, c.B, c.A);
                 if (AlphaOnly)
                 {
@@ -261,7 +261,7 @@ internal sealed partial class TweenCore
                 break;
             case TweenKind.Color:
                 var v = From + ((To - From) * e);
-                Renderer!.m_color = new Color(v.X, v.Y, v.Z, v.W);
+                Renderer!.Color = new Color(v.X, v.Y, v.Z, v.W);
                 break;
             case TweenKind.Float:
                 Setter?.Invoke(From.X + ((To.X - From.X) * e));

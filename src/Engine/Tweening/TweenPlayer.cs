@@ -21,21 +21,37 @@ public enum TweenPlayerKind
 /// </summary>
 public sealed class TweenPlayer : Component
 {
-    public TweenPlayerKind m_kind = TweenPlayerKind.LocalMove;
-    public bool m_useFrom;
-    public Vector3 m_from;
-    public Vector3 m_to;
-    public float m_duration = 0.3f;
-    public float m_delay;
-    public Ease m_ease = Tween.DefaultEase;
-    public int m_loops = 1;
-    public LoopType m_loopType = LoopType.Restart;
-    public bool m_unscaled;
-    public bool m_autoPlay = true;
-    public Component? m_onCompleteTarget;
-    public string m_onCompleteMethod = string.Empty;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private TweenPlayerKind m_kind = TweenPlayerKind.LocalMove;
+    private bool m_useFrom;
+    private Vector3 m_from;
+    private Vector3 m_to;
+    private float m_duration = 0.3f;
+    private float m_delay;
+    private Ease m_ease = Tween.DefaultEase;
+    private int m_loops = 1;
+    private LoopType m_loopType = LoopType.Restart;
+    private bool m_unscaled;
+    private bool m_autoPlay = true;
+    private Component? m_onCompleteTarget;
+    private string m_onCompleteMethod = string.Empty;
+#pragma warning restore IDE1006, CS0649
 
     private Tween _tween;
+
+    public float Duration { get => m_duration; set => m_duration = value; }
+
+    public Vector3 From { get => m_from; set => m_from = value; }
+
+    public TweenPlayerKind Kind { get => m_kind; set => m_kind = value; }
+
+    public string OnCompleteMethod { get => m_onCompleteMethod; set => m_onCompleteMethod = value; }
+
+    public Component? OnCompleteTarget { get => m_onCompleteTarget; set => m_onCompleteTarget = value; }
+
+    public Vector3 To { get => m_to; set => m_to = value; }
+
+    public bool UseFrom { get => m_useFrom; set => m_useFrom = value; }
 
     /// <summary>Raised each time the tween reaches its end.</summary>
     public event Action? Completed;
@@ -113,7 +129,7 @@ public sealed class TweenPlayer : Component
             case TweenPlayerKind.Fade:
                 if (GetComponent<MeshRenderer>() is { } r)
                 {
-                    r.m_color = r.m_color.WithAlpha(m_from.X);
+                    r.Color = r.Color.WithAlpha(m_from.X);
                 }
 
                 break;

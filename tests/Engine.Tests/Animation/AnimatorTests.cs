@@ -113,7 +113,7 @@ public sealed class AnimatorTests : AnimationFixture
         Assert.Equal("Idle", animator.CurrentStateName);
         Assert.Equal(0, animator.GetInteger("State"));
 
-        animator.m_keepStateOnDisable = true;
+        animator.KeepStateOnDisable = true;
         animator.SetInteger("State", 3);
         Run(0.2);
         Figure.SetActive(false);

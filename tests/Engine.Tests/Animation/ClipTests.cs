@@ -20,7 +20,7 @@ public sealed class ClipTests : AnimationFixture
         player.Play("Show");
         Run(0.4);
         Assert.Equal(1.8f, Body.Transform.LocalScale.Y, 3);
-        Assert.Equal(0.4f, Body.GetComponent<MeshRenderer>()!.m_color.R, 3);
+        Assert.Equal(0.4f, Body.GetComponent<MeshRenderer>()!.Color.R, 3);
         Assert.True(Arm.ActiveSelf);
         Run(0.2);
         Assert.False(Arm.ActiveSelf);
@@ -31,8 +31,8 @@ public sealed class ClipTests : AnimationFixture
     public void OnceClipStopsAtItsEndForwardsAndBackwards()
     {
         var player = Figure.AddComponent<ClipPlayer>();
-        player.m_clip = Swing("Open", 90f, 0.5f, "Once");
-        player.m_playAutomatically = false;
+        player.Clip = Swing("Open", 90f, 0.5f, "Once");
+        player.PlayAutomatically = false;
         Assert.True(player.Play());
         Run(0.3);
         Assert.True(player.IsPlaying);

@@ -65,7 +65,7 @@ public sealed class CameraBrainTests : IDisposable
     {
         var pathObj = new SceneObject("track");
         var path = pathObj.AddComponent<DollyPath>();
-        path.m_waypoints = [new Vector3(0, 2, 0), new Vector3(4, 2, 0), new Vector3(4, 2, 3)];
+        path.Waypoints = [new Vector3(0, 2, 0), new Vector3(4, 2, 0), new Vector3(4, 2, 3)];
         var target = new SceneObject("target");
         target.Transform.Position = new Vector3(4, 2, 10);
         var cam = Cam("fight", Vector3.Zero, 10, 50f);
@@ -91,15 +91,15 @@ public sealed class CameraBrainTests : IDisposable
         var rig = new SceneObject("rig");
         _camera.Transform.SetParent(rig.Transform, false);
         _camera.Transform.LocalPosition = new Vector3(0, 0.3f, 0); // a shake's displacement
-        _brain.m_driven = rig.Transform;
+        _brain.Driven = rig.Transform;
 
         var runner = new SceneObject("runner");
         runner.Transform.Position = new Vector3(5, 0, 5);
         runner.Transform.Rotation = Engine.MathEx.FromEuler(0, 90, 0); // facing +X
         var cam = Cam("behind", Vector3.Zero, 10, 50f);
         cam.Follow = runner.Transform;
-        cam.m_followOffset = new Vector3(0, 2, -4);
-        cam.m_followInTargetSpace = true;
+        cam.FollowOffset = new Vector3(0, 2, -4);
+        cam.FollowInTargetSpace = true;
         Run(0.04);
 
         Assert.True(Vector3.Distance(new Vector3(1, 2, 5), rig.Transform.Position) < 1e-3f, rig.Transform.Position.ToString());

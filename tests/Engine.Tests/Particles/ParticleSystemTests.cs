@@ -24,11 +24,11 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var ps = Emitter(p =>
         {
-            p.m_rateOverTime = 50f;
-            p.m_bursts = [new ParticleBurst { m_time = 0f, m_count = 20 }];
-            p.m_startLifetime = 0.5f;
-            p.m_duration = 10f;
-            p.m_seed = 1;
+            p.RateOverTime = 50f;
+            p.Bursts = [new ParticleBurst { Time = 0f, Count = 20 }];
+            p.StartLifetime = 0.5f;
+            p.Duration = 10f;
+            p.Seed = 1;
         });
         Run(0.2);
         Assert.InRange(ps.ParticleCount, 29, 31); // the burst plus 0.2 s of 50 per second
@@ -47,18 +47,18 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var once = Emitter(p =>
         {
-            p.m_looping = false;
-            p.m_duration = 0.3f;
-            p.m_rateOverTime = 0f;
-            p.m_bursts = [new ParticleBurst { m_time = 0.1f, m_count = 5 }];
-            p.m_startLifetime = 5f;
+            p.Looping = false;
+            p.Duration = 0.3f;
+            p.RateOverTime = 0f;
+            p.Bursts = [new ParticleBurst { Time = 0.1f, Count = 5 }];
+            p.StartLifetime = 5f;
         });
         var looping = Emitter(p =>
         {
-            p.m_duration = 0.5f;
-            p.m_rateOverTime = 0f;
-            p.m_bursts = [new ParticleBurst { m_time = 0f, m_count = 4 }];
-            p.m_startLifetime = 5f;
+            p.Duration = 0.5f;
+            p.RateOverTime = 0f;
+            p.Bursts = [new ParticleBurst { Time = 0f, Count = 4 }];
+            p.StartLifetime = 5f;
         });
         Run(1.2);
         Assert.False(once.IsEmitting);
@@ -71,16 +71,16 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var ps = Emitter(p =>
         {
-            p.m_playOnAwake = false;
-            p.m_startLifetime = 1f;
-            p.m_startSpeed = 2f;
-            p.m_speedRandomness = 0f;
-            p.m_coneAngle = 0f;
-            p.m_radius = 0f;
-            p.m_startSize = 1f;
-            p.m_endSize = 3f;
-            p.m_startColor = new Color(1f, 0f, 0f, 1f);
-            p.m_endColor = new Color(0f, 0f, 1f, 0f);
+            p.PlayOnAwake = false;
+            p.StartLifetime = 1f;
+            p.StartSpeed = 2f;
+            p.SpeedRandomness = 0f;
+            p.ConeAngle = 0f;
+            p.Radius = 0f;
+            p.StartSize = 1f;
+            p.EndSize = 3f;
+            p.StartColor = new Color(1f, 0f, 0f, 1f);
+            p.EndColor = new Color(0f, 0f, 1f, 0f);
         });
         ps.Transform.Position = new Vector3(0, 1, 0);
         ps.Emit(1);
@@ -96,11 +96,11 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var ps = Emitter(p =>
         {
-            p.m_rateOverTime = 0f;
-            p.m_bursts = [new ParticleBurst { m_time = 0f, m_count = 8 }];
-            p.m_startLifetime = 5f;
-            p.m_looping = false;
-            p.m_duration = 1f;
+            p.RateOverTime = 0f;
+            p.Bursts = [new ParticleBurst { Time = 0f, Count = 8 }];
+            p.StartLifetime = 5f;
+            p.Looping = false;
+            p.Duration = 1f;
         });
         Run(0.1);
         Assert.Equal(8, ps.ParticleCount);
@@ -117,11 +117,11 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void PlayAndStopReachTheSystemsOfChildObjects()
     {
-        var root = Emitter(p => p.m_playOnAwake = false);
+        var root = Emitter(p => p.PlayOnAwake = false);
         var child = new SceneObject("spark");
         child.Transform.SetParent(root.Transform, false);
         var inner = child.AddComponent<ParticleSystem>();
-        inner.m_playOnAwake = false;
+        inner.PlayOnAwake = false;
         root.Play();
         Assert.True(inner.IsEmitting);
         root.Stop(clear: true);
@@ -133,8 +133,8 @@ public sealed class ParticleSystemTests : IDisposable
     {
         var obj = new SceneObject("icon");
         var trail = obj.AddComponent<TrailRenderer>();
-        trail.m_time = 0.3f;
-        trail.m_minVertexDistance = 0.1f;
+        trail.Time = 0.3f;
+        trail.MinVertexDistance = 0.1f;
         for (var i = 0; i < 10; i++)
         {
             obj.Transform.Position = new Vector3(i * 0.2f, 0, 0);

@@ -22,8 +22,8 @@ public sealed class AllocationTests
         var ropeObject = new SceneObject("rope");
         ropeObject.SetActive(false);
         var rope = ropeObject.AddComponent<Engine.Rope>();
-        rope.m_points.AddRange([new Vector3(5, 6, 0), new Vector3(9, 6, 0)]);
-        rope.m_attachments.Add(new RopeAttachment { m_particle = 0, m_target = anchor });
+        rope.Points.AddRange([new Vector3(5, 6, 0), new Vector3(9, 6, 0)]);
+        rope.Attachments.Add(new RopeAttachment { Particle = 0, Target = anchor });
         ropeObject.AddComponent<RopeUpdater>();
         ropeObject.SetActive(true);
 

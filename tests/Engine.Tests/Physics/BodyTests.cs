@@ -169,9 +169,9 @@ public sealed class BodyTests
         var o = new SceneObject("bad");
         o.SetActive(false);
         var b = o.AddComponent<RigidBody>();
-        b.m_mass = 0f;
+        b.Mass = 0f;
         var s = o.AddComponent<SphereCollider>();
-        s.m_radius = -2f;
+        s.Radius = -2f;
         o.SetActive(true);
         Assert.Equal(2, f.Errors.Count);
         Assert.Equal(1f, b.Mass);

@@ -15,7 +15,7 @@ public sealed class MainCameraTests : EngineTest
         var obj = new SceneObject(name) { Tag = "MainCamera" };
         obj.Transform.SetParent(parent?.Transform, false);
         var cam = obj.AddComponent<Camera>();
-        cam.m_depth = depth;
+        cam.Depth = depth;
         return cam;
     }
 
@@ -23,7 +23,7 @@ public sealed class MainCameraTests : EngineTest
     public void TheDeepestEnabledTaggedCameraOnAnActiveObjectIsMain()
     {
         Assert.Null(Camera.Main);
-        new SceneObject("untagged").AddComponent<Camera>().m_depth = 9;
+        new SceneObject("untagged").AddComponent<Camera>().Depth = 9;
         var low = Tagged("low", 0);
         var first = Tagged("first", 2);
         Tagged("tie", 2);

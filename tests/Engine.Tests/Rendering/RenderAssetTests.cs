@@ -49,8 +49,8 @@ public sealed class RenderAssetTests : EngineTest
         Assert.NotNull(scene);
         var cam = SceneObject.Find("Cam")!.GetComponent<Camera>()!;
         var screen = SceneObject.Find("Screen")!.GetComponent<MeshRenderer>()!;
-        Assert.Equal((128, 64), (cam.m_targetTexture!.Width, cam.m_targetTexture.Height));
-        Assert.Same(cam.m_targetTexture, screen.m_material!.MainTexture);
+        Assert.Equal((128, 64), (cam.TargetTexture!.Width, cam.TargetTexture.Height));
+        Assert.Same(cam.TargetTexture, screen.Material!.MainTexture);
 
         // the camera's pixel rectangle is the texture's, not the window's
         Assert.Equal(new Rect(0, 0, 128, 64), cam.PixelRect);

@@ -11,11 +11,11 @@ public sealed class RopeTests
         var o = new SceneObject("rope");
         o.SetActive(false);
         var rope = o.AddComponent<Engine.Rope>();
-        rope.m_points.AddRange(points);
-        rope.m_particleCount = particles;
+        rope.Points.AddRange(points);
+        rope.ParticlesToBuild = particles;
         foreach (var (p, t) in ties)
         {
-            rope.m_attachments.Add(new RopeAttachment { m_particle = p, m_target = t });
+            rope.Attachments.Add(new RopeAttachment { Particle = p, Target = t });
         }
 
         o.AddComponent<RopeUpdater>();
@@ -136,7 +136,7 @@ public sealed class RopeTests
         freeBody.IsKinematic = true;
         free.AddComponent<RopeBody>();
         var rope = MakeRope([new(-6, 0, 0), new(4, 0, 0)], 51, (0, far), (-1, free));
-        rope.m_guide = guide;
+        rope.Guide = guide;
         var farBody = far.GetComponent<RigidBody>()!;
         var distances = new List<float>();
         for (var i = 0; i < 200; i++)
@@ -179,7 +179,7 @@ public sealed class RopeTests
         freeBody.IsKinematic = true;
         var freeRope = free.AddComponent<RopeBody>();
         var rope = MakeRope([new(-6, 0, 0), new(4, 0, 0)], 51, (0, far), (-1, free));
-        rope.m_guide = guide;
+        rope.Guide = guide;
         var farBody = far.GetComponent<RigidBody>()!;
         void Push()
         {

@@ -19,13 +19,13 @@ public sealed class TweenPlayerTests : TweenFixture
         obj.SetActive(false);
         var popup = obj.AddComponent<Popup>();
         var player = obj.AddComponent<TweenPlayer>();
-        player.m_kind = TweenPlayerKind.Scale;
-        player.m_useFrom = true;
-        player.m_from = Vector3.Zero;
-        player.m_to = Vector3.One;
-        player.m_duration = 0.2f;
-        player.m_onCompleteTarget = popup;
-        player.m_onCompleteMethod = "HideAnimComplete";
+        player.Kind = TweenPlayerKind.Scale;
+        player.UseFrom = true;
+        player.From = Vector3.Zero;
+        player.To = Vector3.One;
+        player.Duration = 0.2f;
+        player.OnCompleteTarget = popup;
+        player.OnCompleteMethod = "HideAnimComplete";
         var events = 0;
         player.Completed += () => events++;
 

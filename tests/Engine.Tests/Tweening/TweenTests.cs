@@ -183,8 +183,8 @@ public sealed class TweenTests : TweenFixture
         var other = new SceneObject("other").Transform.TweenMove(Vector3.One, 1f);
         Run(0.3);
         Assert.Equal(45f, obj.Transform.EulerAngles.Y, 1);
-        Assert.Equal(0.5f, r.m_color.A, 3);
-        Assert.Equal(1f, r.m_color.R); // fading keeps the colour
+        Assert.Equal(0.5f, r.Color.A, 3);
+        Assert.Equal(1f, r.Color.R); // fading keeps the colour
 
         Assert.Equal(2, obj.KillTweens());
         Run(0.5);

@@ -39,7 +39,7 @@ public sealed class FigureTests : IDisposable
 
         var red = new Color(0.88f, 0.33f, 0.24f);
         figure.GetComponent<RendererTint>()!.Color = red;
-        Assert.Equal(red, figure.Transform.Find("Model/Hips/Body")!.GetComponent<MeshRenderer>()!.m_color);
+        Assert.Equal(red, figure.Transform.Find("Model/Hips/Body")!.GetComponent<MeshRenderer>()!.Color);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class CameraMgrTests : EngineTest
         _fight = Cam("Fight", 50f);
         _tower = Cam("Tower", 60f);
         var path = new SceneObject("FightPath").AddComponent<DollyPath>();
-        path.m_waypoints = [Vector3.Zero, new Vector3(10f, 0f, 0f), new Vector3(20f, 0f, 0f)];
+        path.Waypoints = [Vector3.Zero, new Vector3(10f, 0f, 0f), new Vector3(20f, 0f, 0f)];
         _dolly = _fight.GameObject.AddComponent<TrackedDolly>();
         _dolly.Path = path;
         _dolly.PathPosition = 1.5f;

@@ -16,8 +16,8 @@ public sealed class PathTests : EngineTest
         var holder = new SceneObject("Rope");
         holder.SetActive(false);
         var rope = holder.AddComponent<Engine.Rope>();
-        rope.m_points = [Vector3.Zero, new Vector3(40f, 0f, 0f)];
-        rope.m_particleCount = 41;
+        rope.Points = [Vector3.Zero, new Vector3(40f, 0f, 0f)];
+        rope.ParticlesToBuild = 41;
         holder.SetActive(true);
         new SceneObject("Fixed").Transform.Position = fixedAt;
         new SceneObject("PathFirstPoint").Transform.Position = First;

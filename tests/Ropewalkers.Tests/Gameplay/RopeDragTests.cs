@@ -130,7 +130,7 @@ public sealed class RopeDragTests : EngineTest
         var (drag, target, camera) = DragFixture(10f, lookDown: true);
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0f, 0f, 5f);
-        ground.AddComponent<BoxCollider>().m_size = new Vector3(20f, 20f, 1f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 1f);
 
         PressAt(camera, new Vector3(3f, 0f, 0f));
         drag.Drag();

@@ -116,8 +116,8 @@ public sealed class LabelStyleTests : UITest
         var obj = Node("Styled");
         obj.SetActive(false);
         var label = obj.AddComponent<TextEx>();
-        label.m_text = "A";
-        label.m_font = GameFont;
+        label.Value = "A";
+        label.Font = GameFont;
         var h = label.m_LocalizationTextHandler;
         h.m_UseLocalization = useLocalization;
         h.m_fontColor = (EFontColorCN)3;

@@ -57,7 +57,7 @@ public sealed class ScreenBaseTests : LevelTest
         var obj = new SceneObject("T");
         obj.AddComponent<RectTransform>();
         var text = obj.AddComponent<Text>();
-        text.m_font = Resources.Load<Font>("Fonts/Ropewalkers-Bold");
+        text.Font = Resources.Load<Font>("Fonts/Ropewalkers-Bold");
         text.Value = "A";
         var fx = obj.AddComponent<UIItemTextEffect>();
         fx.m_useShadow = shadow;

@@ -44,8 +44,8 @@ public abstract class UITest : EngineTest, IDisposable
         var obj = Node("Label", parent);
         obj.SetActive(false);
         var label = obj.AddComponent<TextEx>();
-        label.m_text = text;
-        label.m_font = GameFont;
+        label.Value = text;
+        label.Font = GameFont;
         obj.SetActive(true);
         return label;
     }

@@ -215,9 +215,9 @@ public sealed class WidgetTests : UITest
         var obj = new SceneObject("Animated");
         obj.SetActive(false);
         var player = obj.AddComponent<ClipPlayer>();
-        player.m_clip = clip;
-        player.m_clips = [clip];
-        player.m_playAutomatically = false;
+        player.Clip = clip;
+        player.Clips = [clip];
+        player.PlayAutomatically = false;
         var anim = obj.AddComponent<ZuvelAnimation>();
         obj.SetActive(true);
         Assert.Equal(["Slide"], anim.Clips);

@@ -9,8 +9,10 @@ public enum FitMode
 /// <summary>Sizes its own rectangle to what the layout element beside it (a grid, a text) would like.</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
-    public FitMode m_horizontalFit;
-    public FitMode m_verticalFit;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private FitMode m_horizontalFit;
+    private FitMode m_verticalFit;
+#pragma warning restore IDE1006, CS0649
 
     public FitMode HorizontalFit { get => m_horizontalFit; set => m_horizontalFit = value; }
 

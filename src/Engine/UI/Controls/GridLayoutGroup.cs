@@ -40,14 +40,16 @@ public interface ILayoutElement
 /// </summary>
 public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutElement
 {
-    public RectOffset m_padding;
-    public Vector2 m_cellSize = new(100f, 100f);
-    public Vector2 m_spacing;
-    public GridCorner m_startCorner = GridCorner.UpperLeft;
-    public GridAxis m_startAxis = GridAxis.Horizontal;
-    public TextAnchor m_childAlignment = TextAnchor.UpperLeft;
-    public GridConstraint m_constraint = GridConstraint.Flexible;
-    public int m_constraintCount = 2;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private RectOffset m_padding;
+    private Vector2 m_cellSize = new(100f, 100f);
+    private Vector2 m_spacing;
+    private GridCorner m_startCorner = GridCorner.UpperLeft;
+    private GridAxis m_startAxis = GridAxis.Horizontal;
+    private TextAnchor m_childAlignment = TextAnchor.UpperLeft;
+    private GridConstraint m_constraint = GridConstraint.Flexible;
+    private int m_constraintCount = 2;
+#pragma warning restore IDE1006, CS0649
 
     private List<RectTransform> _children = [];
 

@@ -11,13 +11,15 @@ namespace Engine.UI;
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
-    public Text? m_textComponent;
-    public Graphic? m_placeholder;
-    public string m_text = string.Empty;
-    public int m_characterLimit;
-    public float m_caretBlinkRate = 0.85f;
-    public float m_caretWidth = 3f;
-    public Color m_caretColor = new(0.2f, 0.2f, 0.2f);
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Text? m_textComponent;
+    private Graphic? m_placeholder;
+    private string m_text = string.Empty;
+    private int m_characterLimit;
+    private float m_caretBlinkRate = 0.85f;
+    private float m_caretWidth = 3f;
+    private Color m_caretColor = new(0.2f, 0.2f, 0.2f);
+#pragma warning restore IDE1006, CS0649
 
     private int _caret;
     private bool _focused;

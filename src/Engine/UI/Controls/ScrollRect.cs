@@ -16,15 +16,17 @@ public enum MovementType
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
-    public RectTransform? m_content;
-    public RectTransform? m_viewport;
-    public bool m_horizontal = true;
-    public bool m_vertical = true;
-    public MovementType m_movementType = MovementType.Elastic;
-    public float m_elasticity = 0.1f;
-    public bool m_inertia = true;
-    public float m_decelerationRate = 0.135f;
-    public float m_scrollSensitivity = 30f;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private RectTransform? m_content;
+    private RectTransform? m_viewport;
+    private bool m_horizontal = true;
+    private bool m_vertical = true;
+    private MovementType m_movementType = MovementType.Elastic;
+    private float m_elasticity = 0.1f;
+    private bool m_inertia = true;
+    private float m_decelerationRate = 0.135f;
+    private float m_scrollSensitivity = 30f;
+#pragma warning restore IDE1006, CS0649
 
     private Vector2 _pointerStart;
     private Vector2 _contentStart;

@@ -18,10 +18,12 @@ public record struct ColorBlock(Color NormalColor, Color HighlightedColor, Color
 /// </summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    public bool m_interactable = true;
-    public Graphic? m_targetGraphic;
-    public Transition m_transition = Transition.ColorTint;
-    public ColorBlock m_colors = ColorBlock.Default;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private bool m_interactable = true;
+    private Graphic? m_targetGraphic;
+    private Transition m_transition = Transition.ColorTint;
+    private ColorBlock m_colors = ColorBlock.Default;
+#pragma warning restore IDE1006, CS0649
 
     private bool _pressed;
     private bool _hovered;

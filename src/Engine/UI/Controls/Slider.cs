@@ -17,13 +17,15 @@ public enum SliderDirection
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
-    public RectTransform? m_fillRect;
-    public RectTransform? m_handleRect;
-    public SliderDirection m_direction = SliderDirection.LeftToRight;
-    public float m_minValue;
-    public float m_maxValue = 1f;
-    public bool m_wholeNumbers;
-    public float m_value;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private RectTransform? m_fillRect;
+    private RectTransform? m_handleRect;
+    private SliderDirection m_direction = SliderDirection.LeftToRight;
+    private float m_minValue;
+    private float m_maxValue = 1f;
+    private bool m_wholeNumbers;
+    private float m_value;
+#pragma warning restore IDE1006, CS0649
 
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 

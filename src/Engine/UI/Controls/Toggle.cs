@@ -7,9 +7,11 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    public bool m_isOn;
-    public Graphic? m_graphic;
-    public ToggleGroup? m_group;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private bool m_isOn;
+    private Graphic? m_graphic;
+    private ToggleGroup? m_group;
+#pragma warning restore IDE1006, CS0649
 
     public UIEvent<bool> OnValueChanged { get; private set; } = new();
 

@@ -3,7 +3,9 @@ namespace Engine.UI;
 /// <summary>At most one of its toggles is on; with <see cref="AllowSwitchOff"/> off, exactly one stays on.</summary>
 public sealed class ToggleGroup : Component
 {
-    public bool m_allowSwitchOff;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private bool m_allowSwitchOff;
+#pragma warning restore IDE1006, CS0649
 
     private List<Toggle> _toggles = [];
 

@@ -27,13 +27,15 @@ public enum CanvasScaleMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    public RenderMode m_renderMode = RenderMode.ScreenSpaceOverlay;
-    public int m_sortingOrder;
-    public Camera? m_worldCamera;
-    public CanvasScaleMode m_scaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    public Vector2 m_referenceResolution = new(1080f, 1920f);
-    public float m_matchWidthOrHeight;
-    public float m_scaleFactor = 1f;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private RenderMode m_renderMode = RenderMode.ScreenSpaceOverlay;
+    private int m_sortingOrder;
+    private Camera? m_worldCamera;
+    private CanvasScaleMode m_scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 m_referenceResolution = new(1080f, 1920f);
+    private float m_matchWidthOrHeight;
+    private float m_scaleFactor = 1f;
+#pragma warning restore IDE1006, CS0649
 
     private RectTransform? _rect;
 
@@ -97,7 +99,7 @@ public sealed class Canvas : Component
 
         var scale = ScaleFactor;
         var rt = RectTransform;
-        rt.m_pivot = new Vector2(0.5f, 0.5f);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SetRootSize(new Vector2(Screen.Width / scale, Screen.Height / scale));
         var t = Transform;
         var pos = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0f);

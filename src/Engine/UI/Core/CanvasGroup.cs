@@ -3,10 +3,12 @@ namespace Engine.UI;
 /// <summary>Fades, disables or makes click-through a whole subtree of the interface.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float m_alpha = 1f;
-    public bool m_interactable = true;
-    public bool m_blocksRaycasts = true;
-    public bool m_ignoreParentGroups;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_alpha = 1f;
+    private bool m_interactable = true;
+    private bool m_blocksRaycasts = true;
+    private bool m_ignoreParentGroups;
+#pragma warning restore IDE1006, CS0649
 
     /// <summary>Multiplies the opacity of everything below.</summary>
     public float Alpha { get => m_alpha; set => m_alpha = Math.Clamp(value, 0f, 1f); }

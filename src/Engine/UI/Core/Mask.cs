@@ -3,7 +3,9 @@ namespace Engine.UI;
 /// <summary>Clips everything below to this object's rectangle (a screen scissor); the graphic beside it may stay hidden.</summary>
 public sealed class Mask : Component
 {
-    public bool m_showMaskGraphic = true;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private bool m_showMaskGraphic = true;
+#pragma warning restore IDE1006, CS0649
 
     public bool ShowMaskGraphic { get => m_showMaskGraphic; set => m_showMaskGraphic = value; }
 }

@@ -10,11 +10,13 @@ namespace Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 m_anchorMin = new(0.5f, 0.5f);
-    public Vector2 m_anchorMax = new(0.5f, 0.5f);
-    public Vector2 m_anchoredPosition;
-    public Vector2 m_sizeDelta = new(100f, 100f);
-    public Vector2 m_pivot = new(0.5f, 0.5f);
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Vector2 m_anchorMin = new(0.5f, 0.5f);
+    private Vector2 m_anchorMax = new(0.5f, 0.5f);
+    private Vector2 m_anchoredPosition;
+    private Vector2 m_sizeDelta = new(100f, 100f);
+    private Vector2 m_pivot = new(0.5f, 0.5f);
+#pragma warning restore IDE1006, CS0649
 
     private Vector2 _anchorRef;
     private Vector2 _written;

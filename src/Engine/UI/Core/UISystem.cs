@@ -82,7 +82,7 @@ public sealed class UISystem : IFrameSystem
 
             // stable insertion by sorting order
             var at = _sorted.Count;
-            while (at > 0 && _sorted[at - 1].Canvas.m_sortingOrder > c.m_sortingOrder)
+            while (at > 0 && _sorted[at - 1].Canvas.SortingOrder > c.SortingOrder)
             {
                 at--;
             }
@@ -133,12 +133,12 @@ public sealed class UISystem : IFrameSystem
                     rt = r;
                     break;
                 case CanvasGroup g when g.Enabled:
-                    alpha = g.m_ignoreParentGroups ? g.m_alpha : alpha * g.m_alpha;
-                    blocks = g.m_ignoreParentGroups ? g.m_blocksRaycasts : blocks && g.m_blocksRaycasts;
+                    alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                    blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
                     break;
                 case Mask m when m.Enabled:
                     clipChildren = true;
-                    showOwnGraphic = m.m_showMaskGraphic;
+                    showOwnGraphic = m.ShowMaskGraphic;
                     break;
                 case RectMask2D m2 when m2.Enabled:
                     clipChildren = true;
@@ -226,7 +226,7 @@ public sealed class UISystem : IFrameSystem
             {
                 ref var item = ref list[i];
                 var g = item.Graphic;
-                if (!item.BlocksRaycasts || !g.m_raycastTarget || g.Destroyed || !g.IsActiveAndEnabled)
+                if (!item.BlocksRaycasts || !g.RaycastTarget || g.Destroyed || !g.IsActiveAndEnabled)
                 {
                     continue;
                 }

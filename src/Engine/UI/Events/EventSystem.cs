@@ -9,7 +9,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class EventSystem : Component
 {
-    public float m_dragThreshold = 10f;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private float m_dragThreshold = 10f;
+#pragma warning restore IDE1006, CS0649
 
     private PointerEventData _pointer = new();
     private SceneObject? _clickTarget;

@@ -9,9 +9,11 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public Color m_color = Color.White;
-    public bool m_raycastTarget = true;
-    public UIMaterial? m_material;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Color m_color = Color.White;
+    private bool m_raycastTarget = true;
+    private UIMaterial? m_material;
+#pragma warning restore IDE1006, CS0649
 
     private VertexHelper _mesh = new();
     private RectTransform? _rect;

@@ -20,11 +20,11 @@ public sealed partial class Image
                 var uw = (uvMax.X - uvMin.X) * amount;
                 if (m_fillOrigin == 1)
                 {
-                    vh.AddRect(new Vector2(r.XMax - w, r.YMin), new Vector2(r.XMax, r.YMax), new Vector2(uvMax.X - uw, uvMin.Y), uvMax, m_color);
+                    vh.AddRect(new Vector2(r.XMax - w, r.YMin), new Vector2(r.XMax, r.YMax), new Vector2(uvMax.X - uw, uvMin.Y), uvMax, Color);
                 }
                 else
                 {
-                    vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMin + w, r.YMax), uvMin, new Vector2(uvMin.X + uw, uvMax.Y), m_color);
+                    vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMin + w, r.YMax), uvMin, new Vector2(uvMin.X + uw, uvMax.Y), Color);
                 }
 
                 return;
@@ -36,11 +36,11 @@ public sealed partial class Image
                 var vh2 = (uvMax.Y - uvMin.Y) * amount;
                 if (m_fillOrigin == 1)
                 {
-                    vh.AddRect(new Vector2(r.XMin, r.YMax - h), new Vector2(r.XMax, r.YMax), uvMin, new Vector2(uvMax.X, uvMin.Y + vh2), m_color);
+                    vh.AddRect(new Vector2(r.XMin, r.YMax - h), new Vector2(r.XMax, r.YMax), uvMin, new Vector2(uvMax.X, uvMin.Y + vh2), Color);
                 }
                 else
                 {
-                    vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMin + h), new Vector2(uvMin.X, uvMax.Y - vh2), uvMax, m_color);
+                    vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMin + h), new Vector2(uvMin.X, uvMax.Y - vh2), uvMax, Color);
                 }
 
                 return;
@@ -49,7 +49,7 @@ public sealed partial class Image
 
         if (amount >= 1f && m_fillMethod == FillMethod.Radial360)
         {
-            vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax), uvMin, uvMax, m_color);
+            vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax), uvMin, uvMax, Color);
             return;
         }
 
@@ -111,11 +111,11 @@ public sealed partial class Image
         offsets[n++] = span;
         offsets[..n].Sort();
         var centreIndex = vh.CurrentVertCount;
-        vh.AddVert(new Vector3(c, 0), m_color, UvAt(r, uvMin, uvMax, c));
+        vh.AddVert(new Vector3(c, 0), Color, UvAt(r, uvMin, uvMax, c));
         for (var i = 0; i < n; i++)
         {
             var p = Boundary(r, c, (startDeg + (offsets[i] * sign)) * MathEx.Deg2Rad);
-            vh.AddVert(new Vector3(p, 0), m_color, UvAt(r, uvMin, uvMax, p));
+            vh.AddVert(new Vector3(p, 0), Color, UvAt(r, uvMin, uvMax, p));
             if (i > 0)
             {
                 if (sign < 0)

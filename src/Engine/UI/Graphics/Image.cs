@@ -26,19 +26,21 @@ public enum FillMethod
 /// </summary>
 public sealed partial class Image : Graphic
 {
-    public Sprite? m_sprite;
-    public ImageType m_type = ImageType.Simple;
-    public bool m_fillCenter = true;
-    public FillMethod m_fillMethod = FillMethod.Radial360;
-    public int m_fillOrigin;
-    public float m_fillAmount = 1f;
-    public bool m_fillClockwise = true;
-    public bool m_preserveAspect;
-    public float m_pixelsPerUnitMultiplier = 1f;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Sprite? m_sprite;
+    private ImageType m_type = ImageType.Simple;
+    private bool m_fillCenter = true;
+    private FillMethod m_fillMethod = FillMethod.Radial360;
+    private int m_fillOrigin;
+    private float m_fillAmount = 1f;
+    private bool m_fillClockwise = true;
+    private bool m_preserveAspect;
+    private float m_pixelsPerUnitMultiplier = 1f;
 
     /// <summary>A scene can name a sprite of an atlas instead of a sprite file; it is looked up when the image wakes.</summary>
-    public SpriteAtlas? m_atlas;
-    public string m_spriteName = string.Empty;
+    private SpriteAtlas? m_atlas;
+    private string m_spriteName = string.Empty;
+#pragma warning restore IDE1006, CS0649
 
     public Sprite? Sprite { get => m_sprite; set => SetField(ref m_sprite, value); }
 
@@ -94,7 +96,7 @@ public sealed partial class Image : Graphic
                 break;
             default:
                 var f = Fit(r);
-                vh.AddRect(new Vector2(f.XMin, f.YMin), new Vector2(f.XMax, f.YMax), uvMin, uvMax, m_color);
+                vh.AddRect(new Vector2(f.XMin, f.YMin), new Vector2(f.XMax, f.YMax), uvMin, uvMax, Color);
                 break;
         }
     }
@@ -145,7 +147,7 @@ public sealed partial class Image : Graphic
                     continue;
                 }
 
-                vh.AddRect(new Vector2(xs[x], ys[y]), new Vector2(xs[x + 1], ys[y + 1]), new Vector2(us[x], vs[y + 1]), new Vector2(us[x + 1], vs[y]), m_color);
+                vh.AddRect(new Vector2(xs[x], ys[y]), new Vector2(xs[x + 1], ys[y + 1]), new Vector2(us[x], vs[y + 1]), new Vector2(us[x + 1], vs[y]), Color);
             }
         }
     }

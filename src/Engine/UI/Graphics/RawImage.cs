@@ -5,10 +5,12 @@ namespace Engine.UI;
 /// <summary>Draws a whole texture (a picture or a camera's render texture) over its rectangle.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? m_texture;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Texture? m_texture;
 
     /// <summary>The part of the texture shown, in fractions with the origin at the bottom-left.</summary>
-    public Rect m_uvRect = new(0, 0, 1, 1);
+    private Rect m_uvRect = new(0, 0, 1, 1);
+#pragma warning restore IDE1006, CS0649
 
     public Texture? Texture
     {
@@ -39,6 +41,6 @@ public sealed class RawImage : Graphic
     {
         var r = RectTransform.Rect;
         var u = m_uvRect;
-        vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax), new Vector2(u.XMin, 1f - u.YMax), new Vector2(u.XMax, 1f - u.YMin), m_color);
+        vh.AddRect(new Vector2(r.XMin, r.YMin), new Vector2(r.XMax, r.YMax), new Vector2(u.XMin, 1f - u.YMax), new Vector2(u.XMax, 1f - u.YMin), Color);
     }
 }

@@ -5,9 +5,11 @@ namespace Engine.UI;
 /// <summary>A mesh modifier that draws one offset copy of the graphic's mesh behind it.</summary>
 public class Shadow : Component, IMeshModifier
 {
-    public Color m_effectColor = new(0f, 0f, 0f, 0.5f);
-    public Vector2 m_effectDistance = new(1f, -1f);
-    public bool m_useGraphicAlpha = true;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private Color m_effectColor = new(0f, 0f, 0f, 0.5f);
+    private Vector2 m_effectDistance = new(1f, -1f);
+    private bool m_useGraphicAlpha = true;
+#pragma warning restore IDE1006, CS0649
 
     private static readonly List<UIVertex> _stream = [];
 
@@ -17,6 +19,17 @@ public class Shadow : Component, IMeshModifier
         set
         {
             m_effectColor = value;
+            Dirty();
+        }
+    }
+
+    /// <summary>Whether the copy's alpha is multiplied by the graphic's own.</summary>
+    public bool UseGraphicAlpha
+    {
+        get => m_useGraphicAlpha;
+        set
+        {
+            m_useGraphicAlpha = value;
             Dirty();
         }
     }
@@ -103,10 +116,10 @@ public sealed class Outline : Shadow
             verts.Capacity = needed;
         }
 
-        var d = m_effectDistance;
-        ApplyShadow(verts, m_effectColor, 0, n, d.X, d.Y, m_useGraphicAlpha);
-        ApplyShadow(verts, m_effectColor, n, 2 * n, d.X, -d.Y, m_useGraphicAlpha);
-        ApplyShadow(verts, m_effectColor, 2 * n, 3 * n, -d.X, d.Y, m_useGraphicAlpha);
-        ApplyShadow(verts, m_effectColor, 3 * n, 4 * n, -d.X, -d.Y, m_useGraphicAlpha);
+        var d = EffectDistance;
+        ApplyShadow(verts, EffectColor, 0, n, d.X, d.Y, UseGraphicAlpha);
+        ApplyShadow(verts, EffectColor, n, 2 * n, d.X, -d.Y, UseGraphicAlpha);
+        ApplyShadow(verts, EffectColor, 2 * n, 3 * n, -d.X, d.Y, UseGraphicAlpha);
+        ApplyShadow(verts, EffectColor, 3 * n, 4 * n, -d.X, -d.Y, UseGraphicAlpha);
     }
 }

@@ -15,17 +15,19 @@ public enum FontStyle
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    public string m_text = string.Empty;
-    public Font? m_font;
-    public int m_fontSize = 14;
-    public FontStyle m_fontStyle = FontStyle.Normal;
-    public TextAnchor m_alignment = TextAnchor.UpperLeft;
-    public HorizontalWrapMode m_horizontalOverflow = HorizontalWrapMode.Wrap;
-    public VerticalWrapMode m_verticalOverflow = VerticalWrapMode.Truncate;
-    public float m_lineSpacing = 1f;
-    public bool m_resizeTextForBestFit;
-    public int m_resizeTextMinSize = 10;
-    public int m_resizeTextMaxSize = 40;
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    private string m_text = string.Empty;
+    private Font? m_font;
+    private int m_fontSize = 14;
+    private FontStyle m_fontStyle = FontStyle.Normal;
+    private TextAnchor m_alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode m_horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode m_verticalOverflow = VerticalWrapMode.Truncate;
+    private float m_lineSpacing = 1f;
+    private bool m_resizeTextForBestFit;
+    private int m_resizeTextMinSize = 10;
+    private int m_resizeTextMaxSize = 40;
+#pragma warning restore IDE1006, CS0649
 
     private TextLayout _layout = new();
     private TextLayout _probe = new();
@@ -133,7 +135,7 @@ public class Text : Graphic, ILayoutElement
         Wrap = m_horizontalOverflow == HorizontalWrapMode.Wrap,
         Truncate = m_verticalOverflow == VerticalWrapMode.Truncate,
         LineSpacing = m_lineSpacing,
-        Color = m_color,
+        Color = Color,
     };
 
     private (float Width, float Height) Measure(float width)

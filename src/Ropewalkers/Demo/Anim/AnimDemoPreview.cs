@@ -15,7 +15,7 @@ public sealed class AnimDemoPreview : Component
         _texture = new RenderTexture(m_size, m_size);
         if (GetComponent<Camera>() is { } cam)
         {
-            cam.m_targetTexture = _texture;
+            cam.TargetTexture = _texture;
         }
 
         if (m_screen.IsAlive())

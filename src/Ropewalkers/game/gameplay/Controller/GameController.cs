@@ -11,7 +11,7 @@ public sealed class GameController : Frame.ComponentSingleton<GameController>
 {
     public delegate void GameStateEvent();
 
-    public EGameState m_gameState = EGameState.None;
+    private EGameState m_gameState = EGameState.None;
     public GameData m_gameData = new();
 
     public event GameStateEvent? OnGameStartPlay;

@@ -182,5 +182,5 @@ public sealed class PathMgr : Component
 
     // the rope builds its elements in its own Awake, which may come after the level manager's
     private static bool HasElements(Engine.Rope rope)
-        => rope.Elements.Count > 0 || (rope.m_points.Count >= 2 && rope.m_particleCount >= 2);
+        => rope.Elements.Count > 0 || (rope.Points.Count >= 2 && rope.ParticlesToBuild >= 2);
 }

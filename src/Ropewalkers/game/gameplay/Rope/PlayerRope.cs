@@ -30,8 +30,8 @@ public sealed class PlayerRope : Component
 
     public bool m_isAttachComplete;
     public bool m_isCanDrag = true;
-    public bool m_isLimitLength = true;
-    public bool m_isMaxLength;
+    private bool m_isLimitLength = true;
+    private bool m_isMaxLength;
     public bool m_canDrag = true;
 
     private bool _found;
