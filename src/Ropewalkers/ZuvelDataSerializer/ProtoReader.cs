@@ -12,7 +12,12 @@ namespace Ropewalkers.ZuvelData;
 /// </summary>
 public sealed class ProtoReader
 {
+    /// <summary>Nested messages deeper than this fail: no record of the model nests half as deep.</summary>
+    public const int MaxDepth = 32;
+
     private readonly CodedInputStream _input;
+    private readonly byte[] _buffer;
+    private readonly int _offset;
     private readonly Stack<int> _limits = new();
     private readonly List<int> _ints = [];
     private readonly List<float> _floats = [];
@@ -22,6 +27,9 @@ public sealed class ProtoReader
     // the platform's peek consumes the header bytes; this is where a peeked header starts, or -1
     private int _peekStart = -1;
 
+    // where the header just read starts: an unrecognised field is moved from here on, header and all
+    private int _headerStart;
+
     public ProtoReader(byte[] buffer)
         : this(buffer, 0, buffer.Length)
     {
@@ -30,6 +38,8 @@ public sealed class ProtoReader
     public ProtoReader(byte[] buffer, int offset, int length)
     {
         _input = new CodedInputStream(buffer, offset, length);
+        _buffer = buffer;
+        _offset = offset;
         _limit = length;
     }
 
@@ -39,7 +49,10 @@ public sealed class ProtoReader
     /// <summary>The wire type of the header just read.</summary>
     public WireType WireType { get; private set; }
 
-    private int Position => _peekStart >= 0 ? _peekStart : (int)_input.Position;
+    // relative to the start of the input, whatever the platform counts from
+    private int Position => _peekStart >= 0 ? _peekStart : InputPosition;
+
+    private int InputPosition => (int)_input.Position - _offset;
 
     /// <summary>Reads the next field header; 0 at the end of the current message.</summary>
     public int ReadFieldHeader()
@@ -50,6 +63,7 @@ public sealed class ProtoReader
             return 0;
         }
 
+        _headerStart = Position;
         _peekStart = -1;
         var tag = _input.ReadTag();
         CheckInside();
@@ -73,7 +87,7 @@ public sealed class ProtoReader
 
         if (_peekStart < 0)
         {
-            _peekStart = (int)_input.Position;
+            _peekStart = InputPosition;
         }
 
         var tag = _input.PeekTag();
@@ -90,6 +104,14 @@ public sealed class ProtoReader
     {
         Expect(WireType.Varint);
         var value = _input.ReadInt32();
+        CheckInside();
+        return value;
+    }
+
+    public uint ReadUInt32()
+    {
+        Expect(WireType.Varint);
+        var value = _input.ReadUInt32();
         CheckInside();
         return value;
     }
@@ -126,6 +148,11 @@ public sealed class ProtoReader
         if (length < 0 || length > _limit - Position)
         {
             throw new WireFormatException($"field {FieldNumber} has length {length}, past the end of its message");
+        }
+
+        if (_limits.Count >= MaxDepth)
+        {
+            throw new WireFormatException($"field {FieldNumber} nests messages deeper than {MaxDepth}");
         }
 
         _limits.Push(_limit);
@@ -213,6 +240,40 @@ public sealed class ProtoReader
 
         return [.. _floats];
     }
+
+    /// <summary>Appends the uint32 values of this field: one value (varint) or a packed run (length-delimited).</summary>
+    public void AppendUInt32s(List<uint> values)
+    {
+        if (WireType != WireType.LengthDelimited)
+        {
+            values.Add(ReadUInt32());
+            return;
+        }
+
+        var token = StartSubItem();
+        while (HasSubValue())
+        {
+            values.Add(_input.ReadUInt32());
+            CheckInside();
+        }
+
+        EndSubItem(token);
+    }
+
+    /// <summary>
+    /// Moves the field just read, header and value byte for byte, into the record's store of
+    /// unrecognised fields, creating the store on first use.
+    /// </summary>
+    public void MoveToExtension(IExtensible record)
+    {
+        SkipField();
+        var field = _buffer.AsSpan(_offset + _headerStart, InputPosition - _headerStart);
+        record.GetExtensionObject(createIfMissing: true)!.Append(field);
+    }
+
+    /// <summary>The error of a value that its enumeration does not define.</summary>
+    public static WireFormatException EnumException(Type type, int value) =>
+        new($"{value} is not a value of the enumeration {type.Name}");
 
     /// <summary>A string array reads single values only, one per field.</summary>
     public string?[] AppendStrings(string?[]? existing, int fieldNumber)

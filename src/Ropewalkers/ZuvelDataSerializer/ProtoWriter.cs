@@ -3,29 +3,58 @@ using Google.Protobuf;
 namespace Ropewalkers.ZuvelData;
 
 /// <summary>
-/// The wire writer of the design tables over the platform's <see cref="CodedOutputStream"/>.
+/// The wire writer of the records over the platform's <see cref="CodedOutputStream"/>.
 /// A nested message is collected in its own buffer and written behind a minimal length prefix.
+/// The buffers are kept: after <see cref="Close"/> the writer takes the next root value, and a warm
+/// writer allocates nothing.
 /// </summary>
 public sealed class ProtoWriter : IDisposable
 {
     private readonly List<(MemoryStream Buffer, CodedOutputStream Output)> _nested = [];
+    private readonly Stream _destination;
     private readonly CodedOutputStream _root;
     private int _depth;
 
     public ProtoWriter(Stream destination)
     {
+        _destination = destination;
         _root = new CodedOutputStream(destination, leaveOpen: true);
     }
 
     private CodedOutputStream Current => _depth == 0 ? _root : _nested[_depth - 1].Output;
 
+    private Stream CurrentStream => _depth == 0 ? _destination : _nested[_depth - 1].Buffer;
+
     public void WriteFieldHeader(int fieldNumber, WireFormat.WireType wireType) => Current.WriteTag(fieldNumber, wireType);
 
     public void WriteInt32(int value) => Current.WriteInt32(value);
 
+    public void WriteUInt32(uint value) => Current.WriteUInt32(value);
+
     public void WriteSingle(float value) => Current.WriteFloat(value);
 
     public void WriteString(string value) => Current.WriteString(value);
+
+    /// <summary>Appends bytes that are already encoded fields (a record's unrecognised fields).</summary>
+    public void WriteRawBytes(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty)
+        {
+            return;
+        }
+
+        Current.Flush();
+        CurrentStream.Write(bytes);
+    }
+
+    /// <summary>Writes a record's unrecognised fields unchanged, when it has any.</summary>
+    public void WriteExtension(ExtensionData? store)
+    {
+        if (store is not null)
+        {
+            WriteRawBytes(store.Bytes);
+        }
+    }
 
     /// <summary>Starts the nested message of the length-delimited header just written.</summary>
     public int StartSubItem()
@@ -50,11 +79,17 @@ public sealed class ProtoWriter : IDisposable
         var (buffer, output) = _nested[_depth - 1];
         output.Flush();
         _depth--;
-        Current.WriteBytes(UnsafeByteOperations.UnsafeWrap(buffer.GetBuffer().AsMemory(0, (int)buffer.Length)));
+        var length = (int)buffer.Length;
+        Current.WriteLength(length);
+        WriteRawBytes(buffer.GetBuffer().AsSpan(0, length));
         buffer.SetLength(0);
     }
 
-    /// <summary>Flushes everything written to the destination.</summary>
+    /// <summary>The error of a value that its enumeration does not define.</summary>
+    public static InvalidOperationException EnumException(Type type, int value) =>
+        new($"{value} is not a value of the enumeration {type.Name}");
+
+    /// <summary>Flushes everything written to the destination; the writer can take the next root value.</summary>
     public void Close()
     {
         if (_depth != 0)
