@@ -113,7 +113,7 @@ internal sealed class MeshBatches
 
     private readonly record struct BatchKey(int Mesh, uint Color, uint Texture, Vector2 Tiling, bool FlipY, bool Unlit, bool Mirrored);
 
-    private sealed class Batch(Mesh mesh, Color color, Surface surface, bool mirrored)
+    private sealed class Batch(Mesh mesh, Color color, Surface surface, bool mirrored) : MatrixList
     {
         public Mesh Mesh { get; } = mesh;
 
@@ -122,22 +122,6 @@ internal sealed class MeshBatches
         public Surface Surface { get; } = surface;
 
         public bool Mirrored { get; } = mirrored;
-
-        public Matrix4x4[] Items { get; private set; } = new Matrix4x4[16];
-
-        public int Count { get; set; }
-
-        public void Push(in Matrix4x4 m)
-        {
-            if (Count == Items.Length)
-            {
-                var grown = new Matrix4x4[Items.Length * 2];
-                Array.Copy(Items, grown, Count);
-                Items = grown;
-            }
-
-            Items[Count++] = m;
-        }
     }
 }
 

@@ -206,24 +206,8 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
         }
     }
 
-    private sealed class Caster(Mesh mesh)
+    private sealed class Caster(Mesh mesh) : MatrixList
     {
         public Mesh Mesh { get; } = mesh;
-
-        public Matrix4x4[] Items { get; private set; } = new Matrix4x4[16];
-
-        public int Count { get; set; }
-
-        public void Push(in Matrix4x4 m)
-        {
-            if (Count == Items.Length)
-            {
-                var grown = new Matrix4x4[Items.Length * 2];
-                Array.Copy(Items, grown, Count);
-                Items = grown;
-            }
-
-            Items[Count++] = m;
-        }
     }
 }
