@@ -2,6 +2,7 @@ using Engine;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
+using Ropewalkers.Game.UI.LevelList;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
@@ -16,7 +17,7 @@ public sealed class StartUpTests : FrameTest
     private readonly List<float> _progress = [];
 
     public StartUpTests()
-        : base(TestContent.Options(out s_content, ("UIGame", ""), ("MainHome", ""), ("Level", "UILevelManager"), (LevelScene, ""), ("FrameTestLevel2", "")))
+        : base(TestContent.Options(out s_content, ("UIGame", ""), ("MainHome", ""), ("Level", ""), (LevelScene, ""), ("FrameTestLevel2", "")))
     {
         _content = s_content;
         ChangeSceneLoaing.SliderValueSet += _progress.Add;
@@ -71,7 +72,12 @@ public sealed class StartUpTests : FrameTest
         Assert.True(root.IsAlive());
         Assert.Same(tools.m_timeMgr, CommonTimeMgr.Instance);
         Assert.Equal(state == EGameStateType.Game, SceneObject.FindObjectOfType<GameController>() is not null);
-        Assert.Equal(state == EGameStateType.Level ? 1 : 0, SceneObject.FindObjectOfType<UILevelManager>()?.InitCount ?? 0);
+        if (state == EGameStateType.Level)
+        {
+            // the list holds one item per level row once the earlier of its two builds is gone
+            Step();
+            Assert.Equal(2, SceneObject.FindObjectOfType<UILevelManager>()!.m_levelItemRoot!.ChildCount);
+        }
     }
 
     [Fact]
@@ -81,6 +87,8 @@ public sealed class StartUpTests : FrameTest
         GameSaver.Instance.Load();
         GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID = 3;
         SceneManager.LoadScene("Main");
+        SceneSetting.Instance.m_needMainHome = false;
+        SceneSetting.Instance.m_needLevelSys = false;
 
         StepUntil("level loaded", () => SceneObject.FindObjectOfType<GameController>()?.m_gameData.m_levelObjData?.LevelID == 3);
 

@@ -4,18 +4,6 @@ namespace Ropewalkers.Game.Frame;
 
 // stand-ins for the screens the frame reaches, until they land
 
-/// <summary>The level-list screen.</summary>
-public sealed class UILevelManager : Engine.Component
-{
-    public int InitCount { get; private set; }
-
-    public void Init()
-    {
-        Debugger.Log("[orlo] 初始化关卡列表");
-        InitCount++;
-    }
-}
-
 /// <summary>The popup manager: hears ShowPopout and HidePopout once started.</summary>
 public sealed class PopoutMgr : ComponentBase_Manager
 {

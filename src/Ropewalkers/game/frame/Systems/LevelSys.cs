@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Ropewalkers.Game.UI.LevelList;
 
 namespace Ropewalkers.Game.Frame;
 

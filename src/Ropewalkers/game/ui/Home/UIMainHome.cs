@@ -1,0 +1,26 @@
+using Engine;
+using Engine.UI;
+using Ropewalkers.Game.Frame;
+
+namespace Ropewalkers.Game.UI.Home;
+
+/// <summary>The home screen: its start button opens the level list.</summary>
+public sealed class UIMainHome : Component
+{
+    public Button? m_startButton;
+
+    private bool _bound;
+
+    public void OnClick_StartGame() => GameRoot.SwitchToState(EGameStateType.Level);
+
+    protected override void OnEnable()
+    {
+        if (_bound)
+        {
+            return;
+        }
+
+        _bound = true;
+        m_startButton?.OnClick.AddListener(OnClick_StartGame);
+    }
+}

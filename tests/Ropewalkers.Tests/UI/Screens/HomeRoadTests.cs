@@ -1,0 +1,89 @@
+using Engine;
+using Engine.UI;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.Progress;
+using Ropewalkers.Game.UI.LevelList;
+using Ropewalkers.Tests.Frame;
+using Ropewalkers.ZuvelDataLoader;
+using Utils;
+
+namespace Ropewalkers.Tests.UI.Screens;
+
+/// <summary>The road from the first scene: home, the level list, the detail window, and play.</summary>
+public sealed class HomeRoadTests : FrameTest
+{
+    public HomeRoadTests()
+    {
+        Screen.Width = 540;
+        Screen.Height = 960;
+        ExpectRootStart();
+    }
+
+    protected override void Cleanup() => PoolManager.Pools.Clear();
+
+    [Fact]
+    public void FirstSceneOpensHomeThenTheListThenTheDetailAndPlayStartsThatLevel()
+    {
+        SceneManager.LoadScene("Main");
+        StepUntil("home shown", () => Ready("MainHome"));
+        var gold = Gold();
+
+        Tap("StartButton");
+        StepUntil("list shown", () => Ready("Level") && SceneObject.FindObjectOfType<UILevelItem>() is not null);
+        var items = Items();
+        Assert.Equal(DICT_LEVEL.Para.Count, items.Count);
+        Assert.Equal(Enumerable.Range(1, items.Count).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), items.Select(i => i.m_levelName!.Value));
+        Assert.True(items[0].m_button!.Interactable);
+        Assert.False(items[1].m_button!.Interactable);
+
+        var detail = SceneObject.FindObjectOfType<UILevelDetail>()!;
+        Assert.False(detail.IsShow());
+        Tap(items[0].GameObject);
+        Assert.True(detail.IsShow());
+        Assert.Equal("1", detail.m_levelNameTx!.Value);
+
+        var first = items[0].m_levelExcelData!;
+        Tap("PlayButton");
+        StepUntil("level playing", () => Ready(first.SCENE!) && SceneObject.FindObjectOfType<GameController>() is not null, 20);
+        Assert.Equal(first.ID, SceneObject.FindObjectOfType<GameController>()!.m_gameData.m_levelObjData?.LevelID);
+        Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
+        Assert.Equal(gold, Gold());
+    }
+
+    [Fact]
+    public void TheListsReturnGoesBackHome()
+    {
+        SceneManager.LoadScene("Main");
+        StepUntil("home shown", () => Ready("MainHome"));
+        Tap("StartButton");
+        StepUntil("list shown", () => Ready("Level") && SceneObject.FindObjectOfType<UILevelItem>() is not null);
+
+        Tap("Return");
+        StepUntil("home again", () => Ready("MainHome"));
+        Assert.Null(SceneManager.GetSceneByName("Level"));
+    }
+
+    private static double Gold() => GameSaver.Instance.Recoder.GetItemCount(EItemId.Gold);
+
+    private static List<UILevelItem> Items()
+    {
+        var root = SceneObject.FindObjectOfType<UILevelManager>()!.m_levelItemRoot!;
+        return [.. Enumerable.Range(0, root.ChildCount).Select(i => root.GetChild(i).GameObject.GetComponent<UILevelItem>()!)];
+    }
+
+    private static bool Ready(string scene)
+        => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
+
+    private void Tap(string name) => Tap(SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name));
+
+    private void Tap(SceneObject obj)
+    {
+        Step();
+        var at = obj.GetComponent<RectTransform>()!.WorldRect.Center;
+        Scripted.PointerDown(at);
+        Step();
+        Scripted.PointerUp();
+        Step();
+    }
+}
