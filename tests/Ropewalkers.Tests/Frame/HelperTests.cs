@@ -124,7 +124,7 @@ public sealed class HelperTests : FrameTest
     [Fact]
     public void WidgetSettersIgnoreAbsentTargets()
     {
-        CommonHelper.SetText(null, "ignored");
+        CommonHelper.SetText((Text?)null, "ignored");
         CommonHelper.SetText((Text?)null, 5.0);
         CommonHelper.Show(null);
 

@@ -124,6 +124,18 @@ public sealed class WidgetTests : UITest
     }
 
     [Fact]
+    public void TheHelpersSetAWidgetsTextAndItsShortNumber()
+    {
+        var label = Label("0");
+        var widget = label.GameObject.AddComponent<ZuvelText>();
+        Ropewalkers.Game.Frame.CommonHelper.SetText(widget, 1234d);
+        Assert.Equal("1.23K", label.Value);
+        Ropewalkers.Game.Frame.CommonHelper.SetText(widget, "胜利");
+        Assert.Equal("胜利", label.m_originText);
+        Ropewalkers.Game.Frame.CommonHelper.SetText((ZuvelText?)null, "ignored");
+    }
+
+    [Fact]
     public void IconCountsPassThroughTheTranslatingLabelAndGridChildrenGetScaleOne()
     {
         var icon = Node("Icon").AddComponent<ZuvelIcon>();

@@ -12,6 +12,10 @@ namespace Ropewalkers.Game.Frame;
 public sealed partial class EventManager : GameSystem
 {
     public bool m_limitQueueProcesing;
+
+    /// <summary>The clock update type of the bus; nothing reads it.</summary>
+    public ETimerUpdateType TimerUpdateType => ETimerUpdateType.UpdateIn30;
+
     public float m_queueProcessTime;
     private readonly Dictionary<int, List<EventManagerData>> m_listenerTable = [];
     private readonly Queue<IEvent> m_eventQueue = new();

@@ -26,6 +26,17 @@ public static partial class CommonHelper
         SetText(label, text);
     }
 
+    /// <summary>Sets the widget's text, which it translates.</summary>
+    public static void SetText(ZuvelText? widget, string text)
+    {
+        if (widget is not null)
+        {
+            widget.Text = text;
+        }
+    }
+
+    public static void SetText(ZuvelText? widget, double number) => SetText(widget, DoubleTool.ToStringUnit(number));
+
     public static void SetValue(Slider? slider, float value)
     {
         if (slider is not null)

@@ -1,6 +1,58 @@
+using System.Globalization;
+using Engine;
+using Utils;
+
 namespace Ropewalkers.Game.Frame;
 
-/// <summary>An alternate clock system; created and initialised, never entered.</summary>
+/// <summary>
+/// A wall clock corrected by the server's time, with texts for time left. The root creates and initialises
+/// it; it is never entered.
+/// </summary>
 public sealed class GameTime : GameSystem
 {
+    /// <summary>The server's time minus the device's local time.</summary>
+    public static TimeSpan delta = TimeSpan.Zero;
+
+    public static DateTime NewBieStartTime { get; set; }
+
+    public static DateTime NewBieStartDate { get; set; }
+
+    public static DateTime Now => WallClock.LocalNow + delta;
+
+    public void RefreshDelta(uint uServerTime) => delta = Utility.Instance.ServerTimeToLocalTime(uServerTime) - WallClock.LocalNow;
+
+    /// <summary>"N天" from a day on, "N小时" above an hour, else "小于1小时".</summary>
+    public static string TimeLeft(TimeSpan deltaTime)
+    {
+        if (deltaTime.TotalDays >= 1)
+        {
+            return ((int)Math.Floor(deltaTime.TotalDays)).ToString(CultureInfo.InvariantCulture) + "天";
+        }
+
+        return deltaTime.TotalHours > 1
+            ? ((int)Math.Floor(deltaTime.TotalHours)).ToString(CultureInfo.InvariantCulture) + "小时"
+            : "小于1小时";
+    }
+
+    public static string TimeLeft(int seconds) => TimeLeft(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>The time left until the next moment on that day of the week at that time of day.</summary>
+    public static string TimeLeft(DayOfWeek targetDay, TimeSpan targetTime)
+    {
+        var now = Now;
+        var daysAhead = targetDay - now.DayOfWeek;
+        if (targetDay < now.DayOfWeek || (targetDay == now.DayOfWeek && now.TimeOfDay > targetTime))
+        {
+            daysAhead += 7;
+        }
+
+        var target = now.AddDays(daysAhead) + (targetTime - now.TimeOfDay);
+        return TimeLeft(target - now);
+    }
+
+    /// <summary>"hh:mm:ss", or "d天hh:mm:ss" from a day on.</summary>
+    public static string TimeLeft2(TimeSpan ts)
+        => ts.Days <= 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", ts.Hours, ts.Minutes, ts.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0}天{1:D2}:{2:D2}:{3:D2}", ts.Days, ts.Hours, ts.Minutes, ts.Seconds);
 }

@@ -1,0 +1,13 @@
+namespace Ropewalkers.Game.Frame;
+
+/// <summary>An object driven by the logic clock.</summary>
+public interface ITimingable
+{
+    void SetCurTime(FrameTimeData data);
+
+    void Play(FrameTimeData data);
+
+    void Pause();
+
+    void TimerUpdateNew(FrameTimeData data);
+}
