@@ -1,4 +1,5 @@
 using System.Collections;
+using csproto;
 using Engine;
 using Ropewalkers.Game.Progress;
 
@@ -33,6 +34,9 @@ public sealed class InitialGameSys : GameSystem
     public void LoadScene() => SceneManager.SceneLoaded += OnUILoaded;
 
     public void UnLoadScene() => SceneManager.SceneLoaded -= OnUILoaded;
+
+    /// <summary>Keeps the account record of a login with the player holder.</summary>
+    public void LoadAccount(CSGamePlayer playerInfo) => GamePlayer.Instance.Init(playerInfo);
 
     private void OnUILoaded(Scene scene, LoadSceneMode mode)
     {

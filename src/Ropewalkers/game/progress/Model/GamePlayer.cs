@@ -1,0 +1,41 @@
+using csproto;
+using Utils;
+
+namespace Ropewalkers.Game.Progress;
+
+/// <summary>Holds the account record of a login and a player model of its own; nothing in the game reads them.</summary>
+public sealed class GamePlayer : Singleton<GamePlayer>
+{
+    private static readonly object _lock = new();
+
+    private CSGamePlayer? m_playerInfo;
+    private volatile ObjPlayer? m_obj;
+
+    /// <summary>The held player model, created on first read.</summary>
+    public ObjPlayer Obj
+    {
+        get
+        {
+            var obj = m_obj;
+            if (obj is not null)
+            {
+                return obj;
+            }
+
+            lock (_lock)
+            {
+                return m_obj ??= new ObjPlayer();
+            }
+        }
+
+        set => m_obj = value;
+    }
+
+    public CSGamePlayer? PlayerInfo => m_playerInfo;
+
+    public void Init(CSGamePlayer playerInfo) => m_playerInfo = playerInfo;
+
+    public void Dispose()
+    {
+    }
+}
