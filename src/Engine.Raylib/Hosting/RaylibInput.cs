@@ -5,11 +5,14 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Hosting;
 
-/// <summary>Reads the window's mouse, keys and typed text into the frame's input state.</summary>
+/// <summary>
+/// Reads the window's keys and typed text into the frame's input state. The primary pointer, from the mouse or
+/// from a pointer script, goes through the engine's scripted input, which also makes it the first finger.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private readonly IPointerScript? _script;
-    private bool _wasHeld;
+    private readonly ScriptedInput _pointer = new();
     private int _frame;
 
     public RaylibInput(IPointerScript? script) => _script = script;
@@ -17,39 +20,19 @@ internal sealed class RaylibInput : IInputSource
     public void Sample(InputState state)
     {
         var h = RL.GetScreenHeight();
-        Vector2 pos;
-        bool held;
-        if (_script?.PointerAt(_frame, RL.GetScreenWidth(), h) is { } scripted)
-        {
-            (pos, held) = scripted;
-        }
-        else
+        if (_script is null || !_pointer.Follow(_script, _frame, RL.GetScreenWidth(), h))
         {
             var m = RL.GetMousePosition();
 
             // raylib counts rows from the top; the engine from the bottom
-            pos = new Vector2(m.X, h - m.Y);
-            held = RL.IsMouseButtonDown(MouseButton.Left);
+            _pointer.SetPointer(new Vector2(m.X, h - m.Y), RL.IsMouseButtonDown(MouseButton.Left));
             state.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
             state.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
         }
 
         _frame++;
-        var delta = pos - state.PointerPosition;
-        state.PointerPosition = pos;
-        state.SetButton(0, held);
+        ((IInputSource)_pointer).Sample(state);
         state.ScrollDelta += RL.GetMouseWheelMove();
-
-        // pointer 0 also reads as the first finger, as on a touch screen
-        var phase = held && !_wasHeld ? TouchPhase.Began
-            : !held && _wasHeld ? TouchPhase.Ended
-            : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-        if (held || _wasHeld)
-        {
-            state.AddTouch(new Touch(0, pos, delta, phase));
-        }
-
-        _wasHeld = held;
 
         foreach (var (engineKey, raylibKey) in KeyMap.Pairs)
         {

@@ -28,6 +28,12 @@ public sealed class HeadlessHost : EngineHost
 
     public ScriptedInput Input { get; }
 
+    /// <summary>A pointer script played into <see cref="Input"/> before each frame, as the window plays it.</summary>
+    public IPointerScript? PointerScript { get; set; }
+
+    /// <summary>Frames stepped so far (the frame number a pointer script is asked for).</summary>
+    public int FramesStepped { get; private set; }
+
     public ManualClock Clock { get; } = new();
 
     /// <summary>Seconds per frame; 1/60 unless set.</summary>
@@ -35,6 +41,12 @@ public sealed class HeadlessHost : EngineHost
 
     public void Step()
     {
+        if (PointerScript is { } script)
+        {
+            Input.Follow(script, FramesStepped, Screen.Width, Screen.Height);
+        }
+
+        FramesStepped++;
         Clock.Advance(FrameTime);
         Loop.RunFrame(FrameTime);
     }

@@ -45,6 +45,34 @@ public sealed class ScriptedInput : IInputSource
         _pending.Enqueue(new Pending(Kind.Button) { Down = false });
     }
 
+    /// <summary>Moves the pointer and holds or lets go of it, pressing or releasing when that changes.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        if (held && !_held)
+        {
+            PointerDown(position);
+            return;
+        }
+
+        MovePointer(position);
+        if (!held && _held)
+        {
+            PointerUp();
+        }
+    }
+
+    /// <summary>Plays one frame of a pointer script; false when the script leaves the pointer alone this frame.</summary>
+    public bool Follow(IPointerScript script, int frame, int screenWidth, int screenHeight)
+    {
+        if (script.PointerAt(frame, screenWidth, screenHeight) is not { } p)
+        {
+            return false;
+        }
+
+        SetPointer(p.Position, p.Held);
+        return true;
+    }
+
     public void KeyDown(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = true });
 
     public void KeyUp(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = false });

@@ -95,6 +95,37 @@ public sealed class TimeAndInputTests : EngineTest
         Assert.Equal(new Vector2(10, 20), Input.MousePosition);
     }
 
+    private sealed class TableScript(params (Vector2 Position, bool Held)?[] frames) : IPointerScript
+    {
+        public (Vector2 Position, bool Held)? PointerAt(int frame, int screenWidth, int screenHeight)
+            => frame < frames.Length ? frames[frame] : null;
+    }
+
+    [Fact]
+    public void PointerScriptPlaysThroughTheScriptedInputAndItsTouches()
+    {
+        // hover far away first: the touch that begins must not carry the jump from the hover position
+        Host.PointerScript = new TableScript((new Vector2(50, 50), false), (new Vector2(10, 10), true), (new Vector2(14, 10), true),
+            (new Vector2(14, 10), true), (new Vector2(14, 10), false), null);
+        var seen = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            Step();
+            var touch = Input.TouchCount > 0 ? $"{Input.GetTouch(0).Phase} {Input.GetTouch(0).DeltaPosition}" : "none";
+            seen.Add($"{Input.MousePosition} {(Input.GetMouseButton(0) ? "held" : "up")} {touch}");
+        }
+
+        Assert.Equal(
+        [
+            "<50, 50> up none",
+            "<10, 10> held Began <0, 0>",
+            "<14, 10> held Moved <4, 0>",
+            "<14, 10> held Stationary <0, 0>",
+            "<14, 10> up Ended <0, 0>",
+            "<14, 10> up none",
+        ], seen);
+    }
+
     [Fact]
     public void KeysTypedTextAndTouches()
     {

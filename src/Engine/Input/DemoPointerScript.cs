@@ -1,13 +1,12 @@
 using System.Numerics;
-using Engine.Raylib.Hosting;
 
-namespace App;
+namespace Engine;
 
 /// <summary>
 /// A pointer that sweeps a loop over the lower half of the window, pressing for the middle half of each
 /// loop: a drag a player could make, fed through the real frame loop.
 /// </summary>
-internal sealed class DemoPointerScript : IPointerScript
+public sealed class DemoPointerScript : IPointerScript
 {
     private const int LoopFrames = 120;
 

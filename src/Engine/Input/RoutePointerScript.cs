@@ -1,15 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
-using Engine.Raylib.Hosting;
 
-namespace App;
+namespace Engine;
 
 /// <summary>
 /// A player's drag through world points seen by the main camera: press on the first point after a wait,
 /// move through the rest at an even pace, let go on the last.
 /// </summary>
-internal sealed class RoutePointerScript(IReadOnlyList<Vector3> points, int startFrame, int framesPerLeg) : IPointerScript
+public sealed class RoutePointerScript(IReadOnlyList<Vector3> points, int startFrame, int framesPerLeg) : IPointerScript
 {
     /// <summary>Reads "x,y,z;x,y,z;..." (invariant numbers); null when the text is not such a list.</summary>
     public static List<Vector3>? ParsePoints(string text)
