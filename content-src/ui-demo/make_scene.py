@@ -13,6 +13,11 @@ FONT = {"asset": "Fonts/Ropewalkers-Bold"}
 ATLAS = {"asset": "UIDemo/demo"}
 
 
+# the clip table the buttons' click sound is played from
+CLIP_TABLE = {"name": "AudioClipManager", "components": [{"type": "AudioClipManager", "fields": {"m_resource": {"m_clips": [
+    {"m_audioName": "ButtonClick", "m_audioClip": {"asset": "Audios/Sounds/ButtonClick"}}]}}}]}
+
+
 def rect(pos=(0, 0), size=(100, 100), amin=(0.5, 0.5), amax=None, pivot=(0.5, 0.5), rid=None):
     c = {"type": "RectTransform", "fields": {
         "m_anchorMin": list(amin), "m_anchorMax": list(amax or amin), "m_pivot": list(pivot),
@@ -76,7 +81,8 @@ def main():
     panel_children = [
         label("Title", "绳索行者 Ropewalkers", (0, 790), (920, 130), 84, "#FFD25A", effects=[outline("#6A3F10", (4, -4))]),
         label("Subtitle", "界面演示 · Interface demo", (0, 690), (920, 70), 44, "#6B6560"),
-        node("Button", rect((-200, 570), (440, 130)), [image("panel", "#4A90E2", cid="buttonImage"), {"type": "Button", "id": "button", "fields": {}}], [
+        node("Button", rect((-200, 570), (440, 130)), [image("panel", "#4A90E2", cid="buttonImage"), {"type": "Button", "id": "button", "fields": {}},
+                                                      {"type": "AudioSourceClick"}], [
             label("Caption", "点我 Click me", (0, 0), (420, 110), 52, "#FFFFFF", effects=[outline("#1F4E8C", (2, -2))]),
         ]),
         label("Clicks", "点击次数 Clicks: 0", (250, 570), (420, 80), 40, cid="clicks"),
@@ -128,11 +134,10 @@ def main():
                 "m_button": {"ref": "button"}, "m_clickLabel": {"ref": "clicks"}, "m_slider": {"ref": "slider"},
                 "m_sliderLabel": {"ref": "sliderLabel"}, "m_languageToggles": [{"ref": "langSc"}, {"ref": "langTc"}, {"ref": "langEn"}],
                 "m_languageLabel": {"ref": "languageLabel"}, "m_soundToggle": {"ref": "sound"}, "m_input": {"ref": "input"},
-                "m_greeting": {"ref": "greeting"}, "m_radial": {"ref": "radial"},
-                "m_clickClip": {"asset": "UIDemo/click"}, "m_audio": {"ref": "panelAudio"}}},
-                {"type": "AudioSource", "id": "panelAudio", "fields": {"m_playOnAwake": False}}], panel_children),
+                "m_greeting": {"ref": "greeting"}, "m_radial": {"ref": "radial"}}}], panel_children),
         ]),
         {"name": "EventSystem", "components": [{"type": "EventSystem"}]},
+        CLIP_TABLE,
     ]}
     with open(OUT, "w", encoding="utf-8") as f:
         json.dump(scene, f, ensure_ascii=False, indent=1)

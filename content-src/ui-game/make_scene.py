@@ -11,6 +11,9 @@ ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Scenes", "UIGame.scene.json")
 FONT = {"asset": "Fonts/Ropewalkers-Bold"}
 ATLAS = {"asset": "UI/common"}
+# the clip table of the buttons' click; the first scene's table takes over when there is one
+CLIP_TABLE = {"name": "AudioClipManager", "components": [{"type": "AudioClipManager", "fields": {"m_resource": {"m_clips": [
+    {"m_audioName": "ButtonClick", "m_audioClip": {"asset": "Audios/Sounds/ButtonClick"}}]}}}]}
 
 
 def rect(pos=(0, 0), size=(100, 100), amin=(0.5, 0.5), amax=None, pivot=(0.5, 0.5)):
@@ -58,7 +61,7 @@ def label(value, size, color, outline=None, distance=3, cid=None, align="MiddleC
 
 
 def button(name, caption, pos, color, bid, outline):
-    return node(name, rect(pos, (560, 170)), [image("panel", color), {"type": "Button", "id": bid, "fields": {}}], [
+    return node(name, rect(pos, (560, 170)), [image("panel", color), {"type": "Button", "id": bid, "fields": {}}, {"type": "AudioSourceClick"}], [
         node("Caption", rect((0, 4), (540, 150)), [label(caption, 68, "#FFFFFF", outline, 3)]),
     ])
 
@@ -101,6 +104,7 @@ def main():
             {"type": "UIMgr"},
         ], "children": [start, on_game, over]},
         {"name": "EventSystem", "components": [{"type": "EventSystem"}]},
+        CLIP_TABLE,
     ]}
     with open(OUT, "w", encoding="utf-8") as f:
         json.dump(scene, f, ensure_ascii=False, indent=1)

@@ -161,6 +161,9 @@ public sealed class AudioSource : Component
         return src;
     }
 
+    /// <summary>Destroys the source's object once it has nothing left to play (a one-off sound's own object).</summary>
+    public void DestroyObjectWhenDone() => World.Current.GetSystem<AudioSystem>().DestroyWhenDone(this);
+
     protected internal override void OnCloned(Component source)
     {
         _oneShots = [];

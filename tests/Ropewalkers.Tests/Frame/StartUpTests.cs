@@ -3,6 +3,7 @@ using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
 using Ropewalkers.Game.UI.LevelList;
+using Ropewalkers.Game.Services.Analytics;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
@@ -47,7 +48,7 @@ public sealed class StartUpTests : FrameTest
         Assert.NotNull(SceneManager.LoadScene("Main"));
         SceneSetting.Instance.m_needMainHome = home;
         SceneSetting.Instance.m_needLevelSys = list;
-        GameDataManager.Instance.m_sdkList.Add(accounts);
+        GameDataManager.Instance.m_sdks.Add(accounts);
         var root = SceneObject.FindObjectOfType<GameRoot>()!;
         Assert.Equal(GameRoot.SystemCount, root.m_systems!.Length);
         Assert.Equal(
@@ -133,6 +134,14 @@ public sealed class StartUpTests : FrameTest
 
     private sealed class RecordingAnalytics : GameDataSDKBase
     {
+        public override void Init()
+        {
+        }
+
+        public override void CustomEvent(string eventID, List<Game.Services.Analytics.EventArgs>? args)
+        {
+        }
+
         public List<(string, string, string, string)> Calls { get; } = [];
 
         public override void SetAccount(string accountId, string accountName, string serverName, string platform)

@@ -1,5 +1,6 @@
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.Services.Analytics;
 using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Tests.Gameplay;
@@ -8,12 +9,12 @@ public sealed class LevelEndTests : LevelTest
 {
     private readonly Reports _reports = new();
 
-    protected override void Cleanup() => GameDataManager.Instance.m_sdkList.Remove(_reports);
+    protected override void Cleanup() => GameDataManager.Instance.m_sdks.Remove(_reports);
 
     [Fact]
     public void ABallLevelEndsOnceAsItsFirstRequestSaysWithoutAReport()
     {
-        GameDataManager.Instance.m_sdkList.Add(_reports);
+        GameDataManager.Instance.m_sdks.Add(_reports);
         LoadLevel("Level_01");
         Assert.True(Mgr.IsBallLevel);
         Assert.Equal(["start 1"], _reports.Lines);
@@ -41,6 +42,14 @@ public sealed class LevelEndTests : LevelTest
 
     private sealed class Reports : GameDataSDKBase
     {
+        public override void Init()
+        {
+        }
+
+        public override void CustomEvent(string eventID, List<Game.Services.Analytics.EventArgs>? args)
+        {
+        }
+
         public List<string> Lines { get; } = [];
 
         public override void OnLevelStart(string levelID) => Lines.Add("start " + levelID);

@@ -20,5 +20,7 @@ internal static class GameStatics
         Utils.PoolManager.Pools.Clear();
         Ropewalkers.ZuvelDataLoader.DataLoader.ResetFailures();
         Ropewalkers.Game.Progress.GameSaverStorage.ResetForTests();
+        Game.Services.ServiceSettings.Reset();
+        Game.Services.Analytics.Sdk.SdkCallLog.Retire();
     }
 }

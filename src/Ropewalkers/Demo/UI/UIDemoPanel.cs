@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Engine.Audio;
 using Engine.UI;
 
 namespace Ropewalkers.Demo.UI;
@@ -18,8 +17,6 @@ public sealed class UIDemoPanel : Component
     public InputField? m_input;
     public Text? m_greeting;
     public Image? m_radial;
-    public AudioClip? m_clickClip;
-    public AudioSource? m_audio;
 
     private static readonly string[] _languages = ["简体中文", "繁體中文", "English"];
     private int _clicks;
@@ -32,7 +29,6 @@ public sealed class UIDemoPanel : Component
         m_button?.OnClick.AddListener(() =>
         {
             _clicks++;
-            m_audio?.PlayOneShot(m_clickClip);
             Show(m_clickLabel, $"点击次数 Clicks: {_clicks.ToString(CultureInfo.InvariantCulture)}");
         });
         m_slider?.OnValueChanged.AddListener(v => Show(m_sliderLabel, $"音量 Volume: {(v * 100).ToString("0", CultureInfo.InvariantCulture)}%"));

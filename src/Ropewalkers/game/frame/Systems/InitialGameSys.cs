@@ -2,6 +2,8 @@ using System.Collections;
 using csproto;
 using Engine;
 using Ropewalkers.Game.Progress;
+using Ropewalkers.Game.Services.Ads;
+using Ropewalkers.Game.Services.Analytics;
 
 namespace Ropewalkers.Game.Frame;
 

@@ -3,6 +3,7 @@ using Engine;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.UI;
 using Ropewalkers.Game.Progress;
+using Ropewalkers.Game.Services.Analytics;
 
 namespace Ropewalkers.Game.Gameplay;
 

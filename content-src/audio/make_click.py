@@ -1,14 +1,14 @@
 #!/usr/bin/python3
-"""Synthesises the interface demo's click sound: a short falling blip, 16-bit mono WAV.
+"""Synthesises the button-click sound every screen's buttons play: a short falling blip, 16-bit mono WAV.
 
-    /usr/bin/python3 content-src/ui-demo/make_click.py
+    /usr/bin/python3 content-src/audio/make_click.py
 """
 import math
 import os
 import struct
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "UIDemo", "click.wav")
+OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "Audios", "Sounds", "ButtonClick.wav")
 RATE = 22050
 
 

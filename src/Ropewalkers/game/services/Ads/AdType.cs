@@ -1,0 +1,7 @@
+namespace Ropewalkers.Game.Services.Ads;
+
+public enum AdType
+{
+    RewardVideo = 0,
+    Interstitial = 1,
+}

@@ -1,0 +1,36 @@
+using Ropewalkers.Game.Services.Analytics.Sdk;
+
+namespace Ropewalkers.Game.Services.Analytics.Adapters;
+
+/// <summary>Feeds the attribution SDK: every custom event, by its name as the token, with its arguments as partner parameters.</summary>
+public sealed class AttributionSDK(IAttributionSdk sdk, string appToken) : GameDataSDKBase
+{
+    private readonly string m_appToken = appToken;
+
+    public override void Init()
+    {
+        if (sdk.StartedBySceneComponent)
+        {
+            return;
+        }
+
+        sdk.Start(new AttributionConfig(m_appToken, "production", AllowSuppressLogLevel: true, "error", SendInBackground: true, EventBuffering: true));
+    }
+
+    public override void CustomEvent(string eventID, List<EventArgs>? args)
+    {
+        var ev = new AttributionEvent(eventID);
+        if (args is not null)
+        {
+            foreach (var arg in args)
+            {
+                if (!string.IsNullOrEmpty(arg.m_evtKey) && arg.m_evtValue is not null)
+                {
+                    ev.AddPartnerParameter(arg.m_evtKey, EventArgs.ValueText(arg.m_evtValue));
+                }
+            }
+        }
+
+        sdk.TrackEvent(ev);
+    }
+}

@@ -1,0 +1,49 @@
+using Engine.Audio;
+using Utils;
+
+namespace Ropewalkers.Game.Services.Audio;
+
+/// <summary>One named clip of the clip table, set in the scene.</summary>
+public sealed class AudioClipResourceData
+{
+    public string m_audioName = string.Empty;
+    public AudioClip? m_audioClip;
+}
+
+/// <summary>The clip table: the scene's entries and the name lookup built from them.</summary>
+public sealed class AudioClipResource
+{
+    public List<AudioClipResourceData> m_clips = [];
+    public Dictionary<string, AudioClip?> m_clipDict = [];
+
+    /// <summary>Maps each entry's name to its clip; a later entry of the same name wins.</summary>
+    public void LoadClipDict()
+    {
+        foreach (var entry in m_clips)
+        {
+            if (entry is not null)
+            {
+                m_clipDict[entry.m_audioName ?? string.Empty] = entry.m_audioClip;
+            }
+        }
+    }
+
+    public AudioClip? GetAudioClip(string audioName)
+    {
+        if (m_clipDict.TryGetValue(audioName, out var clip))
+        {
+            return clip;
+        }
+
+        Debugger.LogError("[orlo] 无法找到AudioClip引用 AudioName :{0}", audioName);
+        return null;
+    }
+}
+
+/// <summary>The clip names the game uses.</summary>
+public static class AudioClipNameConst
+{
+    public const string ButtonClick = "ButtonClick";
+    public const string Error = "Error";
+    public const string Star = "Star";
+}
