@@ -7,7 +7,7 @@ title bar, the list of level items and the detail window), plus the coin counter
 import json
 import os
 
-from uikit import (button, camera, canvas, caption_button, EVENT_SYSTEM, icon_node, image, label, node, rect,
+from uikit import (button, camera, canvas, caption_button, CLICK, EVENT_SYSTEM, icon_node, image, label, node, rect,
                    stretch, text_node, titlebar, write)
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
@@ -63,7 +63,7 @@ def level_item():
         {"type": "UILevelItem", "fields": {
             "m_levelName": {"ref": "itemName"}, "m_lockingObj": {"ref": "itemLocked"}, "m_unlockObj": {"ref": "itemOpen"},
             "m_passedObj": {"ref": "itemPassed"}, "m_stars": [{"ref": f"itemStar{i}"} for i in range(3)], "m_button": {"ref": "itemButton"}}},
-        image("panel", "#00000000", raycast=True), {"type": "Button", "id": "itemButton", "fields": {}},
+        image("panel", "#00000000", raycast=True), {"type": "Button", "id": "itemButton", "fields": {}}, CLICK,
     ], [
         node("Open", stretch(), [image("panel", "#FFB02E")], oid="itemOpen"),
         node("Locked", stretch(), [image("panel", "#8C96A8")], [

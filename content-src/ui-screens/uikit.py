@@ -62,9 +62,13 @@ def text_node(name, value, pos, size, font, color="#FFFFFF", outline=None, dista
     return node(name, rect(pos, size, amin), [label(value, font, color, outline, distance, cid, align)])
 
 
+# every button carries it: the click sound of the clip table
+CLICK = {"type": "AudioSourceClick"}
+
+
 def button(name, bid, pos, size, color, children=(), amin=(0.5, 0.5), oid=None, active=True, sprite="panel"):
     """A button on a sliced panel (or an icon sprite); it plays the click."""
-    return node(name, rect(pos, size, amin), [image(sprite, color, raycast=True), {"type": "Button", "id": bid, "fields": {}}],
+    return node(name, rect(pos, size, amin), [image(sprite, color, raycast=True), {"type": "Button", "id": bid, "fields": {}}, CLICK],
                 children, oid=oid, active=active)
 
 
@@ -137,7 +141,7 @@ def titlebar(state, bid="titleReturn"):
     ], [
         node("Content", stretch(), oid="titlebarContent", children=[
             node("Return", rect((40, -30), (150, 150), (0, 1), pivot=(0, 1)), [
-                image("panel", "#FF9001", raycast=True), {"type": "Button", "id": bid, "fields": {}},
+                image("panel", "#FF9001", raycast=True), {"type": "Button", "id": bid, "fields": {}}, CLICK,
                 {"type": "ZuvelButton", "id": "titleReturnWidget"}, {"type": "CanvasGroup"}], [
                 node("Icon", rect((0, 0), (100, 100)), [image("back")]),
             ]),

@@ -201,17 +201,21 @@ public sealed class AudioTests : ServicesTest
         Assert.Null(SceneObject.Find("ButtonClick"));
     }
 
-    [Theory]
-    [InlineData("UIGame")]
-    [InlineData("UIDemo")]
-    [InlineData("Main")]
-    public void EveryButtonOfAShippedSceneCarriesTheClickSound(string scene)
+    [Fact]
+    public void EveryButtonOfAShippedSceneCarriesTheClickSound()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Application.ContentPath, "Scenes", scene + ".scene.json")));
         var buttons = new List<string>();
         var silent = new List<string>();
-        Walk(doc.RootElement.GetProperty("objects"));
-        Assert.Empty(silent);
+        var scene = string.Empty;
+        foreach (var file in Directory.GetFiles(Path.Combine(Application.ContentPath, "Scenes"), "*.scene.json"))
+        {
+            scene = Path.GetFileName(file);
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            Walk(doc.RootElement.GetProperty("objects"));
+        }
+
+        Assert.True(buttons.Count >= 4, string.Join(", ", buttons));
+        Assert.True(silent.Count == 0, "buttons without AudioSourceClick (add {\"type\": \"AudioSourceClick\"} beside the Button): " + string.Join(", ", silent));
 
         void Walk(JsonElement objects)
         {
@@ -220,10 +224,11 @@ public sealed class AudioTests : ServicesTest
                 var types = obj.TryGetProperty("components", out var comps) ? comps.EnumerateArray().Select(c => c.GetProperty("type").GetString()).ToList() : [];
                 if (types.Contains("Button"))
                 {
-                    buttons.Add(obj.GetProperty("name").GetString()!);
+                    var name = scene + ": " + obj.GetProperty("name").GetString();
+                    buttons.Add(name);
                     if (!types.Contains(nameof(AudioSourceClick)))
                     {
-                        silent.Add(obj.GetProperty("name").GetString()!);
+                        silent.Add(name);
                     }
                 }
 

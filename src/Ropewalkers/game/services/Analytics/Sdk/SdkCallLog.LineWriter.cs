@@ -7,7 +7,7 @@ namespace Ropewalkers.Game.Services.Analytics.Sdk;
 
 public sealed partial class SdkCallLog
 {
-    static SdkCallLog() => Engine.Application.Quitting += static () => _shared?.Flush();
+    static SdkCallLog() => Engine.Application.Quitting += static () => Retire();
 
     /// <summary>Turns records into lines and appends them; used by one writer at a time.</summary>
     private sealed class LineWriter(string path, string oldPath)
@@ -57,6 +57,19 @@ public sealed partial class SdkCallLog
             }
         }
 
+        /// <summary>Hands the written lines to the system.</summary>
+        public void Flush()
+        {
+            try
+            {
+                _file?.Flush();
+            }
+            catch (IOException)
+            {
+                Close();
+            }
+        }
+
         public void Close()
         {
             try
@@ -87,7 +100,7 @@ public sealed partial class SdkCallLog
 
             var w = _json;
             w.WriteStartObject();
-            w.WriteString("time", new DateTime(call.UtcTicks, DateTimeKind.Utc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteString("time", new DateTime(call.UtcTicks, DateTimeKind.Utc));
             w.WriteString("sdk", call.Sdk);
             w.WriteString("operation", call.Operation);
             w.WriteStartObject("args");

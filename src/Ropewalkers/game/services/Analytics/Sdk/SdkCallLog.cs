@@ -66,7 +66,10 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
     {
         var old = _shared;
         _shared = null;
-        old?.Drain();
+        if (old is not null && old.Drain())
+        {
+            old._writer.Close();
+        }
     }
 
     /// <summary>A pooled record stamped with the current time; hand it to <see cref="Submit"/>.</summary>
@@ -152,7 +155,8 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
             {
                 if (!_queue.TryDequeue(out call))
                 {
-                    _writer.Close();
+                    // the file stays open for the next batch; retiring the log closes it
+                    _writer.Flush();
                     _draining = false;
                     Monitor.PulseAll(_gate);
                     return;
