@@ -1,0 +1,10 @@
+namespace Ropewalkers.Game.Gameplay;
+
+/// <summary>The pointer states of the pointer layer.</summary>
+public enum EQB2MouseState
+{
+    Normal = 0,
+    Drag = 1,
+    Press = 2,
+    DoubleFinger = 3,
+}
