@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using ZuvelPacker;
 
 namespace Ropewalkers.Benchmarks;
 

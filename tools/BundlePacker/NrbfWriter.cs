@@ -1,5 +1,4 @@
 using System.Text;
-using ZuvelPacker;
 
 namespace BundlePacker;
 

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Text.Json;
-using ZuvelPacker;
 
 namespace BundlePacker;
 
@@ -94,6 +93,6 @@ public static class Packer
             }
         }
 
-        Engine.AtomicFile.WriteAllBytes(file, ms.ToArray());
+        Engine.Core.AtomicFile.WriteAllBytes(file, ms.ToArray());
     }
 }

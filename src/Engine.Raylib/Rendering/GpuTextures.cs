@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 using RTexture = Raylib_cs.Texture2D;
 
@@ -10,14 +11,14 @@ namespace Engine.Raylib.Rendering;
 /// </summary>
 public static class GpuTextures
 {
-    private static readonly Dictionary<Engine.Texture2D, (RTexture Texture, int Version)> _images = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<Engine.Rendering.Texture2D, (RTexture Texture, int Version)> _images = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<RenderTexture, (RenderTexture2D Target, int Version)> _targets = new(ReferenceEqualityComparer.Instance);
-    private static readonly HashSet<Engine.Texture2D> _failed = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<Engine.Rendering.Texture2D> _failed = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The GPU texture of an engine texture, or null when it cannot be made (logged once).</summary>
     public static RTexture? Get(Texture? texture) => texture switch
     {
-        Engine.Texture2D t => Image(t),
+        Engine.Rendering.Texture2D t => Image(t),
         RenderTexture r => Target(r)?.Texture,
         _ => null,
     };
@@ -56,7 +57,7 @@ public static class GpuTextures
         return target;
     }
 
-    private static unsafe RTexture? Image(Engine.Texture2D t)
+    private static unsafe RTexture? Image(Engine.Rendering.Texture2D t)
     {
         if (t.Destroyed || _failed.Contains(t))
         {

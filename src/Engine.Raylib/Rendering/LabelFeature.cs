@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Color = Engine.Core.Color;
+using Font = Raylib_cs.Font;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Rendering;

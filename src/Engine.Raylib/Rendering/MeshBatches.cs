@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Engine.Core.Color;
+using Material = Engine.Rendering.Material;
 using RL = Raylib_cs.Raylib;
 using RTexture = Raylib_cs.Texture2D;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Particles;
 using Raylib_cs;
+using Color = Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Rendering;

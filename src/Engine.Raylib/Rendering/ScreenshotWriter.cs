@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Rendering;

@@ -1,6 +1,6 @@
 using Engine.UI;
 using Raylib_cs;
-using GlyphInfo = Engine.UI.GlyphInfo;
+using GlyphInfo = Engine.UI.Typography.GlyphInfo;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.UI;
@@ -16,7 +16,7 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
     /// <summary>Raylib's size is the line's ascent-to-descent height in pixels.</summary>
     private const int BaseSize = 96;
 
-    private readonly Engine.UI.Font _font;
+    private readonly Engine.UI.Typography.Font _font;
     private readonly IGlyphSource _metrics;
     private readonly HashSet<int> _wanted = [];
     private readonly Dictionary<int, int> _index = [];
@@ -24,7 +24,7 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
     private bool _dirty = true;
     private bool _failed;
 
-    public RaylibGlyphSource(Engine.UI.Font font)
+    public RaylibGlyphSource(Engine.UI.Typography.Font font)
     {
         _font = font;
         _metrics = OpenTypeMetrics.TryRead(font.Data) ?? (IGlyphSource)new FixedGlyphSource();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Raylib.Rendering;
 using Engine.UI;
 using Raylib_cs;
+using Color = Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.UI;
@@ -26,7 +27,7 @@ public sealed class UIFeature : IRenderFeature
     /// <summary>Makes texts rasterise through raylib and adds the feature; the renderer calls it once.</summary>
     public static void Register()
     {
-        Engine.UI.Font.SourceFactory = static f => new RaylibGlyphSource(f);
+        Engine.UI.Typography.Font.SourceFactory = static f => new RaylibGlyphSource(f);
         RenderFeatures.Register(new UIFeature());
     }
 

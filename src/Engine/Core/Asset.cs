@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A loaded resource (text, texture, clip, font, template holder). Shared, never copied with objects.</summary>
 public abstract class Asset : EngineObject

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Writes files so that a crash leaves either the old or the new content, never a mix.</summary>
 public static class AtomicFile

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>An RGBA colour with components from 0 to 1.</summary>
 public record struct Color(float R, float G, float B, float A = 1f)

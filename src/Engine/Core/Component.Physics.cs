@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Contact hooks. They are sent by the physics step's contact events (after integration) to the enabled components

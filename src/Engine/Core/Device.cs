@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The device's vibration motor.</summary>
 public interface IVibrator

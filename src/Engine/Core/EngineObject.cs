@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Base of everything the engine can destroy: scene objects, components and loaded assets.</summary>
 public abstract class EngineObject

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The one table of layer names; 32 layers, masks are bit sets.</summary>
 public static class Layers

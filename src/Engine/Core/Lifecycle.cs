@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Runs the hooks of activation, enabling and destruction, and keeps the per-frame hook lists.</summary>
 internal sealed class Lifecycle(World world)

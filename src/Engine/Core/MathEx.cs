@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Float math helpers and the engine's rotation conventions.</summary>
 public static class MathEx

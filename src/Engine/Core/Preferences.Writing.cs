@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 // a folder that cannot be written must not cost an error line (or a stack) every frame
 public static partial class Preferences

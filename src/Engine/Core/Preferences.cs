@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Per-user key-value settings kept in one JSON file in the persistent folder, written atomically.</summary>
 public static partial class Preferences

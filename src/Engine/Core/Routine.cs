@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A running routine: a stack of enumerators resumed by the scheduler.</summary>
 public sealed class Routine : YieldInstruction

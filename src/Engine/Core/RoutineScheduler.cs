@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Resumes routines at the points of the frame their yields name.</summary>
 internal sealed class RoutineScheduler(World world)

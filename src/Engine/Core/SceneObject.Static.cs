@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 public sealed partial class SceneObject
 {
@@ -71,7 +71,7 @@ public sealed partial class SceneObject
     {
         foreach (var (src, dst) in map)
         {
-            if (src is Component sc && dst is Component dc && dc is not Engine.Transform)
+            if (src is Component sc && dst is Component dc && dc is not Engine.Core.Transform)
             {
                 try
                 {

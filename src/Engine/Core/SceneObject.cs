@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>An object of a scene: a name, a tag, a layer, a transform and components.</summary>
 public sealed partial class SceneObject : EngineObject
@@ -107,7 +107,7 @@ public sealed partial class SceneObject : EngineObject
 
     public Component AddComponent(Type type)
     {
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Engine.Transform))
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Engine.Core.Transform))
         {
             throw new ArgumentException($"{type.Name} is not a component type that can be added", nameof(type));
         }

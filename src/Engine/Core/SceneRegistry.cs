@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The loaded scenes of a world, the active one and the persistent one.</summary>
 internal sealed class SceneRegistry

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Deep-copies an object tree with its components and rewires references inside the copy.</summary>
 internal static class TemplateCloner

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Frame time, read from the loop's clock. Tests drive the clock by hand.</summary>
 public static class Time

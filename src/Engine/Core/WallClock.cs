@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The device's calendar clock. Game code reads wall time only here, so tests can set it.</summary>
 public static class WallClock

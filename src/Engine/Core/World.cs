@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A step of the fixed update that an engine module runs (physics, rope, physics-step tweens).</summary>
 public interface IFixedStepSystem

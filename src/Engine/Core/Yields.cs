@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Something a routine can wait on; the scheduler asks it each frame.</summary>
 public abstract class YieldInstruction

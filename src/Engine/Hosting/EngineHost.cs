@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>Options shared by every host.</summary>
 public sealed class HostOptions

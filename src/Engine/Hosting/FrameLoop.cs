@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>Source of input for a frame: the window's devices or a script.</summary>
 public interface IInputSource

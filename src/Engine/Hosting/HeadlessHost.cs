@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>Draws nothing.</summary>
 public sealed class NullRenderer : IRenderer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>Input fed by a test: pointer moves, presses and releases, keys and typed text, applied at the next sample.</summary>
 public sealed class ScriptedInput : IInputSource

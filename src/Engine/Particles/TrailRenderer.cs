@@ -69,7 +69,7 @@ public sealed class TrailRenderer : Component
         Listed = false;
     }
 
-    private static float Now => (float)Engine.Time.ScaledTime;
+    private static float Now => (float)Engine.Core.Time.ScaledTime;
 
     internal void Advance()
     {

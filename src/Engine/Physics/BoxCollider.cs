@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>An oriented box of <see cref="Size"/> in local units around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A capsule along a local axis (0 = X, 1 = Y, 2 = Z): total <see cref="Height"/> including both caps.</summary>
 public sealed class CapsuleCollider : Collider

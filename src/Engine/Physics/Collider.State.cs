@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>What the physics step keeps on a collider.</summary>
 public abstract partial class Collider

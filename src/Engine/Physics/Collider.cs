@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A shape on an object. Solid colliders push bodies apart; triggers only report overlaps. A collider belongs to the

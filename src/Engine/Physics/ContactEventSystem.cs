@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Delivers the contacts queued by <see cref="PhysicsWorld"/> after integration, in the order they were found:

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Which contact hooks a component type overrides, so contacts skip every other component at no cost.</summary>
 internal static class ContactHookTable

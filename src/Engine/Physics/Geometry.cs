@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Closest-point helpers of the narrow phase.</summary>
 internal static class Geometry

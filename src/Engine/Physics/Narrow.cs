@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A touching pair: the normal points from the first shape to the second.</summary>
 internal struct ContactManifold

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Sequential impulses over the step's contacts on flat arrays of body velocities (indexed by body slot), with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The world's rigid-body physics: the enabled bodies and colliders of active objects, stepped at the fixed rate.

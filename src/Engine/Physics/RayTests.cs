@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Ray against each shape; a ray that starts inside a shape does not hit it.</summary>
 internal static class RayTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>What the physics step keeps on a body between steps.</summary>
 public sealed partial class RigidBody

@@ -1,5 +1,5 @@
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Uniform grid hashed into buckets, rebuilt every step from the colliders' bounds. A pair found in several shared

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A sphere; its radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The scene's directional light, shining along its object's forward; the first enabled one is used.</summary>
 public sealed class Light : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A polyline through its positions: a flat camera-facing strip of <see cref="m_width"/>, or, in tube mode,

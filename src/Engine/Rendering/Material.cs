@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour and an optional texture repeated <see cref="Tiling"/> times. Files "*.mat.json"

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// The drawable components that are active and enabled, kept by the components themselves as they are

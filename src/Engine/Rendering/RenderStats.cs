@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What the renderer did in the last frame; zero in a headless host.</summary>
 public static class RenderStats

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A texture a camera draws into (<see cref="Camera.m_targetTexture"/>); the UI can show it.</summary>
 public sealed class RenderTexture : Texture

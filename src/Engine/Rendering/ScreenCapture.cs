@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Saves the frame to an image file; the desktop host serves requests at the end of the frame.</summary>
 public static class ScreenCapture

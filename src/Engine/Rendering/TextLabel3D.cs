@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Text drawn in the 3D scene at its object's position, centred. A billboard label always faces the camera;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 public enum FilterMode
 {

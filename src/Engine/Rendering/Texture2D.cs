@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A texture from a packaged PNG image (decoded by the host when it uploads) or from RGBA pixels

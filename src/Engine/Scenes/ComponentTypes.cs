@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>Finds component types by short or full name across the loaded assemblies.</summary>
 public static class ComponentTypes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>Builds one file's objects in two passes: the tree and its ids first, then every field.</summary>
 internal sealed partial class SceneBuilder(string file)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Reads scene files ({"objects": [...]}) and template files (one object) into detached object trees.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// A scene load. The file is read on the first frame (progress 0.9); activation follows on a later

@@ -5,7 +5,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>Sets fields by name from JSON values, converting by the field's type.</summary>
 internal static class ValueReader

@@ -38,7 +38,7 @@ public abstract class AnimationFixture : IDisposable
 
     protected void Run(double seconds) => Host.StepFrames((int)Math.Round(seconds / Host.FrameTime));
 
-    protected float ArmAngle => Engine.MathEx.ToEuler(Arm.Transform.LocalRotation).X is var x && x > 180f ? x - 360f : Engine.MathEx.ToEuler(Arm.Transform.LocalRotation).X;
+    protected float ArmAngle => Engine.Core.MathEx.ToEuler(Arm.Transform.LocalRotation).X is var x && x > 180f ? x - 360f : Engine.Core.MathEx.ToEuler(Arm.Transform.LocalRotation).X;
 
     private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -95,7 +95,7 @@ public sealed class CameraBrainTests : IDisposable
 
         var runner = new SceneObject("runner");
         runner.Transform.Position = new Vector3(5, 0, 5);
-        runner.Transform.Rotation = Engine.MathEx.FromEuler(0, 90, 0); // facing +X
+        runner.Transform.Rotation = Engine.Core.MathEx.FromEuler(0, 90, 0); // facing +X
         var cam = Cam("behind", Vector3.Zero, 10, 50f);
         cam.Follow = runner.Transform;
         cam.FollowOffset = new Vector3(0, 2, -4);

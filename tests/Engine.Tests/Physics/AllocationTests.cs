@@ -21,7 +21,7 @@ public sealed class AllocationTests
         anchor.Transform.Position = new Vector3(5, 6, 0);
         var ropeObject = new SceneObject("rope");
         ropeObject.SetActive(false);
-        var rope = ropeObject.AddComponent<Engine.Rope>();
+        var rope = ropeObject.AddComponent<Engine.Ropes.Rope>();
         rope.Points.AddRange([new Vector3(5, 6, 0), new Vector3(9, 6, 0)]);
         rope.Attachments.Add(new RopeAttachment { Particle = 0, Target = anchor });
         ropeObject.AddComponent<RopeUpdater>();

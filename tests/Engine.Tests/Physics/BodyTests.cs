@@ -141,7 +141,7 @@ public sealed class BodyTests
         { "radius must be positive", o => o.AddComponent<CapsuleCollider>().Radius = -1f },
         { "height must be positive", o => o.AddComponent<CapsuleCollider>().Height = 0f },
         { "size must be positive", o => o.AddComponent<BoxCollider>().Size = new Vector3(1, 0, 1) },
-        { "radius must be positive", _ => Engine.Physics.OverlapSphere(Vector3.Zero, -1f) },
+        { "radius must be positive", _ => Engine.Physics.Physics.OverlapSphere(Vector3.Zero, -1f) },
     };
 
     [Theory]

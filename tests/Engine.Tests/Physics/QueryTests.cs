@@ -25,9 +25,9 @@ public sealed class QueryTests
         wall.Layer = Layers.Register("Walls");
         Layers.Register("Nothing");
         PhysicsFixture.Sphere("ball", new Vector3(0, 6, 0), 0.5f, body: false);
-        var mask = layer is null ? Engine.Physics.DefaultRaycastLayers : Layers.GetMask(layer);
+        var mask = layer is null ? Engine.Physics.Physics.DefaultRaycastLayers : Layers.GetMask(layer);
         var ray = new Ray(new Vector3(0, 20, 0), new Vector3(0, -1, 0));
-        var hit = Engine.Physics.Raycast(ray, out var info, 1000f, mask);
+        var hit = Engine.Physics.Physics.Raycast(ray, out var info, 1000f, mask);
         Assert.Equal(expected is not null, hit);
         if (hit)
         {
@@ -67,7 +67,7 @@ public sealed class QueryTests
             o.AddComponent<SphereCollider>().Radius = 1f;
         }
 
-        var hit = Engine.Physics.Raycast(origin, dir, out var info, 20f);
+        var hit = Engine.Physics.Physics.Raycast(origin, dir, out var info, 20f);
         Assert.Equal(distance is not null, hit);
         if (distance is { } d)
         {
@@ -88,10 +88,10 @@ public sealed class QueryTests
         cap.AddComponent<CapsuleCollider>().Radius = 0.5f;
         var trig = PhysicsFixture.Sphere("trigger", new Vector3(-1, 0, 0), 0.2f, body: false, trigger: true);
 
-        Assert.Equal(["near", "box", "capsule", "trigger"], Engine.Physics.OverlapSphere(Vector3.Zero, 1f).Select(c => c.Name));
-        Assert.Equal(["box"], Engine.Physics.OverlapSphere(Vector3.Zero, 1f, Layers.GetMask("Ground")).Select(c => c.Name));
-        Assert.Equal(["near", "box", "capsule"], Engine.Physics.OverlapSphere(Vector3.Zero, 1f, hitTriggers: false).Select(c => c.Name));
+        Assert.Equal(["near", "box", "capsule", "trigger"], Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1f).Select(c => c.Name));
+        Assert.Equal(["box"], Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1f, Layers.GetMask("Ground")).Select(c => c.Name));
+        Assert.Equal(["near", "box", "capsule"], Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1f, hitTriggers: false).Select(c => c.Name));
         trig.SetActive(false);
-        Assert.Equal(3, Engine.Physics.OverlapSphere(Vector3.Zero, 1f).Length);
+        Assert.Equal(3, Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1f).Length);
     }
 }

@@ -2,7 +2,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Rendering;
 
-using Resources = Engine.Resources;
+using Resources = Engine.Assets.Resources;
 
 public sealed class RenderAssetTests : EngineTest
 {

@@ -3,7 +3,7 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Resources;
 
-using Resources = Engine.Resources;
+using Resources = Engine.Assets.Resources;
 
 public sealed class ResourceTests : EngineTest
 {

@@ -6,11 +6,11 @@ namespace Engine.Tests.Rope;
 
 public sealed class RopeTests
 {
-    private static Engine.Rope MakeRope(Vector3[] points, int particles, params (int Particle, SceneObject Target)[] ties)
+    private static Engine.Ropes.Rope MakeRope(Vector3[] points, int particles, params (int Particle, SceneObject Target)[] ties)
     {
         var o = new SceneObject("rope");
         o.SetActive(false);
-        var rope = o.AddComponent<Engine.Rope>();
+        var rope = o.AddComponent<Engine.Ropes.Rope>();
         rope.Points.AddRange(points);
         rope.ParticlesToBuild = particles;
         foreach (var (p, t) in ties)

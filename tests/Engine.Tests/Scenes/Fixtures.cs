@@ -38,7 +38,9 @@ public sealed class Holder : Component
     public Color m_tint;
     public readonly Dictionary<string, int> m_counts = [];
     public readonly HashSet<int> m_seen = [];
+#pragma warning disable IDE1006 // a private field named the way the game's saved fields are
     private int m_hidden = -1;
+#pragma warning restore IDE1006
 
     public int Hidden => m_hidden;
 }

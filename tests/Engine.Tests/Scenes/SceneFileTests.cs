@@ -77,7 +77,7 @@ public sealed class SceneFileTests : EngineTest
     public void BadTemplateFailsWithOneErrorNamingTheFile()
     {
         WriteContent("Resources/Prefabs/Broken.prefab.json", """{ "name": "b", "components": [ { "type": "Holder", "fields": { "m_other": { "ref": "x" } } } ] }""");
-        Assert.Null(global::Engine.Resources.Load<SceneObject>("Prefabs/Broken"));
+        Assert.Null(global::Engine.Assets.Resources.Load<SceneObject>("Prefabs/Broken"));
         var e = Assert.Single(Errors);
         Assert.Contains("Prefabs/Broken.prefab.json: $.components[0].fields.m_other.ref", e.Message, StringComparison.Ordinal);
         ExpectError("Broken.prefab.json");
@@ -102,7 +102,7 @@ public sealed class SceneFileTests : EngineTest
         Assert.Equal("changed", p1.Transform.Find("Top")!.GetComponent<Holder>()!.m_label);
         Assert.Equal("top", p2.Transform.Find("Top")!.GetComponent<Holder>()!.m_label);
         Assert.NotSame(p1.GetComponent<Holder>()!.m_numbers, p2.GetComponent<Holder>()!.m_numbers);
-        var template = global::Engine.Resources.Load<SceneObject>("Prefabs/Pole")!;
+        var template = global::Engine.Assets.Resources.Load<SceneObject>("Prefabs/Pole")!;
         Assert.Equal(1f, template.GetComponent<Holder>()!.m_speed);
     }
 }

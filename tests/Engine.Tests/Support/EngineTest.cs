@@ -8,7 +8,7 @@ namespace Engine.Tests.Support;
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
-    private static readonly List<Action> StaticResets = [];
+    private static readonly List<Action> _staticResets = [];
     private readonly LogRecorder _log = new();
     private readonly List<string> _expected = [];
     private readonly List<string> _tempFolders = [];
@@ -40,11 +40,11 @@ public abstract class EngineTest : IDisposable
     /// </summary>
     public static void AddStaticReset(Action reset)
     {
-        lock (StaticResets)
+        lock (_staticResets)
         {
-            if (!StaticResets.Contains(reset))
+            if (!_staticResets.Contains(reset))
             {
-                StaticResets.Add(reset);
+                _staticResets.Add(reset);
             }
         }
     }
@@ -52,9 +52,9 @@ public abstract class EngineTest : IDisposable
     private static void RunStaticResets()
     {
         Action[] resets;
-        lock (StaticResets)
+        lock (_staticResets)
         {
-            resets = [.. StaticResets];
+            resets = [.. _staticResets];
         }
 
         foreach (var reset in resets)
@@ -64,7 +64,7 @@ public abstract class EngineTest : IDisposable
     }
 
     /// <summary>Scripted pointer, keys and text, applied at the next frame's input sample
-    /// (named so that the engine's <see cref="Engine.Input"/> stays readable in test bodies).</summary>
+    /// (named so that the engine's <see cref="Engine.Inputs.Input"/> stays readable in test bodies).</summary>
     public ScriptedInput Scripted => Host.Input;
 
     /// <summary>The persistent data folder of this test (deleted at its end).</summary>
@@ -145,7 +145,7 @@ public abstract class EngineTest : IDisposable
     protected string UseTempContent()
     {
         Application.ContentPath = CreateTempFolder("content");
-        global::Engine.Resources.ClearCache();
+        global::Engine.Assets.Resources.ClearCache();
         return Application.ContentPath;
     }
 
@@ -184,7 +184,7 @@ public abstract class EngineTest : IDisposable
 
         // tests that do not use this base read content from wherever the last host left it
         Application.ContentPath = _previousContent;
-        global::Engine.Resources.ClearCache();
+        global::Engine.Assets.Resources.ClearCache();
         foreach (var folder in _tempFolders)
         {
             try

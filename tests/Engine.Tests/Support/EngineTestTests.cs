@@ -1,6 +1,6 @@
 using Engine.Tests.Support;
 
-namespace Engine.Tests.SupportChecks;
+namespace Engine.Tests.Support;
 
 public sealed class EngineTestTests
 {

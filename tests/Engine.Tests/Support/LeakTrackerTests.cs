@@ -3,7 +3,7 @@ using Engine.Tests.Core;
 using Engine.Tests.Scenes;
 using Engine.Tests.Support;
 
-namespace Engine.Tests.SupportChecks;
+namespace Engine.Tests.Support;
 
 public sealed class LeakTrackerTests : EngineTest
 {

@@ -133,7 +133,7 @@ public sealed class ControlTests() : UITest
         // a paste goes in at the caret without its line breaks, within the limit
         field.Text = "ab";
         Tap(UIBuild.Centre(bg));
-        Engine.Input.ClipboardReader = static () => "x\ny\r\nzzzz";
+        Engine.Inputs.Input.ClipboardReader = static () => "x\ny\r\nzzzz";
         try
         {
             Scripted.TapKey(KeyCode.Home);
@@ -146,7 +146,7 @@ public sealed class ControlTests() : UITest
         }
         finally
         {
-            Engine.Input.ClipboardReader = null;
+            Engine.Inputs.Input.ClipboardReader = null;
         }
 
         Assert.Equal("xyzzab", field.Text);

@@ -40,7 +40,7 @@ internal static class UIBuild
     /// <summary>Screen point of a rectangle's centre.</summary>
     public static Vector2 Centre(Component c)
     {
-        Engine.UI.Canvas.ForceUpdateCanvases();
+        Engine.UI.Core.Canvas.ForceUpdateCanvases();
         return c.GetComponent<RectTransform>()!.WorldRect.Center;
     }
 }

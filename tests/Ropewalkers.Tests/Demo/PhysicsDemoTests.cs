@@ -17,7 +17,7 @@ public sealed class PhysicsDemoTests : IDisposable
         var start = SceneObject.Find("Start")!;
         var end = SceneObject.Find("RopeEnd")!;
         var guide = SceneObject.Find("Fixed")!;
-        var rope = SceneObject.FindObjectOfType<Engine.Rope>()!;
+        var rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>()!;
         Assert.True(rope.IsValid);
         _host.AdvanceSeconds(2);
         var hanging = Vector3.Distance(end.Transform.Position, guide.Transform.Position);

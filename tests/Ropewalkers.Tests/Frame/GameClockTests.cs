@@ -5,13 +5,13 @@ namespace Ropewalkers.Tests.Frame;
 
 public sealed class GameClockTests : FrameTest
 {
-    private static readonly DateTime Now = new(2026, 3, 1, 16, 30, 0, DateTimeKind.Utc);
-    private static readonly int NowSeconds = (int)(Now - DateTime.UnixEpoch).TotalSeconds;
+    private static readonly DateTime _now = new(2026, 3, 1, 16, 30, 0, DateTimeKind.Utc);
+    private static readonly int _nowSeconds = (int)(_now - DateTime.UnixEpoch).TotalSeconds;
 
     public GameClockTests()
     {
         WallClock.LocalZone = TimeZoneInfo.Utc;
-        WallClock.SetSource(() => Now);
+        WallClock.SetSource(() => _now);
         Host.FrameTime = 0.25;
     }
 
@@ -26,15 +26,15 @@ public sealed class GameClockTests : FrameTest
     public void StampFollowsRealTimeFromTheStartAndIgnoresTheDeviceClock()
     {
         var clock = CommonTimeMgr.Instance;
-        Assert.Equal(NowSeconds, TimeHelper.GetTimeStamp());
+        Assert.Equal(_nowSeconds, TimeHelper.GetTimeStamp());
 
         clock.Init(clock.GetTimeStamp());
-        Assert.Equal(NowSeconds + 28800, TimeHelper.GetTimeStamp());
+        Assert.Equal(_nowSeconds + 28800, TimeHelper.GetTimeStamp());
 
-        WallClock.SetSource(() => Now.AddDays(3));
+        WallClock.SetSource(() => _now.AddDays(3));
         clock.Init(0);
         AdvanceSeconds(10);
-        Assert.Equal(NowSeconds + 28800 + 10, TimeHelper.GetTimeStamp());
+        Assert.Equal(_nowSeconds + 28800 + 10, TimeHelper.GetTimeStamp());
 
         // 16:30 local plus the offset is already the next calendar day
         var stamp = TimeHelper.GetTimeStamp();

@@ -111,7 +111,7 @@ public sealed class PoolTests : FrameTest
         Assert.Equal(0, bus.ListenerCount((int)EEventType.HidePopout));
     }
 
-    public sealed class Solo : Ropewalkers.Game.Frame.ComponentSingleton<Solo>
+    public sealed class Solo : Ropewalkers.Game.Frame.Pools.ComponentSingleton<Solo>
     {
         public static int Destroyed;
         public int Awaked;

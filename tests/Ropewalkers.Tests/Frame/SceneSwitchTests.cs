@@ -8,13 +8,13 @@ namespace Ropewalkers.Tests.Frame;
 
 public sealed class SceneSwitchTests : FrameTest
 {
-    private static string s_content = string.Empty;
+    private static string _builtContent = string.Empty;
     private readonly string _content;
 
     public SceneSwitchTests()
-        : base(TestContent.Options(out s_content, ("Home", ""), ("Lvl", ""), ("UIGame", "")))
+        : base(TestContent.Options(out _builtContent, ("Home", ""), ("Lvl", ""), ("UIGame", "")))
     {
-        _content = s_content;
+        _content = _builtContent;
     }
 
     private static SceneChangeController Controller => SceneChangeController.Instance;

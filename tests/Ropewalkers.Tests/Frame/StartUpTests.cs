@@ -13,14 +13,14 @@ public sealed class StartUpTests : FrameTest
 {
     private const string LevelScene = "FrameTestLevel";
 
-    private static string s_content = string.Empty;
+    private static string _builtContent = string.Empty;
     private readonly string _content;
     private readonly List<float> _progress = [];
 
     public StartUpTests()
-        : base(TestContent.Options(out s_content, ("UIGame", ""), ("MainHome", ""), ("Level", ""), (LevelScene, ""), ("FrameTestLevel2", "")))
+        : base(TestContent.Options(out _builtContent, ("UIGame", ""), ("MainHome", ""), ("Level", ""), (LevelScene, ""), ("FrameTestLevel2", "")))
     {
-        _content = s_content;
+        _content = _builtContent;
         ChangeSceneLoaing.SliderValueSet += _progress.Add;
         UseLevels(new LEVEL_DATA { ID = 1, SCENE = "NotThisOne", REQUIRE = 7 }, new LEVEL_DATA { ID = 2, SCENE = LevelScene, REQUIRE = 0 });
         ExpectRootStart();

@@ -8,7 +8,7 @@ namespace Ropewalkers.Tests.Frame;
 /// </summary>
 public static class TestContent
 {
-    private static readonly string Packaged = Path.Combine(AppContext.BaseDirectory, "Content");
+    private static readonly string _packaged = Path.Combine(AppContext.BaseDirectory, "Content");
 
     public static HostOptions Options(out string folder, params (string Name, string Component)[] scenes)
     {
@@ -17,14 +17,14 @@ public static class TestContent
         Directory.CreateDirectory(sceneDir);
         foreach (var sub in new[] { "Resources", "StreamingAssets" })
         {
-            var source = Path.Combine(Packaged, sub);
+            var source = Path.Combine(_packaged, sub);
             if (Directory.Exists(source))
             {
                 Directory.CreateSymbolicLink(Path.Combine(folder, sub), source);
             }
         }
 
-        foreach (var file in Directory.GetFiles(Path.Combine(Packaged, "Scenes")))
+        foreach (var file in Directory.GetFiles(Path.Combine(_packaged, "Scenes")))
         {
             File.Copy(file, Path.Combine(sceneDir, Path.GetFileName(file)));
         }
@@ -45,7 +45,7 @@ public static class TestContent
     /// <summary>Points the engine back at the packaged content and removes the folder.</summary>
     public static void Delete(string folder)
     {
-        Application.ContentPath = Packaged;
+        Application.ContentPath = _packaged;
         Resources.ClearCache();
         try
         {

@@ -65,7 +65,7 @@ public sealed class LevelFlowTests : LevelTest
         Assert.True(far.m_rig!.IsKinematic);
 
         // nothing follows the pointer any more
-        var rope = SceneObject.FindObjectOfType<Engine.Rope>()!;
+        var rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>()!;
         var particle = rope.GetParticlePosition(20);
         var end = RopeEnd;
         Drag(end, end + new System.Numerics.Vector3(-2f, 1f, 0f));

@@ -7,23 +7,23 @@ namespace Ropewalkers.Tests.Gameplay;
 
 public sealed class PathTests : EngineTest
 {
-    private static readonly Vector3 First = new(-5f, 1f, 0f);
-    private static readonly Vector3 Last = new(50f, 1f, 0f);
+    private static readonly Vector3 _first = new(-5f, 1f, 0f);
+    private static readonly Vector3 _last = new(50f, 1f, 0f);
 
     // a straight rope of 40 elements: element i starts at particle i, at (i, 0, 0)
     private static PathMgr Level(Vector3 fixedAt, bool withLastPoint = true)
     {
         var holder = new SceneObject("Rope");
         holder.SetActive(false);
-        var rope = holder.AddComponent<Engine.Rope>();
+        var rope = holder.AddComponent<Engine.Ropes.Rope>();
         rope.Points = [Vector3.Zero, new Vector3(40f, 0f, 0f)];
         rope.ParticlesToBuild = 41;
         holder.SetActive(true);
         new SceneObject("Fixed").Transform.Position = fixedAt;
-        new SceneObject("PathFirstPoint").Transform.Position = First;
+        new SceneObject("PathFirstPoint").Transform.Position = _first;
         if (withLastPoint)
         {
-            new SceneObject("PathLastPoint").Transform.Position = Last;
+            new SceneObject("PathLastPoint").Transform.Position = _last;
         }
 
         var mgr = new SceneObject("Path").AddComponent<PathMgr>();
@@ -50,7 +50,7 @@ public sealed class PathTests : EngineTest
 
         mgr.CalPath();
 
-        Vector3[] expected = [First, .. ropeXs.Select(P), Last];
+        Vector3[] expected = [_first, .. ropeXs.Select(P), _last];
         Assert.Equal(expected, mgr.m_mainPaths);
     }
 

@@ -7,7 +7,7 @@ namespace Ropewalkers.Tests.Gameplay;
 
 public sealed class RopeDragTests : EngineTest
 {
-    private static readonly Color Unchanged = new(0f, 0f, 1f, 1f);
+    private static readonly Color _unchanged = new(0f, 0f, 1f, 1f);
 
     private readonly SceneObject _fixed = new("Fixed");
     private readonly SceneObject _end = new("End");
@@ -25,7 +25,7 @@ public sealed class RopeDragTests : EngineTest
         _rope.m_endObj = _end;
         _rope.m_startObj = _start;
         holder.SetActive(true);
-        _rope.m_ropeMat = new Material(Unchanged);
+        _rope.m_ropeMat = new Material(_unchanged);
     }
 
     private bool Held => _start.GetComponent<RigidBody>()!.IsKinematic && _start.GetComponent<RopeBody>()!.IsKinematicForParticles;
@@ -53,7 +53,7 @@ public sealed class RopeDragTests : EngineTest
         Slack(slack, inside);
 
         Assert.Equal((limit, usedUp), (_rope.IsLimitLength, _rope.IsMaxLength));
-        var expected = colour switch { "normal" => _rope.m_normalColor, "max" => _rope.m_maxColor, _ => Unchanged };
+        var expected = colour switch { "normal" => _rope.m_normalColor, "max" => _rope.m_maxColor, _ => _unchanged };
         Assert.Equal(expected, _rope.m_ropeMat!.Color);
         Assert.Equal(!usedUp || inside, _rope.CanDrag);
         Assert.Equal(slack, _rope.m_testShowLength);

@@ -9,12 +9,12 @@ namespace Ropewalkers.Tests.Gameplay;
 public sealed class ShippedLevelTests : LevelTest
 {
     // side view: over the upper post is the long way, under the lower one the short way; from above: left or right of the post
-    private static readonly Vector3 Over = new(0.6f, 8.6f, 0f);
-    private static readonly Vector3 Under = new(0.0f, 5.2f, 0f);
-    private static readonly Vector3 Left = new(-2.5f, 0f, 3f);
-    private static readonly Vector3 Right = new(2.5f, 0f, 3f);
+    private static readonly Vector3 _over = new(0.6f, 8.6f, 0f);
+    private static readonly Vector3 _under = new(0.0f, 5.2f, 0f);
+    private static readonly Vector3 _left = new(-2.5f, 0f, 3f);
+    private static readonly Vector3 _right = new(2.5f, 0f, 3f);
 
-    private static readonly (string Level, string Win, string Lose)[] Levels =
+    private static readonly (string Level, string Win, string Lose)[] _levels =
     [
         ("Level_01", "over", "under"), ("Level_02", "over", "under"), ("Level_03", "left", "right"),
         ("Level_04", "over", "under"), ("Level_05", "over", "under"), ("Level_06", "left", "right"),
@@ -23,16 +23,16 @@ public sealed class ShippedLevelTests : LevelTest
     ];
 
     // frames of 1/60, 1/30 and 1/15 s: the window's target, a slow machine and a struggling one
-    private static readonly int[] FramesPerSecond = [60, 30, 15];
+    private static readonly int[] _framesPerSecond = [60, 30, 15];
 
     public static TheoryData<string, string, int, bool> Routes
     {
         get
         {
             var data = new TheoryData<string, string, int, bool>();
-            foreach (var (level, win, lose) in Levels)
+            foreach (var (level, win, lose) in _levels)
             {
-                foreach (var fps in FramesPerSecond)
+                foreach (var fps in _framesPerSecond)
                 {
                     data.Add(level, win, fps, true);
                     data.Add(level, lose, fps, false);
@@ -62,7 +62,7 @@ public sealed class ShippedLevelTests : LevelTest
         }
         else
         {
-            var via = route switch { "over" => Over, "under" => Under, "left" => Left, _ => Right };
+            var via = route switch { "over" => _over, "under" => _under, "left" => _left, _ => _right };
             Drag(RopeEnd, via, 0.6);
             Drag(via, onPole, 0.6);
         }
@@ -81,7 +81,7 @@ public sealed class ShippedLevelTests : LevelTest
         var oldPool = Utils.PoolManager.GetPool<NPCOwn>("Soldier");
         var oldSoldier = oldPool.ActiveList[0];
         var oldManager = Mgr;
-        Ropewalkers.Game.Frame.CommonHelper.ReStartLevel();
+        Ropewalkers.Game.Frame.Helpers.CommonHelper.ReStartLevel();
         StepUntil("the level is loaded again", () => GameMgr.Instance.IsAlive() && !ReferenceEquals(GameMgr.Instance, oldManager) && SceneManager.GetSceneByName("LoadingScene") is null, 20);
         var pool = Utils.PoolManager.GetPool<NPCOwn>("Soldier");
         Assert.NotSame(oldPool, pool);

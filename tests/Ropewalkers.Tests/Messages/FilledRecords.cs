@@ -9,10 +9,10 @@ namespace Ropewalkers.Tests.Messages;
 /// <summary>Every record of the message schema, and instances with every field set.</summary>
 internal static class FilledRecords
 {
-    private static readonly Lazy<MessageSchema> LazySchema = new(() =>
+    private static readonly Lazy<MessageSchema> _lazySchema = new(() =>
         MessageSchema.Load(Path.Combine(TableSchema.FindRepositoryRoot(AppContext.BaseDirectory), MessageSchema.DefaultPath)));
 
-    public static MessageSchema Schema => LazySchema.Value;
+    public static MessageSchema Schema => _lazySchema.Value;
 
     public static Type TypeOf(string record) => typeof(CSSkill).Assembly.GetType("csproto." + record, throwOnError: true)!;
 

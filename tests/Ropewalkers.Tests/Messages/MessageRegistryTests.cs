@@ -7,7 +7,7 @@ namespace Ropewalkers.Tests.Messages;
 public sealed class MessageRegistryTests
 {
     // keys 10 to 79, in order
-    private static readonly string[] MessageKeyOrder =
+    private static readonly string[] _messageKeyOrder =
     [
         "CSBattleActor", "CSBattleUnit", "CSBuyRecord", "CSCharInfo", "CSDeviceInfo", "CSGameAchievement", "CSGameBattleEnd",
         "CSGameBattleSquareEnd", "CSGameBattleSquareStart", "CSGameBattleStart", "CSGameChar", "CSGameCharLevelRanking",
@@ -37,9 +37,9 @@ public sealed class MessageRegistryTests
             byKey.Add(entryKey, typeof(KeyValuePair<,>).MakeGenericType(typeof(int), row));
         }
 
-        for (var i = 0; i < MessageKeyOrder.Length; i++)
+        for (var i = 0; i < _messageKeyOrder.Length; i++)
         {
-            byKey.Add(10 + i, FilledRecords.TypeOf(MessageKeyOrder[i]));
+            byKey.Add(10 + i, FilledRecords.TypeOf(_messageKeyOrder[i]));
         }
 
         Assert.Equal(Enumerable.Range(0, 160), byKey.Keys);
@@ -65,7 +65,7 @@ public sealed class MessageRegistryTests
         var model = new ZuvelDataSerializer();
         for (var key = 10; key <= 78; key++)
         {
-            var type = FilledRecords.TypeOf(MessageKeyOrder[key - 10]);
+            var type = FilledRecords.TypeOf(_messageKeyOrder[key - 10]);
             var read = model.Deserialize(key, null, new ProtoReader([]));
             Assert.IsType(type, read);
 

@@ -39,7 +39,7 @@ public sealed class OfflineAndAdTests : ProgressFixture
     [Fact]
     public void APendingRewardBlocksTheNextAndPaysOnceWithItsMultiple()
     {
-        new Engine.SceneObject("GameRoot").AddComponent<GameRoot>();
+        new Engine.Core.SceneObject("GameRoot").AddComponent<GameRoot>();
         var raised = 0;
         GameSystem.EventMgr!.AddListener(EEventType.OfflineReward_Show, _ => ++raised > 0);
         var player = GameSaver.Instance.Recoder;

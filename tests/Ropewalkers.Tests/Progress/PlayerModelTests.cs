@@ -80,7 +80,7 @@ public sealed class PlayerModelTests : ProgressFixture
     [Fact]
     public void NotifyingFormsRaiseTheNewCountWhileTheCallRuns()
     {
-        new Engine.SceneObject("GameRoot").AddComponent<GameRoot>();
+        new Engine.Core.SceneObject("GameRoot").AddComponent<GameRoot>();
         var player = new ObjPlayer();
         player.m_bag.AddItem(2010101, 50);
         var seen = new List<(int, double)>();

@@ -4,7 +4,6 @@ using Engine.UI;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
-using ZuvelPacker;
 
 namespace Ropewalkers.Tests.ResourceLayer;
 

@@ -1,6 +1,5 @@
 using BundlePacker;
 using Engine.Tests.Support;
-using ZuvelPacker;
 
 namespace Ropewalkers.Tests.ResourceLayer;
 

@@ -2,7 +2,6 @@ using System.Text;
 using BundlePacker;
 using Engine;
 using Engine.Tests.Support;
-using ZuvelPacker;
 
 namespace Ropewalkers.Tests.ResourceLayer;
 

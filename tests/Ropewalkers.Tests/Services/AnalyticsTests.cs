@@ -194,7 +194,7 @@ public sealed class AnalyticsTests : ServicesTest
             case "home reward": sdk.GetMainHomeTimeReward(1); break;
             case "win reward": sdk.GetWinGameReward(1); break;
             case "rank": sdk.On1stRankInLevel(1); break;
-            case "upgrade": sdk.OnUpgrade("x", new Game.Progress.ObjItem(1, 2.9)); break;
+            case "upgrade": sdk.OnUpgrade("x", new Game.Progress.Model.ObjItem(1, 2.9)); break;
         }
 
         Assert.Equal(sent, sdk.Sent);

@@ -8,7 +8,7 @@ namespace Ropewalkers.Tests.Services;
 
 public sealed class AudioTests : ServicesTest
 {
-    private static readonly string[] Keys = [AudioPrefs.VolumeRatio, AudioPrefs.BGMVolumeRatio, AudioPrefs.SoundEffectVolumeRatio, AudioPrefs.BGMSwitch, AudioPrefs.SoundEffectSwitch];
+    private static readonly string[] _keys = [AudioPrefs.VolumeRatio, AudioPrefs.BGMVolumeRatio, AudioPrefs.SoundEffectVolumeRatio, AudioPrefs.BGMSwitch, AudioPrefs.SoundEffectSwitch];
 
     private static AudioManager Audio => AudioManager.Instance;
 
@@ -19,7 +19,7 @@ public sealed class AudioTests : ServicesTest
     {
         Assert.Equal((1f, 1f, 1f, true, true), (Audio.VolumeRatio, Audio.BGMVolumeRatio, Audio.SoundEffectVolumeRatio, Audio.BGMSwitch, Audio.SoundEffectSwitch));
         Assert.Equal((1f, 1f), (Audio.BGMVolume, Audio.SoundEffectVolume));
-        Assert.All(Keys, k => Assert.True(Preferences.HasKey(k), k));
+        Assert.All(_keys, k => Assert.True(Preferences.HasKey(k), k));
         Assert.Equal(("Audios/BGM", "Audios/Sounds"), (Audio.BGMFolderPath, Audio.SoundEffectPath));
         Assert.Equal("AudioSources", Audio.BGMAudio.Transform.Parent!.GameObject.Name);
         Assert.True(Audio.BGMAudio.Loop);

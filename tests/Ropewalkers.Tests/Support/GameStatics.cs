@@ -19,7 +19,7 @@ internal static class GameStatics
     {
         Utils.PoolManager.Pools.Clear();
         Ropewalkers.ZuvelDataLoader.DataLoader.ResetFailures();
-        Ropewalkers.Game.Progress.GameSaverStorage.ResetForTests();
+        Ropewalkers.Game.Progress.Save.GameSaverStorage.ResetForTests();
         Game.Services.ServiceSettings.Reset();
         Game.Services.Analytics.Sdk.SdkCallLog.Retire();
     }

@@ -6,7 +6,7 @@ namespace Ropewalkers.Tests.Tables;
 
 public sealed class DataInitTests
 {
-    private static readonly string[] Order =
+    private static readonly string[] _order =
     [
         "Z_LANGUAGE_ACHIEVEMENT_TYPE_DESCRIPTION", "Z_LANGUAGE_ACHIEVEMENT_TYPE_NAME", "Z_LANGUAGE_COMMON_LABEL_DESCRIPTION",
         "Z_LANGUAGE_GAME_SYSTEM_INFO_SYSTEM_BUTTON_NAME", "Z_LANGUAGE_ITEMS_NAME", "Z_LANGUAGE_ITEMS_TYPE_NAME",
@@ -18,14 +18,14 @@ public sealed class DataInitTests
     public void InitLoadsTheTwelveLanguageTablesInOrderQuietly()
     {
         using var folder = new TableContentFolder();
-        foreach (var name in Order)
+        foreach (var name in _order)
         {
             WriteLanguageTable(folder, name, firstId: 1);
         }
 
-        Assert.Equal(Order, LanguageTables.All.Select(t => t.Name));
+        Assert.Equal(_order, LanguageTables.All.Select(t => t.Name));
         DataInit.Init();
-        Assert.All(Order, name => Assert.True(IsLoaded(name), name));
+        Assert.All(_order, name => Assert.True(IsLoaded(name), name));
         Assert.Empty(folder.Lines);
 
         var items = LanguageTables.All[4];
@@ -37,14 +37,14 @@ public sealed class DataInitTests
     public void ATableWithoutRowOneStopsTheWarmUpThere()
     {
         using var folder = new TableContentFolder();
-        for (var i = 0; i < Order.Length; i++)
+        for (var i = 0; i < _order.Length; i++)
         {
-            WriteLanguageTable(folder, Order[i], firstId: i == 4 ? 2 : 1);
+            WriteLanguageTable(folder, _order[i], firstId: i == 4 ? 2 : 1);
         }
 
         var ex = Assert.Throws<KeyNotFoundException>(DataInit.Init);
-        Assert.Contains(Order[4], ex.Message, StringComparison.Ordinal);
-        Assert.Equal(Enumerable.Range(0, 12).Select(i => i <= 4), Order.Select(IsLoaded));
+        Assert.Contains(_order[4], ex.Message, StringComparison.Ordinal);
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => i <= 4), _order.Select(IsLoaded));
     }
 
     private static void WriteLanguageTable(TableContentFolder folder, string name, int firstId)

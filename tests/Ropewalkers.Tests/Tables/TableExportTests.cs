@@ -6,14 +6,14 @@ namespace Ropewalkers.Tests.Tables;
 
 public sealed class TableExportTests
 {
-    private static readonly string Root = TableSchema.FindRepositoryRoot(AppContext.BaseDirectory);
-    private static readonly TableSchema Schema = TableSchema.Load(Path.Combine(Root, TableSchema.DefaultPath));
+    private static readonly string _root = TableSchema.FindRepositoryRoot(AppContext.BaseDirectory);
+    private static readonly TableSchema _schema = TableSchema.Load(Path.Combine(_root, TableSchema.DefaultPath));
 
     [Fact]
     public void TheCommittedTableFilesAreWhatTheReadableTablesExportTo()
     {
-        var exported = TableExporter.ExportAll(Schema, Path.Combine(Root, TableExporter.SourceFolder));
-        var dataDir = Path.Combine(Root, TableExporter.OutputFolder);
+        var exported = TableExporter.ExportAll(_schema, Path.Combine(_root, TableExporter.SourceFolder));
+        var dataDir = Path.Combine(_root, TableExporter.OutputFolder);
         Assert.Equal(exported.Keys, Directory.GetFiles(dataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var (name, bytes) in exported)
         {
@@ -28,7 +28,7 @@ public sealed class TableExportTests
             + "7\t\"\"\t-3\t1.5\ta\\tb\\|c\t1|-2|3\t0.5|2\tx||y\\|z\n"
             + "\n"
             + "8\n";
-        var table = Bytes.Read<GAME_CONSTANT>(TableExporter.Export(Schema.Find("GAME_CONSTANT")!, tsv, "GAME_CONSTANT.tsv"));
+        var table = Bytes.Read<GAME_CONSTANT>(TableExporter.Export(_schema.Find("GAME_CONSTANT")!, tsv, "GAME_CONSTANT.tsv"));
 
         Assert.Equal(new[] { 7, 8 }, table.Para.Keys);
         var row = table.Para[7]!;
@@ -54,14 +54,14 @@ public sealed class TableExportTests
     [InlineData("ID\tNAME\n1\ta\\q\n", "LEVEL.tsv: row 2, column NAME: unknown escape \\q")]
     public void ExportRefusesBadTablesWithFileRowAndColumn(string tsv, string message)
     {
-        var ex = Assert.Throws<TableExportException>(() => TableExporter.Export(Schema.Find("LEVEL")!, tsv, "LEVEL.tsv"));
+        var ex = Assert.Throws<TableExportException>(() => TableExporter.Export(_schema.Find("LEVEL")!, tsv, "LEVEL.tsv"));
         Assert.Equal(message, ex.Message);
     }
 
     [Fact]
     public void ABadFloatElementNamesItsElement()
     {
-        var ex = Assert.Throws<TableExportException>(() => TableExporter.Export(Schema.Find("GAME_CONSTANT")!, "ID\tFLOAT_ARRAY\n1\t1|x\n", "GAME_CONSTANT.tsv"));
+        var ex = Assert.Throws<TableExportException>(() => TableExporter.Export(_schema.Find("GAME_CONSTANT")!, "ID\tFLOAT_ARRAY\n1\t1|x\n", "GAME_CONSTANT.tsv"));
         Assert.Equal("GAME_CONSTANT.tsv: row 2, column FLOAT_ARRAY: element 2: \"x\" is not a float", ex.Message);
     }
 }

@@ -7,7 +7,7 @@ namespace Ropewalkers.Tests.UI;
 
 public sealed class LocalisationTests : UITest
 {
-    private static readonly FakeLanguageRow Full = new(1, "开始", "开始", "開始", "Start");
+    private static readonly FakeLanguageRow _full = new(1, "开始", "开始", "開始", "Start");
 
     public static TheoryData<string?, string?, string?, LANGUAGE, string?> Columns => new()
     {
@@ -34,7 +34,7 @@ public sealed class LocalisationTests : UITest
         ZuvelTextLocalization.LANGUAGE = LANGUAGE.JAPANESE;
         ZuvelTextLocalization.LoadFile(
         [
-            FakeLanguageRow.Table("A", Full, new FakeLanguageRow(2, "无英文", "无英文", "無英文", ""), new FakeLanguageRow(3, "空", english: "null")),
+            FakeLanguageRow.Table("A", _full, new FakeLanguageRow(2, "无英文", "无英文", "無英文", ""), new FakeLanguageRow(3, "空", english: "null")),
             FakeLanguageRow.Table("B", new FakeLanguageRow(4, "开始", english: "Begin"), new FakeLanguageRow(5, "同文", english: "Start"), new FakeLanguageRow(6, null, english: "x")),
         ]);
 
@@ -55,7 +55,7 @@ public sealed class LocalisationTests : UITest
     {
         ExpectError("[tav]获取 A.Para.Value失败:");
         ZuvelTextLocalization.LANGUAGE = LANGUAGE.ENGLISH;
-        ZuvelTextLocalization.LoadFile([FakeLanguageRow.Table("A", null, Full)]);
+        ZuvelTextLocalization.LoadFile([FakeLanguageRow.Table("A", null, _full)]);
         Assert.Equal("Start", ZuvelTextLocalization.GetTranslageText("开始"));
     }
 
@@ -134,7 +134,7 @@ public sealed class LocalisationTests : UITest
     {
         ExpectError("does not fit");
         ZuvelTextLocalization.LANGUAGE = LANGUAGE.ENGLISH;
-        ZuvelTextLocalization.LoadFile([FakeLanguageRow.Table("A", new FakeLanguageRow(7, "第{0}关", "第{0}关", "第{0}關", "Level {1}"), Full)]);
+        ZuvelTextLocalization.LoadFile([FakeLanguageRow.Table("A", new FakeLanguageRow(7, "第{0}关", "第{0}关", "第{0}關", "Level {1}"), _full)]);
         var broken = Label(string.Empty);
         broken.SetFormat("第{0}关", [3]);
         var other = Label("开始");

@@ -174,5 +174,5 @@ public sealed class OverlayTests : LevelTest
         return pool!;
     }
 
-    private static Ropewalkers.Game.Gameplay.GameMgr? GameMgr() => Ropewalkers.Game.Gameplay.GameMgr.Instance;
+    private static Ropewalkers.Game.Gameplay.Level.GameMgr? GameMgr() => Ropewalkers.Game.Gameplay.Level.GameMgr.Instance;
 }

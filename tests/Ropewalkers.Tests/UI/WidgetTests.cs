@@ -128,11 +128,11 @@ public sealed class WidgetTests : UITest
     {
         var label = Label("0");
         var widget = label.GameObject.AddComponent<ZuvelText>();
-        Ropewalkers.Game.Frame.CommonHelper.SetText(widget, 1234d);
+        Ropewalkers.Game.Frame.Helpers.CommonHelper.SetText(widget, 1234d);
         Assert.Equal("1.23K", label.Value);
-        Ropewalkers.Game.Frame.CommonHelper.SetText(widget, "胜利");
+        Ropewalkers.Game.Frame.Helpers.CommonHelper.SetText(widget, "胜利");
         Assert.Equal("胜利", label.m_originText);
-        Ropewalkers.Game.Frame.CommonHelper.SetText((ZuvelText?)null, "ignored");
+        Ropewalkers.Game.Frame.Helpers.CommonHelper.SetText((ZuvelText?)null, "ignored");
     }
 
     [Fact]

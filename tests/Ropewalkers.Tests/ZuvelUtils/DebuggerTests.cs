@@ -8,11 +8,11 @@ namespace Ropewalkers.Tests.ZuvelUtils;
 
 public sealed class DebuggerTests : EngineTest, IDisposable
 {
-    private static readonly DateTime Moment = new(2026, 3, 1, 14, 3, 7, 125, DateTimeKind.Utc);
+    private static readonly DateTime _moment = new(2026, 3, 1, 14, 3, 7, 125, DateTimeKind.Utc);
 
     public DebuggerTests()
     {
-        WallClock.SetSource(() => Moment);
+        WallClock.SetSource(() => _moment);
         WallClock.LocalZone = TimeZoneInfo.Utc;
 
         // other tests switch logging on; every case here starts from the default switches

@@ -8,7 +8,7 @@ namespace Ropewalkers.Tests.ZuvelUtils;
 
 public sealed class ResLoaderTests : EngineTest, IDisposable
 {
-    private static readonly string[] Paths = ["UI/icon", "AI/brain", "Data/table", "World/thing"];
+    private static readonly string[] _paths = ["UI/icon", "AI/brain", "Data/table", "World/thing"];
     private readonly string _content;
     private readonly string _bundles;
 
@@ -16,7 +16,7 @@ public sealed class ResLoaderTests : EngineTest, IDisposable
         : base(new HostOptions { ContentPath = Path.Combine(Path.GetTempPath(), "ropewalkers-tests", "res-" + Guid.NewGuid().ToString("N")) })
     {
         _content = Application.ContentPath;
-        foreach (var p in Paths)
+        foreach (var p in _paths)
         {
             var file = Path.Combine(_content, "Resources", p + ".txt");
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -28,7 +28,7 @@ public sealed class ResLoaderTests : EngineTest, IDisposable
         foreach (var name in new[] { "ui_res", "ui_scene", "data", "world_res", "world_scene" })
         {
             using var zip = ZipFile.Open(Path.Combine(_bundles, name + ".asset"), ZipArchiveMode.Create);
-            foreach (var p in Paths)
+            foreach (var p in _paths)
             {
                 using var w = new StreamWriter(zip.CreateEntry(p + ".txt").Open(), Encoding.UTF8);
                 w.Write(name + " " + p);

@@ -8,7 +8,7 @@ namespace Ropewalkers.Tests.ZuvelUtils;
 
 public sealed class UtilityTests
 {
-    private static readonly Utility U = Utility.Instance;
+    private static readonly Utility _utility = Utility.Instance;
 
     [Theory]
     [InlineData("ab绳索", 6)]
@@ -18,7 +18,7 @@ public sealed class UtilityTests
     [InlineData("", 0)]
     [InlineData(null, 0)]
     public void VisualLengthCountsWideUnitsTwice(string? text, int length)
-        => Assert.Equal(length, U.GetStringVisualLength(text));
+        => Assert.Equal(length, _utility.GetStringVisualLength(text));
 
     [Theory]
     [InlineData("abc绳", 5, "abc绳")]
@@ -28,7 +28,7 @@ public sealed class UtilityTests
     [InlineData("abc", 0, "")]
     [InlineData(null, 3, "")]
     public void CutKeepsTheLongestStartThatFits(string? text, int maxLen, string expected)
-        => Assert.Equal(expected, U.GetCutString(text, maxLen));
+        => Assert.Equal(expected, _utility.GetCutString(text, maxLen));
 
     [Theory]
     [InlineData(10, "abcdefgh...")]
@@ -36,17 +36,17 @@ public sealed class UtilityTests
     [InlineData(1, "...")]
     [InlineData(12, "abcdefghijkl")]
     public void CutWithEllipsisLeavesRoomForTheDots(int maxLen, string expected)
-        => Assert.Equal(expected, U.GetCutStringEx("abcdefghijkl", maxLen));
+        => Assert.Equal(expected, _utility.GetCutStringEx("abcdefghijkl", maxLen));
 
     [Fact]
     public void ServerTimeRunsOnAFixedUtcPlusEightClock()
     {
         var epoch = new DateTime(1970, 1, 1, 8, 0, 0);
-        Assert.Equal(epoch, U.ServerTimeToLocalTime(0));
-        Assert.Equal(epoch.AddSeconds(uint.MaxValue), U.ServerTimeToLocalTime(uint.MaxValue));
-        Assert.Equal(0u, U.LocalTimeToServerTime(epoch));
-        Assert.Equal(1u, U.LocalTimeToServerTime(epoch.AddMilliseconds(1900)));
-        Assert.Equal(1_700_000_000u, U.LocalTimeToServerTime(U.ServerTimeToLocalTime(1_700_000_000)));
+        Assert.Equal(epoch, _utility.ServerTimeToLocalTime(0));
+        Assert.Equal(epoch.AddSeconds(uint.MaxValue), _utility.ServerTimeToLocalTime(uint.MaxValue));
+        Assert.Equal(0u, _utility.LocalTimeToServerTime(epoch));
+        Assert.Equal(1u, _utility.LocalTimeToServerTime(epoch.AddMilliseconds(1900)));
+        Assert.Equal(1_700_000_000u, _utility.LocalTimeToServerTime(_utility.ServerTimeToLocalTime(1_700_000_000)));
     }
 
     [Fact]
@@ -56,15 +56,15 @@ public sealed class UtilityTests
         try
         {
             var expected = (long)(new DateTime(2026, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc) - DateTime.UnixEpoch).TotalMilliseconds;
-            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), U.GetTimeStamp()); // half a ms goes to even
+            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), _utility.GetTimeStamp()); // half a ms goes to even
         }
         finally
         {
             WallClock.SetSource(null);
         }
 
-        Assert.Equal("25:01:01", U.ConvertTimeStr(90061));
-        Assert.Equal("00:00:09", U.GetRemindTime(9));
+        Assert.Equal("25:01:01", _utility.ConvertTimeStr(90061));
+        Assert.Equal("00:00:09", _utility.GetRemindTime(9));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class UtilityTests
     [InlineData(0.5f, 0.5f, 0.5f, "#7f7f7f")]
     [InlineData(0f, 0.2f, 1f, "#0033ff")]
     public void HexColourIgnoresAlpha(float r, float g, float b, string expected)
-        => Assert.Equal(expected, U.ToHexColor(new Color(r, g, b, 0.1f)));
+        => Assert.Equal(expected, _utility.ToHexColor(new Color(r, g, b, 0.1f)));
 
     [Theory]
     [InlineData(1, 0, 0, 1, -90f)]
@@ -80,36 +80,36 @@ public sealed class UtilityTests
     [InlineData(0, 0, 5, 5, 0f)]
     [InlineData(1, 0, -1, 0, 180f)]
     public void VectorAngleIsSignedAgainstTheTurn(float fx, float fy, float tx, float ty, float expected)
-        => Assert.Equal(expected, U.VectorAngle(new Vector2(fx, fy), new Vector2(tx, ty)), 3);
+        => Assert.Equal(expected, _utility.VectorAngle(new Vector2(fx, fy), new Vector2(tx, ty)), 3);
 
     [Fact]
     public void BytesDecodeToTheNameWithoutZerosOrEmoji()
     {
         var bytes = new byte[32];
-        U.StringToTdrBytes(bytes, "Ro🚀pe😀绳");
-        Assert.Equal("Rope绳", U.TdrBytesToString(bytes));
-        Assert.Equal("", U.TdrBytesToString([]));
-        Assert.Equal("a✈b", U.TdrBytesToString(Encoding.UTF8.GetBytes("a✈b"))); // outside the emoji block: kept
+        _utility.StringToTdrBytes(bytes, "Ro🚀pe😀绳");
+        Assert.Equal("Rope绳", _utility.TdrBytesToString(bytes));
+        Assert.Equal("", _utility.TdrBytesToString([]));
+        Assert.Equal("a✈b", _utility.TdrBytesToString(Encoding.UTF8.GetBytes("a✈b"))); // outside the emoji block: kept
     }
 
     [Fact]
     public void HashesAreUpperCaseHex()
     {
-        Assert.Equal("900150983CD24FB0D6963F7D28E17F72", U.MD5HashString("abc"));
+        Assert.Equal("900150983CD24FB0D6963F7D28E17F72", _utility.MD5HashString("abc"));
         var file = Path.GetTempFileName();
         try
         {
             File.WriteAllText(file, "abc");
-            Assert.Equal("900150983CD24FB0D6963F7D28E17F72", U.MD5Hash(file));
-            Assert.Equal(3L, U.GetFileSize(file));
+            Assert.Equal("900150983CD24FB0D6963F7D28E17F72", _utility.MD5Hash(file));
+            Assert.Equal(3L, _utility.GetFileSize(file));
         }
         finally
         {
             File.Delete(file);
         }
 
-        Assert.Equal("", U.MD5Hash(file));
-        Assert.Equal(0L, U.GetFileSize(file));
+        Assert.Equal("", _utility.MD5Hash(file));
+        Assert.Equal(0L, _utility.GetFileSize(file));
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public sealed class UtilityTests
     [InlineData("a[b", "a[b")]
     [InlineData("x]y[z]", "x]y")]
     public void ColourTagsAreRemovedWhole(string text, string expected)
-        => Assert.Equal(expected, U.RemoveTextColorTag(text));
+        => Assert.Equal(expected, _utility.RemoveTextColorTag(text));
 
     [Theory]
     [InlineData(33, "!")]
@@ -128,20 +128,20 @@ public sealed class UtilityTests
     [InlineData(325, "MidMouse")]
     [InlineData(271, "KeypadEnter")]
     [InlineData(97, "A")]
-    public void KeyNamesAreShort(int code, string expected) => Assert.Equal(expected, U.GetKeyString((KeyCode)code));
+    public void KeyNamesAreShort(int code, string expected) => Assert.Equal(expected, _utility.GetKeyString((KeyCode)code));
 
     [Fact]
     public void CallerPositionIsTheCallingLine()
     {
-        var pos = U.GetCodePos(); var line = new System.Diagnostics.StackFrame(0, true).GetFileLineNumber();
+        var pos = _utility.GetCodePos(); var line = new System.Diagnostics.StackFrame(0, true).GetFileLineNumber();
         Assert.EndsWith($"UtilityTests.cs: {line}", pos, StringComparison.Ordinal);
-        Assert.Contains(nameof(CallerPositionIsTheCallingLine), U.GetFuncName(), StringComparison.Ordinal);
+        Assert.Contains(nameof(CallerPositionIsTheCallingLine), _utility.GetFuncName(), StringComparison.Ordinal);
     }
 }
 
 public sealed class UtilityHierarchyTests : EngineTest
 {
-    private static readonly Utility U = Utility.Instance;
+    private static readonly Utility _utility = Utility.Instance;
 
     [Fact]
     public void WalksRootsPathsAndLayers()
@@ -156,22 +156,22 @@ public sealed class UtilityHierarchyTests : EngineTest
         b.SetActive(false);
 
         var list = new List<SceneObject>();
-        U.GetChildObjects(root, list);
+        _utility.GetChildObjects(root, list);
         Assert.Equal(["a", "a1", "b"], list.Select(o => o.Name));
-        Assert.Equal(["root", "a", "a1", "b"], U.GetObjTreeEnumerator(root).Select(o => o.Name));
-        Assert.Equal(["a", "a1", "b"], U.GetObjAllChildEnumerator(root).Select(o => o.Name));
+        Assert.Equal(["root", "a", "a1", "b"], _utility.GetObjTreeEnumerator(root).Select(o => o.Name));
+        Assert.Equal(["a", "a1", "b"], _utility.GetObjAllChildEnumerator(root).Select(o => o.Name));
 
-        Assert.Same(root, U.GetObjRoot(a1, out var path));
+        Assert.Same(root, _utility.GetObjRoot(a1, out var path));
         Assert.Equal("root/a/a1/", path);
-        U.GetObjRoot(root, out var single);
+        _utility.GetObjRoot(root, out var single);
         Assert.Equal("root/", single);
         var chain = new List<SceneObject> { b };
-        U.GetObjRoot(a1, chain);
+        _utility.GetObjRoot(a1, chain);
         Assert.Equal(["root", "a", "a1"], chain.Select(o => o.Name));
 
-        Assert.Same(a1, U.GetObjectForName(root, "a1"));
-        Assert.Null(U.GetObjectForName(root, "b")); // inactive
-        U.MoveToLayer(root, 5);
-        Assert.All(U.GetObjTreeEnumerator(root), o => Assert.Equal(5, o.Layer));
+        Assert.Same(a1, _utility.GetObjectForName(root, "a1"));
+        Assert.Null(_utility.GetObjectForName(root, "b")); // inactive
+        _utility.MoveToLayer(root, 5);
+        Assert.All(_utility.GetObjTreeEnumerator(root), o => Assert.Equal(5, o.Layer));
     }
 }

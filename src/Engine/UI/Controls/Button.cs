@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>A control that runs its click listeners when clicked while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// A one-line text entry. A press focuses it; typed and pasted characters go in at the caret, Backspace

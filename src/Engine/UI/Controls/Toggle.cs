@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// An on/off control. Its change event fires on every change of the state, from a click or from code;

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>At most one of its toggles is on; with <see cref="AllowSwitchOff"/> off, exactly one stays on.</summary>
 public sealed class ToggleGroup : Component

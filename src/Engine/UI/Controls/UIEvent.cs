@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// A list of listeners. Listeners may add or remove listeners while it runs (the change applies from the next

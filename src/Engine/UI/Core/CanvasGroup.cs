@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>Fades, disables or makes click-through a whole subtree of the interface.</summary>
 public sealed class CanvasGroup : Component

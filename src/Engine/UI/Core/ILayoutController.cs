@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>
 /// A component that sizes its own rectangle or places its children's; the layout pass calls it after the

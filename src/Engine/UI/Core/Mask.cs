@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>Clips everything below to this object's rectangle (a screen scissor); the graphic beside it may stay hidden.</summary>
 public sealed class Mask : Component

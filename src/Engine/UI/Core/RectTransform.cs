@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>
 /// The placement of an interface object inside its parent's rectangle: anchors (fractions of the parent),

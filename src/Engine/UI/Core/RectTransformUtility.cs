@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>Conversions between screen pixels, world points and rectangles.</summary>
 public static class RectTransformUtility

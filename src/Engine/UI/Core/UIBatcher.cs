@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>
 /// Reorders one canvas's graphics so that neighbours sharing a texture, shader and scissor draw together,

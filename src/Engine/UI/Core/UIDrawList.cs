@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>One graphic to draw, with what its ancestors say about it.</summary>
 public struct UIDrawItem

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>A counter of rectangle changes (benchmarks and tests read it).</summary>
 public static class UILayout

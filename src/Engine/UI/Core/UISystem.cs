@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Core;
 
 /// <summary>
 /// Keeps the enabled canvases and, once per frame after the tweens (and again right before drawing), lays

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Events;
 
 /// <summary>Marks a component that receives interface events.</summary>
 public interface IEventSystemHandler

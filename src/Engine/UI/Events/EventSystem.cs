@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Events;
 
 /// <summary>
 /// Turns pointer 0 into interface events each frame: a ray cast against the canvases' graphics (topmost

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Events;
 
 /// <summary>Finds and calls interface event handlers on objects.</summary>
 public static class ExecuteEvents

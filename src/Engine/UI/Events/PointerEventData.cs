@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Events;
 
 /// <summary>The state of the pointer handed to handlers; one instance per pointer, reused every frame.</summary>
 public sealed class PointerEventData

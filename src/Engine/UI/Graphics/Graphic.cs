@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// Base of everything an interface draws. A graphic builds its mesh in its own rectangle's space on demand

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>Draws a whole texture (a picture or a camera's render texture) over its rectangle.</summary>
 public sealed class RawImage : Graphic

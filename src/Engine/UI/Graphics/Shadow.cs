@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>A mesh modifier that draws one offset copy of the graphic's mesh behind it.</summary>
 public class Shadow : Component, IMeshModifier

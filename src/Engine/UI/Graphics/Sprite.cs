@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// A region of a texture: its rectangle in pixels (origin at the texture's top-left), the slice borders

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// One texture cut into named sprites, from an ".atlas.json" file:

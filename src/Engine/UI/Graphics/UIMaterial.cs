@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>How a graphic is shaded: the default look, or a swapped material such as a grey one.</summary>
 public sealed class UIMaterial : Asset

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>An RGBA colour with 8-bit channels, as stored in interface vertices.</summary>
 public record struct Color32(byte R, byte G, byte B, byte A)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// The mesh a graphic builds: vertices plus triangle indices. Mesh modifiers read it as a triangle list

@@ -1,4 +1,4 @@
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Cache;
 
 public enum LoadResPriority
 {

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Engine;
 using Engine.UI;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Cache;
 
 public sealed partial class ResourceManager
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Utils;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Cache;
 
 /// <summary>
 /// Reference-counted cache of bundle assets by path CRC. Unreferenced assets stay cached in recency

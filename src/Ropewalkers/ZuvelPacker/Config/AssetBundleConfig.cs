@@ -1,4 +1,4 @@
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Config;
 
 /// <summary>The asset-bundle configuration: one entry per asset.</summary>
 public sealed class AssetBundleConfig

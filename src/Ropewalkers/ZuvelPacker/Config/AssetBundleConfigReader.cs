@@ -1,6 +1,6 @@
 using System.Formats.Nrbf;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Config;
 
 /// <summary>
 /// Reads the configuration graph ([MS-NRBF]) with a safe reader: records are walked by member name and

@@ -1,7 +1,7 @@
 using Engine;
 using Utils;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Config;
 
 /// <summary>
 /// The registry of bundle assets by path CRC, built from the configuration at start-up, and the counted

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Config;
 
 /// <summary>The standard CRC-32 (IEEE 802.3, as zlib and PNG) of a text's UTF-8 bytes; the empty text gives 0.</summary>
 public static class Crc32

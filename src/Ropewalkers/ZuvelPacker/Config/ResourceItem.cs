@@ -1,6 +1,6 @@
 using Engine;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Config;
 
 /// <summary>The registry's record of one asset, filled by the resource cache.</summary>
 public sealed class ResourceItem

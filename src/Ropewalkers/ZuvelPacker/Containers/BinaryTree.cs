@@ -1,4 +1,4 @@
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Containers;
 
 /// <summary>A plain binary tree searched by identity.</summary>
 public sealed class BinaryTreeNode<T> where T : class

@@ -1,4 +1,4 @@
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Containers;
 
 public sealed class DoubleLinkedListNode<T> where T : class
 {

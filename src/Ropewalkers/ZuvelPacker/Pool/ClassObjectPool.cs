@@ -1,4 +1,4 @@
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Pool;
 
 /// <summary>A stack of reusable plain records of one class; a capacity of 0 or less is unbounded.</summary>
 public sealed class ClassObjectPool<T> where T : class, new()

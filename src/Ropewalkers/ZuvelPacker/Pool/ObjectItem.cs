@@ -1,6 +1,6 @@
 using Engine;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Pool;
 
 /// <summary>The record of one instance the object pool made.</summary>
 public sealed class ObjectItem

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Particles;
 using Utils;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Pool;
 
 // effects and asynchronous instantiation
 public sealed partial class ObjectManager

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Utils;
 
-namespace ZuvelPacker;
+namespace Ropewalkers.ZuvelPacker.Pool;
 
 /// <summary>
 /// Makes scene objects from cached assets and parks released ones for reuse, per asset path. A parked

@@ -90,7 +90,7 @@ public class TextEx : Text
         }
     }
 
-    protected override void OnCloned(Engine.Component source)
+    protected override void OnCloned(Engine.Core.Component source)
     {
         base.OnCloned(source);
         _registered = false;

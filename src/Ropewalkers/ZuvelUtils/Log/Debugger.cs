@@ -47,7 +47,7 @@ public static partial class Debugger
     {
         if (logSwitch)
         {
-            Engine.Log.Write(LogType.Log, Stamp(str), null);
+            Engine.Core.Log.Write(LogType.Log, Stamp(str), null);
         }
     }
 
@@ -55,21 +55,21 @@ public static partial class Debugger
     {
         if (logSwitch)
         {
-            Engine.Log.Write(LogType.Warning, Stamp(str), null);
+            Engine.Core.Log.Write(LogType.Warning, Stamp(str), null);
         }
     }
 
-    public static void LogError(string str) => Engine.Log.Write(LogType.Error, Stamp(str), null);
+    public static void LogError(string str) => Engine.Core.Log.Write(LogType.Error, Stamp(str), null);
 
     public static void LogDebug(string str)
     {
         if (isDebug)
         {
-            Engine.Log.Write(LogType.Log, Stamp(str), null);
+            Engine.Core.Log.Write(LogType.Log, Stamp(str), null);
         }
     }
 
-    public static void LogException(Exception ex) => Engine.Log.Exception(ex);
+    public static void LogException(Exception ex) => Engine.Core.Log.Exception(ex);
 
     public static void Log(string format, params object?[] args) => Log(Format(format, args));
 
@@ -116,7 +116,7 @@ public static partial class Debugger
             return;
         }
 
-        Engine.Log.MessageReceived += LogCallBack;
+        Engine.Core.Log.MessageReceived += LogCallBack;
         isStart = true;
         Log("Debugger start");
     }
@@ -124,7 +124,7 @@ public static partial class Debugger
     public static void ShutDown()
     {
         isStart = false;
-        Engine.Log.MessageReceived -= LogCallBack;
+        Engine.Core.Log.MessageReceived -= LogCallBack;
         Log("Debugger ShutDown");
         fileLogger.ShutDown();
     }

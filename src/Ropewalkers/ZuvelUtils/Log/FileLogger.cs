@@ -11,7 +11,7 @@ public sealed class FileLogger : ILogger
 
     public FileLogger()
     {
-        Path = System.IO.Path.Combine(Engine.Application.PersistentDataPath, FileName);
+        Path = System.IO.Path.Combine(Engine.Core.Application.PersistentDataPath, FileName);
         try
         {
             textWriter?.Dispose();
@@ -22,7 +22,7 @@ public sealed class FileLogger : ILogger
         {
             // logging goes on without the file
             textWriter = null;
-            Engine.Log.Error($"Debugger: cannot open {Path}: {ex.Message}");
+            Engine.Core.Log.Error($"Debugger: cannot open {Path}: {ex.Message}");
         }
     }
 

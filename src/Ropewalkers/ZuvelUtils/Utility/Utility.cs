@@ -15,7 +15,7 @@ public sealed partial class Utility : Singleton<Utility>
     }
 
     /// <summary>Does nothing: there is no editor.</summary>
-    public void ResetShaderInEditor(Engine.SceneObject? obj)
+    public void ResetShaderInEditor(Engine.Core.SceneObject? obj)
     {
     }
 }

@@ -40,7 +40,7 @@ public sealed class HttpTests : EngineTest, IDisposable
                     await LoopbackServer.Answer(context, 404, "no"u8.ToArray());
                     break;
                 case "/bundle":
-                    await LoopbackServer.Answer(context, 200, Bundle);
+                    await LoopbackServer.Answer(context, 200, _bundle);
                     break;
                 case "/big":
                     await LoopbackServer.Answer(context, 200, new byte[4096]);
@@ -60,7 +60,7 @@ public sealed class HttpTests : EngineTest, IDisposable
         Dispose();
     }
 
-    private static readonly byte[] Bundle = MakeBundle();
+    private static readonly byte[] _bundle = MakeBundle();
 
     private static byte[] MakeBundle()
     {
@@ -227,7 +227,7 @@ public sealed class HttpTests : EngineTest, IDisposable
     public void ABundleOpensOnlyWhenItsChecksumMatches()
     {
         var replies = new List<(bool Ok, AssetBundle? Bundle)>();
-        var good = Convert.ToHexString(SHA256.HashData(Bundle));
+        var good = Convert.ToHexString(SHA256.HashData(_bundle));
         WebRequestHandler.Instance.DownloadAssetBundle(_server.Url + "bundle", good.ToLowerInvariant(), (ok, b) => replies.Add((ok, b)));
         StepUntilReported(() => replies.Count == 1);
         Assert.True(replies[0].Ok);

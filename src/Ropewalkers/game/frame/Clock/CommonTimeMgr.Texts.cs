@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock;
 
 public sealed partial class CommonTimeMgr
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock;
 
 /// <summary>
 /// The game clock: a stamp in whole seconds read from the device clock once, at the start, and then

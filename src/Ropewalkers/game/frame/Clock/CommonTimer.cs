@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock;
 
 /// <summary>A countdown with a tick every second, a finish callback and a catch-up after the background.</summary>
 public sealed class CommonTimer
@@ -43,7 +43,7 @@ public sealed class CommonTimer
             return;
         }
 
-        var dt = Engine.Time.DeltaTime;
+        var dt = Engine.Core.Time.DeltaTime;
         m_secondsTime += dt;
         while (m_secondsTime >= m_interval)
         {

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock;
 
 /// <summary>Time stamps of the game clock, their dates and texts.</summary>
 public static class TimeHelper

@@ -1,7 +1,7 @@
 using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Events;
 
 /// <summary>What to load when a level start carries no row.</summary>
 public enum ELoadLevelOnNoSelect

@@ -3,7 +3,7 @@ using System.Collections;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Events;
 
 /// <summary>
 /// The event bus: handlers per key, called at once in attach order. A dispatch walks a copy of the list,

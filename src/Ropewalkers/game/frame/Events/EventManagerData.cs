@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Events;
 
 /// <summary>One attached listener, optionally tied to a scene object.</summary>
 public sealed class EventManagerData

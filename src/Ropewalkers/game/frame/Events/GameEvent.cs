@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Events;
 
 /// <summary>The base event record.</summary>
 public class GameEvent : IEvent

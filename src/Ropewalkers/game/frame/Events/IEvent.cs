@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Events;
 
 /// <summary>An event record: an integer key and up to two parameters.</summary>
 public interface IEvent

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Events;
 
 /// <summary>One entry of an event map: a key and its handler.</summary>
 public readonly struct SysEventData

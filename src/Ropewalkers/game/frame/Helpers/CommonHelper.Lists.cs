@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 public static partial class CommonHelper
 {

@@ -5,7 +5,7 @@ using Engine.UI;
 using Ropewalkers.Game.Progress;
 using ZuvelUI;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 public static partial class CommonHelper
 {

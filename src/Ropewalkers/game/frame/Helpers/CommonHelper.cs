@@ -1,6 +1,6 @@
 using Ropewalkers.ZuvelData;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>The level flow calls and small shared helpers.</summary>
 public static partial class CommonHelper

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 public enum ECommonText
 {

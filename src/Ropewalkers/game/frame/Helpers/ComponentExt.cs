@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>Searches of a component's scene subtree and switching its object on or off.</summary>
 public static class ComponentExt

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>Creating one runs the table helpers' set-up once per run (icon table, then shop catalogue).</summary>
 public sealed class ExcelDataHelper

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>Rounding down to a multiple and the quadratic Bézier curve.</summary>
 public static class Formula

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 public enum EGameLayer
 {

@@ -2,7 +2,7 @@ using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>The level rows and the player's level choice, as the level systems read them.</summary>
 internal static class GameLevels

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>A rising-text animation; its operations can be bound to animation events or buttons.</summary>
 public sealed class TextUpAnimation : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Icons;
 
 /// <summary>An icon: a sprite's name in an atlas, the atlas's resource path, and the sprite once loaded.</summary>
 public sealed class IconExcelData(int id, string? icon, string? atlas)

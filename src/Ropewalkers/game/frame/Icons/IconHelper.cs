@@ -2,9 +2,8 @@ using Engine;
 using Engine.UI;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
-using ZuvelPacker;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Icons;
 
 /// <summary>One icon table over the COMMON_ICON, LEVEL and ITEMS rows; screens show icons by id.</summary>
 public static class IconHelper

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Machinery;
 
 /// <summary>
 /// A plain object that listens on the event bus: its event map is attached when it is created and

@@ -1,6 +1,6 @@
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Machinery;
 
 /// <summary>The data that a machine's states and conditions share.</summary>
 public class StateDataBase

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Machinery;
 
 /// <summary>A spare event record of the event bus.</summary>
 public sealed class SysEvent : IEvent

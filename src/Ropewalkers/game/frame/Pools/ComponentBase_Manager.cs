@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Pools;
 
 /// <summary>A scene component whose event map is attached to the bus on Init, tied to its object, and detached when it is destroyed.</summary>
 public abstract class ComponentBase_Manager : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Pools;
 
 /// <summary>
 /// A scene-component singleton: found in the loaded scenes or created (under "_AppObject" when there is one);

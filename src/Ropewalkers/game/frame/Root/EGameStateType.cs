@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Root;
 
 /// <summary>The places of the game; Pay and PayStandAlone are not in the tree.</summary>
 public enum EGameStateType

@@ -1,7 +1,7 @@
 using System.Collections;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Root;
 
 public sealed partial class GameRoot
 {

@@ -2,7 +2,7 @@ using Engine;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Root;
 
 /// <summary>
 /// The application root, kept across scene loads: builds the systems of its configuration, switches to its

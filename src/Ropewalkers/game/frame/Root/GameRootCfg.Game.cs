@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Root;
 
 public sealed partial class GameRootCfg
 {

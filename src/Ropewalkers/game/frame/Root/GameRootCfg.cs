@@ -1,7 +1,7 @@
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Root;
 
 /// <summary>Creates the systems of a configuration under the root's object.</summary>
 public delegate GameSystem[] InitialSysDelegate(SceneObject root);

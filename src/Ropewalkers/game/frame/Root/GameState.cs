@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Root;
 
 /// <summary>One node of the state tree: its state, the systems entered with it and its children.</summary>
 public sealed class GameState

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Root;
 
 /// <summary>
 /// Base of the long-lived state systems. The root initialises every system once (so each hears its event

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Scenes;
 
 /// <summary>The loading screen: comes in, stays while the scenes change, goes out once its bar is full.</summary>
 public sealed class ChangeSceneLoaing : Component

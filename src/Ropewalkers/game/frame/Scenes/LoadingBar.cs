@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Scenes;
 
 /// <summary>The loading screen's progress bar: a value from 0 to 1 shown as the width of its fill.</summary>
 public sealed class LoadingBar : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Scenes;
 
 /// <summary>One scene being loaded or unloaded by the scene switch.</summary>
 public sealed class LoadingData

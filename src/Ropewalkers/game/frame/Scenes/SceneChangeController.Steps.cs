@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Scenes;
 
 public sealed partial class SceneChangeController
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Scenes;
 
 /// <summary>
 /// Replaces the loaded scenes by a list of scenes through "LoadingScene", moving the loading bar through

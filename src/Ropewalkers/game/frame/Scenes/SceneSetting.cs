@@ -1,6 +1,6 @@
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Scenes;
 
 /// <summary>The first scene's switches: whether the home and the level-list scenes are shown.</summary>
 public sealed class SceneSetting : PersistentSingleton<SceneSetting>

@@ -1,8 +1,7 @@
-using ZuvelPacker;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Scenes;
 
 /// <summary>Keeps the application object across scene loads and starts the resource layer.</summary>
 public sealed class SetupGame : Component

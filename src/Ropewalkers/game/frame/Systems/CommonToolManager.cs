@@ -1,7 +1,7 @@
 using System.Collections;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>Starts the game clock and the popup manager when Root is entered.</summary>
 public sealed class CommonToolManager : GameSystem

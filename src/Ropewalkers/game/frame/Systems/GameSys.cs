@@ -2,7 +2,7 @@ using Ropewalkers.Game.Gameplay;
 using Ropewalkers.ZuvelData;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>
 /// The level state. Its work is event driven (it hears its map in every state): StartLevel picks a level

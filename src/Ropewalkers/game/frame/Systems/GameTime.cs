@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>
 /// A wall clock corrected by the server's time, with texts for time left. The root creates and initialises

@@ -5,7 +5,7 @@ using Ropewalkers.Game.Progress;
 using Ropewalkers.Game.Services.Ads;
 using Ropewalkers.Game.Services.Analytics;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>The start-up sequence run when Root is entered.</summary>
 public sealed class InitialGameSys : GameSystem

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine;
 using Ropewalkers.Game.UI.LevelList;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>The level-list state: shows the list, or starts the last selected level.</summary>
 public sealed class LevelSys : GameSystem

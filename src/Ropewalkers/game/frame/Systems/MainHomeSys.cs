@@ -1,7 +1,7 @@
 using System.Collections;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>The home state: shows the home scene, or passes on as the first scene's switches say.</summary>
 public sealed class MainHomeSys : GameSystem

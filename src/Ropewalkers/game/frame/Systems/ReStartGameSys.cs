@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>The restart state; no code switches to it.</summary>
 public sealed class ReStartGameSys : GameSystem

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>
 /// The fixed-step logic clock system. The root creates and initialises it; no state lists it, so it is

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Battle;
 
 /// <summary>One enemy: stands until the battle, then chases its opponent; a contact with a soldier removes both.</summary>
 public sealed class NPCEnemy : Component

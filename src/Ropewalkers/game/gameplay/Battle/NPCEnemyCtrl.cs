@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Battle;
 
 /// <summary>The enemy crowd: a grid of enemies laid out at level start, their count label and the battle calls.</summary>
 public sealed class NPCEnemyCtrl : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Blocks;
 
 public sealed partial class MulBlock
 {

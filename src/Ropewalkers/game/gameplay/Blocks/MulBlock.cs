@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.Animation;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Blocks;
 
 /// <summary>
 /// A block across the walk path: a multiplier (positive number) clones every soldier that enters, a minus
@@ -20,9 +20,9 @@ public sealed partial class MulBlock : Component
     public Animator? m_anim;
 
     private Color m_initColor;
-    private Engine.UI.Text? m_textLabel;
+    private Engine.UI.Typography.Text? m_textLabel;
     private TextLabel3D? _worldLabel;
-    private Engine.UI.Image? m_colorImage;
+    private Engine.UI.Graphics.Image? m_colorImage;
     private int m_nowRemainNumber;
     private Collider? m_selfCollider;
     private int m_blockLogo = -1;
@@ -64,7 +64,7 @@ public sealed partial class MulBlock : Component
         Color start;
         if (m_isUI)
         {
-            m_colorImage = GetComponentInChildren<Engine.UI.Image>();
+            m_colorImage = GetComponentInChildren<Engine.UI.Graphics.Image>();
             if (m_colorImage is null)
             {
                 return;
@@ -91,7 +91,7 @@ public sealed partial class MulBlock : Component
 
     public void InitText()
     {
-        m_textLabel = GetComponentInChildren<Engine.UI.Text>();
+        m_textLabel = GetComponentInChildren<Engine.UI.Typography.Text>();
         if (m_textLabel is null)
         {
             // a block drawn in the world carries a 3D label instead of an interface one

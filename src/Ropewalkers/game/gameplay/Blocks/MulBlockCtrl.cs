@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Blocks;
 
 /// <summary>Numbers the blocks under it, so that a soldier can tell which block it is inside.</summary>
 public sealed class MulBlockCtrl : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>A scripted camera move from the object's pose to an end pose that looks at a target.</summary>
 public abstract class CameraAnim : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Tweening;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>Moves to the end while turning to the target, then to the end rotation.</summary>
 public class CameraAnim_1 : CameraAnim

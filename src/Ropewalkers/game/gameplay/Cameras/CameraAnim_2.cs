@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>As the first move, but keeps looking at the target a while before turning to the end rotation.</summary>
 public sealed class CameraAnim_2 : CameraAnim_1

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>Moves to the end each frame while turning to the target, then keeps looking at it.</summary>
 public sealed class CameraAnim_3 : CameraAnim

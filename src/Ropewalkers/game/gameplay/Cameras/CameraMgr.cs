@@ -2,7 +2,7 @@ using Engine;
 using Engine.Cameras;
 using Utils;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>
 /// The level's three phase cameras (start, fight, tower): the live one gets priority 100, the others 0; the

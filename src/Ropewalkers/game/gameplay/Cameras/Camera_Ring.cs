@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>A billboard that faces away from the main camera.</summary>
 public sealed class Camera_Ring : Component

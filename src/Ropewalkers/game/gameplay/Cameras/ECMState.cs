@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>The level's camera phases.</summary>
 public enum ECMState

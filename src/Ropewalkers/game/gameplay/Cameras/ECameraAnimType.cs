@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>The scripted camera moves.</summary>
 public enum ECameraAnimType

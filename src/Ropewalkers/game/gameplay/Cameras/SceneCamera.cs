@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Ropewalkers.Game.UI;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>A pan-and-zoom rig: the parent pans over the ground within a range, the camera zooms along its view.</summary>
 public class SceneCamera : UIBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Cameras;
 
 /// <summary>A billboard turned like the main camera, once or every frame.</summary>
 public sealed class SetFaceCamera : Component

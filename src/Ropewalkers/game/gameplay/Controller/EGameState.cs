@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Controller;
 
 /// <summary>The level controller's state.</summary>
 public enum EGameState

@@ -1,13 +1,13 @@
 using Ropewalkers.Game.Frame;
 using Utils;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Controller;
 
 /// <summary>
 /// The framework-side controller of the level being played: its state, its record, and the progression step
 /// of a level's end (gold, completion, unlock), announced on the event bus.
 /// </summary>
-public sealed class GameController : Frame.ComponentSingleton<GameController>
+public sealed class GameController : Frame.Pools.ComponentSingleton<GameController>
 {
     public delegate void GameStateEvent();
 

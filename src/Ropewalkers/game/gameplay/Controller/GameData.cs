@@ -2,7 +2,7 @@ using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 using Utils;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Controller;
 
 /// <summary>The level controller's record of the level being played and of its last result.</summary>
 public sealed class GameData

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>The animator calls the crowd makes; a missing animator makes every call a no-op.</summary>
 internal static class CrowdAnim

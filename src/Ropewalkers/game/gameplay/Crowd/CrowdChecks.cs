@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>Scene values the crowd cannot work with are refused with one error line.</summary>
 internal static class CrowdChecks

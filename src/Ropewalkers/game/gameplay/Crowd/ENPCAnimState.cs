@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>Animation requests of soldiers and enemies.</summary>
 public enum ENPCAnimState

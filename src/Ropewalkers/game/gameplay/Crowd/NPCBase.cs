@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>A stand-alone pooled figure base; nothing derives from it.</summary>
 public class NPCBase : Component

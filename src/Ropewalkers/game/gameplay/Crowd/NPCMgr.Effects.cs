@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCMgr
 {

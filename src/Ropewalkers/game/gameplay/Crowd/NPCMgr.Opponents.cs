@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCMgr
 {

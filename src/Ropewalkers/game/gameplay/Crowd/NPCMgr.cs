@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>
 /// The crowd manager: prepares both crowds, starts the release and the battle, picks opponents, decides

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Tweening;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>
 /// One soldier of the player's crowd: waits in the column, runs the walk path, clones itself in

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>
 /// The player's crowd: the soldier pool, the waiting column, the timed release, the counts, the end grid

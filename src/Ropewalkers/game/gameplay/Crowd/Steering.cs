@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>The battle moves shared by soldiers and enemies: a straight step and a blended turn toward a goal.</summary>
 internal static class Steering

@@ -5,7 +5,7 @@ using Ropewalkers.Game.UI;
 using Ropewalkers.Game.Progress;
 using Ropewalkers.Game.Services.Analytics;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Level;
 
 public sealed partial class GameMgr
 {

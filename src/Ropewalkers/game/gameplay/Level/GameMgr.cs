@@ -1,7 +1,7 @@
 using Engine;
 using Ropewalkers.Game.UI;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Level;
 
 /// <summary>
 /// The level scene's hub: finds and initialises the level's managers when it is created, hears the rope's

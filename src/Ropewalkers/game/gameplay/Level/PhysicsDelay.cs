@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Level;
 
 /// <summary>
 /// Waits counted in physics steps: a delay that decides where the rope lies when the path is taken ends on

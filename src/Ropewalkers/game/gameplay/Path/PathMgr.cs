@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Path;
 
 /// <summary>
 /// Turns the attached rope into the soldiers' walk path: every fourth particle from the one nearest the anchor,
@@ -13,7 +13,7 @@ public sealed class PathMgr : Component
 {
     public const float CacheKeyDistance = 0.1f;
 
-    public Engine.Rope? m_rope;
+    public Engine.Ropes.Rope? m_rope;
     public Vector3 m_fixedPoint;
     public SceneObject? m_firstPointObj;
     public SceneObject? m_lastPointObj;
@@ -24,7 +24,7 @@ public sealed class PathMgr : Component
 
     public void Init()
     {
-        m_rope = SceneObject.FindObjectOfType<Engine.Rope>();
+        m_rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>();
         var fixedObj = SceneObject.Find("Fixed");
         m_fixedPoint = fixedObj?.Transform.Position ?? Vector3.Zero;
         m_firstPointObj = SceneObject.Find("PathFirstPoint");
@@ -181,6 +181,6 @@ public sealed class PathMgr : Component
     }
 
     // the rope builds its elements in its own Awake, which may come after the level manager's
-    private static bool HasElements(Engine.Rope rope)
+    private static bool HasElements(Engine.Ropes.Rope rope)
         => rope.Elements.Count > 0 || (rope.Points.Count >= 2 && rope.ParticlesToBuild >= 2);
 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Traps;
 
 /// <summary>The goal of a ball level: shows a hit effect the first time each soldier falls in.</summary>
 public sealed class BallEndCollider : Component

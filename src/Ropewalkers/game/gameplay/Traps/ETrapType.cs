@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Traps;
 
 public enum ETrapType
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Traps;
 
 /// <summary>Flies its object along a ballistic arc to a target in a given time.</summary>
 public sealed class ParabolicMove : Component

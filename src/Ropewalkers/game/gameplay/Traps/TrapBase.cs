@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Traps;
 
 /// <summary>A moving hazard that kills the soldiers it touches: it shuttles between two points or circles a centre.</summary>
 public class TrapBase : Component

@@ -1,7 +1,7 @@
 using csproto;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>Holds the account record of a login and a player model of its own; nothing in the game reads them.</summary>
 public sealed class GamePlayer : Singleton<GamePlayer>

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>Ids of items with a fixed meaning.</summary>
 public enum EItemId

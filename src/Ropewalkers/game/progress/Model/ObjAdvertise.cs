@@ -1,7 +1,7 @@
 using Ropewalkers.Game.Frame;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>Paces advertisements: rewarded videos counted per stamp-calendar day, interstitials after a delay and an interval.</summary>
 public sealed class ObjAdvertise

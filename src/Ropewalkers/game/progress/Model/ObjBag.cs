@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>What the player holds, in the order it was added; one entry per id.</summary>
 public sealed class ObjBag

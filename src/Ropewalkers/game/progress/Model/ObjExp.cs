@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>Experience level and points.</summary>
 public sealed class ObjExp

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ropewalkers.ZuvelDataLoader;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>A bag entry: an item id and how many are held (a whole number kept in a double).</summary>
 public sealed class ObjItem

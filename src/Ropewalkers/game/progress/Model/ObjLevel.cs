@@ -1,7 +1,7 @@
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>A level's progress: unlocked, completed, recycled by a relock.</summary>
 public sealed class ObjLevel

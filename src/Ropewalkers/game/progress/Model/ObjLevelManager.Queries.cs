@@ -1,6 +1,6 @@
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 public sealed partial class ObjLevelManager
 {

@@ -1,7 +1,7 @@
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>
 /// Levels and chapters by id (insertion order), unlocked along the chains of the tables' REQUIRE columns;

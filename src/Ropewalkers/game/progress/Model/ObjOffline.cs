@@ -4,7 +4,7 @@ using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>An upgradable part of the model.</summary>
 public interface IObjUpgrade

@@ -1,6 +1,6 @@
 using Ropewalkers.Game.Frame;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 // the EItemId forms raise UpdateItemCount; the int-id forms are silent and carry distinct names,
 // so an id passed as an int can never pick the silent form by accident

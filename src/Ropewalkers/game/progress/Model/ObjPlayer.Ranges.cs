@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 // a save edited by hand or by an older build can hold values the model never makes
 public sealed partial class ObjPlayer
@@ -33,7 +33,7 @@ public sealed partial class ObjPlayer
         Clamp(ref m_exp.m_totalExp, "total experience", Math.Max(0, m_exp.m_totalExp), ref clamped);
         if (clamped is not null)
         {
-            Engine.Log.Warning("save values out of range were clamped: " + string.Join(", ", clamped));
+            Engine.Core.Log.Warning("save values out of range were clamped: " + string.Join(", ", clamped));
         }
     }
 

@@ -2,7 +2,7 @@ using Ropewalkers.Game.Frame;
 using Utils;
 using ZuvelUI;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>The root of the player's persistent model; one per run, held by the game saver.</summary>
 public sealed partial class ObjPlayer

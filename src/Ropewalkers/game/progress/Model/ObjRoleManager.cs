@@ -1,7 +1,7 @@
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>A role (character) and whether it is the one in use.</summary>
 public sealed class ObjRole

@@ -1,7 +1,7 @@
 using Ropewalkers.Game.Frame;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>The login type of a start.</summary>
 public enum EEnterGameType

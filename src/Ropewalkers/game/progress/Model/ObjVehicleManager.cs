@@ -2,7 +2,7 @@ using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>A vehicle and whether it is in use.</summary>
 public sealed class ObjVehicle

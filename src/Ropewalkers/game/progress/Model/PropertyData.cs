@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 public sealed class PropertyData_Double
 {

@@ -1,6 +1,6 @@
 using Ropewalkers.ZuvelDataLoader;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>Random soldier names from the soldier-name table.</summary>
 public static class RandomSoldierName

@@ -1,7 +1,7 @@
 using Ropewalkers.Game.Frame;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>Owns the one live player model and moves it to and from the save files.</summary>
 public sealed class GameSaver : Singleton<GameSaver>, IDisposable

@@ -1,7 +1,7 @@
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>Saves when the application goes to the background or quits.</summary>
 public sealed class GameSaverApplication : Component

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>The save slots' names and the save password, which is read from the shipped settings file.</summary>
 public static class GameSaverConstant

@@ -3,7 +3,7 @@ using Ropewalkers.Game.Frame;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>Writes the model to the main slot and the backup; reads the newer good slot, else a fresh record.</summary>
 public static class GameSaverStorage

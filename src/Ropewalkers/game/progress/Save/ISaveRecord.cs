@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>A record of the save file: it writes its members in a fixed order and reads them by name.</summary>
 public interface ISaveRecord

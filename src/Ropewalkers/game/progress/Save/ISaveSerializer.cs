@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>Turns a record into bytes and back.</summary>
 public interface ISaveSerializer

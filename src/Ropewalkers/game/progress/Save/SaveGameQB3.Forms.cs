@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 // the short forms fill what they lack from the store's settings
 public static partial class SaveGameQB3

@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>
 /// Writes one record tree under a name (a slot file) and reads it back. Layers of an encoded slot:

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>
 /// Lenient reader of save JSON: whitespace anywhere, members in any order, unknown members skipped,

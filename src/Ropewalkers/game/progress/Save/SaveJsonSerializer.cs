@@ -1,7 +1,7 @@
 using System.Text;
 using Engine;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>The save file's JSON layer.</summary>
 public sealed class SaveJsonSerializer : ISaveSerializer

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>
 /// Writes the compact JSON of a save record: members in field order, every character above 127

@@ -6,7 +6,7 @@ using Org.BouncyCastle.Crypto.Modes;
 using Org.BouncyCastle.Crypto.Paddings;
 using Org.BouncyCastle.Crypto.Parameters;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>
 /// Base64 of salt (32) ‖ iv (32) ‖ Rijndael-256 CBC PKCS#7 ciphertext, keyed by PBKDF2-HMAC-SHA1

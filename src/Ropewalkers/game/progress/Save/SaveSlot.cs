@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>What reading one save slot found.</summary>
 internal enum SaveSlotState

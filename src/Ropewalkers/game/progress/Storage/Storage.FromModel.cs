@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Storage;
 
 // each record copies its model part; lists are built in the model's iteration order
 

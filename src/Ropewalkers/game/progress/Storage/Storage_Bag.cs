@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Storage;
 
 public sealed partial class Storage_Bag : ISaveRecord
 {

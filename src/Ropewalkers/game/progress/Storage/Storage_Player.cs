@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Storage;
 
 /// <summary>Root of the save tree: one record per part of the player model.</summary>
 public sealed partial class Storage_Player : ISaveRecord

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Utils;
 
-namespace Ropewalkers.Game.Progress;
+namespace Ropewalkers.Game.Progress.Text;
 
 /// <summary>Counts as short texts with a suffix per power of a thousand ("1.23K", "1ba"); the rules and the suffix table are DoubleHelper's.</summary>
 public static class DoubleTool

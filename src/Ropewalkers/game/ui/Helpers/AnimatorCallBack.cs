@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Helpers;
 
 /// <summary>Relays named animation events to the callbacks registered under the name, in the order added.</summary>
 public sealed class AnimatorCallBack : Component

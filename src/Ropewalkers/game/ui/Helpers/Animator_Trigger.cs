@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Animation;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Helpers;
 
 public enum EAnimationType
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Helpers;
 
 /// <summary>An interface area whose click calls its user.</summary>
 public sealed class ClickMask : Component, IPointerClickHandler

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Helpers;
 
 /// <summary>Relays a body's contacts; the engine reports the beginning of a contact.</summary>
 public sealed class ColliderCallBack : Component

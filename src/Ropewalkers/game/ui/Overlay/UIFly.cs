@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Ropewalkers.Game.Frame;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Overlay;
 
 /// <summary>One floating number: it rises, then goes back to its pool.</summary>
 public sealed class UIFly : Component

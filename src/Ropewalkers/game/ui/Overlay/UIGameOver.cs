@@ -5,7 +5,7 @@ using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Overlay;
 
 /// <summary>The game-over panel: the win or fail look after a delay, with Next and Restart.</summary>
 public sealed class UIGameOver : Component

@@ -3,7 +3,7 @@ using Engine.UI;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Overlay;
 
 /// <summary>The start panel: the own crowd's count, shown on ball levels only.</summary>
 public sealed class UIGameStart : Component

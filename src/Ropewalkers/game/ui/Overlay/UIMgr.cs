@@ -3,7 +3,7 @@ using Engine;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Overlay;
 
 /// <summary>
 /// The in-level overlay that the level manager drives: the start panel, the floating numbers and the

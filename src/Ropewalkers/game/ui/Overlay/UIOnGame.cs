@@ -4,7 +4,7 @@ using Engine.UI;
 using Ropewalkers.Game.Frame;
 using Utils;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Overlay;
 
 /// <summary>The layer of floating numbers over the blocks; the numbers are pooled beside the layer's own object.</summary>
 public sealed class UIOnGame : Component

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Ropewalkers.Game.Frame;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Screens;
 
 /// <summary>A text whose colour set is picked by a colour type.</summary>
 public sealed class UIAddScoreTx : Component

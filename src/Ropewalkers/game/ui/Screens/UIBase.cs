@@ -2,7 +2,7 @@ using Engine;
 using Ropewalkers.Game.Frame;
 using Utils;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Screens;
 
 /// <summary>
 /// Base of the event-driven screens: the screen's event map is attached to the event bus when it is created

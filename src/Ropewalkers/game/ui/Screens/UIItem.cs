@@ -3,7 +3,7 @@ using Engine.UI;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Progress;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Screens;
 
 /// <summary>An item's icon, count and name; its drawable parts can turn grey.</summary>
 public sealed class UIItem : UIBase

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Screens;
 
 /// <summary>A text's colour set: font colour, and outline and shadow with their colours.</summary>
 [SerializableRecord]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Screens;
 
 /// <summary>A shadow and an outline of four copies, drawn behind a text each time its mesh is rebuilt.</summary>
 public sealed class UIItemTextEffect : Component, IMeshModifier

@@ -1,7 +1,7 @@
 using Engine;
 using Utils;
 
-namespace Ropewalkers.Game.UI;
+namespace Ropewalkers.Game.UI.Screens;
 
 /// <summary>Loads screen templates from the packaged resources as persistent objects.</summary>
 public sealed class UISceneManager : PersistentSingleton<UISceneManager>

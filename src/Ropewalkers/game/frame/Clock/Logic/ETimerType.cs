@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock.Logic;
 
 /// <summary>A channel of the logic clock; channels 0 to 2 exist.</summary>
 public enum ETimerType

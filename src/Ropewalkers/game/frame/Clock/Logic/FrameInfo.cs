@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock.Logic;
 
 /// <summary>One logic frame of one rate: sub-frame units (60 per frame at normal speed), frame, time, step.</summary>
 public struct FrameInfo

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Utils;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock.Logic;
 
 /// <summary>
 /// The fixed-step logic clock: 60 Hz and 30 Hz frames on three channels, stepped towards an aim time that

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock.Logic;
 
 /// <summary>One frame rate of one channel: the frames stepped in the last update and the current frame.</summary>
 public sealed class FrameUpdateData

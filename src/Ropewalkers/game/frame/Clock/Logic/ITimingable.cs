@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock.Logic;
 
 /// <summary>An object driven by the logic clock.</summary>
 public interface ITimingable

@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Clock.Logic;
 
 /// <summary>One channel of the logic clock: its 60 Hz and 30 Hz frames and its plain time.</summary>
 public sealed class TimerUpdateData

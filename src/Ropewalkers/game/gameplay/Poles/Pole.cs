@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine;
+using Engine.Tweening;
+using Engine.Animation;
+using Engine.Particles;
+using Utils;
+
+namespace Ropewalkers.Game.Gameplay.Poles;
+
+/// <summary>
+/// The rope drag's target: the dragged end entering its trigger circle grows the ring; letting go inside pulls
+/// the end to the attach point, and its arrival sets the level manager's attach flag.
+/// </summary>
+public sealed class Pole : Component
+{
+    public const float ArriveDistance = 0.1f;
+
+    public SceneObject? m_attachObj;
+    public SceneObject? m_circleObj;
+    public TriggerCallBack? m_triggerCallBack;
+    public ParticleSystem? m_attachFx;
+    public Animator? m_attachAnim;
+    public float m_triggerRadius = 2f;
+    public float m_moveAttachSpeed = 1f;
+    public float m_circleMinScale = 0.1f;
+    public float m_circleMaxScale = 1f;
+    public float m_circleScaleTime = 0.3f;
+    public SceneObject? m_dragObj;
+    public PlayerRope? m_playerRope;
+    public bool m_isLookDown;
+    public bool m_isInside;
+    public Tween m_circleTween;
+    public bool m_isArriveAttach;
+    public bool m_canMoveToAttach;
+
+    private bool _found;
+
+    protected override void OnEnable()
+    {
+        if (_found)
+        {
+            return;
+        }
+
+        _found = true;
+        m_dragObj = SceneObject.Find("Start");
+        m_playerRope = SceneObject.FindObjectOfType<PlayerRope>();
+        m_isLookDown = SceneObject.FindObjectOfType<PlayerDrag>()?.IsLookDown ?? false;
+        if (m_circleObj is not null)
+        {
+            m_circleObj.Transform.LocalScale = new Vector3(m_circleMinScale);
+        }
+        else
+        {
+            Debugger.LogError("虚圈为空");
+        }
+
+        InitTrigger();
+    }
+
+    public void InitTrigger()
+    {
+        if (m_triggerCallBack is null)
+        {
+            return;
+        }
+
+        var sphere = m_triggerCallBack.GetComponent<SphereCollider>();
+        if (sphere is not null)
+        {
+            sphere.Radius = m_triggerRadius;
+        }
+
+        m_triggerCallBack.m_onEnter = OnDragEnter;
+        m_triggerCallBack.m_onExit = OnDragExit;
+    }
+
+    public void OnDragEnter(Collider other)
+    {
+        if (!other.CompareTag("Drag"))
+        {
+            return;
+        }
+
+        Log.Info("<color=green>拖拽物体进入触发器</color>");
+        m_isInside = true;
+        CircleScaling(true);
+    }
+
+    public void OnDragExit(Collider other)
+    {
+        if (!other.CompareTag("Drag"))
+        {
+            return;
+        }
+
+        Log.Info("<color=green>拖拽物体离开触发器</color>");
+        m_isInside = false;
+        CircleScaling(false);
+    }
+
+    public void CircleScaling(bool isBigger)
+    {
+        if (m_circleObj is null)
+        {
+            return;
+        }
+
+        if (m_circleTween.IsActive)
+        {
+            m_circleTween.Kill();
+        }
+
+        m_circleTween = m_circleObj.Transform.TweenScale(isBigger ? m_circleMaxScale : m_circleMinScale, m_circleScaleTime);
+    }
+
+    protected override void Update()
+    {
+        var mgr = GameMgr.Instance;
+        if ((mgr.IsAlive() && mgr.IsAttach && !mgr.IsCanDrag) || !m_isInside)
+        {
+            return;
+        }
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            m_isArriveAttach = false;
+            SetInstanceAttach(false);
+        }
+
+        if (Input.GetMouseButtonUp(0))
+        {
+            m_canMoveToAttach = true;
+        }
+        else if (!m_canMoveToAttach)
+        {
+            return;
+        }
+
+        if (m_isArriveAttach || m_dragObj is null || m_attachObj is null)
+        {
+            return;
+        }
+
+        m_playerRope?.SetInside();
+        var attach = m_attachObj.Transform.Position;
+        var end = m_dragObj.Transform;
+        var target = new Vector3(attach.X, attach.Y, m_isLookDown ? attach.Z : end.Position.Z);
+        end.Position = Steps.MoveTowards(end.Position, target, Time.DeltaTime * m_moveAttachSpeed);
+        if (Vector3.Distance(end.Position, target) <= ArriveDistance)
+        {
+            m_isArriveAttach = true;
+            m_canMoveToAttach = false;
+            SetInstanceAttach(true);
+        }
+    }
+
+    public void SetInstanceAttach(bool isAttach)
+    {
+        if (GameMgr.Instance.IsAlive())
+        {
+            GameMgr.Instance.IsAttach = isAttach;
+        }
+    }
+
+    public void SetAttachComplete()
+    {
+        m_attachAnim?.Play("Bigger");
+        m_attachFx?.Play();
+
+        m_circleObj?.SetActive(false);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay.Poles;
+
+/// <summary>The rope's far end: each physics step its speed is capped and a constant force pulls it away.</summary>
+public sealed class RopeEnd : Component
+{
+    public bool m_isPowerX = true;
+    public float m_downForce = 50f;
+    public RigidBody? m_rig;
+    public float m_maxSpeed = 5f;
+    public Vector3 m_rigSpeed;
+
+    public float m_stopDelay = 0.5f;
+
+    public Vector3 PushDirection => m_isPowerX ? new Vector3(-1f, 0f, 0f) : new Vector3(0f, 0f, 1f);
+
+    protected override void Awake() => m_rig = GetComponent<RigidBody>();
+
+    protected override void FixedUpdate()
+    {
+        if (m_rig is null)
+        {
+            return;
+        }
+
+        var v = m_rig.Velocity;
+        m_rigSpeed = v;
+        var speed = v.Length();
+        if (speed > m_maxSpeed && speed > 0f)
+        {
+            m_rig.Velocity = v / speed * m_maxSpeed;
+        }
+
+        m_rig.AddForce(PushDirection * m_downForce);
+    }
+
+    public void SetStop() => StartRoutine(Stop());
+
+    public IEnumerator Stop()
+    {
+        yield return PhysicsDelay.Wait(m_stopDelay);
+        if (m_rig is not null)
+        {
+            m_rig.IsKinematic = true;
+        }
+
+        Enabled = false;
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay.Ropes;
+
+/// <summary>
+/// Moves the rope's free end towards the pointer on each physics step while the rope allows it, and hands
+/// over to the level manager once the pole has brought the end to its attach point.
+/// </summary>
+public sealed class PlayerDrag : Component
+{
+    public const string RayLayer = "PlayerRay";
+
+    public SceneObject? m_targetObj;
+    public SceneObject? m_targetCompleteObj;
+    public float m_lerpSpeed = 0.01f;
+    public float m_rotateSpeed = 0.1f;
+    public bool m_isLookDown;
+    public Vector3 m_targetInitScreenPos;
+    public Vector3 m_targetInitPos;
+    public Vector3 cubeScreenPos;
+    public Vector3 offset;
+    public Collider? m_targetCollider;
+    public RigidBody? m_targetRig;
+    public PlayerRope? m_playerRope;
+
+    private bool _found;
+    private Camera? _screenCamera;
+
+    public bool IsLookDown => m_isLookDown;
+
+    protected override void OnEnable()
+    {
+        if (_found)
+        {
+            return;
+        }
+
+        _found = true;
+        m_playerRope = GetComponent<PlayerRope>();
+        if (m_targetObj is null)
+        {
+            return;
+        }
+
+        m_targetInitPos = m_targetObj.Transform.Position;
+        RecordScreenPoint();
+        m_targetCollider = m_targetObj.GetComponent<Collider>();
+        m_targetRig = m_targetObj.GetComponent<RigidBody>();
+        if (m_targetCompleteObj is { ActiveSelf: true })
+        {
+            m_targetCompleteObj.SetActive(false);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        // an end the pole has pulled in always attaches, even when the slack watch has switched dragging off
+        if (GameMgr.Instance is { IsCanDrag: true, IsAttach: true } && m_targetObj is not null)
+        {
+            Attach(GameMgr.Instance);
+            return;
+        }
+
+        if (m_playerRope is null || m_playerRope.CanDrag)
+        {
+            Drag();
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            m_playerRope.SetNoDrag();
+        }
+    }
+
+    public void Drag()
+    {
+        if (m_targetObj is null)
+        {
+            return;
+        }
+
+        var mgr = GameMgr.Instance;
+        if (mgr.IsAlive() && !mgr.IsCanDrag)
+        {
+            return;
+        }
+
+        if (mgr.IsAlive() && mgr.IsAttach)
+        {
+            Attach(mgr);
+            return;
+        }
+
+        if (!Input.GetMouseButton(0))
+        {
+            return;
+        }
+
+        if (m_isLookDown)
+        {
+            RayMove();
+            return;
+        }
+
+        var cam = MainCamera();
+        if (cam is null)
+        {
+            return;
+        }
+
+        var pointer = Input.MousePosition;
+        var world = cam.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, m_targetInitScreenPos.Z));
+        MoveTarget(new Vector3(world.X, world.Y, m_targetInitPos.Z));
+    }
+
+    public void RayMove()
+    {
+        var cam = MainCamera();
+        if (cam is null || m_targetObj is null)
+        {
+            return;
+        }
+
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        var layer = Layers.NameToLayer(RayLayer);
+        if (layer >= 0 && Physics.Raycast(ray, out var hit, 1000f, 1 << layer))
+        {
+            MoveTarget(hit.Point);
+        }
+    }
+
+    public void SetFixed()
+    {
+        if (m_targetCollider is not null)
+        {
+            m_targetCollider.IsTrigger = true;
+        }
+
+        if (m_targetRig is not null)
+        {
+            m_targetRig.IsKinematic = true;
+        }
+    }
+
+    public bool CheckDragUp() => Input.GetMouseButtonUp(0);
+
+    public bool CheckCanDrag() => m_playerRope?.CanDrag ?? false;
+
+    /// <summary>Turns the body so that its local <paramref name="axis"/> points at <paramref name="position"/>.</summary>
+    public void AxisLook(RigidBody target, Vector3 position, Vector3 axis)
+    {
+        var rotation = target.Rotation;
+        var from = Vector3.Transform(axis, rotation);
+        var to = position - target.Position;
+        var cross = Vector3.Cross(from, to);
+        if (cross.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        var cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(from), Vector3.Normalize(to)), -1f, 1f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(cross), MathF.Acos(cos));
+        var wanted = Quaternion.Normalize(turn * rotation);
+        target.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(rotation, wanted, m_rotateSpeed * Time.DeltaTime)));
+    }
+
+    // the loading scene's camera can still be the main one when the level wakes: when it is gone the depth is
+    // taken again through the camera that is main then (kept, so a physics step does not search the scene)
+    private Camera? MainCamera()
+    {
+        if (_screenCamera is { Enabled: true } && _screenCamera.IsAlive())
+        {
+            return _screenCamera;
+        }
+
+        RecordScreenPoint();
+        return _screenCamera;
+    }
+
+    private void RecordScreenPoint()
+    {
+        _screenCamera = Camera.Main;
+        m_targetInitScreenPos = _screenCamera is null ? Vector3.Zero : _screenCamera.WorldToScreenPoint(m_targetInitPos);
+    }
+
+    private void Attach(GameMgr mgr)
+    {
+        mgr.SetAttach();
+        m_playerRope?.SetAttachComplete();
+        SetFixed();
+    }
+
+    private void MoveTarget(Vector3 goal)
+    {
+        var current = m_targetObj!.Transform.Position;
+        var next = Steps.MoveTowards(current, goal, Time.FixedDeltaTime * m_lerpSpeed);
+        if (m_targetRig is { IsKinematic: true })
+        {
+            m_targetRig.MovePosition(next);
+        }
+        else
+        {
+            m_targetObj.Transform.Position = next;
+        }
+    }
+}

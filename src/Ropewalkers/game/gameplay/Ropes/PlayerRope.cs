@@ -1,0 +1,200 @@
+using System.Collections;
+using Engine;
+
+namespace Ropewalkers.Game.Gameplay.Ropes;
+
+/// <summary>
+/// Watches the rope's slack (anchor to far end) every frame, colours the rope and decides whether the player
+/// may drag on; holds the free end kinematic while it is dragged and lets the rope pull it back when not.
+/// </summary>
+public sealed class PlayerRope : Component
+{
+    public Color m_normalColor = new(0f, 1f, 0f, 1f);
+    public Color m_maxColor = new(1f, 0f, 0f, 1f);
+    public Color m_completeColor = new(0f, 1f, 0f, 1f);
+    public Color m_npcMoveColor = new(0f, 1f, 0f, 1f);
+    public SceneObject? m_fixedObj;
+    public SceneObject? m_startObj;
+    public SceneObject? m_endObj;
+    public float m_stopMaxLength = 0.5f;
+    public float m_limitMaxLength = 10f;
+    public float m_testShowLength;
+    public float m_startFallForce = 50f;
+
+    public RigidBody? m_startRig;
+    public RopeBody? m_startRopeBody;
+    public Engine.Ropes.Rope? m_rope;
+    public RopeUpdater? m_ropeUpdater;
+    public RopeEnd? m_ropeEnd;
+    public Material? m_ropeMat;
+
+    public bool m_isAttachComplete;
+    public bool m_isCanDrag = true;
+    private bool m_isLimitLength = true;
+    private bool m_isMaxLength;
+    public bool m_canDrag = true;
+
+    private bool _found;
+
+    public bool CanDrag { get => m_isCanDrag; set => m_isCanDrag = value; }
+
+    public bool IsInside { get; set; }
+
+    public bool IsLimitLength { get => m_isLimitLength; set => m_isLimitLength = value; }
+
+    public bool IsMaxLength { get => m_isMaxLength; set => m_isMaxLength = value; }
+
+    protected override void OnEnable()
+    {
+        if (_found)
+        {
+            return;
+        }
+
+        _found = true;
+        m_rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>();
+        if (m_rope is not null)
+        {
+            m_ropeMat = m_rope.GetComponent<RopeRenderer>()?.Material;
+        }
+        else
+        {
+            Log.Info("PlayerRope: 场景中没有绳子");
+        }
+
+        m_ropeUpdater = SceneObject.FindObjectOfType<RopeUpdater>();
+        m_ropeEnd = SceneObject.FindObjectOfType<RopeEnd>();
+        if (m_startObj is not null)
+        {
+            m_startRig = m_startObj.GetComponent<RigidBody>();
+            m_startRopeBody = m_startObj.GetComponent<RopeBody>();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!m_isAttachComplete)
+        {
+            WatchSlack();
+        }
+    }
+
+    /// <summary>One pass of the slack watch.</summary>
+    public void WatchSlack()
+    {
+        var d = Slack();
+        m_testShowLength = d;
+        if (d <= m_limitMaxLength)
+        {
+            m_isLimitLength = true;
+            if (d <= m_stopMaxLength)
+            {
+                SetRopeColor(m_maxColor);
+                m_isMaxLength = true;
+                m_isCanDrag = IsInside;
+            }
+            else
+            {
+                m_isMaxLength = false;
+            }
+        }
+        else
+        {
+            m_isLimitLength = false;
+            m_isMaxLength = false;
+            SetRopeColor(m_normalColor);
+        }
+
+        if (!m_isLimitLength && !m_isMaxLength)
+        {
+            m_isCanDrag = true;
+            if (!m_canDrag)
+            {
+                m_canDrag = true;
+                Hold(true);
+            }
+        }
+    }
+
+    public bool CheckLimitDistance()
+    {
+        m_testShowLength = Slack();
+        return m_testShowLength <= m_limitMaxLength;
+    }
+
+    public bool CheckMaxDistance() => Slack() <= m_stopMaxLength;
+
+    /// <summary>The pole holds the free end while it pulls it to the attach point.</summary>
+    public void SetInside()
+    {
+        Hold(true);
+        IsInside = true;
+    }
+
+    public void SetNoDrag()
+    {
+        if (!m_canDrag)
+        {
+            return;
+        }
+
+        m_canDrag = false;
+        Hold(false);
+    }
+
+    public void ChangeState(bool canDrag, Action? callBack)
+    {
+        if (canDrag == m_canDrag)
+        {
+            return;
+        }
+
+        m_canDrag = canDrag;
+        callBack?.Invoke();
+    }
+
+    public void SetAttachComplete()
+    {
+        m_isAttachComplete = true;
+        SetRopeColor(m_completeColor);
+        StartRoutine(DelaySetRopeRig(0.4f));
+    }
+
+    public void SetColor(bool isHighGreen) => SetRopeColor(isHighGreen ? m_npcMoveColor : m_completeColor);
+
+    public IEnumerator DelaySetRopeRig(float time)
+    {
+        m_ropeEnd?.SetStop();
+        yield return PhysicsDelay.Wait(time);
+        if (m_ropeUpdater is not null)
+        {
+            m_ropeUpdater.Enabled = false;
+        }
+    }
+
+    private float Slack()
+        => m_fixedObj is null || m_endObj is null
+            ? float.PositiveInfinity
+            : System.Numerics.Vector3.Distance(m_fixedObj.Transform.Position, m_endObj.Transform.Position);
+
+    private void Hold(bool held)
+    {
+        if (m_startRig is not null)
+        {
+            m_startRig.IsKinematic = held;
+        }
+
+        if (m_startRopeBody is not null)
+        {
+            m_startRopeBody.IsKinematicForParticles = held;
+        }
+    }
+
+    private void SetRopeColor(Color color)
+    {
+        if (m_ropeMat is not null)
+        {
+            m_ropeMat.Color = color;
+        }
+    }
+}
