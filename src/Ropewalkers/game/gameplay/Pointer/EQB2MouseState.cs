@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Pointer;
 
 /// <summary>The pointer states of the pointer layer.</summary>
 public enum EQB2MouseState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Pointer;
 
 /// <summary>A plain touch tracker on pointer 0 with down, stay and up notifications.</summary>
 public sealed class InputController : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Pointer;
 
 /// <summary>An interaction mode of the pointer layer, chosen on a press by the object under the pointer.</summary>
 public abstract class MouseEventBase

@@ -3,7 +3,7 @@ using Engine;
 using Engine.UI;
 using Utils;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Pointer;
 
 /// <summary>
 /// The pointer state machine: four states (normal, pressed, dragging, two fingers) joined by eight

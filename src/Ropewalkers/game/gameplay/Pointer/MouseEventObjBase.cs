@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Pointer;
 
 /// <summary>Receives the pointer-down, pointer-up and drag notifications of its own object.</summary>
 public class MouseEventObjBase : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler

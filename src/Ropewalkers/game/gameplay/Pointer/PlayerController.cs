@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Pointer;
 
 /// <summary>A player controller that can initialise the touch tracker.</summary>
 public sealed class PlayerController : Component

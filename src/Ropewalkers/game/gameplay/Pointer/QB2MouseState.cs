@@ -1,4 +1,4 @@
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Pointer;
 
 /// <summary>A node of the pointer state machine with its transitions in priority order.</summary>
 public class QB2MouseState

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Test;
 
 /// <summary>
 /// A developer test: while the pointer is held, the target's body turns towards the pointer's world point

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Test;
 
 /// <summary>A developer test: the target's body turns towards and moves to the held pointer's world point.</summary>
 public sealed class TestRotate : Component
