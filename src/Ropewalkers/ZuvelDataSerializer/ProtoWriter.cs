@@ -15,15 +15,19 @@ public sealed class ProtoWriter : IDisposable
     private readonly CodedOutputStream _root;
     private int _depth;
 
+    // the output of the innermost open message and the stream under it
+    private CodedOutputStream _current;
+    private Stream _currentStream;
+
     public ProtoWriter(Stream destination)
     {
         _destination = destination;
         _root = new CodedOutputStream(destination, leaveOpen: true);
+        _current = _root;
+        _currentStream = destination;
     }
 
-    private CodedOutputStream Current => _depth == 0 ? _root : _nested[_depth - 1].Output;
-
-    private Stream CurrentStream => _depth == 0 ? _destination : _nested[_depth - 1].Buffer;
+    private CodedOutputStream Current => _current;
 
     public void WriteFieldHeader(int fieldNumber, WireFormat.WireType wireType) => Current.WriteTag(fieldNumber, wireType);
 
@@ -43,8 +47,8 @@ public sealed class ProtoWriter : IDisposable
             return;
         }
 
-        Current.Flush();
-        CurrentStream.Write(bytes);
+        _current.Flush();
+        _currentStream.Write(bytes);
     }
 
     /// <summary>Writes a record's unrecognised fields unchanged, when it has any.</summary>
@@ -66,6 +70,7 @@ public sealed class ProtoWriter : IDisposable
         }
 
         _depth++;
+        Enter();
         return _depth;
     }
 
@@ -79,10 +84,23 @@ public sealed class ProtoWriter : IDisposable
         var (buffer, output) = _nested[_depth - 1];
         output.Flush();
         _depth--;
+        Enter();
         var length = (int)buffer.Length;
         Current.WriteLength(length);
         WriteRawBytes(buffer.GetBuffer().AsSpan(0, length));
         buffer.SetLength(0);
+    }
+
+    private void Enter()
+    {
+        if (_depth == 0)
+        {
+            (_currentStream, _current) = (_destination, _root);
+        }
+        else
+        {
+            (_currentStream, _current) = _nested[_depth - 1];
+        }
     }
 
     /// <summary>The error of a value that its enumeration does not define.</summary>
