@@ -36,6 +36,7 @@ public sealed class RaylibRenderer : IRenderer
             RopeFeature.Register();
             PhysicsDebugFeature.Register();
             ParticleFeature.Register();
+            SpriteFeature.Register();
             Engine.Raylib.UI.UIFeature.Register();
         }
 

@@ -16,6 +16,8 @@ public sealed class RenderRegistry
 
     public RenderList<TextLabel3D> Labels { get; } = new();
 
+    public RenderList<SpriteRenderer> Sprites { get; } = new();
+
     /// <summary>The registry of the world a component lives in.</summary>
     internal static RenderRegistry? Of(Component c) => c.OwnerObject?.World?.GetSystem<RenderRegistry>();
 }

@@ -88,6 +88,25 @@ public sealed class IconTests : EngineTest, IDisposable
         Assert.Empty(ResourceManager.Instance.AssetDic);
     }
 
+    [Fact]
+    public void ASpriteRendererShowsTheIconOnlyWhileItsObjectIsActive()
+    {
+        var obj = new SceneObject("Sign");
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        var gold = new IconExcelData(1, "icon_gold", "Atlas/Common");
+        obj.SetActive(false);
+        IconHelper.LoadSprite(renderer, gold);
+        Assert.Null(renderer.Sprite);
+        obj.SetActive(true);
+        IconHelper.LoadSprite(renderer, gold);
+        Assert.Equal("icon_gold", renderer.Sprite!.Name);
+        Assert.True(renderer.Size.X > 0f);
+
+        ExpectError("iconName = not_there spriteAtlasABPath = Atlas/Common gameObject = ");
+        IconHelper.LoadSprite(renderer, new IconExcelData(2, "not_there", "Atlas/Common"));
+        Assert.Equal("icon_gold", renderer.Sprite!.Name);
+    }
+
     private enum EItemIdForTests
     {
         Gold = 2010101,

@@ -111,25 +111,44 @@ public static class IconHelper
 
     public static void LoadSprite(Image? image, IconExcelData? data)
     {
-        if (!image.IsAlive() || data is null || string.IsNullOrEmpty(data.m_icon) || string.IsNullOrEmpty(data.m_atlas))
+        if (!image.IsAlive() || NeedsNoLoad(image.Sprite, data))
         {
             return;
         }
 
-        if (image.Sprite is { } shown && (shown.Name == data.m_icon || shown.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal) == data.m_icon))
-        {
-            return;
-        }
-
-        var sprite = data.GetSprite();
-        if (sprite is not null)
+        if (data!.GetSprite() is { } sprite)
         {
             image.Sprite = sprite;
             return;
         }
 
-        Debugger.LogError("[orlo] 加载Sprite错误 iconName = {0} spriteAtlasABPath = {1} gameObject = {2}", data.m_icon, data.m_atlas, CommonHelper.GetHierarchyPath(image.Transform));
+        LogLoadError(data, image.Transform);
     }
+
+    /// <summary>The image form for a sprite in the scene; an inactive renderer object is left alone.</summary>
+    public static void LoadSprite(SpriteRenderer? renderer, IconExcelData? data)
+    {
+        if (!renderer.IsAlive() || !renderer.GameObject.ActiveSelf || NeedsNoLoad(renderer.Sprite, data))
+        {
+            return;
+        }
+
+        if (data!.GetSprite() is { } sprite)
+        {
+            renderer.Sprite = sprite;
+            return;
+        }
+
+        LogLoadError(data, renderer.Transform);
+    }
+
+    // no record, no names, or the shown sprite is the record's already
+    private static bool NeedsNoLoad(Sprite? shown, IconExcelData? data)
+        => data is null || string.IsNullOrEmpty(data.m_icon) || string.IsNullOrEmpty(data.m_atlas)
+            || (shown is not null && (shown.Name == data.m_icon || shown.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal) == data.m_icon));
+
+    private static void LogLoadError(IconExcelData data, Transform where)
+        => Debugger.LogError("[orlo] 加载Sprite错误 iconName = {0} spriteAtlasABPath = {1} gameObject = {2}", data.m_icon, data.m_atlas, CommonHelper.GetHierarchyPath(where));
 
     public static Sprite? LoadSpriteFromAssetBundle(string? iconName, string? atlasPath)
     {
