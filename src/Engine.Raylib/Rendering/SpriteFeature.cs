@@ -61,7 +61,7 @@ internal sealed class SpriteFeature : IRenderFeature
     {
     }
 
-    private static void Vertex(Color c, float u, float v, Vector3 engine)
+    private static void Vertex(Engine.Core.Color c, float u, float v, Vector3 engine)
     {
         var p = Space.ToRaylib(engine);
         Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);

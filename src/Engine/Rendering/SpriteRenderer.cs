@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws one sprite in the scene as a flat quad in the object's XY plane (facing its -Z), sized from the
