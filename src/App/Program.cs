@@ -21,7 +21,7 @@ internal static class Program
             return 0;
         }
 
-        var hostOptions = new HostOptions { FirstScene = options.Scene };
+        var hostOptions = new HostOptions { FirstScene = options.Scene, ProductName = Ropewalkers.GameAssembly.ProductName };
         hostOptions.ComponentAssemblies.Add(Ropewalkers.GameAssembly.Assembly);
         var window = new RaylibHostOptions
         {
@@ -30,6 +30,7 @@ internal static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
             DebugDraw = options.DebugDraw,
+            LabelFontPath = Ropewalkers.GameAssembly.LabelFontPath,
             PointerScript = options.Route is { } route ? new RoutePointerScript(route, options.RouteStart, 20)
                 : options.DemoInput ? new DemoPointerScript() : null,
         };

@@ -4,4 +4,10 @@ namespace Ropewalkers;
 public static class GameAssembly
 {
     public static System.Reflection.Assembly Assembly => typeof(GameAssembly).Assembly;
+
+    /// <summary>The product name hosts show (the window's title).</summary>
+    public const string ProductName = "Ropewalkers";
+
+    /// <summary>The font 3D labels are drawn with: the game's own, so world labels match the interface.</summary>
+    public const string LabelFontPath = "Fonts/Ropewalkers-Bold";
 }

@@ -29,6 +29,7 @@ public sealed class RaylibHost : EngineHost
         _window = window;
         _renderer = renderer;
         RenderFeatures.DebugDraw = window.DebugDraw;
+        LabelFonts.FontPath = window.LabelFontPath;
         Log.EchoToConsole = true;
     }
 
@@ -102,7 +103,7 @@ public sealed class RaylibHost : EngineHost
         RaylibTraceLog.Verbose = _window.VerboseNativeLog;
         RaylibTraceLog.Install();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        RL.InitWindow(Math.Max(1, _window.Width), Math.Max(1, _window.Height), _window.Title);
+        RL.InitWindow(Math.Max(1, _window.Width), Math.Max(1, _window.Height), _window.Title ?? Application.ProductName);
         if (!RL.IsWindowReady())
         {
             Log.Error("RaylibHost: the window did not open (no display? run under xvfb-run)");

@@ -7,7 +7,11 @@ public sealed class RaylibHostOptions
 
     public int Height { get; set; } = 960;
 
-    public string Title { get; set; } = "Ropewalkers";
+    /// <summary>The window's title; null shows <see cref="Application.ProductName"/>.</summary>
+    public string? Title { get; set; }
+
+    /// <summary>Resource path (without extension) of the .ttf or .otf font 3D labels use; null uses raylib's own.</summary>
+    public string? LabelFontPath { get; set; }
 
     /// <summary>Quit (through <see cref="Application.Quit"/>) after this many frames; 0 runs until closed.</summary>
     public int MaxFrames { get; set; }

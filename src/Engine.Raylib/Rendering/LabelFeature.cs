@@ -162,8 +162,8 @@ public static class LabelFonts
     private static bool _fromFile;
     private static bool _missing;
 
-    /// <summary>Resource path (without extension) of a .ttf or .otf font; set before the first label draws.</summary>
-    public static string FontPath { get; set; } = "Fonts/Ropewalkers-Bold";
+    /// <summary>Resource path (without extension) of a .ttf or .otf font, null for raylib's own; set before the first label draws.</summary>
+    public static string? FontPath { get; set; }
 
     internal static Font Current
     {
@@ -206,7 +206,7 @@ public static class LabelFonts
             _baked.Add(c);
         }
 
-        foreach (var ext in new[] { ".otf", ".ttf" })
+        foreach (var ext in FontPath is null ? [] : new[] { ".otf", ".ttf" })
         {
             var file = ResourcePaths.Under(Resources.Root, FontPath + ext);
             if (file is null || !File.Exists(file))

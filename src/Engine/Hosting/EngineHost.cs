@@ -12,6 +12,9 @@ public sealed class HostOptions
     /// <summary>Persistent data folder; the default follows ROPEWALKERS_DATA or the XDG folder.</summary>
     public string? PersistentDataPath { get; set; }
 
+    /// <summary>The game's name (<see cref="Application.ProductName"/>, the window's title); null keeps the default.</summary>
+    public string? ProductName { get; set; }
+
     /// <summary>Hook exceptions propagate instead of being logged.</summary>
     public bool RethrowExceptions { get; set; }
 
@@ -75,6 +78,11 @@ public abstract class EngineHost : IDisposable
         if (options.PersistentDataPath is not null)
         {
             Application.PersistentDataPath = options.PersistentDataPath;
+        }
+
+        if (options.ProductName is not null)
+        {
+            Application.ProductName = options.ProductName;
         }
 
         Preferences.Reload();

@@ -26,14 +26,33 @@ public sealed class Camera : Component
     private RenderTexture? m_targetTexture;
 #pragma warning restore IDE1006, CS0649
 
-    /// <summary>The camera tagged "MainCamera" that is enabled, or null.</summary>
+    /// <summary>
+    /// The enabled camera tagged "MainCamera" on an active object with the greatest depth (a tie keeps the first in
+    /// scene order), or null. Read from the world's enabled cameras: callers ask every frame, and it allocates nothing.
+    /// </summary>
     public static Camera? Main
     {
-        // callers ask every frame: a walk that allocates nothing
-        get => World.Current.Scenes.Fold(includeInactive: false, (Camera?)null, static (obj, best) =>
-            obj.CompareTag("MainCamera") && obj.GetComponent<Camera>() is { Enabled: true } cam && (best is null || cam.m_depth > best.m_depth)
-                ? cam
-                : best);
+        get
+        {
+            var cameras = World.Current.TryGetSystem<RenderRegistry>()?.Cameras;
+            Camera? best = null;
+            for (var i = 0; cameras is not null && i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                var obj = cam.OwnerObject;
+                if (obj is null || !obj.ActiveInHierarchy || !obj.CompareTag("MainCamera"))
+                {
+                    continue;
+                }
+
+                if (best is null || cam.m_depth > best.m_depth || (cam.m_depth == best.m_depth && SceneOrder.IsBefore(obj, best.OwnerObject!)))
+                {
+                    best = cam;
+                }
+            }
+
+            return best;
+        }
     }
 
     public float FieldOfView { get => m_fieldOfView; set => m_fieldOfView = Math.Clamp(value, 1f, 179f); }

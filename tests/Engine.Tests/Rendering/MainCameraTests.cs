@@ -43,6 +43,27 @@ public sealed class MainCameraTests : EngineTest
     }
 
     [Fact]
+    public void ATieGoesToTheFirstInSceneOrderWhateverOrderTheCamerasWereEnabledIn()
+    {
+        var kept = Tagged("kept", 2);
+        SceneObject.DontDestroyOnLoad(kept.GameObject);
+        var holder = Tagged("holder", 2);
+        var held = Tagged("held", 2, holder.GameObject);
+        var sibling = Tagged("sibling", 2);
+        sibling.Transform.SetAsFirstSibling();
+
+        Assert.Same(sibling, Camera.Main);
+        sibling.Enabled = false;
+        holder.Enabled = false;
+        holder.Enabled = true; // enabled after its child now
+        Assert.Same(holder, Camera.Main);
+        holder.Enabled = false;
+        Assert.Same(held, Camera.Main);
+        held.GameObject.SetActive(false);
+        Assert.Same(kept, Camera.Main); // the persistent scene is walked last
+    }
+
+    [Fact]
     public void LookingTheMainCameraUpAndAScriptedFrameAllocateNothing()
     {
         for (var i = 0; i < 500; i++)
