@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Where objects come in the walk of the loaded scenes: scenes in load order, the persistent one last, then depth first.</summary>
 internal static class SceneOrder
