@@ -1,11 +1,14 @@
 #!/usr/bin/python3
 """Writes the in-level overlay scene (Content/Scenes/UIGame.scene.json): the start panel with the crowd's
-count, the floating-number template, and the game-over panel with its win and fail looks.
+count, the floating-number template, and the game-over panel with its win and fail looks; beside them the
+level screens (level_screens.py).
 
     /usr/bin/python3 content-src/ui-game/make_scene.py
 """
 import json
 import os
+
+import level_screens
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
 OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Scenes", "UIGame.scene.json")
@@ -103,6 +106,7 @@ def main():
             {"type": "Canvas", "fields": {"m_sortingOrder": 10, "m_matchWidthOrHeight": 0.5}},
             {"type": "UIMgr"},
         ], "children": [start, on_game, over]},
+        *level_screens.objects(),
         {"name": "EventSystem", "components": [{"type": "EventSystem"}]},
         CLIP_TABLE,
     ]}

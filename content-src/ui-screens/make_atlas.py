@@ -67,7 +67,7 @@ def check(d):
 
 
 def hill(d):
-    d.ellipse([S(0), S(20), S(128), S(236)], fill=WHITE)
+    d.ellipse([S(4), S(24), S(124), S(244)], fill=WHITE)
 
 
 def dot(d, fill):

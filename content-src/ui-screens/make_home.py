@@ -65,11 +65,10 @@ def level_item():
             "m_passedObj": {"ref": "itemPassed"}, "m_stars": [{"ref": f"itemStar{i}"} for i in range(3)], "m_button": {"ref": "itemButton"}}},
         image("panel", "#00000000", raycast=True), {"type": "Button", "id": "itemButton", "fields": {}}, CLICK,
     ], [
+        node("Base", stretch(), [image("panel", "#8C96A8")]),
         node("Open", stretch(), [image("panel", "#FFB02E")], oid="itemOpen"),
-        node("Locked", stretch(), [image("panel", "#8C96A8")], [
-            icon_node("Lock", "lock", (0, 8), (110, 110)),
-        ], oid="itemLocked", active=False),
         node("Name", rect((0, 30), (200, 120)), [label("1", 92, "#FFFFFF", "提示褐", 4, cid="itemName")]),
+        node("Locked", rect((-14, -14), (76, 76), (1, 1)), [image("lock")], oid="itemLocked", active=False),
         node("Stars", rect((0, -78), (220, 70)), children=stars("itemStar", 0)),
         node("Passed", rect((-14, -14), (72, 72), (1, 1), pivot=(0.5, 0.5)), [image("knob", "#3FAE5A")], [
             icon_node("Check", "check", (0, 0), (52, 52)),

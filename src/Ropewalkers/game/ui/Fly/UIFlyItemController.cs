@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Progress;
+using Utils;
+
+namespace Ropewalkers.Game.UI.Fly;
+
+/// <summary>Spawns item icons around a start point and flies them into a registered destination.</summary>
+public sealed class UIFlyItemController : Component
+{
+    private static UIFlyItemController? _instance;
+
+    public Camera? m_uiCam;
+    public Transform? m_flyItemParent;
+    public UIFlyItem? m_flyItemTemplate;
+    public float m_spawnFlyItemInterval = 0.05f;
+    public int m_minFlyItemCount = 3;
+    public int m_maxFlyItemCount = 5;
+    public float m_delayFlyItemTime = 0.2f;
+    public Vector2 m_offsetSize = new(100f, 100f);
+    public Dictionary<EFlyItemTarget, UIFlyTarget> m_flyTargetTypes = [];
+
+    public static UIFlyItemController? Instance => _instance.IsAlive() ? _instance : null;
+
+    /// <summary>Flies showCount icons; without a controller the finish step runs at once.</summary>
+    public static void ShowFlyItems(ObjItem? flyItemData, int showCount, Vector3 fromPosition, EFlyItemFrom fromType, EFlyItemTarget targetType, Action? onFinished)
+    {
+        if (Instance is { } controller)
+        {
+            controller.FlyItems(flyItemData, showCount, fromPosition, fromType, targetType, onFinished);
+        }
+        else
+        {
+            onFinished?.Invoke();
+        }
+    }
+
+    public static void ShowFlyItem(ObjItem? flyItemData, Vector3 fromPosition, EFlyItemFrom fromType, EFlyItemTarget targetType, Action? onFinished)
+        => ShowFlyItems(flyItemData, 1, fromPosition, fromType, targetType, onFinished);
+
+    public void FlyItems(ObjItem? flyItemData, int showCount, Vector3 fromPosition, EFlyItemFrom fromType, EFlyItemTarget targetType, Action? onFinished)
+        => StartRoutine(ShowManyFlyItems(flyItemData, showCount, fromPosition, fromType, targetType, onFinished));
+
+    public void RegisterFlyTarget(UIFlyTarget? target)
+    {
+        if (target is not null)
+        {
+            m_flyTargetTypes.TryAdd(target.m_targetType, target);
+        }
+    }
+
+    public void RemoveFlyTarget(UIFlyTarget? target)
+    {
+        if (target is not null)
+        {
+            m_flyTargetTypes.Remove(target.m_targetType);
+        }
+    }
+
+    public Vector3 TransfromsStartPosition(EFlyItemFrom fromType, Vector3 position)
+    {
+        if (fromType == EFlyItemFrom.UI)
+        {
+            return position;
+        }
+
+        var p = Camera.Main?.WorldToScreenPoint(position) ?? position;
+        return m_uiCam is not null ? m_uiCam.ScreenToWorldPoint(p) : p;
+    }
+
+    /// <summary>One icon, or nothing when the template or the destination is missing (that icon then counts as arrived).</summary>
+    public UIFlyItem? SpawnFlyItem(ObjItem? item, Vector3 startPos, EFlyItemTarget targetType, Action? onFinish)
+    {
+        if (m_flyItemTemplate is null)
+        {
+            Debugger.LogWarning("[orlo] UIFlyItemController.ShowFlyItem() the fly item's template is missing");
+            return null;
+        }
+
+        if (!m_flyTargetTypes.TryGetValue(targetType, out var target) || !target.IsAlive())
+        {
+            Debugger.LogWarning("[orlo] UIFlyItemController.ShowFlyItem() 没有找到flyTarget  EFlyItemTarget = {0}", targetType);
+            return null;
+        }
+
+        var end = (target.m_target ?? target.Transform).Position;
+        var icon = SceneObject.Instantiate(m_flyItemTemplate.GameObject, m_flyItemParent, false).GetComponent<UIFlyItem>()!;
+        icon.GameObject.SetActive(true);
+        icon.Init(item, startPos, end, () =>
+        {
+            if (target.IsAlive())
+            {
+                target.PlayAnim();
+            }
+
+            onFinish?.Invoke();
+        });
+        return icon;
+    }
+
+    public IEnumerator ShowManyFlyItems(ObjItem? item, int showCount, Vector3 fromPosition, EFlyItemFrom fromType, EFlyItemTarget targetType, Action? onFinish)
+    {
+        var arrived = 0;
+        var icons = new UIFlyItem?[Math.Max(showCount, 0)];
+        void Arrive() => arrived++;
+        for (var i = 0; i < icons.Length; i++)
+        {
+            yield return new WaitForSeconds(m_spawnFlyItemInterval);
+            var start = TransfromsStartPosition(fromType, fromPosition);
+            var dx = RandomIn(m_offsetSize.X);
+            var dy = RandomIn(m_offsetSize.Y);
+            icons[i] = SpawnFlyItem(item, new Vector3(start.X + dx, start.Y + dy, start.Z), targetType, Arrive);
+            if (icons[i] is null)
+            {
+                Arrive();
+            }
+        }
+
+        yield return new WaitForSeconds(m_delayFlyItemTime);
+        foreach (var icon in icons)
+        {
+            if (icon.IsAlive())
+            {
+                icon.StartFly();
+            }
+        }
+
+        while (arrived < icons.Length)
+        {
+            yield return null;
+        }
+
+        onFinish?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        m_flyItemParent ??= Transform;
+        m_uiCam ??= CommonHelper.FindUICameraFromParent(m_flyItemParent);
+        _instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    private static float RandomIn(float half) => half == 0f ? 0f : (float)((Random.Shared.NextDouble() * 2.0 - 1.0) * half);
+}
