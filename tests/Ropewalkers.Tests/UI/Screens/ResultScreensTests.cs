@@ -2,6 +2,7 @@ using Engine;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
+using Ropewalkers.Game.Services.Ads;
 using Ropewalkers.Game.UI.Fly;
 using Ropewalkers.Game.UI.LevelScreens;
 using Ropewalkers.Game.UI.Results;
@@ -85,7 +86,7 @@ public sealed class ResultScreensTests : LevelTest
         Assert.Equal("+30", Lose.m_uiRewardGold!.m_currentValueTx!.Value);
         AdvanceSeconds(0.3);
         Assert.Equal(5, SceneObject.FindObjectsOfType<UIFlyItem>().Length);
-        var from = Lose.m_uiRewardGold.GetComponent<Engine.UI.RectTransform>()!.WorldRect.Center;
+        var from = Lose.m_uiRewardGold.GetComponent<Engine.UI.Core.RectTransform>()!.WorldRect.Center;
         Assert.All(SceneObject.FindObjectsOfType<UIFlyItem>(), c => Assert.InRange(Vector2Distance(c.m_rectTf!.WorldRect.Center, from), 0, 142));
         Assert.All(SceneObject.FindObjectsOfType<UIFlyItem>(), c => Assert.Equal(30, c.m_item!.m_data!.Count));
 
@@ -111,10 +112,15 @@ public sealed class ResultScreensTests : LevelTest
             return false;
         });
 
+        var provider = new HeldVideo();
+        Advertising.Instance.SetSDK(provider);
+
+        // the second press while the first video plays is refused by the facade
         Win.m_adRewardBtn!.OnClick.Invoke();
         Win.m_adRewardBtn.OnClick.Invoke();
-        Advertising.Instance.FinishRewardVideo(granted);
-        Advertising.Instance.FinishRewardVideo(granted);
+        Assert.Equal(1, provider.Requests);
+        Step();
+        provider.Complete!(granted);
         Step();
 
         Assert.Equal(granted ? afterWin + 100 : afterWin, Gold);
@@ -146,6 +152,24 @@ public sealed class ResultScreensTests : LevelTest
         GameController.Instance.GameWin();
         Win.OnClick_NextLevel();
         Assert.Equal(["Level_02"], started);
+    }
+
+    private sealed class HeldVideo : IAdvertiseSDK
+    {
+        public Action<bool>? Complete { get; private set; }
+
+        public int Requests { get; private set; }
+
+        public void ShowRewardVideo(Action<bool>? callback, string position)
+        {
+            Assert.Equal("GameWin", position);
+            Requests++;
+            Complete = callback;
+        }
+
+        public void ShowInterstitial(Action? callback, string position)
+        {
+        }
     }
 
     private static float Vector2Distance(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b);
