@@ -143,6 +143,34 @@ public sealed class AnalyticsTests : ServicesTest
     }
 
     [Fact]
+    public void AdaptersSendTheHooksTheyOverrideInTheirSdksOwnForm()
+    {
+        var log = SdkCallLog.Shared;
+        var mission = new MissionAnalyticsSDK(new DesktopMissionAnalytics(log), "id");
+        var progression = new ProgressionAnalyticsSDK(new DesktopProgressionAnalytics(log, "k", "s"));
+        mission.SetAccountName("before the account: nothing");
+        mission.SetAccount("p1", "Ann", "S", "None");
+        var before = Recorded().Count;
+
+        mission.OnRequestPurchase("ignored", "iap", 6, "CNY", 60, "card");
+        mission.OnLevelUp(3);
+        progression.OnLevelUp(7);
+        progression.OnUpgrade("sword", new Game.Progress.ObjItem(Game.Progress.EItemId.Gold, 2.9));
+        progression.OnRecieveReward(new Game.Progress.ObjItem(123, 5.5), "quest");
+
+        var lines = Lines(before);
+        Assert.Matches("""^MissionAnalytics.ChargeRequest \{"orderId":"p1-[0-9]{13}-[0-9]{1,2}","iapId":"iap","currencyAmount":6,"currencyType":"CNY","virtualCurrencyAmount":60,"paymentType":"card"\}$""", lines[0]);
+        Assert.Equal(
+        [
+            """MissionAnalytics.Account.Level {"accountId":"p1","value":3}""",
+            """ProgressionAnalytics.AddDesignEvent {"eventName":"Player:LevelUp:Level_7","value":1}""",
+            """ProgressionAnalytics.AddResourceEvent {"flow":2,"currency":"Gold","amount":2,"itemType":"Upgrade","itemId":"sword"}""",
+            """ProgressionAnalytics.AddResourceEvent {"flow":1,"currency":"123","amount":5,"itemType":"Reward","itemId":"quest"}""",
+        ], lines.Skip(1));
+        Assert.DoesNotContain(Lines(), l => l.Contains("before the account", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AThrowingAdapterIsLoggedAndTheReportStillReachesTheOthers()
     {
         Front.m_sdks.Insert(1, new Throwing());

@@ -143,31 +143,6 @@ public sealed class AudioTests : ServicesTest
         }
     }
 
-    private sealed class PlayRecorder : IAudioBackend
-    {
-        private readonly SilentAudioBackend _inner = new();
-
-        public List<(string Clip, float Volume)> Played { get; } = [];
-
-        public int Play(AudioClip clip, in VoiceSettings settings)
-        {
-            Played.Add((clip.Name, settings.Volume));
-            return _inner.Play(clip, settings);
-        }
-
-        public void Stop(int voice) => _inner.Stop(voice);
-
-        public void SetPaused(int voice, bool paused) => _inner.SetPaused(voice, paused);
-
-        public void Update(int voice, in VoiceSettings settings) => _inner.Update(voice, settings);
-
-        public bool IsPlaying(int voice) => _inner.IsPlaying(voice);
-
-        public float GetTime(int voice) => _inner.GetTime(voice);
-
-        public void Tick(float unscaledDt) => _inner.Tick(unscaledDt);
-    }
-
     [Fact]
     public void TheClipTablesLaterEntryOfANameWinsAndAnUnknownNameIsAnError()
     {
@@ -247,5 +222,30 @@ public sealed class AudioTests : ServicesTest
         Step();
         Scripted.PointerUp();
         Step();
+    }
+
+    private sealed class PlayRecorder : IAudioBackend
+    {
+        private readonly SilentAudioBackend _inner = new();
+
+        public List<(string Clip, float Volume)> Played { get; } = [];
+
+        public int Play(AudioClip clip, in VoiceSettings settings)
+        {
+            Played.Add((clip.Name, settings.Volume));
+            return _inner.Play(clip, settings);
+        }
+
+        public void Stop(int voice) => _inner.Stop(voice);
+
+        public void SetPaused(int voice, bool paused) => _inner.SetPaused(voice, paused);
+
+        public void Update(int voice, in VoiceSettings settings) => _inner.Update(voice, settings);
+
+        public bool IsPlaying(int voice) => _inner.IsPlaying(voice);
+
+        public float GetTime(int voice) => _inner.GetTime(voice);
+
+        public void Tick(float unscaledDt) => _inner.Tick(unscaledDt);
     }
 }

@@ -14,6 +14,9 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
     public const string OldFileName = "analytics.1.jsonl";
     public const long MaxBytes = 1024 * 1024;
 
+    /// <summary>Calls waiting for the writer beyond this are dropped (counted, said once) rather than held without bound.</summary>
+    public const int MaxQueued = 10_000;
+
     private static SdkCallLog? _shared;
 
     private readonly object _gate = new();
@@ -23,6 +26,7 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
     private bool _draining;
     private bool _disabled;
     private string? _writeFailure;
+    private int _dropped;
 
     public SdkCallLog(string folder)
     {
@@ -41,6 +45,9 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
     public string FilePath { get; }
 
     public string OldFilePath { get; }
+
+    /// <summary>Calls dropped because the writer was too far behind.</summary>
+    public int Dropped => _dropped;
 
     /// <summary>False once the file could not be written.</summary>
     public bool Enabled => !_disabled;
@@ -101,6 +108,17 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
             if (_disabled)
             {
                 Recycle(call);
+                return;
+            }
+
+            if (_queue.Count >= MaxQueued)
+            {
+                Recycle(call);
+                if (_dropped++ == 0)
+                {
+                    Debugger.LogError("[orlo] analytics writer is behind: calls beyond {0} waiting are dropped", MaxQueued);
+                }
+
                 return;
             }
 
