@@ -155,8 +155,8 @@ public sealed class AnalyticsTests : ServicesTest
         mission.OnRequestPurchase("ignored", "iap", 6, "CNY", 60, "card");
         mission.OnLevelUp(3);
         progression.OnLevelUp(7);
-        progression.OnUpgrade("sword", new Game.Progress.ObjItem(Game.Progress.EItemId.Gold, 2.9));
-        progression.OnRecieveReward(new Game.Progress.ObjItem(123, 5.5), "quest");
+        progression.OnUpgrade("sword", new Game.Progress.Model.ObjItem(Game.Progress.Model.EItemId.Gold, 2.9));
+        progression.OnRecieveReward(new Game.Progress.Model.ObjItem(123, 5.5), "quest");
 
         var lines = Lines(before);
         Assert.Matches("""^MissionAnalytics.ChargeRequest \{"orderId":"p1-[0-9]{13}-[0-9]{1,2}","iapId":"iap","currencyAmount":6,"currencyType":"CNY","virtualCurrencyAmount":60,"paymentType":"card"\}$""", lines[0]);

@@ -36,9 +36,10 @@ public sealed partial class Advertising
         }
 
         (_refused, _answering) = (_answering, _refused);
-        try
+        foreach (var (result, closed) in _answering)
         {
-            foreach (var (result, closed) in _answering)
+            // one caller's failing answer must not cost the others theirs
+            try
             {
                 if (result is not null)
                 {
@@ -49,10 +50,12 @@ public sealed partial class Advertising
                     closed?.Invoke();
                 }
             }
+            catch (Exception ex)
+            {
+                Debugger.LogException(ex);
+            }
         }
-        finally
-        {
-            _answering.Clear();
-        }
+
+        _answering.Clear();
     }
 }
