@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Engine.Raylib.Rendering;
+using Engine.Rendering;
 
 namespace Smoke;
 

@@ -38,6 +38,7 @@ public sealed class RaylibRenderer : IRenderer
             ParticleFeature.Register();
             SpriteFeature.Register();
             Engine.Raylib.UI.UIFeature.Register();
+            CameraReadback.Handler = Capture;
         }
 
         if (_context?.World != world)
@@ -94,6 +95,42 @@ public sealed class RaylibRenderer : IRenderer
         if (++_frame % 300 == 0)
         {
             GpuTextures.Prune();
+        }
+    }
+
+    // one camera drawn now into an off-screen target and read back, rows from the top
+    private Engine.Rendering.Texture2D? Capture(Camera cam, int width, int height)
+    {
+        if (_context is null)
+        {
+            Log.Error("CameraReadback: the renderer has not drawn a frame yet");
+            return null;
+        }
+
+        var target = RL.LoadRenderTexture(width, height);
+        try
+        {
+            RL.BeginTextureMode(target);
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            DrawCamera(_context, cam, width, height);
+            Rlgl.DrawRenderBatchActive();
+            RL.EndTextureMode();
+            var image = RL.LoadImageFromTexture(target.Texture);
+            RL.ImageFlipVertical(ref image);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var picture = new Engine.Rendering.Texture2D(width, height);
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
+            }
+
+            RL.UnloadImage(image);
+            picture.Apply();
+            return picture;
+        }
+        finally
+        {
+            RL.UnloadRenderTexture(target);
         }
     }
 

@@ -62,6 +62,9 @@ public sealed class Texture2D : Texture
         _pixels[i + 3] = c.A8;
     }
 
+    /// <summary>The pixels as a JPEG file (quality 90); empty for an encoded texture.</summary>
+    public byte[] EncodeToJPG() => _pixels is null ? [] : JpegEncoder.Encode(_pixels, _width, _height);
+
     /// <summary>Marks the pixels changed so the host uploads them again.</summary>
     public void Apply() => Version++;
 

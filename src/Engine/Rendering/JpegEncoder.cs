@@ -1,4 +1,4 @@
-namespace Engine.Raylib.Rendering;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A small baseline JPEG writer (8-bit, YCbCr without subsampling) for screenshots: the native library
