@@ -48,4 +48,19 @@ public sealed class MessageFuzzTests
 
         Assert.True(variants > 10_000, $"{variants} variants");
     }
+
+    [Fact]
+    public void RandomBytesReadAsAnyRecordEndInARecordOrOneReadError()
+    {
+        var random = new Random(77);
+        var types = FilledRecords.Schema.Records.Select(r => FilledRecords.TypeOf(r.Name)).ToArray();
+        for (var i = 0; i < 20_000; i++)
+        {
+            var bytes = new byte[random.Next(1, 48)];
+            random.NextBytes(bytes);
+            var type = types[i % types.Length];
+            var ex = Record.Exception(() => Wire.Write(Wire.Read(type, bytes)));
+            Assert.True(ex is null || Wire.IsReadError(ex), $"{type.Name} [{ToHex(bytes)}]: {ex}");
+        }
+    }
 }
