@@ -6,9 +6,12 @@
 import math
 import os
 import struct
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "Audios", "Sounds", "ButtonClick.wav")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import content, shown  # noqa: E402
+
+OUT = content("Resources", "Audios", "Sounds", "ButtonClick.wav")
 RATE = 22050
 
 
@@ -26,7 +29,7 @@ def main():
     header = b"RIFF" + struct.pack("<I", 36 + len(data)) + b"WAVEfmt " + struct.pack("<IHHIIHH", 16, 1, 1, RATE, RATE * 2, 2, 16)
     with open(OUT, "wb") as f:
         f.write(header + b"data" + struct.pack("<I", len(data)) + data)
-    print(OUT)
+    print(shown(OUT))
 
 
 if __name__ == "__main__":

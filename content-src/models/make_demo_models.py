@@ -1,9 +1,17 @@
 #!/usr/bin/env python3
-"""Writes the demo's gem (an octahedron with flat faces) as OBJ and as glTF, with the standard library only."""
+"""Writes the demo's gem (an octahedron with flat faces) as OBJ and as glTF (Content/Resources/Demo), with the
+standard library only.
+
+    /usr/bin/python3 content-src/models/make_demo_models.py
+"""
 import base64
 import json
+import os
 import struct
 import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import content, shown  # noqa: E402
 
 def faces():
     axes = [(1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0), (0, 0, 1), (0, 0, -1)]
@@ -62,6 +70,7 @@ def write_gltf(path):
     open(path, "w").write(json.dumps(doc, indent=1) + "\n")
 
 if __name__ == "__main__":
-    folder = sys.argv[1] if len(sys.argv) > 1 else "."
-    write_obj(folder + "/Gem.obj")
-    write_gltf(folder + "/GemGltf.gltf")
+    for name, write in (("Gem.obj", write_obj), ("GemGltf.gltf", write_gltf)):
+        path = content("Resources", "Demo", name)
+        write(path)
+        print(shown(path))

@@ -1,9 +1,17 @@
 #!/usr/bin/env python3
-"""Draws the demo scene's ground tile (a soft two-tone grass check) as a PNG, with the standard library only."""
+"""Draws the demo scene's ground tile (a soft two-tone grass check) as a PNG (Content/Resources/Demo), with the
+standard library only.
+
+    /usr/bin/python3 content-src/textures/make_demo_textures.py
+"""
+import os
 import random
 import struct
 import sys
 import zlib
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import content, shown  # noqa: E402
 
 def png(path, width, height, pixel):
     rows = b"".join(b"\x00" + b"".join(bytes(pixel(x, y)) for x in range(width)) for y in range(height))
@@ -23,5 +31,6 @@ def ground(x, y):
 
 if __name__ == "__main__":
     random.seed(7)
-    out = sys.argv[1] if len(sys.argv) > 1 else "Ground.png"
+    out = content("Resources", "Demo", "Ground.png")
     png(out, 64, 64, ground)
+    print(shown(out))

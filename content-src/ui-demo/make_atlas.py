@@ -6,10 +6,13 @@
 import math
 import os
 import struct
+import sys
 import zlib
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "UIDemo", "demo.png")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import content, shown  # noqa: E402
+
+OUT = content("Resources", "UIDemo", "demo.png")
 W, H = 256, 128
 
 
@@ -62,7 +65,7 @@ def main():
     png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
     with open(OUT, "wb") as f:
         f.write(png)
-    print(OUT, len(png), "bytes")
+    print(shown(OUT), len(png), "bytes")
 
 
 if __name__ == "__main__":

@@ -6,9 +6,12 @@ Chinese and English text with outlines, and a scroll list that the demo fills wi
 """
 import json
 import os
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Scenes", "UIDemo.scene.json")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import content, shown  # noqa: E402
+
+OUT = content("Scenes", "UIDemo.scene.json")
 FONT = {"asset": "Fonts/Ropewalkers-Bold"}
 ATLAS = {"asset": "UIDemo/demo"}
 
@@ -142,7 +145,7 @@ def main():
     with open(OUT, "w", encoding="utf-8") as f:
         json.dump(scene, f, ensure_ascii=False, indent=1)
         f.write("\n")
-    print(OUT)
+    print(shown(OUT))
 
 
 if __name__ == "__main__":

@@ -7,11 +7,13 @@ level screens (level_screens.py).
 """
 import json
 import os
+import sys
 
-import level_screens
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import content, shown  # noqa: E402
+import level_screens  # noqa: E402
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-OUT = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Scenes", "UIGame.scene.json")
+OUT = content("Scenes", "UIGame.scene.json")
 FONT = {"asset": "Fonts/Ropewalkers-Bold"}
 ATLAS = {"asset": "UI/common"}
 # the clip table of the buttons' click; the first scene's table takes over when there is one
@@ -113,7 +115,7 @@ def main():
     with open(OUT, "w", encoding="utf-8") as f:
         json.dump(scene, f, ensure_ascii=False, indent=1)
         f.write("\n")
-    print(OUT)
+    print(shown(OUT))
 
 
 if __name__ == "__main__":

@@ -11,11 +11,12 @@ import sys
 
 from PIL import Image, ImageDraw, ImageFont
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import ROOT, content, shown  # noqa: E402
+
 sys.path.insert(0, os.path.join(ROOT, "tools", "icons"))
 import draw_icons as icons  # noqa: E402  (the coin and the lock of the shipped atlases)
 
-RES = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "UI")
 CJK = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc"
 S, SS = icons.s, icons.SS
 WHITE = (255, 255, 255)
@@ -107,8 +108,8 @@ def atlas():
         x, y = (i % cols) * size, (i // cols) * size
         sheet.paste(img, (x, y))
         sprites.append({"name": name, "rect": [x, y, size, size]})
-    sheet.save(os.path.join(RES, "screens.png"))
-    with open(os.path.join(RES, "screens.atlas.json"), "w", encoding="utf-8") as f:
+    sheet.save(content("Resources", "UI", "screens.png"))
+    with open(content("Resources", "UI", "screens.atlas.json"), "w", encoding="utf-8") as f:
         json.dump({"texture": "UI/screens", "sprites": sprites}, f, indent=2)
         f.write("\n")
 
@@ -123,15 +124,14 @@ def logo(name, title):
     d.arc([120, 330, 1680, 780], 200, 340, fill=(214, 140, 16), width=34)
     d.text((w, h - 40), title, font=font, fill=(255, 214, 90), anchor="mm", stroke_width=22, stroke_fill=(106, 63, 16))
     img = img.resize((w, h), Image.LANCZOS)
-    os.makedirs(os.path.join(RES, "Logo"), exist_ok=True)
-    img.save(os.path.join(RES, "Logo", name + ".png"))
+    img.save(content("Resources", "UI", "Logo", name + ".png"))
 
 
 def main():
     atlas()
     for name, title in LOGOS.items():
         logo(name, title)
-    print(RES)
+    print(shown(content("Resources", "UI", "screens.png")), "and", len(LOGOS), "logos")
 
 
 if __name__ == "__main__":

@@ -6,13 +6,13 @@ title bar, the list of level items and the detail window), plus the coin counter
 """
 import json
 import os
+import sys
 
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import content, shown  # noqa: E402
 from uikit import (button, camera, canvas, caption_button, CLICK, EVENT_SYSTEM, icon_node, image, label, node, rect,
-                   stretch, text_node, titlebar, write)
+                   stretch, text_node, titlebar, write)  # noqa: E402
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-SCENES = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Scenes")
-ANIM = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "UI", "Anim")
 SKY = "#4F8FD0"
 LEVEL_STATE = 207
 
@@ -45,7 +45,7 @@ def home():
             {"type": "GridLayoutGroup", "fields": {"m_cellSize": [180, 180], "m_spacing": [0, 30],
                                                    "m_constraint": "FixedColumnCount", "m_constraintCount": 1}}]),
     ], [{"type": "UIMainHome", "fields": {"m_startButton": {"ref": "start"}}}])
-    write(os.path.join(SCENES, "MainHome.scene.json"), [camera(SKY), ui, EVENT_SYSTEM])
+    write(content("Scenes", "MainHome.scene.json"), [camera(SKY), ui, EVENT_SYSTEM])
 
 
 def stars(prefix, y, size=56, gap=70, active=True):
@@ -112,12 +112,15 @@ def level_list():
     # the template's component id
     screen["children"][1]["children"][0]["components"][1]["id"] = "levelItem"
     ui = canvas("Level", [backdrop(), screen, titlebar(LEVEL_STATE), detail()])
-    write(os.path.join(SCENES, "Level.scene.json"), [camera(SKY), ui, EVENT_SYSTEM])
+    write(content("Scenes", "Level.scene.json"), [camera(SKY), ui, EVENT_SYSTEM])
 
 
 def clips():
-    os.makedirs(ANIM, exist_ok=True)
-    dump = lambda name, value: json.dump(value, open(os.path.join(ANIM, name), "w", encoding="utf-8"), indent=1)
+    def dump(name, value):
+        path = content("Resources", "UI", "Anim", name)
+        with open(path, "w", encoding="utf-8") as f:
+            json.dump(value, f, indent=1)
+        print(shown(path))
     dump("LogoShow.anim.json", {"length": 0.6, "wrapMode": "Once", "curves": [
         {"path": "", "property": "localScale.x", "keys": [[0, 0.3], [0.35, 1.12], [0.6, 1]]},
         {"path": "", "property": "localScale.y", "keys": [[0, 0.3], [0.35, 1.12], [0.6, 1]]}]})

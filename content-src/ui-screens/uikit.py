@@ -1,6 +1,11 @@
 """Building blocks of the screens' scene files: rectangles at the 1080x1920 reference, images of the
 shipped atlases, translating labels and buttons."""
 import json
+import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
+from content_paths import shown  # noqa: E402
 
 FONT = {"asset": "Fonts/Ropewalkers-Bold"}
 COMMON = {"asset": "UI/common"}
@@ -104,7 +109,7 @@ def write(path, objects):
     with open(path, "w", encoding="utf-8") as f:
         json.dump({"objects": objects}, f, ensure_ascii=False, indent=1)
         f.write("\n")
-    print(path)
+    print(shown(path))
 
 
 def gold_counter(name, cid, pos, amin=(1, 1), fly=None, fmt="", size=(340, 110)):

@@ -4,8 +4,11 @@ blocks, enemies, pegs and goal. Run from the repository root: python3 tools/Leve
 import copy
 import json
 import os
+import sys
 
-SCENES = 'src/Ropewalkers/Content/Scenes'
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), '..', '..', 'content-src'))
+from content_paths import ROOT, content, shown  # noqa: E402
+
 BASE = os.path.join(os.path.dirname(__file__), 'level_base.json')
 
 # objects this script owns in every scene; anything else comes from the base rig
@@ -94,7 +97,7 @@ def cameras(lv):
         ]}
 
 
-ROPE = 'src/Ropewalkers/Content/Resources/Prefabs/Rope.prefab.json'
+ROPE = os.path.join(ROOT, 'src/Ropewalkers/Content/Resources/Prefabs/Rope.prefab.json')
 
 
 def look_down_rig(lv):
@@ -303,12 +306,12 @@ LEVELS = {
 def main():
     base = json.load(open(BASE, encoding='utf-8'))
     for name, lv in LEVELS.items():
-        path = os.path.join(SCENES, name + '.scene.json')
+        path = content('Scenes', name + '.scene.json')
         scene = build(base, lv)
         with open(path, 'w', encoding='utf-8') as f:
             json.dump(scene, f, ensure_ascii=False, indent=1)
             f.write('\n')
-        print('wrote', path)
+        print('wrote', shown(path))
 
 
 if __name__ == '__main__':

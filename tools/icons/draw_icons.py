@@ -8,11 +8,12 @@ content-src/bundles/atlas/, which the bundle packer puts into the icon bundles.
 import json
 import math
 import os
+import sys
+
 from PIL import Image, ImageDraw, ImageFont
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-TEX_DIR = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "AtlasTextures")
-ATLAS_DIR = os.path.join(ROOT, "content-src", "bundles", "atlas")
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content-src"))
+from content_paths import content, out, shown  # noqa: E402
 SIZE = 128
 SS = 4  # supersampling for smooth edges
 FONT = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"
@@ -205,8 +206,6 @@ ATLASES = {
 
 
 def main():
-    os.makedirs(TEX_DIR, exist_ok=True)
-    os.makedirs(ATLAS_DIR, exist_ok=True)
     for atlas, icons in ATLASES.items():
         cols = 4
         rows = math.ceil(len(icons) / cols)
@@ -220,10 +219,13 @@ def main():
             sheet.paste(img, (x, y))
             # rects are texture pixels with the origin at the top-left
             sprites.append({"name": name, "rect": [x, y, SIZE, SIZE]})
-        sheet.save(os.path.join(TEX_DIR, f"{atlas}.png"))
-        with open(os.path.join(ATLAS_DIR, f"{atlas}.atlas.json"), "w", encoding="utf-8") as f:
+        texture = content("Resources", "AtlasTextures", f"{atlas}.png")
+        sheet.save(texture)
+        atlas_file = out("content-src", "bundles", "atlas", f"{atlas}.atlas.json")
+        with open(atlas_file, "w", encoding="utf-8") as f:
             json.dump({"texture": f"AtlasTextures/{atlas}", "sprites": sprites}, f, indent=2)
             f.write("\n")
+        print(shown(texture), shown(atlas_file))
 
 
 if __name__ == "__main__":

@@ -17,7 +17,7 @@ public sealed class GeneratedCodeTests
         }
 
         // no stale file of a table that left the schema
-        foreach (var folder in new[] { "src/Ropewalkers/ZuvelData/Tables", "src/Ropewalkers/ZuvelDataSerializer/Tables" })
+        foreach (var folder in new[] { CodeGenerator.RecordFolder, CodeGenerator.SerializerFolder, CodeGenerator.LoaderFolder })
         {
             foreach (var file in Directory.GetFiles(Path.Combine(root, folder), "*.cs"))
             {
