@@ -10,10 +10,8 @@ public abstract class PersistentSingleton<T> : Component where T : Component
 {
     public const string AppObjectName = "_AppObject";
 
-    private static T? _instance;
-
-    // the world the instance lives in: a component of a discarded world never reads as the instance
-    private static World? _world;
+    // a component of a discarded world never reads as the instance
+    private static readonly WorldInstance<T> _instance = new();
 
     protected PersistentSingleton()
     {
@@ -23,15 +21,15 @@ public abstract class PersistentSingleton<T> : Component where T : Component
     {
         get
         {
-            if (IsLive(_instance))
+            if (_instance.Value is { } live)
             {
-                return _instance;
+                return live;
             }
 
             var found = SceneObject.FindObjectOfType<T>();
             if (found is not null)
             {
-                Register(found);
+                _instance.Set(found);
                 return found;
             }
 
@@ -47,7 +45,7 @@ public abstract class PersistentSingleton<T> : Component where T : Component
             }
 
             var created = (T)obj.AddComponent(typeof(T));
-            Register(created);
+            _instance.Set(created);
             return created;
         }
     }
@@ -58,7 +56,7 @@ public abstract class PersistentSingleton<T> : Component where T : Component
     /// <summary>Registers this component, or destroys its object when another live instance is registered.</summary>
     protected virtual void OnCreate()
     {
-        if (IsLive(_instance) && !ReferenceEquals(_instance, this))
+        if (_instance.Value is { } other && !ReferenceEquals(other, this))
         {
             SceneObject.Destroy(GameObject);
             return;
@@ -66,16 +64,7 @@ public abstract class PersistentSingleton<T> : Component where T : Component
 
         if (this is T self)
         {
-            Register(self);
+            _instance.Set(self);
         }
     }
-
-    private static void Register(T instance)
-    {
-        _instance = instance;
-        _world = World.Current;
-    }
-
-    private static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? instance)
-        => instance.IsAlive() && ReferenceEquals(_world, World.Current);
 }

@@ -8,22 +8,22 @@ namespace Ropewalkers.Game.Frame.Pools;
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : Component
 {
-    private static T? _instance;
-    private static World? _world;
+    // a component of an earlier world never reads as the instance
+    private static readonly WorldInstance<T> _instance = new();
 
     public static T Instance
     {
         get
         {
-            if (IsLive(_instance))
+            if (_instance.Value is { } live)
             {
-                return _instance;
+                return live;
             }
 
             var found = SceneObject.FindObjectOfType<T>();
             if (found is not null)
             {
-                Register(found);
+                _instance.Set(found);
                 return found;
             }
 
@@ -39,31 +39,31 @@ public abstract class ComponentSingleton<T> : Component where T : Component
             }
 
             var created = (T)obj.AddComponent(typeof(T));
-            Register(created);
+            _instance.Set(created);
             return created;
         }
     }
 
     protected sealed override void Awake()
     {
-        if (IsLive(_instance) && !ReferenceEquals(_instance, this))
+        if (_instance.Value is { } other && !ReferenceEquals(other, this))
         {
             SceneObject.Destroy(GameObject);
             return;
         }
 
-        Register((T)(Component)this);
+        _instance.Set((T)(Component)this);
         OnAwaked();
     }
 
     protected sealed override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this))
+        if (!_instance.Holds((T)(Component)this))
         {
             return;
         }
 
-        _instance = null;
+        _instance.Set(null);
         OnDestroyed();
     }
 
@@ -74,14 +74,4 @@ public abstract class ComponentSingleton<T> : Component where T : Component
     protected virtual void OnDestroyed()
     {
     }
-
-    private static void Register(T instance)
-    {
-        _instance = instance;
-        _world = World.Current;
-    }
-
-    // a component of an earlier world never reads as the instance
-    private static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] T? instance)
-        => instance.IsAlive() && ReferenceEquals(_world, World.Current);
 }

@@ -30,11 +30,10 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
     /// <summary>A configuration that roots created from now on take instead of the game's (tests).</summary>
     internal static GameRootCfg? ConfigOverride { get; set; }
 
-    private static GameRoot? s_root;
-    private static World? s_rootWorld;
+    private static readonly WorldInstance<GameRoot> s_root = new();
 
     /// <summary>The live root of the current world, without creating one.</summary>
-    private static GameRoot? Live => s_root.IsAlive() && ReferenceEquals(s_rootWorld, World.Current) ? s_root : null;
+    private static GameRoot? Live => s_root.Value;
 
     public static EGameStateType PreState => Live?.m_preState ?? EGameStateType.None;
 
@@ -60,8 +59,7 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
             return;
         }
 
-        s_root = this;
-        s_rootWorld = World.Current;
+        s_root.Set(this);
         SceneObject.DontDestroyOnLoad(GameObject);
         m_config = ConfigOverride ?? GameRootCfg.m_game;
         m_systems = m_config.m_initialDelegate(GameObject);
@@ -82,7 +80,7 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 
     protected override void Start()
     {
-        if (s_root != this)
+        if (!s_root.Holds(this))
         {
             return;
         }
@@ -96,7 +94,7 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 
     protected override void Update()
     {
-        if (s_root != this)
+        if (!s_root.Holds(this))
         {
             return;
         }
@@ -161,7 +159,7 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 
     protected override void OnDestroy()
     {
-        if (s_root != this || m_systems is null)
+        if (!s_root.Holds(this) || m_systems is null)
         {
             return;
         }

@@ -9,8 +9,7 @@ namespace Ropewalkers.Game.Gameplay.Level;
 /// </summary>
 public sealed partial class GameMgr : Component
 {
-    private static GameMgr? s_instance;
-    private static World? s_world;
+    private static readonly WorldInstance<GameMgr> s_instance = new();
 
     public DataMgr? m_dataMgr;
     public NPCMgr? m_npcMgr;
@@ -28,12 +27,8 @@ public sealed partial class GameMgr : Component
     /// <summary>The level scene's manager; kept until the next level's replaces it, but never one of a destroyed scene or an earlier world.</summary>
     public static GameMgr? Instance
     {
-        get => s_instance.IsAlive() && ReferenceEquals(s_world, World.Current) ? s_instance : null;
-        set
-        {
-            s_instance = value;
-            s_world = World.Current;
-        }
+        get => s_instance.Value;
+        set => s_instance.Set(value);
     }
 
     public bool IsBallLevel => m_isBallLevel;

@@ -11,8 +11,7 @@ namespace Ropewalkers.Game.UI.Overlay;
 /// </summary>
 public sealed class UIMgr : Component
 {
-    private static UIMgr? s_instance;
-    private static World? s_world;
+    private static readonly WorldInstance<UIMgr> s_instance = new();
 
     public UIGameStart? UI_GameStart;
     public UIOnGame? UI_OnGame;
@@ -23,12 +22,8 @@ public sealed class UIMgr : Component
     /// <summary>The overlay of the current world; a destroyed one, or one of an earlier world, reads as none.</summary>
     public static UIMgr? Instance
     {
-        get => s_instance.IsAlive() && ReferenceEquals(s_world, World.Current) ? s_instance : null;
-        set
-        {
-            s_instance = value;
-            s_world = World.Current;
-        }
+        get => s_instance.Value;
+        set => s_instance.Set(value);
     }
 
     /// <summary>The result of the last game-over request (true a win), none before one.</summary>

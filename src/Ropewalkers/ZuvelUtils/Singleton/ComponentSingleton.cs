@@ -9,24 +9,22 @@ namespace Utils;
 public abstract class ComponentSingleton<T> : Component where T : Component
 {
     private static bool shuttingDown;
-    private static T? instance;
-    private static World? s_world;
+    private static readonly WorldInstance<T> instance = new();
 
     public static T? Instance
     {
         get
         {
             // a fresh world (a new run) starts without the last run's shutdown
-            if (!ReferenceEquals(s_world, World.Current))
+            if (!instance.IsOfCurrentWorld)
             {
-                s_world = World.Current;
-                instance = null;
+                instance.Set(null);
                 shuttingDown = false;
             }
 
-            if (instance.IsAlive())
+            if (instance.Value is { } live)
             {
-                return instance;
+                return live;
             }
 
             if (shuttingDown)
@@ -34,15 +32,16 @@ public abstract class ComponentSingleton<T> : Component where T : Component
                 return null;
             }
 
-            instance = SceneObject.FindObjectOfType<T>();
-            if (instance is null)
+            var found = SceneObject.FindObjectOfType<T>();
+            if (found is null)
             {
                 var obj = new SceneObject(typeof(T).Name);
-                instance = (T)obj.AddComponent(typeof(T));
+                found = (T)obj.AddComponent(typeof(T));
             }
 
-            SceneObject.DontDestroyOnLoad(instance);
-            return instance;
+            instance.Set(found);
+            SceneObject.DontDestroyOnLoad(found);
+            return found;
         }
     }
 
@@ -52,7 +51,7 @@ public abstract class ComponentSingleton<T> : Component where T : Component
 
     protected override void OnApplicationQuit()
     {
-        instance = null;
+        instance.Set(null);
         shuttingDown = true;
     }
 }
