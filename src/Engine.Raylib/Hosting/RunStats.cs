@@ -30,6 +30,6 @@ internal sealed class RunStats
     {
         var n = Math.Max(1, _frames);
         return string.Create(CultureInfo.InvariantCulture,
-            $"render: {RenderStats.DrawCalls} draw calls, {RenderStats.Instances} instances in the last frame; average frame {_frameMs / n:0.00} ms (render {_renderMs / n:0.00} ms), {_allocated / n} bytes allocated per frame by the loop, over {_frames} frames");
+            $"render: {RenderStats.DrawCalls} draw calls, {RenderStats.Instances} instances, {RenderStats.Triangles} triangles in the last frame; average frame {_frameMs / n:0.00} ms (render {_renderMs / n:0.00} ms), {_allocated / n} bytes allocated per frame by the loop, over {_frames} frames");
     }
 }

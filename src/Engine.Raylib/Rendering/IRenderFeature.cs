@@ -49,7 +49,7 @@ public sealed class RenderContext
             return;
         }
 
-        Batches.Add(Meshes.Get(mesh), (int)mesh, color, MeshBatches.Plain, world);
+        Batches.Add(Meshes.Get(mesh), mesh, color, MeshBatches.Plain, world);
     }
 
     /// <summary>Engine world space (left-handed, +Z forward) to Raylib's right-handed space: z is mirrored.</summary>

@@ -104,15 +104,15 @@ internal sealed class LineFeature(PrimitiveMeshes meshes) : IRenderFeature
             var world = Matrix4x4.CreateScale(radius * 2f, length * 0.5f, radius * 2f)
                 * Matrix4x4.CreateFromQuaternion(rotation)
                 * Matrix4x4.CreateTranslation((a + b) * 0.5f);
-            batches.Add(mesh, TubeMeshBase + sides, color, MeshBatches.Plain, world);
+            batches.Add(mesh, TubeMeshBase + sides, color, MeshBatches.Plain, world, MeshBounds.Tube);
 
             // round joints (and ends) so bends stay closed
             var joint = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(b);
-            batches.Add(meshes.Get(PrimitiveMesh.Sphere), (int)PrimitiveMesh.Sphere, color, MeshBatches.Plain, joint);
+            batches.Add(meshes.Get(PrimitiveMesh.Sphere), PrimitiveMesh.Sphere, color, MeshBatches.Plain, joint);
             if (i == 0)
             {
                 var start = Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(a);
-                batches.Add(meshes.Get(PrimitiveMesh.Sphere), (int)PrimitiveMesh.Sphere, color, MeshBatches.Plain, start);
+                batches.Add(meshes.Get(PrimitiveMesh.Sphere), PrimitiveMesh.Sphere, color, MeshBatches.Plain, start);
             }
         }
     }

@@ -15,6 +15,7 @@ internal sealed class LitShader
         in vec4 vertexColor;
         // one fixed slot for every instanced shader: a mesh's vertex array keeps the slot's set-up between draws
         layout(location = 12) in mat4 instanceTransform;
+        layout(location = 11) in vec4 instanceColor;
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec2 uvScale;
@@ -32,7 +33,7 @@ internal sealed class LitShader
             fragNormal = m * (vertexNormal / max(lengthSquared, vec3(1e-8)));
             vec2 uv = vertexTexCoord * uvScale;
             fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, flipY));
-            fragColor = vertexColor;
+            fragColor = vertexColor * instanceColor;
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
@@ -53,22 +54,19 @@ internal sealed class LitShader
         uniform vec3 ambient;
         uniform float unlit;
         out vec4 finalColor;
-        // share of light reaching the point: 3x3 samples of the light's depth map soften the edge
+        // share of light reaching the point: four samples of the light's depth map around it soften the edge
         float Lit()
         {
             if (shadowsOn < 0.5) return 1.0;
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float z = p.z - 0.0012;
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += p.z - 0.0006 > d ? 0.0 : 1.0;
-                }
-            }
-            return lit / 9.0;
+            lit += z > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
+            return lit * 0.25;
         }
         void main()
         {
@@ -95,6 +93,10 @@ internal sealed class LitShader
     private int _shadowMap;
     private int _shadowsOn;
     private int _shadowTexel;
+    private int _mvp;
+    private int _colDiffuse;
+    private int _texture0;
+    private bool _shadowsActive;
 
     public Shader Shader { get; private set; }
 
@@ -124,6 +126,9 @@ internal sealed class LitShader
         _shadowMap = RL.GetShaderLocation(s, "shadowMap");
         _shadowsOn = RL.GetShaderLocation(s, "shadowsOn");
         _shadowTexel = RL.GetShaderLocation(s, "shadowTexel");
+        _mvp = s.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        _colDiffuse = s.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        _texture0 = RL.GetShaderLocation(s, "texture0");
         var material = RL.LoadMaterialDefault();
         material.Shader = s;
         Material = material;
@@ -141,6 +146,7 @@ internal sealed class LitShader
     /// <summary>Points the shader at this frame's shadow map, or turns shadows off.</summary>
     public void SetShadows(ShadowMap shadows)
     {
+        _shadowsActive = shadows.Active;
         RL.SetShaderValue(Shader, _shadowsOn, shadows.Active ? 1f : 0f, ShaderUniformDataType.Float);
         if (shadows.Active)
         {
@@ -150,12 +156,32 @@ internal sealed class LitShader
         }
     }
 
-    public void SetSurface(in Surface surface)
+    /// <summary>Binds the shader for a run of <see cref="DrawInstanced"/> calls; colours come with the instances.</summary>
+    public unsafe void BeginInstanced()
     {
-        RL.SetShaderValue(Shader, _unlit, surface.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _flipY, surface.FlipY ? 1f : 0f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _uvScale, surface.Tiling, ShaderUniformDataType.Vec2);
+        Rlgl.EnableShader(Shader.Id);
+        var white = Vector4.One;
+        Rlgl.SetUniform(_colDiffuse, &white, (int)ShaderUniformDataType.Vec4, 1);
+        var slot = 0;
+        Rlgl.SetUniform(_texture0, &slot, (int)ShaderUniformDataType.Sampler2D, 1);
     }
+
+    public unsafe void SetSurface(in Surface surface, bool receiveShadows)
+    {
+        var shadowsOn = receiveShadows && _shadowsActive ? 1f : 0f;
+        var unlit = surface.Unlit ? 1f : 0f;
+        var flipY = surface.FlipY ? 1f : 0f;
+        var tiling = surface.Tiling;
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniform(_shadowsOn, &shadowsOn, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_unlit, &unlit, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_flipY, &flipY, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_uvScale, &tiling, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    public void DrawInstanced(in Mesh mesh, InstanceBuffer instances) => InstancedDraw.Draw(mesh, Shader.Id, _mvp, instances);
+
+    public static void EndInstanced() => Rlgl.DisableShader();
 
     public void Unload()
     {

@@ -2,58 +2,102 @@ using System.Numerics;
 using Raylib_cs;
 using Color = Engine.Core.Color;
 using Material = Engine.Rendering.Material;
-using RL = Raylib_cs.Raylib;
 using RTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Mesh instances of one camera's pass, grouped by mesh, colour, texture and flags; each group is one
-/// instanced draw call. Groups and their transform arrays are reused frame after frame.
+/// Mesh instances of one camera's pass, grouped by mesh, texture and flags; each group is one instanced draw
+/// call with a colour per instance. Instances the camera cannot see are dropped as they come. Groups and their
+/// instance buffers are reused frame after frame.
 /// </summary>
-internal sealed class MeshBatches
+internal sealed class MeshBatches : IMeshSink
 {
     public static readonly Surface Plain = new(null, Vector2.One, false, false);
 
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _active = [];
-    private readonly LitShader _shader;
+    private readonly LitShader? _shader;
+    private ViewFrustum _view;
 
-    public MeshBatches(LitShader shader) => _shader = shader;
+    public MeshBatches(LitShader? shader) => _shader = shader;
+
+    /// <summary>The camera view instances are culled against; unset, nothing is culled.</summary>
+    public void SetView(in ViewFrustum view) => _view = view;
 
     /// <summary>Adds one instance; <paramref name="engineWorld"/> is the object's local-to-world matrix.</summary>
-    public void Add(in Mesh mesh, int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld)
+    public void Add(in Mesh mesh, int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, in MeshBounds bounds, bool receiveShadows = true)
     {
+        if (!_view.Sees(bounds, engineWorld))
+        {
+            return;
+        }
+
         var mirrored = engineWorld.GetDeterminant() < 0;
-        var key = new BatchKey(meshId, Pack(color), surface.Texture?.Id ?? 0u, surface.Tiling, surface.FlipY, surface.Unlit, mirrored);
+        var transparent = color.A < 0.999f;
+        var key = new BatchKey(meshId, surface.Texture?.Id ?? 0u, surface.Tiling, surface.FlipY, surface.Unlit, mirrored, transparent, receiveShadows);
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch(mesh, color, surface, mirrored);
+            batch = new Batch(mesh, surface, mirrored, transparent, receiveShadows);
             _batches[key] = batch;
         }
 
-        if (batch.Count == 0)
+        if (batch.Instances.Count == 0)
         {
             _active.Add(batch);
         }
 
-        batch.Push(Space.ModelMatrix(engineWorld));
+        batch.Instances.Push(Space.ModelMatrixNumerics(engineWorld), InstanceData.Pack(color));
     }
 
-    /// <summary>Adds one instance with a plain or textured, untiled surface.</summary>
-    public void Add(in Mesh mesh, int meshId, Color color, RTexture? texture, bool unlit, in Matrix4x4 engineWorld)
-        => Add(mesh, meshId, color, new Surface(texture, Vector2.One, false, unlit), engineWorld);
+    /// <summary>Adds one instance with a plain surface.</summary>
+    public void Add(in Mesh mesh, int meshId, Color color, in Matrix4x4 engineWorld, in MeshBounds bounds)
+        => Add(mesh, meshId, color, Plain, engineWorld, bounds);
+
+    /// <summary>Adds one instance of a primitive, culled by the primitive's bounds.</summary>
+    public void Add(in Mesh mesh, PrimitiveMesh kind, Color color, in Surface surface, in Matrix4x4 engineWorld)
+        => Add(mesh, (int)kind, color, surface, engineWorld, MeshBounds.Of(kind));
 
     public bool IsEmpty => _active.Count == 0;
+
+    /// <summary>Groups gathered so far: the draw calls a flush would make.</summary>
+    public int GroupCount => _active.Count;
+
+    /// <summary>Instances gathered so far, all groups together.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _active.Count; i++)
+            {
+                n += _active[i].Instances.Count;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>The depth texture the lit shader samples this frame, or 0.</summary>
     public uint ShadowTexture { get; set; }
 
+    /// <summary>Forgets what was gathered without drawing it.</summary>
+    public void Clear()
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            _active[i].Instances.Clear();
+        }
+
+        _active.Clear();
+    }
+
     /// <summary>Draws every group: opaque first, then see-through ones without depth writes.</summary>
     public unsafe void Flush()
     {
-        if (_active.Count == 0)
+        if (_active.Count == 0 || _shader is null)
         {
+            Clear();
             return;
         }
 
@@ -63,11 +107,11 @@ internal sealed class MeshBatches
             // the shadow map stays on its own texture unit; the material's maps use the low ones
             Rlgl.ActiveTextureSlot(ShadowMap.TextureSlot);
             Rlgl.EnableTexture(ShadowTexture);
-            Rlgl.ActiveTextureSlot(0);
         }
 
-        var material = _shader.Material;
-        var defaultTexture = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        SortOpaqueByCount();
+        var shader = _shader;
+        shader.BeginInstanced();
         for (var pass = 0; pass < 2; pass++)
         {
             var transparent = pass == 1;
@@ -76,30 +120,27 @@ internal sealed class MeshBatches
                 Rlgl.DisableDepthMask();
             }
 
-            foreach (var b in _active)
+            for (var i = 0; i < _active.Count; i++)
             {
-                if ((b.Color.A < 0.999f) != transparent)
+                var b = _active[i];
+                if (b.Transparent != transparent)
                 {
                     continue;
                 }
 
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(b.Color.R8, b.Color.G8, b.Color.B8, b.Color.A8);
-                material.Maps[(int)MaterialMapIndex.Albedo].Texture = b.Surface.Texture ?? defaultTexture;
-                _shader.SetSurface(b.Surface);
+                Rlgl.ActiveTextureSlot(0);
+                Rlgl.EnableTexture(b.Surface.Texture?.Id ?? Rlgl.GetTextureIdDefault());
+                shader.SetSurface(b.Surface, b.ReceiveShadows);
                 if (b.Mirrored)
                 {
                     Rlgl.SetCullFace(0); // front faces, for mirrored objects whose winding turned over
                 }
 
-                RL.DrawMeshInstanced(b.Mesh, material, b.Items, b.Count);
+                shader.DrawInstanced(b.Mesh, b.Instances);
                 if (b.Mirrored)
                 {
                     Rlgl.SetCullFace(1);
                 }
-
-                RenderStats.DrawCalls++;
-                RenderStats.Instances += b.Count;
-                b.Count = 0;
             }
 
             if (transparent)
@@ -108,22 +149,55 @@ internal sealed class MeshBatches
             }
         }
 
+        LitShader.EndInstanced();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Clear();
+    }
+
+    // crowds first: the scenery drawn after them skips the pixels they already cover
+    private void SortOpaqueByCount()
+    {
+        for (var i = 1; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            var at = i;
+            while (at > 0 && _active[at - 1].Instances.Count < b.Instances.Count)
+            {
+                _active[at] = _active[at - 1];
+                at--;
+            }
+
+            _active[at] = b;
+        }
+    }
+
+    public void Unload()
+    {
+        foreach (var b in _batches.Values)
+        {
+            b.Instances.Unload();
+        }
+
+        _batches.Clear();
         _active.Clear();
     }
 
-    private static uint Pack(Color c) => ((uint)c.R8 << 24) | ((uint)c.G8 << 16) | ((uint)c.B8 << 8) | c.A8;
+    private readonly record struct BatchKey(int Mesh, uint Texture, Vector2 Tiling, bool FlipY, bool Unlit, bool Mirrored, bool Transparent, bool ReceiveShadows);
 
-    private readonly record struct BatchKey(int Mesh, uint Color, uint Texture, Vector2 Tiling, bool FlipY, bool Unlit, bool Mirrored);
-
-    private sealed class Batch(Mesh mesh, Color color, Surface surface, bool mirrored) : MatrixList
+    private sealed class Batch(Mesh mesh, Surface surface, bool mirrored, bool transparent, bool receiveShadows)
     {
-        public Mesh Mesh { get; } = mesh;
+        public bool ReceiveShadows { get; } = receiveShadows;
 
-        public Color Color { get; } = color;
+        public Mesh Mesh { get; } = mesh;
 
         public Surface Surface { get; } = surface;
 
         public bool Mirrored { get; } = mirrored;
+
+        public bool Transparent { get; } = transparent;
+
+        public InstanceBuffer Instances { get; } = new();
     }
 }
 

@@ -86,6 +86,9 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// <summary>The mesh in memory with its counts, not sent to the GPU (for use without a window).</summary>
+    public Mesh Build() => new() { VertexCount = _positions.Count, TriangleCount = _indices.Count / 3 };
+
     public unsafe Mesh Upload()
     {
         var mesh = new Mesh

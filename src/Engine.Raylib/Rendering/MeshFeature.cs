@@ -1,6 +1,6 @@
 namespace Engine.Raylib.Rendering;
 
-/// <summary>Draws every active <see cref="MeshRenderer"/> the camera's culling mask lets through.</summary>
+/// <summary>Draws every active <see cref="MeshRenderer"/> the camera's culling mask lets through and the camera sees.</summary>
 internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : IRenderFeature
 {
     // model meshes get ids above the primitives' and the tubes'
@@ -9,12 +9,12 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
 
     public int Order => 0;
 
-    public unsafe void Draw3D(RenderContext context)
+    public void Draw3D(RenderContext context)
+        => Gather(context.World.GetSystem<RenderRegistry>().MeshRenderers, context.Camera!.CullingMask, context.Batches!);
+
+    /// <summary>Adds the renderers' instances to <paramref name="batches"/>, culled by its view.</summary>
+    public unsafe void Gather(RenderList<MeshRenderer> list, int mask, MeshBatches batches)
     {
-        var camera = context.Camera!;
-        var batches = context.Batches!;
-        var list = context.World.GetSystem<RenderRegistry>().MeshRenderers;
-        var mask = camera.CullingMask;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -32,6 +32,7 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
 
             var world = obj.Transform.WorldMatrix;
             var surface = Surface.Of(r.Material);
+            var receive = r.ReceiveShadows;
             if (r.Model.Length > 0)
             {
                 var index = models.Find(r.Model);
@@ -44,14 +45,15 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
                         var albedo = mat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
                         var tint = new Color(albedo.Color.R / 255f, albedo.Color.G / 255f, albedo.Color.B / 255f, albedo.Color.A / 255f);
                         var look = surface.Texture is null && albedo.Texture.Id > 1 ? surface with { Texture = albedo.Texture } : surface;
-                        batches.Add(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, look, world);
+                        batches.Add(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, look, world, models.Bounds(index, m), receive);
                     }
 
                     continue;
                 }
             }
 
-            batches.Add(meshes.Get(r.Mesh), (int)r.Mesh, color, surface, world);
+            var segments = r.Segments;
+            batches.Add(meshes.Get(r.Mesh, segments), PrimitiveMeshes.Id(r.Mesh, segments), color, surface, world, MeshBounds.Of(r.Mesh), receive);
         }
     }
 

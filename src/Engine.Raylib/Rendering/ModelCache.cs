@@ -9,6 +9,7 @@ internal sealed class ModelCache
     private static readonly string[] _extensions = [".glb", ".gltf", ".obj"];
     private readonly Dictionary<string, int> _byPath = new(StringComparer.Ordinal);
     private readonly List<Model> _models = [];
+    private readonly List<MeshBounds[]> _bounds = [];
 
     /// <summary>The index of the model, or -1 when it is missing or unreadable (logged once).</summary>
     public int Find(string resourcePath)
@@ -24,6 +25,9 @@ internal sealed class ModelCache
     }
 
     public Model this[int index] => _models[index];
+
+    /// <summary>The bounding sphere of mesh <paramref name="mesh"/> of model <paramref name="index"/>.</summary>
+    public MeshBounds Bounds(int index, int mesh) => _bounds[index][mesh];
 
     private int Load(string resourcePath)
     {
@@ -43,11 +47,24 @@ internal sealed class ModelCache
             }
 
             _models.Add(model);
+            _bounds.Add(BoundsOf(model));
             return _models.Count - 1;
         }
 
         Log.Error($"renderer: model \"{resourcePath}\" not found (looked for .glb, .gltf, .obj)");
         return -1;
+    }
+
+    private static unsafe MeshBounds[] BoundsOf(Model model)
+    {
+        var bounds = new MeshBounds[model.MeshCount];
+        for (var m = 0; m < model.MeshCount; m++)
+        {
+            var box = RL.GetMeshBoundingBox(model.Meshes[m]);
+            bounds[m] = new MeshBounds((box.Min + box.Max) * 0.5f, (box.Max - box.Min).Length() * 0.5f);
+        }
+
+        return bounds;
     }
 
     public void Unload()
@@ -58,6 +75,7 @@ internal sealed class ModelCache
         }
 
         _models.Clear();
+        _bounds.Clear();
         _byPath.Clear();
     }
 }

@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer
     private ShadowMap? _shadows;
     private readonly Stopwatch _watch = new();
     private MeshBatches? _batches;
+    private ContactShadowFeature? _contactShadows;
     private RenderContext? _context;
     private int _frame;
 
@@ -31,6 +32,8 @@ public sealed class RaylibRenderer : IRenderer
             _batches = new MeshBatches(_shader);
             _shadows = new ShadowMap(_meshes, _models);
             RenderFeatures.Register(new MeshFeature(_meshes, _models));
+            _contactShadows = new ContactShadowFeature(_meshes);
+            RenderFeatures.Register(_contactShadows);
             RenderFeatures.Register(new LineFeature(_meshes));
             RenderFeatures.Register(new LabelFeature());
             RopeFeature.Register();
@@ -49,6 +52,7 @@ public sealed class RaylibRenderer : IRenderer
         var context = _context;
         RenderStats.DrawCalls = 0;
         RenderStats.Instances = 0;
+        RenderStats.Triangles = 0;
         context.ScreenWidth = RL.GetScreenWidth();
         context.ScreenHeight = RL.GetScreenHeight();
         var registry = world.GetSystem<RenderRegistry>();
@@ -56,7 +60,7 @@ public sealed class RaylibRenderer : IRenderer
         SetLight(registry.Lights);
 
         RL.BeginDrawing();
-        _shadows!.Render(registry, registry.Lights.Count > 0 ? registry.Lights[0] : null, ShadowViewer(), context.ScreenWidth, context.ScreenHeight);
+        _shadows!.Render(world, registry, registry.Lights.Count > 0 ? registry.Lights[0] : null, ShadowViewer(), context.ScreenWidth, context.ScreenHeight);
         _shader.SetShadows(_shadows);
         _batches!.ShadowTexture = _shadows.Active ? _shadows.DepthTexture : 0;
         RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -79,6 +83,7 @@ public sealed class RaylibRenderer : IRenderer
         }
 
         context.Camera = null;
+        _batches!.SetView(default);
         context.TargetWidth = context.ScreenWidth;
         context.TargetHeight = context.ScreenHeight;
         var features = RenderFeatures.All;
@@ -222,6 +227,7 @@ public sealed class RaylibRenderer : IRenderer
             cam.FieldOfView,
             CameraProjection.Perspective);
 
+        _batches!.SetView(ViewFrustum.Perspective(t.Position, t.Rotation, cam.FieldOfView, near, far, w, h));
         var features = RenderFeatures.All;
         for (var i = 0; i < features.Count; i++)
         {
@@ -281,6 +287,8 @@ public sealed class RaylibRenderer : IRenderer
     public void Unload()
     {
         _shadows?.Unload();
+        _batches?.Unload();
+        _contactShadows?.Unload();
         _models.Unload();
         _meshes.Unload();
         _shader.Unload();

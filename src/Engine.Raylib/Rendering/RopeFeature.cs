@@ -14,13 +14,23 @@ internal sealed class RopeFeature : IRenderFeature
 
     public void Draw3D(RenderContext context)
     {
-        var ropes = context.World.TryGetSystem<RopeSystem>();
-        if (ropes is null || context.Batches is null || context.Meshes is null)
+        if (context.Batches is null || context.Meshes is null)
         {
             return;
         }
 
-        var mask = context.Camera?.CullingMask ?? Layers.AllMask;
+        Gather(context.World, context.Camera?.CullingMask ?? Layers.AllMask, context.Meshes, context.Batches);
+    }
+
+    /// <summary>Adds the tubes of every valid rope on a layer in <paramref name="mask"/> to <paramref name="sink"/>.</summary>
+    public static void Gather(World world, int mask, PrimitiveMeshes meshes, IMeshSink sink)
+    {
+        var ropes = world.TryGetSystem<RopeSystem>();
+        if (ropes is null)
+        {
+            return;
+        }
+
         var renderers = ropes.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -31,18 +41,17 @@ internal sealed class RopeFeature : IRenderFeature
                 continue;
             }
 
-            Tube(context, rope.Positions, MathF.Max(rope.Thickness, 1e-3f), r.Sides, r.Material.Color);
+            Tube(sink, meshes, rope.Positions, MathF.Max(rope.Thickness, 1e-3f), r.Sides, r.Material.Color);
         }
     }
 
-    private static void Tube(RenderContext context, ReadOnlySpan<Vector3> points, float radius, int sides, Color color)
+    private static void Tube(IMeshSink sink, PrimitiveMeshes meshes, ReadOnlySpan<Vector3> points, float radius, int sides, Color color)
     {
-        var batches = context.Batches!;
-        var meshes = context.Meshes!;
         var tube = meshes.Tube(sides);
         var sphere = meshes.Get(PrimitiveMesh.Sphere);
+        var ball = MeshBounds.Of(PrimitiveMesh.Sphere);
         var joint = Matrix4x4.CreateScale(radius * 2f);
-        batches.Add(sphere, (int)PrimitiveMesh.Sphere, color, null, false, joint * Matrix4x4.CreateTranslation(points[0]));
+        sink.Add(sphere, (int)PrimitiveMesh.Sphere, color, joint * Matrix4x4.CreateTranslation(points[0]), ball);
         for (var i = 0; i < points.Length - 1; i++)
         {
             var a = points[i];
@@ -54,11 +63,11 @@ internal sealed class RopeFeature : IRenderFeature
                 var world = Matrix4x4.CreateScale(radius * 2f, length * 0.5f, radius * 2f)
                     * Matrix4x4.CreateFromQuaternion(LineFeature.FromTo(Vector3.UnitY, dir / length))
                     * Matrix4x4.CreateTranslation((a + b) * 0.5f);
-                batches.Add(tube, TubeMeshBase + sides, color, null, false, world);
+                sink.Add(tube, TubeMeshBase + sides, color, world, MeshBounds.Tube);
             }
 
             // round joints keep bends closed
-            batches.Add(sphere, (int)PrimitiveMesh.Sphere, color, null, false, joint * Matrix4x4.CreateTranslation(b));
+            sink.Add(sphere, (int)PrimitiveMesh.Sphere, color, joint * Matrix4x4.CreateTranslation(b), ball);
         }
     }
 

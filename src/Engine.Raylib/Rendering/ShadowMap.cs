@@ -1,16 +1,18 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
 /// The directional light's depth map over a square of the scene around where the main camera looks, drawn
-/// once a frame with every shadow-casting mesh (instanced, depth only), then sampled by the lit shader.
+/// once a frame with every shadow-casting mesh and rope inside the square (instanced, depth only), then sampled
+/// by the lit shader. Crowd figures stay out: they cast contact shadows instead.
 /// </summary>
-internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
+internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMeshSink
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
     public const int TextureSlot = 10;
     private const float Reach = 60f;
 
@@ -33,8 +35,12 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
     private uint _framebuffer;
     private uint _depthTexture;
     private Shader _shader;
-    private Raylib_cs.Material _material;
+    private int _mvp;
     private bool _failed;
+    private Vector3 _boxCenter;
+    private Vector3 _boxRight;
+    private Vector3 _boxUp;
+    private float _boxHalf;
 
     public bool Ready => _framebuffer != 0;
 
@@ -47,7 +53,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
     public bool Active { get; private set; }
 
     /// <summary>Draws the depth map for <paramref name="light"/> around <paramref name="camera"/>'s view.</summary>
-    public unsafe void Render(RenderRegistry registry, Light? light, Camera? camera, int screenWidth, int screenHeight)
+    public unsafe void Render(World world, RenderRegistry registry, Light? light, Camera? camera, int screenWidth, int screenHeight)
     {
         Active = false;
         if (light is not { Shadows: true } || camera is null || !Load())
@@ -72,7 +78,13 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
         var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0.5, Reach * 2.0);
         LightViewProjection = Raymath.MatrixMultiply(view, projection);
 
+        // the square in engine space, for culling casters
+        _boxCenter = Space.ToRaylib(center);
+        _boxRight = Space.ToRaylib(right);
+        _boxUp = Space.ToRaylib(lightUp);
+        _boxHalf = half;
         Collect(registry, camera.CullingMask);
+        RopeFeature.Gather(world, camera.CullingMask, meshes, this);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -89,13 +101,14 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
 
         // back faces only: the stored depth sits behind lit surfaces, so they never shadow themselves
         Rlgl.SetCullFace(0);
-        foreach (var c in _active)
+        for (var i = 0; i < _active.Count; i++)
         {
-            RL.DrawMeshInstanced(c.Mesh, _material, c.Items, c.Count);
-            RenderStats.DrawCalls++;
-            c.Count = 0;
+            var c = _active[i];
+            InstancedDraw.Draw(c.Mesh, _shader.Id, _mvp, c.Instances);
+            c.Instances.Clear();
         }
 
+        Rlgl.DisableShader();
         _active.Clear();
         Rlgl.SetCullFace(1);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -132,36 +145,54 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
                 continue;
             }
 
-            var world = Space.ModelMatrix(r.Transform.WorldMatrix);
+            var world = r.Transform.WorldMatrix;
             if (r.Model.Length > 0 && models.Find(r.Model) is var index and >= 0)
             {
                 var model = models[index];
                 for (var m = 0; m < model.MeshCount && m < MeshFeature.MeshesPerModel; m++)
                 {
-                    Add(MeshFeature.ModelMeshBase + (index * MeshFeature.MeshesPerModel) + m, model.Meshes[m], world);
+                    Add(model.Meshes[m], MeshFeature.ModelMeshBase + (index * MeshFeature.MeshesPerModel) + m, Color.White, world, models.Bounds(index, m));
                 }
 
                 continue;
             }
 
-            Add((int)r.Mesh, meshes.Get(r.Mesh), world);
+            var segments = r.Segments;
+            Add(meshes.Get(r.Mesh, segments), PrimitiveMeshes.Id(r.Mesh, segments), Color.White, world, MeshBounds.Of(r.Mesh));
         }
     }
 
-    private void Add(int id, in Mesh mesh, in Matrix4x4 raylibModel)
+    /// <summary>Adds a caster, unless it lies wholly beside the shadow map's square.</summary>
+    public void Add(in Mesh mesh, int meshId, Color color, in Matrix4x4 engineWorld, in MeshBounds bounds)
     {
-        if (!_casters.TryGetValue(id, out var c))
+        if (bounds.Radius >= 0f && OutsideBox(bounds, engineWorld))
         {
-            c = new Caster(mesh);
-            _casters[id] = c;
+            return;
         }
 
-        if (c.Count == 0)
+        if (!_casters.TryGetValue(meshId, out var c))
+        {
+            c = new Caster(mesh);
+            _casters[meshId] = c;
+        }
+
+        if (c.Instances.Count == 0)
         {
             _active.Add(c);
         }
 
-        c.Push(raylibModel);
+        c.Instances.Push(Space.ModelMatrixNumerics(engineWorld), uint.MaxValue);
+    }
+
+    private bool OutsideBox(in MeshBounds bounds, in Matrix4x4 engineWorld)
+    {
+        var local = new Vector3(-bounds.Center.X, bounds.Center.Y, -bounds.Center.Z);
+        var d = Vector3.Transform(local, engineWorld) - _boxCenter;
+        var sx = new Vector3(engineWorld.M11, engineWorld.M12, engineWorld.M13).LengthSquared();
+        var sy = new Vector3(engineWorld.M21, engineWorld.M22, engineWorld.M23).LengthSquared();
+        var sz = new Vector3(engineWorld.M31, engineWorld.M32, engineWorld.M33).LengthSquared();
+        var reach = _boxHalf + (bounds.Radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+        return MathF.Abs(Vector3.Dot(d, _boxRight)) > reach || MathF.Abs(Vector3.Dot(d, _boxUp)) > reach;
     }
 
     private unsafe bool Load()
@@ -172,10 +203,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
         }
 
         _shader = RL.LoadShaderFromMemory(DepthVertex, DepthFragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _mvp = RL.GetShaderLocation(_shader, "mvp");
 
         var fbo = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
@@ -204,10 +232,19 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models)
             RL.UnloadShader(_shader);
             _framebuffer = 0;
         }
+
+        foreach (var c in _casters.Values)
+        {
+            c.Instances.Unload();
+        }
+
+        _casters.Clear();
     }
 
-    private sealed class Caster(Mesh mesh) : MatrixList
+    private sealed class Caster(Mesh mesh)
     {
         public Mesh Mesh { get; } = mesh;
+
+        public InstanceBuffer Instances { get; } = new();
     }
 }

@@ -29,6 +29,15 @@ public sealed class MeshRenderer : Component
     private Material? m_material;
 
     private bool m_castShadows = true;
+
+    /// <summary>Whether the light's shadow map darkens this mesh; small crowd parts skip the lookups.</summary>
+    private bool m_receiveShadows = true;
+
+    /// <summary>
+    /// Sides around a sphere, capsule or cylinder (rings follow); 0 keeps the full default. Small parts seen from
+    /// afar read round with far fewer.
+    /// </summary>
+    private int m_segments;
 #pragma warning restore IDE1006, CS0649
 
     public bool CastShadows { get => m_castShadows; set => m_castShadows = value; }
@@ -38,6 +47,10 @@ public sealed class MeshRenderer : Component
     public Color Color { get => m_color; set => m_color = value; }
 
     public Material? Material { get => m_material; set => m_material = value; }
+
+    public bool ReceiveShadows { get => m_receiveShadows; set => m_receiveShadows = value; }
+
+    public int Segments { get => m_segments; set => m_segments = Math.Max(0, value); }
 
     public string Model { get => m_model; set => m_model = value ?? string.Empty; }
 

@@ -18,6 +18,8 @@ public sealed class RenderRegistry
 
     public RenderList<SpriteRenderer> Sprites { get; } = new();
 
+    public RenderList<ContactShadow> ContactShadows { get; } = new();
+
     /// <summary>The registry of the world a component lives in.</summary>
     internal static RenderRegistry? Of(Component c) => c.OwnerObject?.World?.GetSystem<RenderRegistry>();
 }

@@ -9,6 +9,9 @@ public static class RenderStats
     /// <summary>Mesh instances drawn, all cameras together.</summary>
     public static int Instances { get; set; }
 
+    /// <summary>Triangles drawn, all passes (shadow map included) and cameras together.</summary>
+    public static long Triangles { get; set; }
+
     /// <summary>Wall time of the last frame's render, in milliseconds.</summary>
     public static double RenderMilliseconds { get; set; }
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Engine.Core.Color;
+using RL = Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws every <see cref="ContactShadow"/> as a soft dark disc on the ground, all in one instanced call: a flat
+/// square with a round fading texture, blended over what is already drawn.
+/// </summary>
+internal sealed class ContactShadowFeature(PrimitiveMeshes meshes) : IRenderFeature
+{
+    private const int TextureSize = 64;
+
+    // a little above the ground, so the disc never fights it for depth
+    private const float Lift = 0.015f;
+
+    private RTexture? _disc;
+
+    // right after the meshes: the ground is drawn when the discs blend over it
+    public int Order => 1;
+
+    public void Draw3D(RenderContext context)
+    {
+        var shadows = context.World.GetSystem<RenderRegistry>().ContactShadows;
+        if (shadows.Count == 0 || context.Batches is not { } batches)
+        {
+            return;
+        }
+
+        Gather(shadows, context.Camera?.CullingMask ?? Layers.AllMask, batches, new Surface(Disc(), Vector2.One, false, true));
+    }
+
+    /// <summary>Adds a disc for every shadow on a layer in <paramref name="mask"/>, culled by the batches' view.</summary>
+    public void Gather(RenderList<ContactShadow> shadows, int mask, MeshBatches batches, in Surface surface)
+    {
+        var quad = meshes.GroundQuad();
+        var bounds = new MeshBounds(Vector3.Zero, 0.7072f);
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if ((mask & (1 << s.GameObject.Layer)) == 0 || s.Opacity <= 0f || s.Radius <= 0f)
+            {
+                continue;
+            }
+
+            batches.Add(quad, PrimitiveMeshes.GroundQuadId, new Color(0f, 0f, 0f, MathF.Min(s.Opacity, 0.99f)), surface, Placement(s), bounds);
+        }
+    }
+
+    /// <summary>The disc's engine local-to-world matrix: flat under the object, as wide as its radius and scale.</summary>
+    internal static Matrix4x4 Placement(ContactShadow shadow)
+    {
+        var world = shadow.Transform.WorldMatrix;
+        var scale = new Vector3(world.M11, world.M12, world.M13).Length();
+        var size = shadow.Radius * 2f * scale;
+        return Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(world.Translation + new Vector3(0f, Lift, 0f));
+    }
+
+    private RTexture Disc()
+    {
+        if (_disc is { } t)
+        {
+            return t;
+        }
+
+        // dark at the centre, fading smoothly to nothing at the rim
+        var image = RL.GenImageColor(TextureSize, TextureSize, new Raylib_cs.Color(0, 0, 0, 0));
+        for (var y = 0; y < TextureSize; y++)
+        {
+            for (var x = 0; x < TextureSize; x++)
+            {
+                var dx = ((x + 0.5f) / TextureSize * 2f) - 1f;
+                var dy = ((y + 0.5f) / TextureSize * 2f) - 1f;
+                var r = MathF.Min(1f, MathF.Sqrt((dx * dx) + (dy * dy)));
+                var a = 1f - (r * r * (3f - (2f * r)));
+                RL.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(0, 0, 0, (int)MathF.Round(a * 255f)));
+            }
+        }
+
+        var texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _disc = texture;
+        return texture;
+    }
+
+    public void Unload()
+    {
+        if (_disc is { } t)
+        {
+            RL.UnloadTexture(t);
+            _disc = null;
+        }
+    }
+
+    public void Draw2D(RenderContext context)
+    {
+    }
+}

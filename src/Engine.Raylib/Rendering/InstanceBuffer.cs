@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Color = Engine.Core.Color;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// One instance as the instanced shaders read it: the model matrix in System.Numerics layout (which is the column
+/// order GL reads) and an RGBA8 colour.
+/// </summary>
+[StructLayout(LayoutKind.Sequential, Pack = 4)]
+internal struct InstanceData
+{
+    public const int Stride = 68;
+    public const int ColorOffset = 64;
+
+    public Matrix4x4 Transform;
+    public uint Color;
+
+    /// <summary>Red in the lowest byte: the byte order a normalised RGBA attribute reads.</summary>
+    public static uint Pack(Color c) => c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
+}
+
+/// <summary>
+/// Instances gathered for one draw, and the vertex buffer they go to. Both grow when a frame needs more and are
+/// otherwise reused: a steady frame allocates nothing and only rewrites the buffer's contents.
+/// </summary>
+internal sealed class InstanceBuffer
+{
+    private InstanceData[] _items = new InstanceData[16];
+    private uint _vbo;
+    private int _gpuCapacity;
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<InstanceData> Items => _items.AsSpan(0, Count);
+
+    /// <summary>The vertex buffer after <see cref="Upload"/>.</summary>
+    public uint Vbo => _vbo;
+
+    public void Push(in Matrix4x4 model, uint color)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        ref var item = ref _items[Count++];
+        item.Transform = model;
+        item.Color = color;
+    }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Writes the gathered instances to the vertex buffer, making a larger one only when they outgrow it.</summary>
+    public unsafe void Upload()
+    {
+        fixed (InstanceData* p = _items)
+        {
+            if (_vbo == 0 || _gpuCapacity < Count)
+            {
+                if (_vbo != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(_vbo);
+                }
+
+                _gpuCapacity = _items.Length;
+                _vbo = Rlgl.LoadVertexBuffer(p, _gpuCapacity * InstanceData.Stride, true);
+                return;
+            }
+
+            Rlgl.UpdateVertexBuffer(_vbo, p, Count * InstanceData.Stride, 0);
+        }
+    }
+
+    public void Unload()
+    {
+        if (_vbo != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_vbo);
+            _vbo = 0;
+            _gpuCapacity = 0;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A soft dark disc on the ground under its object: the cheap shadow of a crowd figure, whose own meshes stay
+/// out of the light's shadow map. The disc lies at the object's position and scales with it.
+/// </summary>
+public sealed class ContactShadow : Component
+{
+#pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
+    /// <summary>Radius of the disc in the object's units.</summary>
+    private float m_radius = 0.3f;
+
+    /// <summary>Darkness at the disc's centre, 0 to 1; it fades to nothing at the rim.</summary>
+    private float m_opacity = 0.4f;
+#pragma warning restore IDE1006, CS0649
+
+    public float Radius { get => m_radius; set => m_radius = MathF.Max(0f, value); }
+
+    public float Opacity { get => m_opacity; set => m_opacity = Math.Clamp(value, 0f, 1f); }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(this)?.ContactShadows.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(this)?.ContactShadows.Remove(this);
+}

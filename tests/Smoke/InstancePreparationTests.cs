@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+using Engine.Raylib.Rendering;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Smoke;
+
+/// <summary>What the renderer gathers for its instanced draws, checked without a window.</summary>
+public sealed class InstancePreparationTests
+{
+    // a 540x960 camera at the origin looking along +Z
+    private static readonly ViewFrustum _view = ViewFrustum.Perspective(Vector3.Zero, Quaternion.Identity, 60f, 0.3f, 100f, 540, 960);
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)] // straight ahead
+    [InlineData(0f, 0f, -10f, 0.5f, false)] // behind
+    [InlineData(0f, 0f, 0.1f, 0.1f, false)] // wholly before the near plane
+    [InlineData(0f, 0f, 120f, 5f, false)] // beyond the far plane
+    [InlineData(20f, 0f, 10f, 0.5f, false)] // far off to the right (the view is narrow: 540 wide, 960 tall)
+    [InlineData(3.7f, 0f, 10f, 0.5f, true)] // its centre just outside the right edge, its edge inside
+    [InlineData(0f, 6.3f, 10f, 0.5f, true)] // near the top edge
+    [InlineData(0f, 0f, 90f, 0.02f, false)] // a speck under a pixel across
+    [InlineData(0f, 0f, 5f, 0.02f, true)] // the same speck up close: a few pixels
+    public void TheViewKeepsWhatMayShowAndDropsTheRest(float x, float y, float z, float radius, bool seen)
+        => Assert.Equal(seen, _view.Sees(new Vector3(x, y, z), radius));
+
+    [Fact]
+    public void AnInstanceIsCulledByItsScaledBounds()
+    {
+        // a unit sphere scaled tall enough that it reaches into the view from below it
+        var tall = Matrix4x4.CreateScale(1f, 30f, 1f) * Matrix4x4.CreateTranslation(0f, -14f, 10f);
+        var small = Matrix4x4.CreateTranslation(0f, -14f, 10f);
+        Assert.True(_view.Sees(MeshBounds.Of(PrimitiveMesh.Sphere), tall));
+        Assert.False(_view.Sees(MeshBounds.Of(PrimitiveMesh.Sphere), small));
+        Assert.True(default(ViewFrustum).Sees(MeshBounds.Of(PrimitiveMesh.Sphere), small)); // no view: nothing culled
+    }
+
+    [Fact]
+    public void AMixedColourCrowdIsOneGroupPerMesh()
+    {
+        var batches = new MeshBatches(null);
+        batches.SetView(_view);
+        var mesh = default(Mesh);
+        var colors = new[] { Color.Red, Color.Blue, new Color(0.2f, 0.7f, 0.3f) };
+        for (var i = 0; i < 30; i++)
+        {
+            var at = Matrix4x4.CreateTranslation((i % 5) - 2f, 0f, 10f + (i / 5));
+            batches.Add(mesh, PrimitiveMesh.Capsule, colors[i % 3], MeshBatches.Plain, at);
+            batches.Add(mesh, PrimitiveMesh.Sphere, colors[(i + 1) % 3], MeshBatches.Plain, at);
+        }
+
+        batches.Add(mesh, PrimitiveMesh.Sphere, Color.Red, MeshBatches.Plain, Matrix4x4.CreateTranslation(0f, 0f, -5f)); // behind: dropped
+        Assert.Equal(2, batches.GroupCount);
+        Assert.Equal(60, batches.Count);
+
+        // see-through instances are drawn apart, after the opaque ones
+        batches.Add(mesh, PrimitiveMesh.Sphere, new Color(1f, 1f, 1f, 0.5f), MeshBatches.Plain, Matrix4x4.CreateTranslation(0f, 0f, 10f));
+        Assert.Equal(3, batches.GroupCount);
+
+        batches.Clear();
+        Assert.Equal(0, batches.Count);
+        Assert.True(batches.IsEmpty);
+    }
+
+    [Fact]
+    public void InstanceColoursPackRedInTheLowestByte()
+    {
+        Assert.Equal(0xFF0000FFu, InstanceData.Pack(Color.Red));
+        Assert.Equal(0x80FF0000u, InstanceData.Pack(new Color(0f, 0f, 1f, 128f / 255f)));
+        Assert.Equal(68, System.Runtime.InteropServices.Marshal.SizeOf<InstanceData>());
+    }
+
+    [Theory]
+    [InlineData(PrimitiveMesh.Sphere, 16)]
+    [InlineData(PrimitiveMesh.Capsule, 16)]
+    [InlineData(PrimitiveMesh.Cylinder, 18)]
+    public void FewerSegmentsMakeCheaperShapesEachWithItsOwnId(PrimitiveMesh kind, int full)
+    {
+        var meshes = new PrimitiveMeshes(upload: false);
+        var fullTriangles = meshes.Get(kind).TriangleCount;
+        var previous = fullTriangles;
+        var ids = new HashSet<int> { (int)kind };
+        foreach (var segments in new[] { 12, 8, 6, 4 })
+        {
+            var triangles = meshes.Get(kind, segments).TriangleCount;
+            Assert.InRange(triangles, 8, previous - 1);
+            previous = triangles;
+            Assert.True(ids.Add(PrimitiveMeshes.Id(kind, segments)));
+        }
+
+        // none, or as many as the full shape or more: the full shape
+        Assert.Equal((int)kind, PrimitiveMeshes.Id(kind, 0));
+        Assert.Equal((int)kind, PrimitiveMeshes.Id(kind, full));
+        Assert.Equal(fullTriangles, meshes.Get(kind, full + 4).TriangleCount);
+        Assert.Equal((int)PrimitiveMesh.Cube, PrimitiveMeshes.Id(PrimitiveMesh.Cube, 6)); // a cube has no sides to cut
+    }
+}
