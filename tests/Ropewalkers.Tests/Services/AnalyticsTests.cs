@@ -127,6 +127,21 @@ public sealed class AnalyticsTests : ServicesTest
         Assert.All(secrets, s => Assert.DoesNotContain(Logged, l => l.Message.Contains(s, StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void ASecondFrontRemovesItsOwnObjectYetStartsItsSdksOnceMore()
+    {
+        var first = Front;
+        var starts = Recorded().Count(c => c.Operation == "Start");
+
+        var second = new SceneObject("Stray").AddComponent<GameDataManager>();
+        Step();
+
+        Assert.Same(first, GameDataManager.Instance);
+        Assert.False(second.IsAlive());
+        Assert.Equal(4, second.m_sdks.Count);
+        Assert.Equal(starts * 2, Recorded().Count(c => c.Operation == "Start"));
+    }
+
     [Theory]
     [InlineData("Wechat", 6)]
     [InlineData("FaceBook", 3)]
