@@ -13,17 +13,6 @@ public sealed class ObjectModelTests : EngineTest
         Tracer.AnyAwake = null;
     }
 
-    private static SceneObject Make(string name, SceneObject? parent = null)
-    {
-        var o = new SceneObject(name);
-        if (parent is not null)
-        {
-            o.Transform.SetParent(parent.Transform, false);
-        }
-
-        return o;
-    }
-
     [Fact]
     public void ActivationCascadesThroughTheTree()
     {

@@ -5,6 +5,10 @@ namespace Engine.Tests.Support;
 /// content folder of the test output. Any Error, Assert or Exception line of the engine log fails the
 /// test at its end unless the test declared it with <see cref="ExpectError"/>; a declared error that
 /// never came fails it too.
+/// <para>The tests of one assembly run one at a time (see AssemblyInfo.cs): the engine has one current world,
+/// a static clock and input, and static registries (layers, the resource cache, preferences, the log's
+/// listeners, and in the game its design tables and singletons) that every headless test sets up and clears
+/// again. The test assemblies themselves run side by side, each in its own process.</para>
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
@@ -81,6 +85,18 @@ public abstract class EngineTest : IDisposable
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     protected void Step(int frames = 1) => Host.StepFrames(frames);
+
+    /// <summary>A new scene object, under <paramref name="parent"/> (keeping its local pose) when one is given.</summary>
+    protected static SceneObject Make(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent is not null)
+        {
+            obj.Transform.SetParent(parent.Transform, false);
+        }
+
+        return obj;
+    }
 
     /// <summary>Runs frames until at least <paramref name="seconds"/> of frame time have passed.</summary>
     protected void AdvanceSeconds(double seconds) => Host.AdvanceSeconds(seconds);

@@ -29,14 +29,18 @@ public sealed class SingletonCaller : Component
 
 public sealed class SingletonTests : EngineTest, IDisposable
 {
+    /// <summary>A construction that holds until the test lets it finish.</summary>
     private sealed class Slow
     {
+        public static readonly ManualResetEventSlim Entered = new();
+        public static readonly ManualResetEventSlim Release = new();
         public static int Constructed;
 
         public Slow()
         {
             Interlocked.Increment(ref Constructed);
-            Thread.Sleep(50);
+            Entered.Set();
+            Release.Wait(TimeSpan.FromSeconds(10));
         }
     }
 
@@ -127,15 +131,22 @@ public sealed class SingletonTests : EngineTest, IDisposable
     [Fact]
     public void PlainSingletonIsCreatedOnceAcrossThreads()
     {
-        using var barrier = new Barrier(4);
         var seen = new Slow[4];
-        var threads = Enumerable.Range(0, 4).Select(i => new Thread(() =>
-        {
-            barrier.SignalAndWait();
-            seen[i] = SlowSingleton.Instance;
-        })).ToList();
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        var first = new Thread(() => seen[0] = SlowSingleton.Instance);
+        first.Start();
+        Assert.True(Slow.Entered.Wait(TimeSpan.FromSeconds(10)), "the first caller never began to construct");
+
+        // the others ask while the first construction is still running, and block (on the lock, or in a
+        // second construction) before it may finish
+        var others = Enumerable.Range(1, 3).Select(i => new Thread(() => seen[i] = SlowSingleton.Instance)).ToList();
+        others.ForEach(t => t.Start());
+        Assert.True(
+            SpinWait.SpinUntil(() => others.All(t => (t.ThreadState & ThreadState.WaitSleepJoin) != 0), TimeSpan.FromSeconds(10)),
+            "the other callers never blocked");
+        Slow.Release.Set();
+        first.Join();
+        others.ForEach(t => t.Join());
+
         Assert.Equal(1, Slow.Constructed);
         Assert.All(seen, s => Assert.Same(seen[0], s));
     }

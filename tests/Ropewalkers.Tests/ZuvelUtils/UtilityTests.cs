@@ -143,35 +143,57 @@ public sealed class UtilityHierarchyTests : EngineTest
 {
     private static readonly Utility _utility = Utility.Instance;
 
-    [Fact]
-    public void WalksRootsPathsAndLayers()
+    /// <summary>root → a → a1, and a hidden b beside a.</summary>
+    private sealed record Tree(SceneObject Root, SceneObject A, SceneObject A1, SceneObject B);
+
+    private static Tree BuildTree()
     {
-        var root = new SceneObject("root");
-        var a = new SceneObject("a");
-        var a1 = new SceneObject("a1");
-        var b = new SceneObject("b");
-        a.Transform.SetParent(root.Transform);
-        a1.Transform.SetParent(a.Transform);
-        b.Transform.SetParent(root.Transform);
+        var root = Make("root");
+        var a = Make("a", root);
+        var a1 = Make("a1", a);
+        var b = Make("b", root);
         b.SetActive(false);
-
-        var list = new List<SceneObject>();
-        _utility.GetChildObjects(root, list);
-        Assert.Equal(["a", "a1", "b"], list.Select(o => o.Name));
-        Assert.Equal(["root", "a", "a1", "b"], _utility.GetObjTreeEnumerator(root).Select(o => o.Name));
-        Assert.Equal(["a", "a1", "b"], _utility.GetObjAllChildEnumerator(root).Select(o => o.Name));
-
-        Assert.Same(root, _utility.GetObjRoot(a1, out var path));
-        Assert.Equal("root/a/a1/", path);
-        _utility.GetObjRoot(root, out var single);
-        Assert.Equal("root/", single);
-        var chain = new List<SceneObject> { b };
-        _utility.GetObjRoot(a1, chain);
-        Assert.Equal(["root", "a", "a1"], chain.Select(o => o.Name));
-
-        Assert.Same(a1, _utility.GetObjectForName(root, "a1"));
-        Assert.Null(_utility.GetObjectForName(root, "b")); // inactive
-        _utility.MoveToLayer(root, 5);
-        Assert.All(_utility.GetObjTreeEnumerator(root), o => Assert.Equal(5, o.Layer));
+        return new Tree(root, a, a1, b);
     }
+
+    private static readonly Dictionary<string, Action<Tree>> _walks = new()
+    {
+        ["the child objects, depth first"] = t =>
+        {
+            var list = new List<SceneObject>();
+            _utility.GetChildObjects(t.Root, list);
+            Assert.Equal(["a", "a1", "b"], list.Select(o => o.Name));
+        },
+        ["the tree from its root"] = t => Assert.Equal(["root", "a", "a1", "b"], _utility.GetObjTreeEnumerator(t.Root).Select(o => o.Name)),
+        ["every child below the root"] = t => Assert.Equal(["a", "a1", "b"], _utility.GetObjAllChildEnumerator(t.Root).Select(o => o.Name)),
+        ["the root and the path down to a node"] = t =>
+        {
+            Assert.Same(t.Root, _utility.GetObjRoot(t.A1, out var path));
+            Assert.Equal("root/a/a1/", path);
+        },
+        ["the path of the root itself"] = t =>
+        {
+            _utility.GetObjRoot(t.Root, out var single);
+            Assert.Equal("root/", single);
+        },
+        ["the chain up to the root replaces the list's contents"] = t =>
+        {
+            var chain = new List<SceneObject> { t.B };
+            _utility.GetObjRoot(t.A1, chain);
+            Assert.Equal(["root", "a", "a1"], chain.Select(o => o.Name));
+        },
+        ["an object found by name below the root"] = t => Assert.Same(t.A1, _utility.GetObjectForName(t.Root, "a1")),
+        ["an inactive object is not found by name"] = t => Assert.Null(_utility.GetObjectForName(t.Root, "b")),
+        ["a layer reaches the whole tree"] = t =>
+        {
+            _utility.MoveToLayer(t.Root, 5);
+            Assert.All(_utility.GetObjTreeEnumerator(t.Root), o => Assert.Equal(5, o.Layer));
+        },
+    };
+
+    public static TheoryData<string> WalkCases => [.. _walks.Keys];
+
+    [Theory]
+    [MemberData(nameof(WalkCases))]
+    public void WalksRootsPathsAndLayers(string walk) => _walks[walk](BuildTree());
 }
