@@ -1,0 +1,60 @@
+using Engine;
+
+namespace ZuvelUI;
+
+/// <summary>A language picker: the current language's button opens a panel of the languages to choose from.</summary>
+public class ZuvelLanguage : ZuvelUIBase
+{
+    public UICurLanguageButton? m_curLanguageBtn;
+    public List<UILanguageButton> m_languageBtns = [];
+    public SceneObject? m_languagePanel;
+
+    public override void OnStart()
+    {
+        if (!isComponentValid(m_curLanguageBtn) || m_languagePanel is null)
+        {
+            if (m_languagePanel is null)
+            {
+                isComponentValid(null);
+            }
+
+            return;
+        }
+
+        foreach (var button in m_languageBtns)
+        {
+            if (!isComponentValid(button))
+            {
+                return;
+            }
+
+            button.m_zuvelLanguage = this;
+        }
+
+        m_curLanguageBtn!.m_button?.m_button?.OnClick.AddListener(OnClicked_ToggleLanguages);
+        UpdateLanguage();
+    }
+
+    public void UpdateLanguage()
+    {
+        foreach (var button in m_languageBtns)
+        {
+            if (button is not null && button.m_language == ZuvelTextLocalization.LANGUAGE)
+            {
+                m_curLanguageBtn?.FillData(button);
+            }
+        }
+
+        HideLanguagePanel();
+    }
+
+    public void OnClicked_ToggleLanguages() => m_languagePanel?.SetActive(!m_languagePanel.ActiveSelf);
+
+    public void HideLanguagePanel() => m_languagePanel?.SetActive(false);
+
+    protected override void Awake()
+    {
+        m_name = "ZuvelLogic - Language";
+        HideLanguagePanel();
+    }
+}

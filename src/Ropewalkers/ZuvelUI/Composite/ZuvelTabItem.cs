@@ -1,0 +1,33 @@
+using System.Collections;
+using Engine.UI;
+
+namespace ZuvelUI;
+
+/// <summary>A tab of a tab bar: filled from one entry of a data list, highlighted while selected.</summary>
+public abstract class ZuvelTabItem : ZuvelUIBase
+{
+    public ZuvelButton? m_button;
+    public ZuvelImage? m_selectHighLight;
+
+    public Button? Button => m_button?.m_button;
+
+    public abstract void FillData(IList datas, int index);
+
+    public virtual void OnSelected() => ShowSelectHighLight(true);
+
+    public void OnDisSelected() => ShowSelectHighLight(false);
+
+    public void ShowSelectHighLight(bool show)
+    {
+        if (m_selectHighLight is not null)
+        {
+            m_selectHighLight.GameObject.SetActive(show);
+        }
+    }
+
+    protected override void Awake()
+    {
+        m_name = "ZuvelLogic - Tab";
+        ShowSelectHighLight(false);
+    }
+}
