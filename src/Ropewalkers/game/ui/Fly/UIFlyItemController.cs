@@ -11,6 +11,7 @@ namespace Ropewalkers.Game.UI.Fly;
 public sealed class UIFlyItemController : Component
 {
     private static UIFlyItemController? _instance;
+    private static World? _world;
 
     public Camera? m_uiCam;
     public Transform? m_flyItemParent;
@@ -22,7 +23,8 @@ public sealed class UIFlyItemController : Component
     public Vector2 m_offsetSize = new(100f, 100f);
     public Dictionary<EFlyItemTarget, UIFlyTarget> m_flyTargetTypes = [];
 
-    public static UIFlyItemController? Instance => _instance.IsAlive() ? _instance : null;
+    /// <summary>The controller of the current world; a destroyed one, or one of an earlier world, reads as none.</summary>
+    public static UIFlyItemController? Instance => _instance.IsAlive() && ReferenceEquals(_world, World.Current) ? _instance : null;
 
     /// <summary>Flies showCount icons; without a controller the finish step runs at once.</summary>
     public static void ShowFlyItems(ObjItem? flyItemData, int showCount, Vector3 fromPosition, EFlyItemFrom fromType, EFlyItemTarget targetType, Action? onFinished)
@@ -140,6 +142,7 @@ public sealed class UIFlyItemController : Component
         m_flyItemParent ??= Transform;
         m_uiCam ??= CommonHelper.FindUICameraFromParent(m_flyItemParent);
         _instance = this;
+        _world = World.Current;
     }
 
     protected override void OnDestroy()
