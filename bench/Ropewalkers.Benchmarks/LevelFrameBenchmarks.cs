@@ -31,6 +31,10 @@ public class LevelFrameBenchmarks : BenchmarkBase
             throw new InvalidOperationException("the first scene did not load");
         }
 
+        // straight into the level, past the home screen and the level list
+        SceneSetting.Instance.m_needMainHome = false;
+        SceneSetting.Instance.m_needLevelSys = false;
+
         _host.Step();
         var loaded = _host.StepUntil(
             () => !SceneChangeController.Instance.IsChanging && SceneManager.GetSceneByName("LoadingScene") is null && GameMgr.Instance.IsAlive(),

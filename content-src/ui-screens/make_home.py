@@ -37,7 +37,7 @@ def home():
             {"m_laguage": "ENGLISH", "m_logoIcon": {"asset": "UI/Logo/logo_en"}}]}},
         {"type": "ClipPlayer", "id": "logoAnim", "fields": {"m_playAutomatically": False}},
     ])
-    start = caption_button("StartButton", "start", "开始游戏", (0, -420), "#FF9001", "提示褐", (640, 190), 80, icon="play")
+    start = caption_button("StartButton", "start", "开始", (0, -420), "#FF9001", "提示褐", (640, 190), 80, icon="play")
     ui = canvas("MainHome", [
         backdrop(), logo, start,
         # other screens' entrance buttons go here
