@@ -10,7 +10,29 @@ internal sealed class AppOptions
     public const string FirstScene = "Main";
 
     public const string Usage =
-        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]]";
+        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]] [--help]";
+
+    /// <summary>The text of --help: every option, the scenes, the data folder and how to quit.</summary>
+    public static string HelpText(IEnumerable<string> scenes, string dataFolder) => string.Join('\n',
+        Usage,
+        "",
+        "options:",
+        $"  --scene NAME         start on this scene instead of {FirstScene}",
+        "  --width W            window width in pixels, 16 to 8192 (540 by default)",
+        "  --height H           window height in pixels, 16 to 8192 (960 by default)",
+        "  --frames N           quit after N frames, as a player's quit would (the game saves)",
+        "  --screenshot FILE    save the last frame of a --frames run as .png or .jpg; its folder must exist",
+        "  --debug-draw         show debug shapes (F3 toggles collider and rope wireframes)",
+        "  --demo-input         drive the pointer by a built-in script",
+        "  --route X,Y,Z;...    drag through these world points (a level played by a script)",
+        "  --route-start FRAME  the frame the --route drag starts on (30 by default)",
+        "  --help, -h           show this text",
+        "",
+        "scenes: " + string.Join(", ", scenes),
+        "data folder (save, preferences, Debug.log): " + dataFolder + " (ROPEWALKERS_DATA sets another)",
+        "quit: press Escape or close the window; the game saves. Ctrl-C in the terminal quits and saves too.",
+        "exit code: 0 after a quit, 1 when the first scene or the screenshot failed, 2 for a wrong command line,",
+        "  3 when a level's scenes did not load");
 
     public string Scene { get; private set; } = FirstScene;
 
@@ -115,6 +137,14 @@ internal sealed class AppOptions
                     if (string.IsNullOrWhiteSpace(file) || ext is not (".png" or ".jpg" or ".jpeg"))
                     {
                         error = "--screenshot needs a file name ending in .png or .jpg";
+                        return null;
+                    }
+
+                    // the file is the only thing a screenshot may create
+                    var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+                    if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+                    {
+                        error = $"--screenshot: the folder \"{folder}\" does not exist";
                         return null;
                     }
 

@@ -17,7 +17,7 @@ internal static class Program
 
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Console.WriteLine(AppOptions.HelpText(SceneNames(), Application.DefaultPersistentDataPath()));
             return 0;
         }
 
@@ -37,5 +37,18 @@ internal static class Program
 
         using var host = new RaylibHost(hostOptions, window);
         return host.Run();
+    }
+
+    private static IEnumerable<string> SceneNames()
+    {
+        var folder = Path.Combine(Application.ContentPath, "Scenes");
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        return Directory.GetFiles(folder, "*" + SceneManager.Extension)
+            .Select(f => Path.GetFileName(f)[..^SceneManager.Extension.Length])
+            .Order(StringComparer.Ordinal);
     }
 }

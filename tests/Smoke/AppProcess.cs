@@ -21,6 +21,69 @@ internal static class AppProcess
 
     /// <summary>Runs the app with <paramref name="args"/>; a window is needed only when <paramref name="window"/> is set.</summary>
     public static Result Run(string dataFolder, bool window, TimeSpan timeout, params string[] args)
+        => Run(dataFolder, window, timeout, null, args);
+
+    /// <summary>
+    /// Runs the app in a window and, once its output holds <paramref name="waitFor"/>, sends it the signal
+    /// (the app's own process, found by its data folder: under xvfb-run it is not our child).
+    /// </summary>
+    public static Result RunAndSignal(string dataFolder, string signal, string waitFor, TimeSpan timeout, params string[] args)
+        => Run(dataFolder, true, timeout, (output, _) =>
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            while (!Contains(output, waitFor))
+            {
+                if (DateTime.UtcNow > deadline)
+                {
+                    return;
+                }
+
+                Thread.Sleep(50);
+            }
+
+            var pid = FindApp(dataFolder) ?? throw new InvalidOperationException("the app's process was not found");
+            using var kill = Process.Start("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }, args);
+
+    private static bool Contains(StringBuilder output, string text)
+    {
+        lock (output)
+        {
+            return output.ToString().Contains(text, StringComparison.Ordinal);
+        }
+    }
+
+    private static int? FindApp(string dataFolder)
+    {
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out var pid))
+            {
+                continue;
+            }
+
+            try
+            {
+                // the dotnet host running the app, not the xvfb-run script that has it among its arguments
+                var cmdline = File.ReadAllText(Path.Combine(dir, "cmdline")).Split('\0');
+                var environ = File.ReadAllText(Path.Combine(dir, "environ"));
+                if (cmdline.Length > 2 && cmdline[1] == "exec" && cmdline[2] == AppDll
+                    && environ.Split('\0').Contains("ROPEWALKERS_DATA=" + dataFolder))
+                {
+                    return pid;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // a process that ended meanwhile
+            }
+        }
+
+        return null;
+    }
+
+    private static Result Run(string dataFolder, bool window, TimeSpan timeout, Action<StringBuilder, Process>? whileRunning, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var appArgs = new List<string> { "exec", AppDll };
@@ -59,6 +122,7 @@ internal static class AppProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        whileRunning?.Invoke(output, process);
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);

@@ -59,6 +59,49 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void ASignalQuitsAsThePlayerWouldAndTheGameSaves(string signal)
+    {
+        var result = AppProcess.RunAndSignal(_data, signal, "加载游戏数据记录", TimeSpan.FromSeconds(90), "--frames", "100000");
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
+        Assert.Contains("received: quitting as the player would", result.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_data, "SaveData_1")), $"no save; output:\n{result.Output}");
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeSavedFailsTheRunAndCreatesNothing()
+    {
+        // a folder that does not exist is refused before the window opens
+        var missing = Path.Combine(_data, "no", "such", "shot.png");
+        var refused = AppProcess.Run(_data, window: false, TimeSpan.FromSeconds(30), "--frames", "3", "--screenshot", missing);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.False(Directory.Exists(Path.Combine(_data, "no")));
+
+        // a name taken by a folder fails at the write
+        var taken = Path.Combine(_data, "taken.png");
+        Directory.CreateDirectory(taken);
+        var before = Directory.GetFileSystemEntries(_data).Order().ToList();
+        var failed = AppProcess.Run(_data, window: true, TimeSpan.FromSeconds(90), "--scene", "Demo", "--frames", "5", "--screenshot", taken);
+        Assert.True(failed.ExitCode == 1, $"exit code {failed.ExitCode}; output:\n{failed.Output}");
+        Assert.Contains("ScreenCapture: cannot save", failed.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(_data), e => e.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.Contains(before, e => e == taken);
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionTheScenesTheDataFolderAndHowToQuit()
+    {
+        var result = AppProcess.Run(_data, window: false, TimeSpan.FromSeconds(30), "--help");
+        Assert.Equal(0, result.ExitCode);
+        foreach (var part in new[] { "--scene", "--width", "--height", "--frames", "--screenshot", "--debug-draw", "--demo-input", "--route ", "--route-start", "Level_01", "UIDemo", _data, "Escape" })
+        {
+            Assert.Contains(part, result.Output, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData("--frames", "zero")]
     [InlineData("--width")]
     [InlineData("--screenshot", "frame.bmp", "--frames", "3")]

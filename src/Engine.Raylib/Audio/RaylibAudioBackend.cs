@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Raylib_cs;
+using Engine.Raylib.Hosting;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Audio;
@@ -27,12 +28,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
+            NativeAudioNoise.Silence();
+            RaylibTraceLog.QuietAudio = true;
             RL.InitAudioDevice();
         }
         catch (DllNotFoundException ex)
         {
             Log.Warning($"audio: no native audio ({ex.Message}); sounds stay silent");
             return false;
+        }
+        finally
+        {
+            RaylibTraceLog.QuietAudio = false;
         }
 
         if (!RL.IsAudioDeviceReady())

@@ -51,6 +51,10 @@ public sealed class RaylibHost : EngineHost
             return 1;
         }
 
+        using var signals = new QuitSignals();
+        var screenshotFailed = false;
+        void OnCaptured(string path, bool ok) => screenshotFailed |= !ok && path == _window.ScreenshotPath;
+        ScreenCapture.Captured += OnCaptured;
         var watch = Stopwatch.StartNew();
         var last = watch.Elapsed.TotalSeconds;
         var delta = 1.0 / FrameRate();
@@ -58,6 +62,13 @@ public sealed class RaylibHost : EngineHost
         {
             if (RL.WindowShouldClose())
             {
+                Application.Quit();
+                break;
+            }
+
+            if (signals.Received is { } signal)
+            {
+                Log.Info($"RaylibHost: {signal} received: quitting as the player would");
                 Application.Quit();
                 break;
             }
@@ -90,10 +101,16 @@ public sealed class RaylibHost : EngineHost
             }
         }
 
+        ScreenCapture.Captured -= OnCaptured;
         Log.Info($"RaylibHost: quit after {FramesRun.ToString(System.Globalization.CultureInfo.InvariantCulture)} frames");
         Log.Info(_stats.Summary());
         Close();
-        return 0;
+        if (screenshotFailed && Application.ExitCode == 0)
+        {
+            Application.ExitCode = 1;
+        }
+
+        return Application.ExitCode;
     }
 
     private static int FrameRate() => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;

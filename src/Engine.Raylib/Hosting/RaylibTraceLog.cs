@@ -13,6 +13,9 @@ internal static unsafe class RaylibTraceLog
     /// <summary>Lines at info level and below are noise for players; they go to the log only when verbose.</summary>
     public static bool Verbose { get; set; }
 
+    /// <summary>While the audio device opens, its warnings stay out: the backend reports the outcome in one line.</summary>
+    public static bool QuietAudio { get; set; }
+
     public static void Install()
     {
         if (_installed)
@@ -39,7 +42,11 @@ internal static unsafe class RaylibTraceLog
                     Log.Error(message);
                     break;
                 case TraceLogLevel.Warning:
-                    Log.Warning(message);
+                    if (!QuietAudio || Verbose)
+                    {
+                        Log.Warning(message);
+                    }
+
                     break;
                 default:
                     if (Verbose)

@@ -34,13 +34,14 @@ internal static unsafe class ScreenshotWriter
         var ok = false;
         try
         {
-            var bytes = Encode(image, Path.GetExtension(path).ToLowerInvariant());
+            // nothing is created but the named file: a mistyped folder is an error, not a new folder
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir))
+            if (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
             {
-                Directory.CreateDirectory(dir);
+                throw new DirectoryNotFoundException($"the folder {dir} does not exist");
             }
 
+            var bytes = Encode(image, Path.GetExtension(path).ToLowerInvariant());
             AtomicFile.WriteAllBytes(path, bytes);
             ok = true;
             Log.Info($"ScreenCapture: saved {path}");

@@ -37,19 +37,7 @@ public static class Application
         {
             if (_persistent is null)
             {
-                var overridePath = Environment.GetEnvironmentVariable("ROPEWALKERS_DATA");
-                if (!string.IsNullOrWhiteSpace(overridePath))
-                {
-                    _persistent = Path.GetFullPath(overridePath);
-                }
-                else
-                {
-                    var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                    var baseDir = !string.IsNullOrWhiteSpace(xdg)
-                        ? xdg
-                        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-                    _persistent = Path.Combine(baseDir, "Ropewalkers");
-                }
+                _persistent = DefaultPersistentDataPath();
 
                 try
                 {
@@ -66,7 +54,29 @@ public static class Application
         set => _persistent = value;
     }
 
+    /// <summary>The data folder that <see cref="PersistentDataPath"/> uses when no host sets one; nothing is created.</summary>
+    public static string DefaultPersistentDataPath()
+    {
+        var overridePath = Environment.GetEnvironmentVariable("ROPEWALKERS_DATA");
+        if (!string.IsNullOrWhiteSpace(overridePath))
+        {
+            return Path.GetFullPath(overridePath);
+        }
+
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "Ropewalkers");
+    }
+
     public static int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// The exit code a host returns when the run ends: 0, unless something that must not pass as an ordinary
+    /// run happened (a level that did not load, a screenshot that was asked for and not saved).
+    /// </summary>
+    public static int ExitCode { get; set; }
 
     public static bool IsPlaying { get; internal set; }
 
@@ -126,6 +136,7 @@ public static class Application
         _persistent = null;
         IsQuitting = false;
         QuitRequested = false;
+        ExitCode = 0;
         Quitting = null;
         TargetFrameRate = -1;
         IsFocused = true;

@@ -15,6 +15,7 @@ public sealed class SceneSwitchTests : FrameTest
         : base(TestContent.Options(out _builtContent, ("Home", ""), ("Lvl", ""), ("UIGame", "")))
     {
         _content = _builtContent;
+        File.WriteAllText(Path.Combine(_content, "Scenes", "Broken" + SceneManager.Extension), "{ \"objects\": [ { \"name\": ");
     }
 
     private static SceneChangeController Controller => SceneChangeController.Instance;
@@ -61,6 +62,24 @@ public sealed class SceneSwitchTests : FrameTest
         Assert.False(finished);
         Assert.Null(Controller.m_finish);
         Assert.Equal("Home", SceneManager.GetSceneAt(0).Name);
+        Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
+    }
+
+    [Fact]
+    public void ASceneThatFailsToLoadIsAnErrorAndItsHooksDoNotRun()
+    {
+        SceneManager.LoadScene("Home");
+        var hooks = new List<string>();
+        Controller.m_loadSceneFinish = () => hooks.Add("loadFinish");
+        Controller.m_finish = () => hooks.Add("finish");
+        ExpectError("Broken");
+        ExpectError("场景未能加载: Broken");
+
+        Controller.StartChange(["Broken", "UIGame"]);
+        StepUntil("switch ended", () => !Controller.IsChanging);
+
+        Assert.Empty(hooks);
+        Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
     }
 
     [Fact]

@@ -143,12 +143,14 @@ public sealed class DebuggerTests : EngineTest, IDisposable
     }
 
     [Fact]
-    public void ARestartRewritesTheFile()
+    public void ARestartBeginsANewFileAndKeepsThePreviousRunBeside()
     {
         Debugger.LogDebug("first run");
         Debugger.Restart();
         Debugger.LogDebug("second run");
         Assert.Equal(["[14:03:07.125]: second run"], FileLines());
+        var previous = Path.Combine(Path.GetDirectoryName(Debugger.LogFilePath)!, FileLogger.PreviousFileName);
+        Assert.Equal(["[14:03:07.125]: first run"], File.ReadAllLines(previous).Select(l => l.TrimStart('\uFEFF')));
     }
 
     [Fact]

@@ -2,10 +2,14 @@ using System.Text;
 
 namespace Utils;
 
-/// <summary>Writes "Debug.log" in the persistent folder: rewritten at every start, one flushed line per write.</summary>
+/// <summary>
+/// Writes "Debug.log" in the persistent folder, one flushed line per write. Each start begins a new file and
+/// keeps the previous run's beside it as "Debug.prev.log", so the log of a run that crashed survives a restart.
+/// </summary>
 public sealed class FileLogger : ILogger
 {
     public const string FileName = "Debug.log";
+    public const string PreviousFileName = "Debug.prev.log";
 
     private static TextWriter? textWriter;
 
@@ -15,6 +19,11 @@ public sealed class FileLogger : ILogger
         try
         {
             textWriter?.Dispose();
+            if (File.Exists(Path))
+            {
+                File.Move(Path, System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, PreviousFileName), overwrite: true);
+            }
+
             var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             textWriter = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true)) { NewLine = "\n" };
         }

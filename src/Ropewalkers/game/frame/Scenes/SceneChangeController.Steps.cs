@@ -109,6 +109,17 @@ public sealed partial class SceneChangeController
             r.m_scene = ((SceneLoadOperation)r.m_async).Scene;
         }
 
+        // a scene that did not load leaves nothing to play: its hooks (a level's start) must not run
+        var broken = records.Find(static r => r.m_scene is not { IsLoaded: true });
+        if (broken is not null)
+        {
+            Debugger.LogError("[tav]切换场景失败: 场景未能加载: {0}", broken.m_sceneName);
+            Application.ExitCode = FailedSwitchExitCode;
+            loadFinish = null;
+            asyncFinish = null;
+            finish = null;
+        }
+
         if (records[0].m_scene is { IsLoaded: true } first)
         {
             SceneManager.SetActiveScene(first);

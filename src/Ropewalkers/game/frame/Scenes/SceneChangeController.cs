@@ -13,6 +13,9 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
 {
     public const float LoadingScreenWaitSeconds = 5f;
 
+    /// <summary>The run's exit code once a switch could not load its scenes: that is an error, never a lost level.</summary>
+    public const int FailedSwitchExitCode = 3;
+
     public string m_loadingSceneName = "LoadingScene";
     public Action? m_loadSceneMidAction;
     public Action? m_loadSceneFinish;
@@ -71,6 +74,7 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
         if (names is null || names.Count == 0)
         {
             Debugger.LogError("[tav]切换场景失败: 场景列表为空");
+            Application.ExitCode = FailedSwitchExitCode;
             return false;
         }
 
@@ -79,6 +83,7 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
             if (!SceneManager.Exists(name))
             {
                 Debugger.LogError("[tav]切换场景失败: 场景不存在: {0}", name);
+                Application.ExitCode = FailedSwitchExitCode;
                 return false;
             }
         }
