@@ -46,6 +46,15 @@ internal static class AppProcess
             kill.WaitForExit();
         }, args);
 
+    /// <summary>Whether this process ignores SIGINT (it was started in the background): children inherit that.</summary>
+    public static bool IgnoresSigInt()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out var mask)
+            && (mask & (1UL << (2 - 1))) != 0;
+    }
+
     private static bool Contains(StringBuilder output, string text)
     {
         lock (output)

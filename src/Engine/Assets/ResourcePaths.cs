@@ -3,10 +3,11 @@ namespace Engine.Assets;
 /// <summary>Normalises resource paths; a path may never leave its content folder.</summary>
 public static class ResourcePaths
 {
-    /// <summary>"\\" becomes "/", leading slashes go; null for empty, rooted or escaping paths.</summary>
+    /// <summary>"\\" becomes "/", leading slashes go; null for empty, rooted or escaping paths and for U+0000.</summary>
     public static string? Normalize(string? path)
     {
-        if (string.IsNullOrWhiteSpace(path))
+        // the file system refuses U+0000 with an exception
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0', StringComparison.Ordinal))
         {
             return null;
         }

@@ -5,50 +5,8 @@ using Engine.Tests.Support;
 
 namespace Ropewalkers.Tests.ResourceLayer;
 
-/// <summary>Bundles written into a temp content folder: text assets and one template, with dependencies.</summary>
-public sealed class ResourceCacheTests : EngineTest
+public sealed class ResourceCacheTests : BundleFixture
 {
-    private readonly string _bundleDir;
-
-    public ResourceCacheTests()
-    {
-        var root = UseTempContent();
-        _bundleDir = Path.Combine(root, "StreamingAssets", "AssetBundle");
-        Directory.CreateDirectory(_bundleDir);
-    }
-
-    private void Bundle(string name, params (string Entry, string Text)[] entries)
-        => Packer.WriteZip(Path.Combine(_bundleDir, name.ToLowerInvariant()), entries.Select(e => (e.Entry, Encoding.UTF8.GetBytes(e.Text))));
-
-    private void Config(params ABBase[] entries)
-    {
-        var config = new AssetBundleConfig();
-        config.ABList.AddRange(entries);
-        Packer.WriteZip(Path.Combine(_bundleDir, AssetBundleManager.m_ABConfigABName), [(AssetBundleManager.m_ABConfigABName + ".bytes", NrbfWriter.Write(config))]);
-    }
-
-    private static ABBase Entry(string path, string bundle, string asset, params string[] deps)
-        => new() { Path = path, Crc = Crc32.GetCrc32(path), ABName = bundle, AssetName = asset, ABDependce = [.. deps] };
-
-    private static void Start()
-    {
-        Assert.True(AssetBundleManager.Instance.LoadAssetBundleConfig());
-        ResourceManager.Instance.Init();
-        ObjectManager.Instance.Init();
-    }
-
-    private static int Count(string bundle)
-        => AssetBundleManager.Instance.m_AssetBundleItemDic.TryGetValue(Crc32.GetCrc32(bundle), out var r) ? r.RefCount : 0;
-
-    private void ThreeBundles()
-    {
-        Bundle("bx", ("x.txt", "X"));
-        Bundle("by", ("y.txt", "Y"));
-        Bundle("bz", ("z.txt", "Z"));
-        Config(Entry("Data/X", "bx", "x", "by", "bz"), Entry("Data/Y", "by", "y"), Entry("Data/Z", "bz", "z"));
-        Start();
-    }
-
     [Fact]
     public void DependenciesLoadAndReleaseTogether()
     {
@@ -170,7 +128,6 @@ public sealed class ResourceCacheTests : EngineTest
     public void BadInputIsOneErrorAndNothingElse()
     {
         ExpectError("配置文件不存在");
-        ExpectError("AssetBundle: no bundle at");
         Assert.False(AssetBundleManager.Instance.LoadAssetBundleConfig());
         ResourceManager.Instance.Init();
         ExpectError("无法根据crc获取ab包信息,crc:" + Crc32.GetCrc32("Nope/Nothing").ToString(System.Globalization.CultureInfo.InvariantCulture));

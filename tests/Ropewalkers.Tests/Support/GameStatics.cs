@@ -20,6 +20,7 @@ internal static class GameStatics
         Utils.PoolManager.Pools.Clear();
         Ropewalkers.ZuvelDataLoader.DataLoader.ResetFailures();
         Ropewalkers.Game.Progress.Save.GameSaverStorage.ResetForTests();
+        Utils.ResLoader.Reset();
         Game.Services.ServiceSettings.Reset();
         Game.Services.Analytics.Sdk.SdkCallLog.Retire();
     }

@@ -9,6 +9,53 @@ public sealed partial class ResourceManager
 {
     private static long NowTicks => Stopwatch.GetElapsedTime(0).Ticks;
 
+    // the callbacks of the load being served, copied so that a callback may queue requests
+    private readonly List<AsyncCallBack> _serving = [];
+
+    // the routine must outlive any one request: what a load throws is an error line
+    private static T? Guarded<T>(string path, Func<T?> step) where T : class
+    {
+        try
+        {
+            return step();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"ResourceManager: loading {path} failed: {ex.GetType().Name}: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static void Guarded(string path, Action step) => Guarded<object>(path, () =>
+    {
+        step();
+        return null;
+    });
+
+    /// <summary>Calls one request's callback; one that throws is an error line and the loading goes on.</summary>
+    private void Serve(string path, ResourceItem? item, object? obj, AsyncCallBack cb)
+    {
+        try
+        {
+            if (cb.m_DealFinish is not null && cb.m_ResObj is not null)
+            {
+                cb.m_ResObj.m_ResItem = item;
+                cb.m_DealFinish(path, cb.m_ResObj, cb.m_ResObj.m_Param1, cb.m_ResObj.m_Param2, cb.m_ResObj.m_Param3);
+            }
+
+            cb.m_DealObjFinish?.Invoke(path, obj, cb.m_Param1, cb.m_Param2, cb.m_Param3);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"ResourceManager: the completion callback of {path} failed: {ex.GetType().Name}: {ex.Message}");
+        }
+        finally
+        {
+            cb.Reset();
+            m_AsyncCallBackPool.Recycle(cb);
+        }
+    }
+
     /// <summary>Queues a plain asset request; a cached asset calls back at once.</summary>
     public void AsyncLoadResource(string path, OnAsyncObjFinish? dealFinish, LoadResPriority priority, bool isSprite = false, object? param1 = null, object? param2 = null, object? param3 = null, uint crc = 0)
     {
@@ -129,7 +176,7 @@ public sealed partial class ResourceManager
                 queue.RemoveAt(0);
                 var callbacks = para.m_CallBackList;
                 object? obj = null;
-                var item = AssetBundleManager.Instance.LoadResouceAssetBundle(para.m_Crc);
+                var item = Guarded(para.m_Path, () => AssetBundleManager.Instance.LoadResouceAssetBundle(para.m_Crc));
                 if (item is not null && item.m_AssetBundle.IsAlive())
                 {
                     var request = item.m_AssetBundle.LoadAssetAsync(item.m_AssetName ?? string.Empty, para.m_Sprite ? typeof(Sprite) : typeof(object));
@@ -142,26 +189,18 @@ public sealed partial class ResourceManager
                     lastYield = NowTicks;
                 }
 
-                CacheResource(para.m_Path, item, para.m_Crc, obj, callbacks.Count);
-                foreach (var cb in callbacks)
+                Guarded(para.m_Path, () => CacheResource(para.m_Path, item, para.m_Crc, obj, callbacks.Count));
+
+                // the request is settled before its callbacks run: one that asks again queues a new load
+                m_LoadingAssetDic.Remove(para.m_Crc);
+                _serving.AddRange(callbacks);
+                callbacks.Clear();
+                foreach (var cb in _serving)
                 {
-                    if (cb.m_DealFinish is not null && cb.m_ResObj is not null)
-                    {
-                        cb.m_ResObj.m_ResItem = item;
-                        cb.m_DealFinish(para.m_Path, cb.m_ResObj, cb.m_ResObj.m_Param1, cb.m_ResObj.m_Param2, cb.m_ResObj.m_Param3);
-                    }
-
-                    if (cb.m_DealObjFinish is not null)
-                    {
-                        cb.m_DealObjFinish(para.m_Path, obj, cb.m_Param1, cb.m_Param2, cb.m_Param3);
-                    }
-
-                    cb.Reset();
-                    m_AsyncCallBackPool.Recycle(cb);
+                    Serve(para.m_Path, item, obj, cb);
                 }
 
-                callbacks.Clear();
-                m_LoadingAssetDic.Remove(para.m_Crc);
+                _serving.Clear();
                 para.Reset();
                 m_AsyncLoadResParamPool.Recycle(para);
 

@@ -123,6 +123,16 @@ public sealed partial class ResourceManager : PersistentSingleton<ResourceManage
             return null;
         }
 
+        // an asset destroyed behind the cache's back is loaded again, never handed out
+        if (item.m_Obj is EngineObject obj && !obj.IsAlive())
+        {
+            AssetDic.Remove(crc);
+            m_NoRefrenceAssetMapList.Remove(item);
+            item.m_Obj = null;
+            item.RefCount = 0;
+            return null;
+        }
+
         item.RefCount += addRefCount;
         item.m_LastUseTime = Time.RealtimeSinceStartup;
 

@@ -17,8 +17,13 @@ public static class AssetBundleConfigReader
         {
             return ReadCore(bytes);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or InvalidCastException or KeyNotFoundException or ArgumentException or OverflowException)
+        catch (InvalidDataException)
         {
+            throw;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // whatever a malformed graph makes the record walk throw, the caller sees one kind of error
             throw new InvalidDataException("the configuration graph does not hold an AssetBundleConfig: " + ex.Message, ex);
         }
     }

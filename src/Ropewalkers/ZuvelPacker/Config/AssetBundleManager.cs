@@ -24,10 +24,16 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
     {
         var path = ABLoadPath + m_ABConfigABName;
         _configBundle?.Unload(true);
+        if (!File.Exists(path))
+        {
+            Debugger.LogError("[tav]初始化AssetBundle失败,配置文件不存在:{0}", path);
+            return false;
+        }
+
         _configBundle = AssetBundle.LoadFromFile(path);
         if (_configBundle is null)
         {
-            Debugger.LogError("[tav]初始化AssetBundle失败,配置文件不存在:{0}", path);
+            Debugger.LogError("[tav]初始化AssetBundle失败: the configuration {0} exists but is not a readable bundle (damaged or not a zip archive)", path);
             return false;
         }
 
@@ -89,7 +95,7 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
         _registrationOrder.Add(item);
         foreach (var dep in entry.ABDependce ?? [])
         {
-            var depEntry = m_config?.ABList.Find(e => string.Equals(e.ABName, dep, StringComparison.Ordinal));
+            var depEntry = m_config?.ABList.Find(e => SameBundle(e.ABName, dep));
             if (depEntry is not null)
             {
                 CreateResourceItem(depEntry, visiting);
@@ -136,7 +142,7 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
         owner.m_TakenBundles.Add(name);
         foreach (var dep in item.m_DependAssetBundle ?? [])
         {
-            var depItem = _registrationOrder.Find(r => string.Equals(r.m_ABName, dep, StringComparison.Ordinal));
+            var depItem = _registrationOrder.Find(r => SameBundle(r.m_ABName, dep));
             if (depItem is not null)
             {
                 LoadWithDependencies(owner, depItem, visiting);
@@ -168,9 +174,15 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
         }
     }
 
+    /// <summary>The packer writes bundle files under lower-case names, so names that differ only in case are one bundle.</summary>
+    private static uint BundleKey(string name) => Crc32.GetCrc32(name.ToLowerInvariant());
+
+    private static bool SameBundle(string? a, string? b)
+        => a is not null && b is not null && string.Equals(a.ToLowerInvariant(), b.ToLowerInvariant(), StringComparison.Ordinal);
+
     public AssetBundle? LoadAssetBundle(string name)
     {
-        var key = Crc32.GetCrc32(name);
+        var key = BundleKey(name);
         if (m_AssetBundleItemDic.TryGetValue(key, out var record))
         {
             record.RefCount++;
@@ -193,7 +205,7 @@ public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
 
     public void UnloadAssetBundle(string name)
     {
-        var key = Crc32.GetCrc32(name);
+        var key = BundleKey(name);
         if (!m_AssetBundleItemDic.TryGetValue(key, out var record))
         {
             return;

@@ -39,23 +39,38 @@ public sealed partial class ObjectManager : PersistentSingleton<ObjectManager>
 
     public void Init() => m_ResourceObjClassPool = GetOrCreatClassPool<ObjectItem>(100);
 
+    /// <summary>The first parked instance that is still alive; parked instances destroyed meanwhile are dropped.</summary>
     public ObjectItem? GetObjectFromPool(uint crc)
     {
-        if (!m_ObjectPoolDic.TryGetValue(crc, out var list) || list.Count == 0)
+        if (!m_ObjectPoolDic.TryGetValue(crc, out var list))
         {
             return null;
         }
 
-        ResourceManager.Instance.IncreaseResouceRef(crc);
-        var item = list[0];
-        list.RemoveAt(0);
-        if (item.m_CloneObj.IsAlive())
+        while (list.Count > 0)
         {
+            var item = list[0];
+            list.RemoveAt(0);
+            if (!item.m_CloneObj.IsAlive())
+            {
+                // parked items hold no reference of the cache, so dropping one gives nothing back
+                if (item.m_CloneObj is { } dead)
+                {
+                    m_ObjectItemDic.Remove(dead.InstanceId);
+                }
+
+                item.Reset();
+                m_ResourceObjClassPool.Recycle(item);
+                continue;
+            }
+
+            ResourceManager.Instance.IncreaseResouceRef(crc);
             item.m_CloneObj.Transform.SetParent(null);
             item.m_Already = false;
+            return item;
         }
 
-        return item;
+        return null;
     }
 
     public SceneObject? InstantiateObject(string? path, bool bClear = true)

@@ -23,8 +23,13 @@ public static partial class ResLoader
     }
 
     /// <summary>The asset of class T at the path, or null.</summary>
-    public static T? Load<T>(string path) where T : class
+    public static T? Load<T>(string? path) where T : class
     {
+        if (Invalid(path))
+        {
+            return null;
+        }
+
         if (m_use_ab && GetAssetBundle(path) is { } bundle)
         {
             return BundleName(path) is { } name ? bundle.LoadAsset<T>(name) : null;
@@ -34,8 +39,13 @@ public static partial class ResLoader
     }
 
     /// <summary>Every asset of class T at the path (from the path's bundle: every asset of that class in it).</summary>
-    public static T[] LoadAll<T>(string path) where T : class
+    public static T[] LoadAll<T>(string? path) where T : class
     {
+        if (Invalid(path))
+        {
+            return [];
+        }
+
         if (m_use_ab && GetAssetBundle(path) is { } bundle)
         {
             var all = new List<T>();
@@ -53,8 +63,13 @@ public static partial class ResLoader
         return Resources.LoadAll<T>(path);
     }
 
-    public static AsyncOperation? LoadAsync<T>(string path) where T : class
+    public static AsyncOperation? LoadAsync<T>(string? path) where T : class
     {
+        if (Invalid(path))
+        {
+            return null;
+        }
+
         if (m_use_ab && GetAssetBundle(path) is { } bundle)
         {
             return BundleName(path) is { } name ? bundle.LoadAssetAsync<T>(name) : null;
@@ -95,6 +110,18 @@ public static partial class ResLoader
     {
         LoadUIAssetBundle();
         return SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+    }
+
+    // a null path or one the file system refuses is one error and nothing loaded, whichever source is on
+    private static bool Invalid([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] string? path)
+    {
+        if (ResourcePaths.Normalize(path) is not null)
+        {
+            return false;
+        }
+
+        Log.Error($"ResLoader: invalid path \"{path?.Replace("\0", "\\0", StringComparison.Ordinal)}\"");
+        return true;
     }
 
     // bundle entries are named by the normalised full path; a path that leaves the content is refused
