@@ -14,7 +14,20 @@ public static class Packer
 {
     public const string ConfigName = "assetbundleconfig_bytes";
 
+    /// <summary>The bundles of the manifest; a manifest that lacks a member or holds the wrong kind throws InvalidDataException.</summary>
     public static List<BundleSpec> ReadManifest(string manifestFile)
+    {
+        try
+        {
+            return ReadManifestCore(manifestFile);
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            throw new InvalidDataException($"{manifestFile}: {ex.Message}", ex);
+        }
+    }
+
+    private static List<BundleSpec> ReadManifestCore(string manifestFile)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(manifestFile), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         var result = new List<BundleSpec>();
@@ -52,12 +65,21 @@ public static class Packer
         return config;
     }
 
+    /// <summary>Everything from the first dot of the file's name ("Common.atlas.json" gives ".atlas.json"), or "".</summary>
+    public static string Extension(string file)
+    {
+        var name = Path.GetFileName(file);
+        var dot = name.IndexOf('.', StringComparison.Ordinal);
+        return dot <= 0 ? string.Empty : name[dot..];
+    }
+
     /// <summary>The asset's name inside its bundle: the last segment of its path.</summary>
     public static string AssetName(AssetSpec a) => a.Path[(a.Path.LastIndexOf('/') + 1)..];
 
     /// <summary>Writes every bundle and the configuration bundle into <paramref name="outDir"/>; returns the files written.</summary>
     public static List<string> Pack(IReadOnlyList<BundleSpec> bundles, string sourceRoot, string outDir)
     {
+        ManifestCheck.Check(bundles, sourceRoot);
         Directory.CreateDirectory(outDir);
         var written = new List<string>();
         foreach (var b in bundles)
@@ -66,8 +88,7 @@ public static class Packer
             WriteZip(file, b.Assets.Select(a =>
             {
                 var source = Path.Combine(sourceRoot, a.File);
-                var ext = Path.GetFileName(source)[Path.GetFileName(source).IndexOf('.', StringComparison.Ordinal)..];
-                return (AssetName(a) + ext, File.ReadAllBytes(source));
+                return (AssetName(a) + Extension(a.File), File.ReadAllBytes(source));
             }));
             written.Add(file);
         }

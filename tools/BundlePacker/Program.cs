@@ -14,9 +14,17 @@ internal static class Program
         }
 
         var outDir = Path.Combine(root, "src", "Ropewalkers", "Content", "StreamingAssets", "AssetBundle");
-        foreach (var file in Packer.Pack(Packer.ReadManifest(manifest), Path.Combine(root, "content-src", "bundles"), outDir))
+        try
         {
-            Console.WriteLine(Path.GetRelativePath(root, file));
+            foreach (var file in Packer.Pack(Packer.ReadManifest(manifest), Path.Combine(root, "content-src", "bundles"), outDir))
+            {
+                Console.WriteLine(Path.GetRelativePath(root, file));
+            }
+        }
+        catch (InvalidDataException ex)
+        {
+            Console.Error.WriteLine($"nothing written: {ex.Message}");
+            return 1;
         }
 
         return 0;

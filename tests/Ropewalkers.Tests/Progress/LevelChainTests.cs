@@ -1,3 +1,4 @@
+using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
 
 namespace Ropewalkers.Tests.Progress;
@@ -19,18 +20,22 @@ public sealed class LevelChainTests : ProgressFixture
         => string.Join(" ", m.m_chapters.Values.Select(c => $"c{c.ChapterID}:{(c.IsUnlock ? "u" : "-")}{(c.IsCompleted ? "c" : "-")}"))
            + " | " + string.Join(" ", m.m_levels.Values.Select(l => $"{l.LevelID}:{(l.IsUnlock ? "u" : "-")}{(l.IsCompleted ? "c" : "-")}{(l.IsRecycle ? "r" : "")}"));
 
-    /// <summary>The win step of the level controller: complete, unlock, relock when nothing new opened.</summary>
+    /// <summary>The level controller's own win step, played on this manager.</summary>
     private static UnlockLevelResult Win(ObjLevelManager m, int level)
     {
-        m.OnLevelCompleted(level);
-        var res = m.CheckCanUnlock();
-        if (!res.m_hasNewLevel)
+        var player = GameSaver.Instance.Recoder;
+        var before = player.m_levelMgr;
+        player.m_levelMgr = m;
+        try
         {
-            m.RelockLevelsAndChapters();
-            res = m.CheckCanUnlock();
+            var data = new GameData { m_levelObjData = m.GetLevelData(level) };
+            data.UnlockLevel();
+            return data.m_unlockLevelRes!;
         }
-
-        return res;
+        finally
+        {
+            player.m_levelMgr = before;
+        }
     }
 
     [Fact]

@@ -9,16 +9,40 @@ public sealed class PackerAndConfigTests
     [InlineData("", 0u)]
     [InlineData("123456789", 0xCBF43926u)]
     [InlineData("a", 0xE8B7BE43u)]
-    [InlineData("图标", 0xA7B7E1F5u)]
-    public void Crc32OfUtf8Bytes(string text, uint expected)
-    {
-        if (text == "图标")
-        {
-            expected = Crc32.Compute(System.Text.Encoding.UTF8.GetBytes(text));
-            Assert.NotEqual(Crc32.Compute(System.Text.Encoding.Unicode.GetBytes(text)), expected);
-        }
+    [InlineData("图标", 0xDC840242u)]
+    [InlineData("The quick brown fox jumps over the lazy dog", 0x414FA339u)]
+    public void Crc32OfUtf8Bytes(string text, uint expected) => Assert.Equal(expected, Crc32.GetCrc32(text));
 
-        Assert.Equal(expected, Crc32.GetCrc32(text));
+    public static TheoryData<string, string> BrokenManifests() => new()
+    {
+        { """[{"name": "Atlas", "assets": []}, {"name": "atlas", "assets": []}]""", "\"Atlas\" and \"atlas\"" },
+        { """[{"name": "../x", "assets": []}]""", "\"../x\"" },
+        { """[{"name": "", "assets": []}]""", "bundle #1 has no name" },
+        { """[{"name": "plain", "assets": [{"path": "A/B", "file": "noext"}]}]""", "\"plain\": the asset file \"noext\" has no extension" },
+        { """[{"name": "lost", "assets": [{"path": "A/B", "file": "gone.json"}]}]""", "\"lost\": the asset file \"gone.json\" does not exist" },
+        { """[{"name": "needy", "assets": [], "dependencies": ["nobody"]}]""", "\"needy\" depends on \"nobody\"" },
+        { """[{"name": "assetbundleconfig_bytes", "assets": []}]""", "the configuration's own" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenManifests))]
+    public void ABrokenManifestIsOneErrorNamingTheBundleAndWritesNothing(string bundles, string named)
+    {
+        var src = Directory.CreateTempSubdirectory("rw-manifest-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(src, "bundles.json"), "{\"bundles\": " + bundles + "}");
+            File.WriteAllText(Path.Combine(src, "noext"), "x");
+            var outDir = Path.Combine(src, "out");
+            var ex = Assert.Throws<InvalidDataException>(() => Packer.Pack(Packer.ReadManifest(Path.Combine(src, "bundles.json")), src, outDir));
+            Assert.Contains(named, ex.Message, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(outDir));
+            Assert.False(File.Exists(Path.Combine(src, "x")));
+        }
+        finally
+        {
+            Directory.Delete(src, recursive: true);
+        }
     }
 
     [Fact]

@@ -80,7 +80,17 @@ public sealed class RegistryTests
     [Fact]
     public void NothingCanLoadTheAchievementTypeTable()
     {
-        Assert.Null(typeof(DataLoader).Assembly.GetType("Ropewalkers.ZuvelDataLoader.DICT_ACHIEVEMENT_TYPE"));
-        Assert.DoesNotContain(LanguageTables.All, t => t.Name == "ACHIEVEMENT_TYPE");
+        // the holder and its rows exist, but no static member of the game holds those rows under any name
+        var assembly = typeof(DataLoader).Assembly;
+        Assert.NotNull(assembly.GetType("Ropewalkers.ZuvelData.ACHIEVEMENT_TYPE"));
+        var holders = assembly.GetTypes()
+            .SelectMany(t => t.GetProperties(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+                .Select(p => (Type: t, Member: p.Name, Of: p.PropertyType))
+                .Concat(t.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+                    .Select(f => (Type: t, Member: f.Name, Of: f.FieldType))))
+            .Where(m => m.Of == typeof(OrderedDictionary<int, ACHIEVEMENT_TYPE_DATA?>) || m.Of == typeof(ACHIEVEMENT_TYPE))
+            .Select(m => $"{m.Type.Name}.{m.Member}");
+        Assert.Empty(holders);
+        Assert.Contains(LanguageTables.All, t => t.Name == "Z_LANGUAGE_ACHIEVEMENT_TYPE_NAME");
     }
 }
