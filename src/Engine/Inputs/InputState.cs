@@ -14,6 +14,10 @@ public sealed class InputState
     private readonly bool[] _wasHeld = new bool[ButtonCount];
     private readonly bool[] _latchedDown = new bool[ButtonCount];
     private readonly bool[] _latchedUp = new bool[ButtonCount];
+
+    // every press and release a sample reported, so that both inside one frame still make a click
+    private readonly bool[] _downThisFrame = new bool[ButtonCount];
+    private readonly bool[] _upThisFrame = new bool[ButtonCount];
     private readonly HashSet<KeyCode> _keys = [];
     private readonly HashSet<KeyCode> _prevKeys = [];
     private readonly HashSet<KeyCode> _pressedThisFrame = [];
@@ -31,12 +35,25 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => _touches;
 
-    /// <summary>Set the held state of a pointer button (0 is the primary button or first finger).</summary>
+    /// <summary>
+    /// Set the held state of a pointer button (0 is the primary button or first finger). Each change is
+    /// remembered for the frame: a press and a release inside one sample read as both pressed and released.
+    /// </summary>
     public void SetButton(int button, bool held)
     {
-        if (button is >= 0 and < ButtonCount)
+        if (button is < 0 or >= ButtonCount || _held[button] == held)
         {
-            _held[button] = held;
+            return;
+        }
+
+        _held[button] = held;
+        if (held)
+        {
+            _downThisFrame[button] = true;
+        }
+        else
+        {
+            _upThisFrame[button] = true;
         }
     }
 
@@ -62,6 +79,8 @@ public sealed class InputState
     internal void BeginFrame()
     {
         Array.Copy(_held, _wasHeld, ButtonCount);
+        Array.Clear(_downThisFrame);
+        Array.Clear(_upThisFrame);
         _prevKeys.Clear();
         _prevKeys.UnionWith(_keys);
         _pressedThisFrame.Clear();
@@ -77,15 +96,8 @@ public sealed class InputState
         PointerDelta = PointerPosition - _lastPointer;
         for (var b = 0; b < ButtonCount; b++)
         {
-            if (_held[b] && !_wasHeld[b])
-            {
-                _latchedDown[b] = true;
-            }
-
-            if (!_held[b] && _wasHeld[b])
-            {
-                _latchedUp[b] = true;
-            }
+            _latchedDown[b] |= _downThisFrame[b];
+            _latchedUp[b] |= _upThisFrame[b];
         }
     }
 
@@ -105,7 +117,7 @@ public sealed class InputState
             return false;
         }
 
-        return Time.InFixedTimeStep ? _latchedDown[button] : _held[button] && !_wasHeld[button];
+        return Time.InFixedTimeStep ? _latchedDown[button] : _downThisFrame[button];
     }
 
     public bool Released(int button)
@@ -115,7 +127,7 @@ public sealed class InputState
             return false;
         }
 
-        return Time.InFixedTimeStep ? _latchedUp[button] : !_held[button] && _wasHeld[button];
+        return Time.InFixedTimeStep ? _latchedUp[button] : _upThisFrame[button];
     }
 
     public bool KeyHeld(KeyCode key) => _keys.Contains(key);

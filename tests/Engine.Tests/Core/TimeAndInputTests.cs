@@ -93,6 +93,14 @@ public sealed class TimeAndInputTests : EngineTest
         Step(4);
         Assert.Equal(["down@5", "up@6", "fixed down@8", "fixed up@8"], r.Seen);
         Assert.Equal(new Vector2(10, 20), Input.MousePosition);
+
+        // a press and a release inside one frame are both seen, by the frame and by the next step
+        r.Seen.Clear();
+        Scripted.PointerDown(new Vector2(30, 40));
+        Scripted.PointerUp();
+        Step(4);
+        Assert.Equal(["down@10", "up@10", "fixed down@12", "fixed up@12"], r.Seen);
+        Assert.False(Input.GetMouseButton(0));
     }
 
     private sealed class TableScript(params (Vector2 Position, bool Held)?[] frames) : IPointerScript

@@ -61,6 +61,23 @@ public sealed class EventTests() : UITest
     }
 
     [Fact]
+    public void APressAndReleaseInsideOneFrameIsAClick()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var img = UIBuild.Add<Image>(canvas, "next", Vector2.Zero, new(300, 300));
+        var rec = img.GameObject.AddComponent<Recorder>();
+        Step();
+        for (var i = 0; i < 3; i++)
+        {
+            Scripted.PointerDown(UIBuild.Centre(img));
+            Scripted.PointerUp();
+            Step();
+        }
+
+        Assert.Equal(string.Join(",", Enumerable.Repeat("down,up,click", 3)), string.Join(",", rec.Seen));
+    }
+
+    [Fact]
     public void HandlerOnAncestorReceivesEventsOfChildGraphic()
     {
         var canvas = UIBuild.Canvas(1080, 1920);
