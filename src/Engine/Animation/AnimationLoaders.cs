@@ -130,6 +130,11 @@ public static class AnimationLoaders
         foreach (var k in keys.EnumerateArray())
         {
             var n = k.GetArrayLength();
+            if (n < 2)
+            {
+                throw new FormatException("a key is [time, value] or [time, value, in tangent, out tangent]");
+            }
+
             var key = new Keyframe(k[0].GetSingle(), k[1].GetSingle());
             if (n >= 4)
             {
@@ -184,7 +189,12 @@ public static class AnimationLoaders
         {
             foreach (var p in ps.EnumerateArray())
             {
-                var type = Enum.Parse<AnimatorParameterType>(p.GetProperty("type").GetString() ?? "Int", true);
+                var typeName = p.GetProperty("type").GetString() ?? "Int";
+                if (!Enum.TryParse<AnimatorParameterType>(typeName, true, out var type) || !Enum.IsDefined(type))
+                {
+                    throw new FormatException($"unknown parameter type \"{typeName}\"");
+                }
+
                 var def = p.TryGetProperty("default", out var d) ? (d.ValueKind == JsonValueKind.True ? 1f : d.ValueKind == JsonValueKind.False ? 0f : d.GetSingle()) : 0f;
                 parameters.Add(new AnimatorParameter(p.GetProperty("name").GetString() ?? string.Empty, type, def));
             }
@@ -223,7 +233,12 @@ public static class AnimationLoaders
                 {
                     foreach (var c in cs.EnumerateArray())
                     {
-                        var mode = Enum.Parse<ConditionMode>(c.GetProperty("mode").GetString() ?? "If", true);
+                        var modeName = c.GetProperty("mode").GetString() ?? "If";
+                        if (!Enum.TryParse<ConditionMode>(modeName, true, out var mode) || !Enum.IsDefined(mode))
+                        {
+                            throw new FormatException($"unknown condition mode \"{modeName}\"");
+                        }
+
                         var th = c.TryGetProperty("threshold", out var thr) ? thr.GetSingle() : 0f;
                         conditions.Add(new AnimatorCondition(c.GetProperty("parameter").GetString() ?? string.Empty, mode, th));
                     }

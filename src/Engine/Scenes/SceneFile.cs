@@ -18,7 +18,25 @@ public static class SceneFile
     };
 
     /// <summary>Builds the root objects of a scene file.</summary>
-    public static List<SceneObject> ParseScene(byte[] bytes, string fileLabel)
+    public static List<SceneObject> ParseScene(byte[] bytes, string fileLabel) => Guard(fileLabel, () => ParseSceneCore(bytes, fileLabel));
+
+    /// <summary>Builds a template (one object tree) from a template file.</summary>
+    public static SceneObject ParseTemplate(byte[] bytes, string fileLabel) => Guard(fileLabel, () => ParseTemplateCore(bytes, fileLabel));
+
+    // whatever a malformed document makes the JSON reader throw, the caller sees one kind of error naming the file
+    private static T Guard<T>(string fileLabel, Func<T> parse)
+    {
+        try
+        {
+            return parse();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException or KeyNotFoundException or ArgumentException or JsonException or OverflowException)
+        {
+            throw new SceneFileException($"{fileLabel}: {ex.Message}");
+        }
+    }
+
+    private static List<SceneObject> ParseSceneCore(byte[] bytes, string fileLabel)
     {
         using var doc = Parse(bytes, fileLabel);
         var root = doc.RootElement;
@@ -40,8 +58,7 @@ public static class SceneFile
         return roots;
     }
 
-    /// <summary>Builds a template (one object tree) from a template file.</summary>
-    public static SceneObject ParseTemplate(byte[] bytes, string fileLabel)
+    private static SceneObject ParseTemplateCore(byte[] bytes, string fileLabel)
     {
         using var doc = Parse(bytes, fileLabel);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)

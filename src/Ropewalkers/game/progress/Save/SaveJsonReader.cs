@@ -10,8 +10,12 @@ namespace Ropewalkers.Game.Progress.Save;
 /// </summary>
 public sealed class SaveJsonReader
 {
+    /// <summary>Nesting deeper than any record the game writes: a deeper text is damaged, not a stack overflow.</summary>
+    public const int MaxDepth = 64;
+
     private readonly string _s;
     private int _pos;
+    private int _depth;
 
     private SaveJsonReader(string text)
     {
@@ -123,6 +127,27 @@ public sealed class SaveJsonReader
     private void ReadObject(Action<string> member)
     {
         Expect('{');
+        Enter();
+        try
+        {
+            ReadMembers(member);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private void Enter()
+    {
+        if (++_depth > MaxDepth)
+        {
+            throw Error($"nested deeper than {MaxDepth}");
+        }
+    }
+
+    private void ReadMembers(Action<string> member)
+    {
         SkipWs();
         if (Peek() == '}')
         {
@@ -145,6 +170,19 @@ public sealed class SaveJsonReader
     private void ReadArray(Action element)
     {
         Expect('[');
+        Enter();
+        try
+        {
+            ReadElements(element);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private void ReadElements(Action element)
+    {
         SkipWs();
         if (Peek() == ']')
         {
