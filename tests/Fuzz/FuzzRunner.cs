@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Assets;
+using Engine.Core;
 
 namespace Fuzz;
 

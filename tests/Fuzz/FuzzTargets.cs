@@ -1,12 +1,17 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
-using Engine;
-using Engine.UI;
-using Ropewalkers.Game.Progress;
-using Ropewalkers.ZuvelData;
 using Engine.Animation;
-using ZuvelPacker;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.UI.Graphics;
+using Ropewalkers.Game.Progress.Save;
+using Ropewalkers.Game.Progress.Storage;
+using Ropewalkers.ZuvelData;
+using Ropewalkers.ZuvelPacker.Cache;
+using Ropewalkers.ZuvelPacker.Config;
+using Ropewalkers.ZuvelPacker.Pool;
 
 namespace Fuzz;
 
@@ -39,7 +44,40 @@ public static class FuzzTargets
         new("animation clip", () => [Content("Resources/Animations/Figure/Fly.anim.json"), Content("Resources/Animations/Block/Bigger.anim.json")], b => AnimationLoaders.LoadClip("fuzz", b)),
         new("animator controller", () => [Content("Resources/Animations/Figure/Figure.controller.json")], b => AnimationLoaders.LoadController("fuzz", b)),
         new("preferences", () => [Preferences()], ReadPreferences),
+        new("message records", MessageSamples, ReadAsEveryMessage, typeof(WireFormatException), typeof(UnexpectedSubtypeException), typeof(Google.Protobuf.InvalidProtocolBufferException)),
     ];
+
+    // the client-server records: every type the model knows whose name starts with "CS"
+    private static readonly Type[] _messageTypes = [.. typeof(LEVEL).Assembly.GetTypes()
+        .Where(t => t.Namespace == typeof(LEVEL).Namespace && t.Name.StartsWith("CS", StringComparison.Ordinal) && new ZuvelDataSerializer().GetKeyImpl(t) >= 0)
+        .OrderBy(t => t.Name, StringComparer.Ordinal)];
+
+    private static IReadOnlyList<byte[]> MessageSamples()
+    {
+        var model = new ZuvelDataSerializer();
+        var samples = new List<byte[]>();
+        foreach (var type in _messageTypes.Take(8))
+        {
+            using var ms = new MemoryStream();
+            model.Serialize(ms, Activator.CreateInstance(type)!);
+            samples.Add(ms.ToArray());
+        }
+
+        return samples;
+    }
+
+    // one input read as each record type, and what reads also writes
+    private static void ReadAsEveryMessage(byte[] bytes)
+    {
+        var model = new ZuvelDataSerializer();
+        foreach (var type in _messageTypes)
+        {
+            if (model.Deserialize(bytes, null, type) is { } record)
+            {
+                model.Serialize(Stream.Null, record);
+            }
+        }
+    }
 
     public static FuzzTarget Named(string name) => All.Single(t => t.Name == name);
 
@@ -112,14 +150,14 @@ public static class FuzzTargets
     private static void ReadPreferences(byte[] bytes)
     {
         var folder = Application.PersistentDataPath;
-        foreach (var old in Directory.GetFiles(folder, global::Engine.Preferences.FileName + "*"))
+        foreach (var old in Directory.GetFiles(folder, global::Engine.Core.Preferences.FileName + "*"))
         {
             File.Delete(old);
         }
 
-        File.WriteAllBytes(Path.Combine(folder, global::Engine.Preferences.FileName), bytes);
-        global::Engine.Preferences.Reload();
-        global::Engine.Preferences.GetFloat("volume");
-        global::Engine.Preferences.GetString("name");
+        File.WriteAllBytes(Path.Combine(folder, global::Engine.Core.Preferences.FileName), bytes);
+        global::Engine.Core.Preferences.Reload();
+        global::Engine.Core.Preferences.GetFloat("volume");
+        global::Engine.Core.Preferences.GetString("name");
     }
 }

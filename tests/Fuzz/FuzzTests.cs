@@ -52,6 +52,7 @@ public sealed class FuzzTests : IDisposable
     {
         foreach (var t in FuzzTargets.All)
         {
+            Assert.NotEmpty(t.Samples());
             foreach (var sample in t.Samples())
             {
                 t.Read(sample);

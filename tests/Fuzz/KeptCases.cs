@@ -31,9 +31,9 @@ public static class KeptCases
 
     private static byte[] FlippedConfig()
     {
-        var config = new ZuvelPacker.AssetBundleConfig();
-        config.ABList.Add(new ZuvelPacker.ABBase { Path = "Data/X", Crc = 1, ABName = "bx", AssetName = "x", ABDependce = ["by"] });
-        config.ABList.Add(new ZuvelPacker.ABBase { Path = "Data/Y", Crc = 2, ABName = "by", AssetName = "y", ABDependce = [] });
+        var config = new Ropewalkers.ZuvelPacker.Config.AssetBundleConfig();
+        config.ABList.Add(new Ropewalkers.ZuvelPacker.Config.ABBase { Path = "Data/X", Crc = 1, ABName = "bx", AssetName = "x", ABDependce = ["by"] });
+        config.ABList.Add(new Ropewalkers.ZuvelPacker.Config.ABBase { Path = "Data/Y", Crc = 2, ABName = "by", AssetName = "y", ABDependce = [] });
         var bytes = BundlePacker.NrbfWriter.Write(config);
         bytes[258] ^= 1 << 4;
         return bytes;

@@ -4,7 +4,7 @@ namespace Fuzz;
 public static class Mutations
 {
     // bytes that mean something to the readers: JSON structure, Base64 padding, varint and length edges
-    private static readonly byte[] Interesting = [0x00, 0x01, 0x7F, 0x80, 0xFF, 0xFE, (byte)'"', (byte)'{', (byte)'}', (byte)'[', (byte)']', (byte)',', (byte)':', (byte)'\\', (byte)'=', (byte)'-', (byte)'9', (byte)'e'];
+    private static readonly byte[] _interesting = [0x00, 0x01, 0x7F, 0x80, 0xFF, 0xFE, (byte)'"', (byte)'{', (byte)'}', (byte)'[', (byte)']', (byte)',', (byte)':', (byte)'\\', (byte)'=', (byte)'-', (byte)'9', (byte)'e'];
 
     /// <summary>A seed from the name that does not change between runs (string hashes do).</summary>
     public static int Seed(string name)
@@ -72,7 +72,7 @@ public static class Mutations
                 // bytes overwritten with random or meaningful values
                 for (var n = rng.Next(1, 5); n > 0; n--)
                 {
-                    bytes[rng.Next(bytes.Length)] = rng.Next(2) == 0 ? Interesting[rng.Next(Interesting.Length)] : (byte)rng.Next(256);
+                    bytes[rng.Next(bytes.Length)] = rng.Next(2) == 0 ? _interesting[rng.Next(_interesting.Length)] : (byte)rng.Next(256);
                 }
 
                 return bytes;

@@ -2,7 +2,9 @@ using System.Text;
 using BundlePacker;
 using Engine;
 using Engine.Tests.Support;
-using ZuvelPacker;
+using Ropewalkers.ZuvelPacker.Cache;
+using Ropewalkers.ZuvelPacker.Config;
+using Ropewalkers.ZuvelPacker.Pool;
 
 namespace Ropewalkers.Tests.ResourceLayer;
 

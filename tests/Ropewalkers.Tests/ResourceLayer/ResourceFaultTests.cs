@@ -1,7 +1,9 @@
 using BundlePacker;
 using Engine;
 using Utils;
-using ZuvelPacker;
+using Ropewalkers.ZuvelPacker.Cache;
+using Ropewalkers.ZuvelPacker.Config;
+using Ropewalkers.ZuvelPacker.Pool;
 
 namespace Ropewalkers.Tests.ResourceLayer;
 

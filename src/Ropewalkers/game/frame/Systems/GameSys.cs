@@ -122,7 +122,7 @@ public sealed class GameSys : GameSystem
         if (string.IsNullOrEmpty(m_gameScene))
         {
             Debugger.LogError("[orlo] 无法加载游戏场景！ 场景名为空");
-            Engine.Application.ExitCode = SceneChangeController.FailedSwitchExitCode;
+            Engine.Core.Application.ExitCode = SceneChangeController.FailedSwitchExitCode;
             return;
         }
 
