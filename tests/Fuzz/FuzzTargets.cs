@@ -44,12 +44,12 @@ public static class FuzzTargets
         new("animation clip", () => [Content("Resources/Animations/Figure/Fly.anim.json"), Content("Resources/Animations/Block/Bigger.anim.json")], b => AnimationLoaders.LoadClip("fuzz", b)),
         new("animator controller", () => [Content("Resources/Animations/Figure/Figure.controller.json")], b => AnimationLoaders.LoadController("fuzz", b)),
         new("preferences", () => [Preferences()], ReadPreferences),
-        new("message records", MessageSamples, ReadAsEveryMessage, typeof(WireFormatException), typeof(UnexpectedSubtypeException), typeof(Google.Protobuf.InvalidProtocolBufferException)),
+        new("message records", MessageSamples, ReadAsEveryMessage),
     ];
 
-    // the client-server records: every type the model knows whose name starts with "CS"
-    private static readonly Type[] _messageTypes = [.. typeof(LEVEL).Assembly.GetTypes()
-        .Where(t => t.Namespace == typeof(LEVEL).Namespace && t.Name.StartsWith("CS", StringComparison.Ordinal) && new ZuvelDataSerializer().GetKeyImpl(t) >= 0)
+    // the client-server records: every type of their namespace that the model knows
+    private static readonly Type[] _messageTypes = [.. typeof(csproto.CSBattleActor).Assembly.GetTypes()
+        .Where(t => t.Namespace == typeof(csproto.CSBattleActor).Namespace && new ZuvelDataSerializer().GetKeyImpl(t) >= 0)
         .OrderBy(t => t.Name, StringComparer.Ordinal)];
 
     private static IReadOnlyList<byte[]> MessageSamples()
@@ -66,15 +66,22 @@ public static class FuzzTargets
         return samples;
     }
 
-    // one input read as each record type, and what reads also writes
+    // one input read as each record type, and what reads also writes; bytes of one type are often another's read error
     private static void ReadAsEveryMessage(byte[] bytes)
     {
         var model = new ZuvelDataSerializer();
         foreach (var type in _messageTypes)
         {
-            if (model.Deserialize(bytes, null, type) is { } record)
+            try
             {
-                model.Serialize(Stream.Null, record);
+                if (model.Deserialize(bytes, null, type) is { } record)
+                {
+                    model.Serialize(Stream.Null, record);
+                }
+            }
+            catch (Exception ex) when (ex is WireFormatException or UnexpectedSubtypeException or Google.Protobuf.InvalidProtocolBufferException)
+            {
+                // that type's clear error; the next type reads the same bytes
             }
         }
     }
