@@ -43,6 +43,17 @@ public sealed partial class SceneObject : EngineObject
         set => _layer = value is >= 0 and < Layers.Count ? value : 0;
     }
 
+    /// <summary>Gives the object and every descendant, active or not, this layer.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            t.GetChild(i).GameObject.SetLayerRecursively(layer);
+        }
+    }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy { get; internal set; }

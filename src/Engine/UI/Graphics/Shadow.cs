@@ -116,10 +116,19 @@ public sealed class Outline : Shadow
             verts.Capacity = needed;
         }
 
-        var d = EffectDistance;
-        ApplyShadow(verts, EffectColor, 0, n, d.X, d.Y, UseGraphicAlpha);
-        ApplyShadow(verts, EffectColor, n, 2 * n, d.X, -d.Y, UseGraphicAlpha);
-        ApplyShadow(verts, EffectColor, 2 * n, 3 * n, -d.X, d.Y, UseGraphicAlpha);
-        ApplyShadow(verts, EffectColor, 3 * n, 4 * n, -d.X, -d.Y, UseGraphicAlpha);
+        ApplyOutline(verts, EffectColor, 0, EffectDistance, UseGraphicAlpha);
+    }
+
+    /// <summary>
+    /// The four outline passes over the vertices from <paramref name="start"/> to the end of the list, each on the
+    /// unshifted copies the pass before appended: (x, y), (x, -y), (-x, y), (-x, -y).
+    /// </summary>
+    public static void ApplyOutline(List<UIVertex> verts, Color32 color, int start, Vector2 distance, bool useGraphicAlpha = true)
+    {
+        var n = verts.Count - start;
+        ApplyShadow(verts, color, start, start + n, distance.X, distance.Y, useGraphicAlpha);
+        ApplyShadow(verts, color, start + n, start + (2 * n), distance.X, -distance.Y, useGraphicAlpha);
+        ApplyShadow(verts, color, start + (2 * n), start + (3 * n), -distance.X, distance.Y, useGraphicAlpha);
+        ApplyShadow(verts, color, start + (3 * n), start + (4 * n), -distance.X, -distance.Y, useGraphicAlpha);
     }
 }

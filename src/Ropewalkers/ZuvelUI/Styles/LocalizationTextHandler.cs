@@ -95,32 +95,11 @@ public sealed class LocalizationTextHandler
         vh.GetUIVertexStream(list);
         var n = list.Count;
         list.Capacity = Math.Max(list.Capacity, 5 * n);
-        Color32 c = m_EffectColor;
-        var d = m_OutlineDistance;
-        ApplyShadowZeroAlloc(list, c, 0, n, d.X, d.Y);
-        ApplyShadowZeroAlloc(list, c, n, 2 * n, d.X, -d.Y);
-        ApplyShadowZeroAlloc(list, c, 2 * n, 3 * n, -d.X, d.Y);
-        ApplyShadowZeroAlloc(list, c, 3 * n, 4 * n, -d.X, -d.Y);
+        Outline.ApplyOutline(list, m_EffectColor, 0, m_OutlineDistance);
         vh.AddUIVertexTriangleStream(list);
     }
 
     /// <summary>Appends a copy of [start, end) and turns the originals into shifted copies in the given colour.</summary>
     public static void ApplyShadowZeroAlloc(List<UIVertex> verts, Color32 color, int start, int end, float x, float y)
-    {
-        var needed = verts.Count + end - start;
-        if (verts.Capacity < needed)
-        {
-            verts.Capacity = needed;
-        }
-
-        for (var i = start; i < end; i++)
-        {
-            var vt = verts[i];
-            verts.Add(vt);
-            vt.Position += new Vector3(x, y, 0f);
-            var a = (byte)(color.A * vt.Color.A / 255);
-            vt.Color = new Color32(color.R, color.G, color.B, a);
-            verts[i] = vt;
-        }
-    }
+        => Shadow.ApplyShadow(verts, color, start, end, x, y);
 }

@@ -8,47 +8,17 @@ namespace Utils;
 /// </summary>
 public abstract class PersistentSingleton<T> : Component where T : Component
 {
-    public const string AppObjectName = "_AppObject";
+    public const string AppObjectName = SingletonLookup.AppObjectName;
 
     // a component of a discarded world never reads as the instance
     private static readonly WorldInstance<T> _instance = new();
+    private static readonly string _objectName = typeof(T).Name;
 
     protected PersistentSingleton()
     {
     }
 
-    public static T Instance
-    {
-        get
-        {
-            if (_instance.Value is { } live)
-            {
-                return live;
-            }
-
-            var found = SceneObject.FindObjectOfType<T>();
-            if (found is not null)
-            {
-                _instance.Set(found);
-                return found;
-            }
-
-            var obj = new SceneObject(typeof(T).Name);
-            var app = SceneObject.Find(AppObjectName);
-            if (app is not null)
-            {
-                obj.Transform.SetParent(app.Transform, false);
-            }
-            else
-            {
-                SceneObject.DontDestroyOnLoad(obj);
-            }
-
-            var created = (T)obj.AddComponent(typeof(T));
-            _instance.Set(created);
-            return created;
-        }
-    }
+    public static T Instance => SingletonLookup.FindOrCreate(_instance, _objectName);
 
     // the creation hook runs on the first activation, which is where a scene or AddComponent wakes a component
     protected sealed override void Awake() => OnCreate();

@@ -76,20 +76,7 @@ public sealed partial class Utility
         return null;
     }
 
-    public void MoveToLayer(SceneObject obj, int layer)
-    {
-        var pending = new Stack<SceneObject>();
-        pending.Push(obj);
-        while (pending.Count > 0)
-        {
-            var o = pending.Pop();
-            o.Layer = layer;
-            for (var i = 0; i < o.Transform.ChildCount; i++)
-            {
-                pending.Push(o.Transform.GetChild(i).GameObject);
-            }
-        }
-    }
+    public void MoveToLayer(SceneObject obj, int layer) => obj.SetLayerRecursively(layer);
 
     /// <summary>A point above the body along its local z: half the depth of the last renderer's world box.</summary>
     public Vector3 GetBodyHeadPos(SceneObject? obj, float scaleRatio)

@@ -70,19 +70,7 @@ public static partial class CommonHelper
         return list;
     }
 
-    public static void SetTransfromLayer(Transform? node, int layer)
-    {
-        if (node is null)
-        {
-            return;
-        }
-
-        node.GameObject.Layer = layer;
-        for (var i = 0; i < node.ChildCount; i++)
-        {
-            SetTransfromLayer(node.GetChild(i), layer);
-        }
-    }
+    public static void SetTransfromLayer(Transform? node, int layer) => node?.GameObject.SetLayerRecursively(layer);
 
     /// <summary>The masses of the rigid bodies on the active objects of the tree.</summary>
     public static float GetTotalMass(SceneObject? obj)

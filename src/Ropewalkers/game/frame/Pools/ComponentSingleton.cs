@@ -1,4 +1,5 @@
 using Engine;
+using Utils;
 
 namespace Ropewalkers.Game.Frame.Pools;
 
@@ -10,39 +11,9 @@ public abstract class ComponentSingleton<T> : Component where T : Component
 {
     // a component of an earlier world never reads as the instance
     private static readonly WorldInstance<T> _instance = new();
+    private static readonly string _objectName = typeof(T).FullName ?? typeof(T).Name;
 
-    public static T Instance
-    {
-        get
-        {
-            if (_instance.Value is { } live)
-            {
-                return live;
-            }
-
-            var found = SceneObject.FindObjectOfType<T>();
-            if (found is not null)
-            {
-                _instance.Set(found);
-                return found;
-            }
-
-            var obj = new SceneObject(typeof(T).FullName ?? typeof(T).Name);
-            var app = SceneObject.Find("_AppObject");
-            if (app is not null)
-            {
-                obj.Transform.SetParent(app.Transform, false);
-            }
-            else
-            {
-                SceneObject.DontDestroyOnLoad(obj);
-            }
-
-            var created = (T)obj.AddComponent(typeof(T));
-            _instance.Set(created);
-            return created;
-        }
-    }
+    public static T Instance => SingletonLookup.FindOrCreate(_instance, _objectName);
 
     protected sealed override void Awake()
     {

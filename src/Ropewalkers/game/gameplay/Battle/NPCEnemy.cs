@@ -48,16 +48,15 @@ public sealed class NPCEnemy : Component
 
     public void ChangeAnim(ENPCAnimState state)
     {
+        // an enemy neither swings on the rope nor flies
         switch (state)
         {
             case ENPCAnimState.Idle:
-                CrowdAnim.SetState(m_anim, 0);
-                break;
             case ENPCAnimState.Run:
-                CrowdAnim.SetState(m_anim, 3);
+                CrowdAnim.SetState(m_anim, state);
                 break;
             case ENPCAnimState.Win:
-                CrowdAnim.SetState(m_anim, 4);
+                CrowdAnim.SetState(m_anim, state);
                 if (m_rig is not null)
                 {
                     m_rig.IsKinematic = true;
@@ -77,20 +76,10 @@ public sealed class NPCEnemy : Component
 
     public void SetFighting(bool isFighting)
     {
-        m_isFighting = isFighting;
-        if (!isFighting)
+        if (FightStart.Set(isFighting, ref m_isFighting, ref m_isMoveToPoint, ref m_oneMoveTargetPoint))
         {
-            return;
+            ChangeAnim(ENPCAnimState.Run);
         }
-
-        var mgr = GameMgr.Instance?.m_npcMgr;
-        m_isMoveToPoint = mgr?.IsMoveToPoint ?? false;
-        if (m_isMoveToPoint && mgr!.OneMoveTarget is not null)
-        {
-            m_oneMoveTargetPoint = mgr.OneMoveTarget.Position;
-        }
-
-        ChangeAnim(ENPCAnimState.Run);
     }
 
     public bool CheckHasNPC()
@@ -130,9 +119,7 @@ public sealed class NPCEnemy : Component
         var dt = Time.FixedDeltaTime;
         if (m_isMoveToPoint)
         {
-            var g = new Vector3(m_oneMoveTargetPoint.X, Transform.Position.Y, m_oneMoveTargetPoint.Z);
-            Steering.MoveToward(Transform, m_rig, g, m_moveSpeed, dt);
-            Steering.Turn(Transform, m_rig, g, m_rotateSpeed, dt);
+            Steering.WalkToPoint(Transform, m_rig, m_oneMoveTargetPoint, m_moveSpeed, m_rotateSpeed, dt);
             return;
         }
 

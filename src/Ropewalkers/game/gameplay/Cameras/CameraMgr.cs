@@ -153,7 +153,7 @@ public sealed class CameraMgr : Component
         if (m_fightLookAtObj is not null && m_fightLookAtEndObj is not null)
         {
             var t = m_fightLookAtObj.Transform;
-            t.Position = Steps.MoveTowards(t.Position, m_fightLookAtEndObj.Transform.Position, dt * m_cmFightLookAtMoveSpeed);
+            t.Position = MathEx.MoveTowards(t.Position, m_fightLookAtEndObj.Transform.Position, dt * m_cmFightLookAtMoveSpeed);
         }
     }
 

@@ -8,11 +8,21 @@ internal static class CrowdAnim
 {
     public const string StateParameter = "State";
 
-    public static void SetState(Animator? anim, int state)
+    /// <summary>Sets the "State" value of a state the controller switches to by number; other states do nothing here.</summary>
+    public static void SetState(Animator? anim, ENPCAnimState state)
     {
-        if (anim.IsAlive())
+        FigureState? figure = state switch
         {
-            anim!.SetInteger(StateParameter, state);
+            ENPCAnimState.Idle => FigureState.Idle,
+            ENPCAnimState.Swing => FigureState.Swing,
+            ENPCAnimState.Run => FigureState.Run,
+            ENPCAnimState.Win => FigureState.Win,
+            ENPCAnimState.Fly => FigureState.Fly,
+            _ => null,
+        };
+        if (figure is { } value && anim.IsAlive())
+        {
+            anim!.SetInteger(StateParameter, (int)value);
         }
     }
 

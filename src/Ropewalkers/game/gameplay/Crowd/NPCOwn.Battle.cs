@@ -28,9 +28,7 @@ public sealed partial class NPCOwn
         var dt = Time.FixedDeltaTime;
         if (m_isMoveToPoint)
         {
-            var g = new Vector3(m_oneMoveTargetPoint.X, Transform.Position.Y, m_oneMoveTargetPoint.Z);
-            Steering.MoveToward(Transform, m_rig, g, m_moveSpeed, dt);
-            Steering.Turn(Transform, m_rig, g, m_rotateSpeed, dt);
+            Steering.WalkToPoint(Transform, m_rig, m_oneMoveTargetPoint, m_moveSpeed, m_rotateSpeed, dt);
             return;
         }
 
@@ -45,20 +43,10 @@ public sealed partial class NPCOwn
 
     public void SetFighting(bool isFighting)
     {
-        m_isFighting = isFighting;
-        if (!isFighting)
+        if (FightStart.Set(isFighting, ref m_isFighting, ref m_isMoveToPoint, ref m_oneMoveTargetPoint))
         {
-            return;
+            ChangeAnim(ENPCAnimState.Run);
         }
-
-        var mgr = GameMgr.Instance?.m_npcMgr;
-        m_isMoveToPoint = mgr?.IsMoveToPoint ?? false;
-        if (m_isMoveToPoint && mgr!.OneMoveTarget is not null)
-        {
-            m_oneMoveTargetPoint = mgr.OneMoveTarget.Position;
-        }
-
-        ChangeAnim(ENPCAnimState.Run);
     }
 
     /// <summary>True with a living opponent; otherwise asks for one and stands still this step.</summary>

@@ -117,27 +117,13 @@ public sealed partial class NPCOwn : Component
             return;
         }
 
-        switch (state)
+        if (state == ENPCAnimState.Color)
         {
-            case ENPCAnimState.Idle:
-                CrowdAnim.SetState(m_anim, 0);
-                break;
-            case ENPCAnimState.Swing:
-                CrowdAnim.SetState(m_anim, 1);
-                break;
-            case ENPCAnimState.Color:
-                CrowdAnim.Play(m_anim, "Color");
-                break;
-            case ENPCAnimState.Fly:
-                CrowdAnim.SetState(m_anim, 5);
-                break;
-            case ENPCAnimState.Run:
-                CrowdAnim.SetState(m_anim, 3);
-                break;
-            case ENPCAnimState.Win:
-                CrowdAnim.SetState(m_anim, 4);
-                break;
+            CrowdAnim.Play(m_anim, "Color");
+            return;
         }
+
+        CrowdAnim.SetState(m_anim, state);
     }
 
     public void ChangeModel(int index)

@@ -60,6 +60,14 @@ internal static class Steering
         return float.IsNaN(blended.X) ? current : Quaternion.Normalize(blended);
     }
 
+    /// <summary>A fighter's walk to the crowd's one meeting point: along the ground at its own height, then turning to it.</summary>
+    public static void WalkToPoint(Transform self, RigidBody? body, Vector3 point, float speed, float rotateSpeed, float dt)
+    {
+        var goal = new Vector3(point.X, self.Position.Y, point.Z);
+        MoveToward(self, body, goal, speed, dt);
+        Turn(self, body, goal, rotateSpeed, dt);
+    }
+
     public static void Turn(Transform self, RigidBody? body, Vector3 goal, float rotateSpeed, float dt)
     {
         var rot = AxisLook(self.Rotation, self.Position, goal, Vector3.UnitZ, rotateSpeed * dt);

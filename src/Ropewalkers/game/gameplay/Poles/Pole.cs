@@ -146,7 +146,7 @@ public sealed class Pole : Component
         var attach = m_attachObj.Transform.Position;
         var end = m_dragObj.Transform;
         var target = new Vector3(attach.X, attach.Y, m_isLookDown ? attach.Z : end.Position.Z);
-        end.Position = Steps.MoveTowards(end.Position, target, Time.DeltaTime * m_moveAttachSpeed);
+        end.Position = MathEx.MoveTowards(end.Position, target, Time.DeltaTime * m_moveAttachSpeed);
         if (Vector3.Distance(end.Position, target) <= ArriveDistance)
         {
             m_isArriveAttach = true;

@@ -193,7 +193,7 @@ public sealed class PlayerDrag : Component
     private void MoveTarget(Vector3 goal)
     {
         var current = m_targetObj!.Transform.Position;
-        var next = Steps.MoveTowards(current, goal, Time.FixedDeltaTime * m_lerpSpeed);
+        var next = MathEx.MoveTowards(current, goal, Time.FixedDeltaTime * m_lerpSpeed);
         if (m_targetRig is { IsKinematic: true })
         {
             m_targetRig.MovePosition(next);

@@ -45,34 +45,13 @@ public sealed class UIItemTextEffect : Component, IMeshModifier
 
         if (m_useOutline)
         {
-            // each pass works on the unshifted copies the pass before appended: always the last n
-            var d = m_outlineDistance;
-            Span<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
-            foreach (var o in offsets)
-            {
-                var start = verts.Count - n;
-                ApplyShadowZeroAlloc(verts, m_outlineColor, start, verts.Count, o.X, o.Y);
-            }
+            // over the last n: the unshifted copies the shadow pass appended, or the mesh itself
+            Outline.ApplyOutline(verts, m_outlineColor, verts.Count - n, m_outlineDistance);
         }
 
         vh.AddUIVertexTriangleStream(verts);
     }
 
     public static void ApplyShadowZeroAlloc(List<UIVertex> verts, Color32 color, int start, int end, float x, float y)
-    {
-        var needed = verts.Count + end - start;
-        if (verts.Capacity < needed)
-        {
-            verts.Capacity = needed;
-        }
-
-        for (var i = start; i < end; i++)
-        {
-            var vt = verts[i];
-            verts.Add(vt);
-            vt.Position += new Vector3(x, y, 0f);
-            vt.Color = new Color32(color.R, color.G, color.B, (byte)(color.A * vt.Color.A / 255));
-            verts[i] = vt;
-        }
-    }
+        => Shadow.ApplyShadow(verts, color, start, end, x, y);
 }
