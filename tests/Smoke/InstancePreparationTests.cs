@@ -25,6 +25,16 @@ public sealed class InstancePreparationTests
         => Assert.Equal(seen, _view.Sees(new Vector3(x, y, z), radius));
 
     [Fact]
+    public void ASphereShowsAsManyPixelsAcrossAsItsDistanceAllows()
+    {
+        // 960 pixels tall over 60 degrees: a unit-wide sphere ten units ahead is about 83 pixels across
+        Assert.Equal(83.1f, _view.Pixels(new Vector3(0f, 0f, 10f), 0.5f), 1);
+        Assert.Equal(41.6f, _view.Pixels(new Vector3(0f, 0f, 20f), 0.5f), 1);
+        Assert.Equal(-1f, _view.Pixels(new Vector3(0f, 0f, -20f), 0.5f));
+        Assert.True(float.IsPositiveInfinity(_view.Pixels(new Vector3(0f, 0f, 0.2f), 0.5f))); // around the eye
+    }
+
+    [Fact]
     public void AnInstanceIsCulledByItsScaledBounds()
     {
         // a unit sphere scaled tall enough that it reaches into the view from below it

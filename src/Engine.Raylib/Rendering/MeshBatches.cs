@@ -25,6 +25,9 @@ internal sealed class MeshBatches : IMeshSink
     /// <summary>The camera view instances are culled against; unset, nothing is culled.</summary>
     public void SetView(in ViewFrustum view) => _view = view;
 
+    /// <summary>The camera view instances are culled against.</summary>
+    public ref readonly ViewFrustum View => ref _view;
+
     /// <summary>Adds one instance; <paramref name="engineWorld"/> is the object's local-to-world matrix.</summary>
     public void Add(in Mesh mesh, int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, in MeshBounds bounds, bool receiveShadows = true)
     {
@@ -33,6 +36,12 @@ internal sealed class MeshBatches : IMeshSink
             return;
         }
 
+        AddSeen(mesh, meshId, color, surface, engineWorld, receiveShadows);
+    }
+
+    /// <summary>Adds one instance already found in view.</summary>
+    public void AddSeen(in Mesh mesh, int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows = true)
+    {
         var mirrored = engineWorld.GetDeterminant() < 0;
         var transparent = color.A < 0.999f;
         var key = new BatchKey(meshId, surface.Texture?.Id ?? 0u, surface.Tiling, surface.FlipY, surface.Unlit, mirrored, transparent, receiveShadows);

@@ -7,6 +7,9 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
     internal const int ModelMeshBase = 10_000;
     internal const int MeshesPerModel = 256;
 
+    // parts with fewer sides than the full shape drop to half as many below this size on screen
+    internal const float SmallPixels = 8f;
+
     public int Order => 0;
 
     public void Draw3D(RenderContext context)
@@ -52,8 +55,20 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
                 }
             }
 
+            var kind = r.Mesh;
+            var pixels = batches.View.Pixels(MeshBounds.Of(kind), world);
+            if (pixels < 0f)
+            {
+                continue;
+            }
+
             var segments = r.Segments;
-            batches.Add(meshes.Get(r.Mesh, segments), PrimitiveMeshes.Id(r.Mesh, segments), color, surface, world, MeshBounds.Of(r.Mesh), receive);
+            if (segments > 0 && pixels < SmallPixels)
+            {
+                segments = Math.Max(4, segments / 2);
+            }
+
+            batches.AddSeen(meshes.Get(kind, segments), PrimitiveMeshes.Id(kind, segments), color, surface, world, receive);
         }
     }
 

@@ -67,18 +67,24 @@ internal struct ViewFrustum
     }
 
     /// <summary>Whether a sphere at <paramref name="center"/> (engine space) of <paramref name="radius"/> may show.</summary>
-    public readonly bool Sees(Vector3 center, float radius)
+    public readonly bool Sees(Vector3 center, float radius) => Pixels(center, radius) >= 0f;
+
+    /// <summary>
+    /// How many pixels across a sphere at <paramref name="center"/> of <paramref name="radius"/> shows, or -1 when it
+    /// cannot be seen (outside the view or under <see cref="MinPixels"/>); infinite without a view or bounds.
+    /// </summary>
+    public readonly float Pixels(Vector3 center, float radius)
     {
         if (!Active || radius < 0f)
         {
-            return true;
+            return float.PositiveInfinity;
         }
 
         var d = center - _position;
         var z = Vector3.Dot(d, _forward);
         if (z + radius < _near || z - radius > _far)
         {
-            return false;
+            return -1f;
         }
 
         // distance outside each side plane, against the radius
@@ -86,19 +92,28 @@ internal struct ViewFrustum
         var y = MathF.Abs(Vector3.Dot(d, _up));
         if (x - (z * _tanX) > radius * _secX || y - (z * _tanY) > radius * _secY)
         {
-            return false;
+            return -1f;
+        }
+
+        if (z <= radius)
+        {
+            return float.PositiveInfinity;
         }
 
         // under a pixel across: nothing a player could see
-        return z <= radius || 2f * radius * _pixelsPerUnitAtOne / z >= MinPixels;
+        var pixels = 2f * radius * _pixelsPerUnitAtOne / z;
+        return pixels >= MinPixels ? pixels : -1f;
     }
 
     /// <summary>Whether an instance of <paramref name="bounds"/> at <paramref name="engineWorld"/> may show.</summary>
-    public readonly bool Sees(in MeshBounds bounds, in Matrix4x4 engineWorld)
+    public readonly bool Sees(in MeshBounds bounds, in Matrix4x4 engineWorld) => Pixels(bounds, engineWorld) >= 0f;
+
+    /// <summary>How many pixels across an instance of <paramref name="bounds"/> at <paramref name="engineWorld"/> shows, or -1.</summary>
+    public readonly float Pixels(in MeshBounds bounds, in Matrix4x4 engineWorld)
     {
         if (!Active || bounds.Radius < 0f)
         {
-            return true;
+            return float.PositiveInfinity;
         }
 
         // raylib-local to engine-local is a half turn about Y
@@ -107,6 +122,6 @@ internal struct ViewFrustum
         var sx = new Vector3(engineWorld.M11, engineWorld.M12, engineWorld.M13).LengthSquared();
         var sy = new Vector3(engineWorld.M21, engineWorld.M22, engineWorld.M23).LengthSquared();
         var sz = new Vector3(engineWorld.M31, engineWorld.M32, engineWorld.M33).LengthSquared();
-        return Sees(center, bounds.Radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
+        return Pixels(center, bounds.Radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
     }
 }
