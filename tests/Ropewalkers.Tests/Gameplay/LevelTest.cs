@@ -37,15 +37,18 @@ public abstract class LevelTest : FrameTest
     /// <summary>The pole's attach point.</summary>
     protected static Vector3 PoleAttach => SceneObject.Find("AttachObj")!.Transform.Position;
 
-    /// <summary>Starts the game on its first scene and plays on until the level's scene and overlay have loaded.</summary>
-    protected void LoadLevel(string scene)
+    /// <summary>
+    /// Starts the game on its first scene and plays on until the level's scene and overlay have loaded; unless
+    /// <paramref name="viaLevelStart"/> is false, a start-up that opened another level is followed by a level start of this one.
+    /// </summary>
+    protected void LoadLevel(string scene, bool viaLevelStart = true)
     {
         Assert.NotNull(SceneManager.LoadScene("Main"));
         SceneSetting.Instance.m_needMainHome = false;
         SceneSetting.Instance.m_needLevelSys = false;
         Step();
         WaitForLevel();
-        if (SceneManager.GetActiveScene()?.Name != scene)
+        if (viaLevelStart && SceneManager.GetActiveScene()?.Name != scene)
         {
             var row = DICT_LEVEL.Para.Values.FirstOrDefault(r => r?.SCENE == scene) ?? throw new InvalidOperationException($"no level row for {scene}");
             CommonHelper.StartLevel(row, ELoadLevelOnNoSelect.LastSelectLevel);

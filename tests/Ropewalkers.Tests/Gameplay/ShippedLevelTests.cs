@@ -90,4 +90,22 @@ public sealed class ShippedLevelTests : LevelTest
         Assert.All(pool.ActiveList, s => Assert.True(s.IsAlive()));
         Assert.Equal(5, Mgr.m_startOwnNumber);
     }
+
+    [Fact]
+    public void ALevelNamedOnTheCommandLineOpensThroughTheLevelStartWithItsOverlayAndResult()
+    {
+        Assert.False(Ropewalkers.Game.Frame.LevelLaunch.Request("PhysicsDemo"));
+        Assert.True(Ropewalkers.Game.Frame.LevelLaunch.Request("Level_02"));
+
+        LoadLevel("Level_02", viaLevelStart: false);
+        Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
+        Assert.Null(Ropewalkers.Game.Frame.LevelLaunch.Requested);
+        Assert.Equal(2, Mgr.GetLevel());
+        Drag(RopeEnd, Over, 0.6);
+        Drag(Over, PoleAttach, 0.6);
+        Hold(0.3);
+        Release();
+        StepUntil("the level is over", () => Shown is not null, 90);
+        Assert.True(Shown);
+    }
 }

@@ -27,7 +27,15 @@ public sealed class InitialGameSys : GameSystem
         GameDataManager.Instance.SetAccount(string.Empty, string.Empty, "Simple", "None");
         Advertising.Instance.Init();
         QuondaInterface.Init();
-        GameRoot.SwitchToState(EGameStateType.MainHome);
+        if (LevelLaunch.Take() is { } level)
+        {
+            CommonHelper.StartLevel(level, ELoadLevelOnNoSelect.LastSelectLevel);
+        }
+        else
+        {
+            GameRoot.SwitchToState(EGameStateType.MainHome);
+        }
+
         return false;
     }
 
