@@ -108,4 +108,25 @@ public sealed class ShippedLevelTests : LevelTest
         StepUntil("the level is over", () => Shown is not null, 90);
         Assert.True(Shown);
     }
+
+    [Fact]
+    public void BallsSettleIntoAHeapThatFillsTheGoal()
+    {
+        LoadLevel("Level_09");
+        Drag(RopeEnd, Over, 0.6);
+        Drag(Over, PoleAttach, 0.6);
+        Hold(0.3);
+        Release();
+        StepUntil("the level is over", () => Shown is not null, 90);
+        AdvanceSeconds(2);
+
+        var goal = SceneObject.Find("BallGoal")!.Transform.Position;
+        var balls = SceneObject.FindObjectsOfType<NPCOwn>().Where(b => b.IsBallEndComplete).Select(b => b.Transform.Position - goal).ToList();
+        Assert.True(balls.Count >= 40, $"{balls.Count} balls in the goal");
+
+        // a heap: no higher than the goal's walls, over most of its floor, not an upright column
+        Assert.All(balls, b => Assert.True(b.Y < 2.2f, $"a ball rests at {b.Y:0.00} above the goal floor"));
+        Assert.True(balls.Max(b => b.X) - balls.Min(b => b.X) > 2f);
+        Assert.True(balls.Max(b => b.Z) - balls.Min(b => b.Z) > 2f);
+    }
 }

@@ -181,6 +181,7 @@ public sealed partial class NPCOwn
             {
                 m_rig.IsKinematic = false;
                 m_rig.UseGravity = true;
+                m_rig.Velocity = BallDrop.Velocity(ctrl?.m_ballCompleteNumber ?? 0);
             }
 
             if (m_collider is not null)
