@@ -74,6 +74,29 @@ public sealed class LevelFlowTests : LevelTest
         Assert.Equal(particle, rope.GetParticlePosition(20));
     }
 
+    [Fact]
+    public void SoldiersRunOnTheRopeWhereItIsDrawn()
+    {
+        // a fast straight drag leaves the rope swinging when it is attached
+        LoadLevel("Level_02");
+        Drag(RopeEnd, PoleAttach, 0.3);
+        Release();
+        var own = Mgr.m_npcMgr!.NPC_OwnCtrl!;
+        StepUntil("the first soldier runs", () => SceneObject.FindObjectsOfType<NPCOwn>().Any(s => s.IsMoving), 3);
+
+        var rope = SceneObject.FindObjectOfType<Engine.Rope>()!;
+        var path = Mgr.m_pathMgr!.m_mainPaths!;
+        Assert.True(Rope.IsFrozen);
+        for (var i = 1; i < path.Length - 1; i++)
+        {
+            var p = path[i];
+            var nearest = Enumerable.Range(0, rope.ParticleCount).Min(k => System.Numerics.Vector3.Distance(p, rope.GetParticlePosition(k)));
+            Assert.True(nearest < 1e-4f, $"path point {i} lies {nearest:0.000} away from the drawn rope");
+        }
+
+        Assert.All(SceneObject.FindObjectsOfType<NPCOwn>().Where(s => s.IsMoving), s => Assert.Same(path, s.MovePath));
+    }
+
     // a delay counted in physics steps: at least its length, and less than two steps more (the probe sees
     // the change one step later); a delay read at frame boundaries overshoots by up to a frame
     private static void AssertPhysicsDelay(double delay, double measured)

@@ -23,6 +23,15 @@ public sealed partial class GameMgr
         yield return PhysicsDelay.Wait(m_attachPathDelay);
         m_pathMgr?.CalPath();
         m_npcMgr?.SetCanAction();
+
+        // the rope still settles after the path is taken: once it stops, the path is taken again where it is
+        // drawn, so the soldiers released from then on run on the rope the player sees
+        while (m_playerRope is { IsFrozen: false })
+        {
+            yield return WaitForFixedUpdate.Instance;
+        }
+
+        m_pathMgr?.CalPath();
     }
 
     public void SetFighting()

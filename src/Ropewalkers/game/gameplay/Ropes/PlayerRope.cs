@@ -40,6 +40,9 @@ public sealed class PlayerRope : Component
 
     public bool IsInside { get; set; }
 
+    /// <summary>The rope simulation has stopped after the attach: its particles stay where they are drawn.</summary>
+    public bool IsFrozen { get; private set; }
+
     public bool IsLimitLength { get => m_isLimitLength; set => m_isLimitLength = value; }
 
     public bool IsMaxLength { get => m_isMaxLength; set => m_isMaxLength = value; }
@@ -170,6 +173,8 @@ public sealed class PlayerRope : Component
         {
             m_ropeUpdater.Enabled = false;
         }
+
+        IsFrozen = true;
     }
 
     private float Slack()
