@@ -250,23 +250,25 @@ def build(base, lv):
     return {'objects': objs}
 
 
-SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.6, 7.6, 0.35), (0.0, 6.2, 0.35)])
-# over the upper post (the long way) the rope passes A and B; under the lower one (the short way) it passes C
-A, B, C = (0.0, 9.2), (1.5, 7.3), (0.8, 5.2)
+SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.8, 9.6, 0.35), (0.0, 5.2, 0.35)])
+# over the upper post (the long way) the rope passes A and B; under the lower one (the short way) it passes C,
+# well below the straight line from the rope's end to the pole, which touches neither way
+A, B, C = (0.2, 10.6), (1.6, 8.3), (0.6, 4.6)
 LOOK = dict(look_down=True, fort=(0, 9), pole_xz=(0, -4), born_yaw=180, pegs=[(0, 1.2, 0.5, 3.2, True)],
             end=(-4.6, 0, -4.8), enemy_born=(4.6, 0, -4.8), grid_row=6, castle=2.5, castle_z=-12, castle_xz=(2.5, -12), fight_xz=(0, -6),
             bushes=[(-4.5, 6), (4.6, 3), (-4.8, -1)])
-# left of the post the rope passes L1 and L2; right of it, R
-L1, L2, R = (-1.2, 3.0), (-1.3, -0.6), (1.2, 3.0)
+# left of the post the rope passes L1 and L2, right of it R1 and R2; the straight rope runs between L1 and R1
+L1, L2, R1, R2 = (-1.8, 3.0), (-1.3, -0.6), (1.8, 3.0), (1.3, -0.6)
 
 
-def side(ball, soldiers, over, under, **kw):
-    blocks = [(A[0], A[1], over[0])]
-    if len(over) > 1:
-        blocks.append((B[0], B[1], over[1]))
-    if under:
-        blocks.append((C[0], C[1], -1, {'limited': True, 'uses': under}))
-    lv = dict(SIDE, ball=ball, soldiers=soldiers, blocks=blocks, release=kw.pop('release', 0.5))
+def side(ball, soldiers, win, muls, minus, **kw):
+    """A side-view level: the multipliers lie on the winning way (over or under), one limited minus block on the other."""
+    if win == 'over':
+        blocks = [(A[0], A[1], muls[0])] + ([(B[0], B[1], muls[1])] if len(muls) > 1 else [])
+        blocks.append((C[0], C[1], -1, {'limited': True, 'uses': minus}))
+    else:
+        blocks = [(C[0], C[1], muls[0]), (A[0], A[1], -1, {'limited': True, 'uses': minus})]
+    lv = dict(SIDE, ball=ball, soldiers=soldiers, blocks=blocks, release=kw.pop('release', 0.5), win=win)
     if ball:
         lv.update(goal=(3.9, 0))
     else:
@@ -275,31 +277,45 @@ def side(ball, soldiers, over, under, **kw):
     return lv
 
 
-def look(soldiers, left, right, enemies, **kw):
-    blocks = [(L1[0], 1.0, left[0], {'z': L1[1], 'yaw': 90})]
-    if len(left) > 1:
-        blocks.append((L2[0], 1.0, left[1], {'z': L2[1], 'yaw': 90}))
+def look(soldiers, win, muls, minus, enemies, **kw):
+    """A level seen from above: the multipliers lie on the winning side of the post, a limited minus block on the other."""
+    near, far, other = (L1, L2, R1) if win == 'left' else (R1, R2, L1)
     # turned so that each label stands on the outer side, away from the rope
-    blocks.append((R[0], 1.0, -1, {'z': R[1], 'yaw': -90, 'limited': True, 'uses': right}))
+    yaw = 90 if win == 'left' else -90
+    blocks = [(near[0], 1.0, muls[0], {'z': near[1], 'yaw': yaw})]
+    if len(muls) > 1:
+        blocks.append((far[0], 1.0, muls[1], {'z': far[1], 'yaw': yaw}))
+    blocks.append((other[0], 1.0, -1, {'z': other[1], 'yaw': -yaw, 'limited': True, 'uses': minus}))
     lv = dict(LOOK, ball=False, soldiers=soldiers, enemies=enemies, blocks=blocks, release=kw.pop('release', 0.5),
-              born=(1.4, 1.2, 9.3))
+              born=(1.4, 1.2, 9.3), win=win)
     lv.update(kw)
     return lv
 
 
+def margin(lv):
+    """The best count (every multiplier on the winning way: a block of xN gives each soldier N clones) over the
+    enemies or the ball target."""
+    best = lv['soldiers']
+    for b in lv['blocks']:
+        if b[2] > 0:
+            best *= b[2] + 1
+    return best / (lv['target'] if lv['ball'] else lv['enemies'])
+
+
+# the margin falls from level to level, and the winning way changes
 LEVELS = {
-    # chapter 1: one post to go over or around, one multiplier, then two
-    'Level_01': side(True, 6, [5], 0),
-    'Level_02': side(False, 5, [4], 3, enemies=15),
-    'Level_03': look(5, [3, 2], 3, 24),
-    'Level_04': side(True, 5, [3, 2], 2, target=40),
-    'Level_05': side(False, 6, [3, 2], 4, enemies=50),
-    # chapter 2: more enemies, a higher ball target, a trap on the short way
-    'Level_06': look(6, [4, 2], 4, 50),
-    'Level_07': side(True, 6, [2, 3], 3, target=50),
-    'Level_08': side(False, 8, [4, 2], 5, enemies=80, traps=[((-0.6, 6.0), (-0.6, 7.4), 1.4)]),
-    'Level_09': side(True, 8, [3, 2], 5, target=70, traps=[((-0.6, 6.0), (-0.6, 7.4), 1.4)]),
-    'Level_10': look(8, [4, 3], 6, 100),
+    # chapter 1: one post to go over, under or around, one multiplier, then two
+    'Level_01': side(True, 6, 'over', [5], 2, target=24),
+    'Level_02': side(False, 5, 'under', [4], 3, enemies=17),
+    'Level_03': look(5, 'left', [3, 2], 3, 42),
+    'Level_04': side(True, 5, 'under', [5], 3, target=22),
+    'Level_05': side(False, 6, 'over', [3, 2], 4, enemies=54),
+    # chapter 2: more enemies, a higher ball target, a trap that swings into the winning way
+    'Level_06': look(6, 'right', [4, 2], 4, 69),
+    'Level_07': side(True, 6, 'over', [2, 3], 4, target=57),
+    'Level_08': side(False, 6, 'under', [7], 5, enemies=39, traps=[((1.9, 5.45), (1.9, 7.95), 2.0)]),
+    'Level_09': side(True, 6, 'over', [3, 2], 5, target=59, traps=[((3.03, 6.31), (5.28, 7.38), 2.0)]),
+    'Level_10': look(6, 'left', [4, 3], 6, 110),
 }
 
 

@@ -8,17 +8,17 @@ namespace Ropewalkers.Tests.Gameplay;
 /// <summary>Every shipped level played through the game's start: the intended route wins, the careless one loses.</summary>
 public sealed class ShippedLevelTests : LevelTest
 {
-    // side view: over the upper post is the long way, under the lower one the short way; from above: left or right of the post
-    private static readonly Vector3 _over = new(0.6f, 8.6f, 0f);
-    private static readonly Vector3 _under = new(0.0f, 5.2f, 0f);
-    private static readonly Vector3 _left = new(-2.5f, 0f, 3f);
-    private static readonly Vector3 _right = new(2.5f, 0f, 3f);
+    // side view: up and over the upper post is the long way, under the lower one the short way; from above: left or right of the post
+    private static readonly Vector3[] _over = [new(-0.2f, 10.4f, 0f), new(1.6f, 10.4f, 0f)];
+    private static readonly Vector3[] _under = [new(-0.6f, 4.2f, 0f)];
+    private static readonly Vector3[] _left = [new(-2.5f, 0f, 3f)];
+    private static readonly Vector3[] _right = [new(2.5f, 0f, 3f)];
 
     private static readonly (string Level, string Win, string Lose)[] _levels =
     [
-        ("Level_01", "over", "under"), ("Level_02", "over", "under"), ("Level_03", "left", "right"),
-        ("Level_04", "over", "under"), ("Level_05", "over", "under"), ("Level_06", "left", "right"),
-        ("Level_07", "over", "under"), ("Level_08", "over", "under"), ("Level_09", "over", "under"),
+        ("Level_01", "over", "under"), ("Level_02", "under", "over"), ("Level_03", "left", "right"),
+        ("Level_04", "under", "over"), ("Level_05", "over", "under"), ("Level_06", "right", "left"),
+        ("Level_07", "over", "under"), ("Level_08", "under", "over"), ("Level_09", "over", "under"),
         ("Level_10", "left", "right"),
     ];
 
@@ -62,9 +62,7 @@ public sealed class ShippedLevelTests : LevelTest
         }
         else
         {
-            var via = route switch { "over" => _over, "under" => _under, "left" => _left, _ => _right };
-            Drag(RopeEnd, via, 0.6);
-            Drag(via, onPole, 0.6);
+            DragThrough(route switch { "over" => _over, "under" => _under, "left" => _left, _ => _right }, onPole);
         }
 
         Hold(0.3);
@@ -101,8 +99,7 @@ public sealed class ShippedLevelTests : LevelTest
         Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
         Assert.Null(Ropewalkers.Game.Frame.LevelLaunch.Requested);
         Assert.Equal(2, Mgr.GetLevel());
-        Drag(RopeEnd, Over, 0.6);
-        Drag(Over, PoleAttach, 0.6);
+        DragThrough(_under, PoleAttach);
         Hold(0.3);
         Release();
         StepUntil("the level is over", () => Shown is not null, 90);
@@ -113,8 +110,7 @@ public sealed class ShippedLevelTests : LevelTest
     public void BallsSettleIntoAHeapThatFillsTheGoal()
     {
         LoadLevel("Level_09");
-        Drag(RopeEnd, Over, 0.6);
-        Drag(Over, PoleAttach, 0.6);
+        DragThrough(_over, PoleAttach);
         Hold(0.3);
         Release();
         StepUntil("the level is over", () => Shown is not null, 90);
@@ -128,5 +124,16 @@ public sealed class ShippedLevelTests : LevelTest
         Assert.All(balls, b => Assert.True(b.Y < 2.2f, $"a ball rests at {b.Y:0.00} above the goal floor"));
         Assert.True(balls.Max(b => b.X) - balls.Min(b => b.X) > 2f);
         Assert.True(balls.Max(b => b.Z) - balls.Min(b => b.Z) > 2f);
+    }
+
+    // a player's drag from the rope end through the points onto the pole, each leg in 0.6 s
+    private void DragThrough(Vector3[] points, Vector3 onPole)
+    {
+        var from = RopeEnd;
+        foreach (var p in points.Append(onPole))
+        {
+            Drag(from, p, 0.6);
+            from = p;
+        }
     }
 }
