@@ -38,7 +38,7 @@ internal static class Program
         using var host = new RaylibHost(hostOptions, window);
 
         // a level of the level table opens through the game's own start, overlay and result included
-        if (Ropewalkers.Game.Frame.LevelLaunch.Request(options.Scene))
+        if (Ropewalkers.Game.Frame.Helpers.LevelLaunch.Request(options.Scene))
         {
             hostOptions.FirstScene = AppOptions.FirstScene;
         }

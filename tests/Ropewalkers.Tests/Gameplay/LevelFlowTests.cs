@@ -84,7 +84,7 @@ public sealed class LevelFlowTests : LevelTest
         var own = Mgr.m_npcMgr!.NPC_OwnCtrl!;
         StepUntil("the first soldier runs", () => SceneObject.FindObjectsOfType<NPCOwn>().Any(s => s.IsMoving), 3);
 
-        var rope = SceneObject.FindObjectOfType<Engine.Rope>()!;
+        var rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>()!;
         var path = Mgr.m_pathMgr!.m_mainPaths!;
         Assert.True(Rope.IsFrozen);
         for (var i = 1; i < path.Length - 1; i++)

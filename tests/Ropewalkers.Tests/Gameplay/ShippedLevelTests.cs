@@ -92,12 +92,12 @@ public sealed class ShippedLevelTests : LevelTest
     [Fact]
     public void ALevelNamedOnTheCommandLineOpensThroughTheLevelStartWithItsOverlayAndResult()
     {
-        Assert.False(Ropewalkers.Game.Frame.LevelLaunch.Request("PhysicsDemo"));
-        Assert.True(Ropewalkers.Game.Frame.LevelLaunch.Request("Level_02"));
+        Assert.False(Ropewalkers.Game.Frame.Helpers.LevelLaunch.Request("PhysicsDemo"));
+        Assert.True(Ropewalkers.Game.Frame.Helpers.LevelLaunch.Request("Level_02"));
 
         LoadLevel("Level_02", viaLevelStart: false);
         Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
-        Assert.Null(Ropewalkers.Game.Frame.LevelLaunch.Requested);
+        Assert.Null(Ropewalkers.Game.Frame.Helpers.LevelLaunch.Requested);
         Assert.Equal(2, Mgr.GetLevel());
         DragThrough(_under, PoleAttach);
         Hold(0.3);

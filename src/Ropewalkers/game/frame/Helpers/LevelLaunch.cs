@@ -1,6 +1,6 @@
 using Ropewalkers.ZuvelData;
 
-namespace Ropewalkers.Game.Frame;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>
 /// A level asked for on the command line: the game starts on its first scene as usual and its start-up

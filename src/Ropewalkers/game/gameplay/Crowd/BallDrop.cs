@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ropewalkers.Game.Gameplay;
+namespace Ropewalkers.Game.Gameplay.Crowd;
 
 /// <summary>
 /// The sideways speed a ball leaves the path end with. Balls dropped from one point with no speed would rest
