@@ -28,9 +28,11 @@ public sealed class OverlayTests : LevelTest
         Assert.Equal("6", start.m_showNumberTx.Value);
         Mgr.m_npcMgr!.NPC_OwnCtrl!.m_ballTargetCompleteNumber = target;
 
-        // over the upper post: the long way, through the multiplier
-        var over = new System.Numerics.Vector3(0.6f, 8.6f, 0f);
-        Drag(RopeEnd, over);
+        // up and over the upper post: the long way, through the multiplier
+        var up = new System.Numerics.Vector3(-0.2f, 10.4f, 0f);
+        var over = new System.Numerics.Vector3(1.6f, 10.4f, 0f);
+        Drag(RopeEnd, up);
+        Drag(up, over);
         Drag(over, PoleAttach);
         StepUntil("ring grown", () => Pole.m_isInside, 2);
         Release();
