@@ -11,6 +11,9 @@ public sealed class ScriptedInput : IInputSource
     private bool _held;
     private bool _touchDown;
     private Vector2 _lastTouch;
+    private Vector2? _finger2;
+    private bool _finger2Down;
+    private Vector2 _lastFinger2;
 
     private enum Kind
     {
@@ -73,6 +76,9 @@ public sealed class ScriptedInput : IInputSource
         return true;
     }
 
+    /// <summary>Puts a second finger on the screen at the position, or lifts it (null); read at the next sample.</summary>
+    public void SecondFinger(Vector2? position) => _finger2 = position;
+
     public void KeyDown(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = true });
 
     public void KeyUp(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = false });
@@ -102,6 +108,20 @@ public sealed class ScriptedInput : IInputSource
 
         _touchDown = _held;
         _lastTouch = state.PointerPosition;
+
+        // a second finger reads as touch 1 only
+        if (_finger2 is { } at)
+        {
+            var phase2 = !_finger2Down ? TouchPhase.Began : at != _lastFinger2 ? TouchPhase.Moved : TouchPhase.Stationary;
+            state.AddTouch(new Touch(1, at, _finger2Down ? at - _lastFinger2 : default, phase2));
+            _lastFinger2 = at;
+        }
+        else if (_finger2Down)
+        {
+            state.AddTouch(new Touch(1, _lastFinger2, default, TouchPhase.Ended));
+        }
+
+        _finger2Down = _finger2 is not null;
     }
 
     private static void Apply(in Pending p, InputState state)

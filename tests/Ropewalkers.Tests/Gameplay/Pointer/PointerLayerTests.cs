@@ -104,6 +104,40 @@ public sealed class PointerLayerTests : EngineTest
     }
 
     [Fact]
+    public void TwoFingersGoToTheTwoFingerStateAndReportTheirChangeInDistance()
+    {
+        var manager = NewManager();
+        Scripted.PointerDown(new Vector2(100, 100));
+        Scripted.SecondFinger(new Vector2(200, 100));
+        Step();
+        Assert.Equal(EQB2MouseState.DoubleFinger, manager.m_curState!.m_mouseState);
+        Assert.Equal(EQB2MouseState.DoubleFinger, manager.m_normalMouseEvent!.m_mouseState);
+        Assert.Equal(0f, manager.LastFingerDelta);
+
+        // the first moving frame measures, the next ones report the change
+        Scripted.SecondFinger(new Vector2(220, 100));
+        Step();
+        Assert.Equal(0f, manager.LastFingerDelta);
+        Scripted.SecondFinger(new Vector2(250, 100));
+        Step();
+        Assert.Equal(30f, manager.LastFingerDelta);
+
+        // a still frame forgets the distance
+        Step();
+        Assert.Equal(0f, manager.m_lastDistance);
+        Scripted.SecondFinger(new Vector2(260, 100));
+        Step();
+        Assert.Equal(0f, manager.LastFingerDelta);
+
+        // lifting a finger goes back to normal once the ended touch is gone
+        Scripted.SecondFinger(null);
+        Step(2);
+        Assert.Equal(EQB2MouseState.Normal, manager.m_curState.m_mouseState);
+        Assert.Equal(EQB2MouseState.DoubleFinger, manager.m_lastMouseState);
+        Assert.Equal(EQB2MouseState.Normal, manager.m_normalMouseEvent.m_mouseState);
+    }
+
+    [Fact]
     public void TheTrackerNotifiesDownStayAndUpAndMovesItsLastPointBySteps()
     {
         var tracker = new SceneObject("input").AddComponent<InputController>();
