@@ -179,6 +179,8 @@ def build(base, lv):
                         c['fields'] = {'m_isBallLevel': lv['ball']}
                     if c['type'] == 'NPCMgr':
                         c['fields'] = {'m_colliderFxTemplate': {'asset': 'Prefabs/HitFx'}, 'm_mulFxTemplate': {'asset': 'Prefabs/MulFx'}, 'm_winFxObj': {'ref': 'winfx'}}
+                        if not lv['ball']:
+                            c['fields']['m_flagAnim'] = {'ref': 'flag'}
             continue
         if o.get('name') == 'GameMgr':
             for c in o['components']:
@@ -190,6 +192,8 @@ def build(base, lv):
                         'm_mulFxTemplate': {'asset': 'Prefabs/MulFx'},
                         'm_winFxObj': {'ref': 'winfx'},
                     }
+                    if not lv['ball']:
+                        c['fields']['m_flagAnim'] = {'ref': 'flag'}
         if o.get('template') == 'Prefabs/LevelCameras':
             o.clear()
             o.update(cameras(lv))
@@ -238,7 +242,9 @@ def build(base, lv):
             cube('Gate', cx - 1.72, 0.9, cz - 0.6, 0.1, 1.8, 1.0, '#5A3A2A'),
             {'name': 'Flag Pole', 'transform': {'position': [cx + 1.2, 6.2, cz], 'scale': [0.08, 2.2, 0.08]},
              'components': [{'type': 'MeshRenderer', 'fields': {'m_mesh': 'Cylinder', 'm_color': '#F4F1EA'}}]},
-            cube('Flag', cx + 1.65, 6.9, cz, 0.8, 0.5, 0.05, '#E0533D')]})
+            {'name': 'Flag', 'id': 'flag', 'transform': pos(cx + 1.2, 6.9, cz),
+             'components': [{'type': 'Animator', 'fields': {'m_controller': {'asset': 'Animations/Flag/Flag'}}}],
+             'children': [cube('Cloth', 0.45, 0, 0, 0.8, 0.5, 0.05, '#E0533D')]}]})
     objs.append({'name': 'OwnCrowd', 'components': [{'type': 'NPCOwnCtrl', 'fields': own}]})
     objs.append({'template': 'Prefabs/WinFx', 'name': 'WinFx', 'id': 'winfx', 'transform': pos(*lv.get('winfx', (lv['goal'][0], 4.5, 0) if lv['ball'] else (lv['castle'], 7.5, lv.get('castle_z', 0)) if 'pole' in lv else (lv['castle'], 8, lv.get('castle_z', 0))))})
     blocks = [block(*b[:3], **(b[3] if len(b) > 3 else {})) for b in lv['blocks']]
