@@ -14,11 +14,12 @@ import subprocess
 import sys
 import tempfile
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "content-src"))
+from content_paths import ROOT, content, shown  # noqa: E402
+
 SOURCE = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc"
 FACE = 2  # simplified Chinese glyph shapes
-OUT_DIR = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "Fonts")
-OUT = os.path.join(OUT_DIR, "Ropewalkers-Bold.otf")
+OUT = content("Resources", "Fonts", "Ropewalkers-Bold.otf")
 
 TEXT_GLOBS = [
     "content-src/**/*.tsv",
@@ -56,7 +57,6 @@ def main():
     chars.update("“”‘’…—·")
     chars.update(repository_texts())
     chars = sorted(c for c in chars if ord(c) >= 0x20 and not (0xD800 <= ord(c) <= 0xDFFF))
-    os.makedirs(OUT_DIR, exist_ok=True)
     with tempfile.NamedTemporaryFile("w", encoding="utf-8", suffix=".txt", delete=False) as f:
         f.write("".join(chars))
         text_file = f.name
@@ -68,7 +68,7 @@ def main():
             check=True)
     finally:
         os.unlink(text_file)
-    print(f"{OUT}: {len(chars)} characters, {os.path.getsize(OUT)} bytes")
+    print(f"{shown(OUT)}: {len(chars)} characters, {os.path.getsize(OUT)} bytes")
 
 
 if __name__ == "__main__":

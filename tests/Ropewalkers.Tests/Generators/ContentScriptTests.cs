@@ -16,6 +16,7 @@ public sealed class ContentScriptTests
         var scripts = Directory.GetFiles(Path.Combine(_root, "content-src"), "make_*.py", SearchOption.AllDirectories)
             .Append(Path.Combine(_root, "tools", "Levels", "make_levels.py"))
             .Append(Path.Combine(_root, "tools", "icons", "draw_icons.py"))
+            .Append(Path.Combine(_root, "tools", "fonts", "subset_font.py"))
             .Select(p => Path.GetRelativePath(_root, p).Replace('\\', '/'))
             .Order(StringComparer.Ordinal);
         return [.. scripts];
