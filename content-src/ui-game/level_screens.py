@@ -87,7 +87,7 @@ def win():
 
 
 def lose():
-    restart = caption_button("RestartButton", "loseRestart", "重新开始", (0, -200), "#FF9001", "提示褐", (600, 170), 68, icon="back")
+    restart = caption_button("RestartButton", "loseRestart", "重新开始", (0, -250), "#FF9001", "提示褐", (600, 170), 68, icon="back")
     card = result_card("失败", "#D8D8D8", "失败结算灰边框", "#ECE8E2", "#6E6A66", "loseReward", [restart])
     return node("Lose", stretch(), [{"type": "UIGameLose", "fields": {
         "m_uiGoldItem": {"ref": "loseGold"}, "m_uiRewardGold": {"ref": "loseReward"}, "m_restartBtn": {"ref": "loseRestart"},

@@ -4,6 +4,8 @@ using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
 using Ropewalkers.Game.UI.LevelList;
+using Ropewalkers.Game.UI.LevelScreens;
+using Ropewalkers.Game.UI.Overlay;
 using Ropewalkers.Tests.Frame;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
@@ -48,6 +50,17 @@ public sealed class HomeRoadTests : FrameTest
         StepUntil("level playing", () => Ready(first.SCENE!) && SceneObject.FindObjectOfType<GameController>() is not null, 20);
         Assert.Equal(first.ID, SceneObject.FindObjectOfType<GameController>()!.m_gameData.m_levelObjData?.LevelID);
         Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
+
+        // the prepare screen's start area starts play; the level's end shows the overlay's panel, whose Next goes on
+        Tap("StartArea");
+        Assert.True(GameController.Instance.IsPlaying);
+        Assert.False(SceneObject.FindObjectOfType<UIGamePrepare>()!.IsShow());
+        var overlay = UIMgr.Instance!;
+        overlay.ShowGameOver(true);
+        StepUntil("panel shown", () => overlay.UI_GameOver!.m_winPanelObj!.ActiveSelf, 3);
+        var next = Level(1);
+        Tap(overlay.UI_GameOver!.m_nextBtn!.GameObject);
+        StepUntil("next level", () => Ready(next.SCENE!) && UIMgr.Instance is not null && UIMgr.Instance != overlay, 20);
         Assert.Equal(gold, Gold());
     }
 
