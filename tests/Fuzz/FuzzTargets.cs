@@ -27,11 +27,7 @@ public static class FuzzTargets
 
     public static IReadOnlyList<FuzzTarget> All { get; } =
     [
-        Table<LEVEL>(),
-        Table<CHAPTER>(),
-        Table<ROLE>(),
-        Table<GAME_CONSTANT>(),
-        Table<Z_LANGUAGE_ITEMS_NAME>(),
+        .. ShippedTables().Select(Table),
         new("save file", () => [EncodedSave()], ReadSaveFile, typeof(FormatException), typeof(CryptographicException)),
         new("save cipher", () => [EncodedSave()[3..]], b => new SavePasswordEncoder().Decode(Encoding.UTF8.GetString(b), Password), typeof(FormatException), typeof(CryptographicException)),
         new("save Base64", () => [Encoding.ASCII.GetBytes(Convert.ToBase64String(JsonLayer()))], ReadBase64Layer, typeof(FormatException)),
@@ -41,6 +37,7 @@ public static class FuzzTargets
         new("scene file", () => [Content("Scenes/Level_01.scene.json"), Content("Scenes/UIGame.scene.json")], b => SceneFile.ParseScene(b, "fuzz.scene.json"), typeof(SceneFileException)),
         new("template file", () => [Content("Resources/Prefabs/Enemy.prefab.json")], b => SceneFile.ParseTemplate(b, "fuzz.prefab.json"), typeof(SceneFileException)),
         new("atlas", () => [Content("Resources/UI/common.atlas.json")], b => ViaResources<SpriteAtlas>("FuzzAtlas/fuzz", ".atlas.json", b)),
+        new("interface material", () => [Content("Resources/UIDemo/grey.uimat.json")], b => ViaResources<UIMaterial>("FuzzMaterial/fuzz", ".uimat.json", b)),
         new("animation clip", () => [Content("Resources/Animations/Figure/Fly.anim.json"), Content("Resources/Animations/Block/Bigger.anim.json")], b => AnimationLoaders.LoadClip("fuzz", b)),
         new("animator controller", () => [Content("Resources/Animations/Figure/Figure.controller.json")], b => AnimationLoaders.LoadController("fuzz", b)),
         new("preferences", () => [Preferences()], ReadPreferences),
@@ -88,10 +85,21 @@ public static class FuzzTargets
 
     public static FuzzTarget Named(string name) => All.Single(t => t.Name == name);
 
-    private static FuzzTarget Table<T>() => new(
-        "design table " + typeof(T).Name,
-        () => [Content("Resources/Data/" + typeof(T).Name)],
-        b => new ZuvelDataSerializer().Deserialize(b, null, typeof(T)),
+    // every shipped table file whose holder the model reads
+    private static IEnumerable<Type> ShippedTables()
+    {
+        var model = new ZuvelDataSerializer();
+        return Directory.GetFiles(Path.Combine(FuzzFolders.ShippedContent, "Resources", "Data"))
+            .Select(f => typeof(LEVEL).Assembly.GetType(typeof(LEVEL).Namespace + "." + Path.GetFileName(f)))
+            .OfType<Type>()
+            .Where(t => model.GetKeyImpl(t) >= 0)
+            .OrderBy(t => t.Name, StringComparer.Ordinal);
+    }
+
+    private static FuzzTarget Table(Type holder) => new(
+        "design table " + holder.Name,
+        () => [Content("Resources/Data/" + holder.Name)],
+        b => new ZuvelDataSerializer().Deserialize(b, null, holder),
         typeof(WireFormatException),
         typeof(UnexpectedSubtypeException),
         typeof(Google.Protobuf.InvalidProtocolBufferException));

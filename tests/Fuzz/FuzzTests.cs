@@ -48,6 +48,10 @@ public sealed class FuzzTests : IDisposable
     }
 
     [Fact]
+    public void EveryShippedTableIsATarget()
+        => Assert.Equal(30, FuzzTargets.All.Count(t => t.Name.StartsWith("design table ", StringComparison.Ordinal)));
+
+    [Fact]
     public void TheSamplesThemselvesReadWithoutAnyError()
     {
         foreach (var t in FuzzTargets.All)
