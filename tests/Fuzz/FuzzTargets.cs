@@ -42,6 +42,8 @@ public static class FuzzTargets
         new("animator controller", () => [Content("Resources/Animations/Figure/Figure.controller.json")], b => AnimationLoaders.LoadController("fuzz", b)),
         new("preferences", () => [Preferences()], ReadPreferences),
         new("message records", MessageSamples, ReadAsEveryMessage),
+        MessageTargets.Envelope(MessageTargets.Requests),
+        MessageTargets.Envelope(MessageTargets.Responses),
     ];
 
     // the client-server records: every type of their namespace that the model knows
