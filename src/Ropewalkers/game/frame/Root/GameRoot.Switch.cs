@@ -35,23 +35,33 @@ public sealed partial class GameRoot
             while (m_switchQueue.Count > 0)
             {
                 var state = m_switchQueue.Dequeue();
-                var co = _SwitchToStateCo(state);
-                while (true)
+
+                // the switch's named steps are driven here too, so a throw in any of them is caught below
+                var steps = new Stack<IEnumerator>();
+                steps.Push(_SwitchToStateCo(state));
+                while (steps.Count > 0)
                 {
                     object? current;
                     try
                     {
-                        if (!co.MoveNext())
+                        if (!steps.Peek().MoveNext())
                         {
-                            break;
+                            steps.Pop();
+                            continue;
                         }
 
-                        current = co.Current;
+                        current = steps.Peek().Current;
                     }
                     catch (Exception ex)
                     {
                         Debugger.LogError("SwitchToStateCo {0} failed: {1}", StateName(state), ex);
                         break;
+                    }
+
+                    if (current is IEnumerator step)
+                    {
+                        steps.Push(step);
+                        continue;
                     }
 
                     yield return current;

@@ -16,6 +16,23 @@ public sealed partial class GameRoot
         }
 
         Debugger.Log("Begin: SwitchToStateCo " + StateName(newState));
+        var (oldPath, newPath) = StatePaths(cur, newState);
+        Announce(OnPreStateChange, nameof(OnPreStateChange), newState, cur);
+
+        var sameDepth = SharedDepth(oldPath, newPath);
+        var leave = SystemsLeft(oldPath, sameDepth);
+        var enter = SystemsEntered(newPath, sameDepth);
+        yield return ReadyEntered(enter);
+        LeaveSystems(leave);
+        Announce(OnStateChange, nameof(OnStateChange), newState, cur);
+        Debugger.Log("Start EnterSystem");
+        MarkEnabledStates(newPath, sameDepth);
+        yield return EnterSystems(enter);
+        FinishSwitch(leave, enter, cur, newState);
+    }
+
+    private (GameState[] Old, GameState[] New) StatePaths(EGameStateType cur, EGameStateType newState)
+    {
         var map = m_config!.m_stateMap;
         if (!map.TryGetValue(cur, out var oldPath))
         {
@@ -27,14 +44,24 @@ public sealed partial class GameRoot
             throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Config don't contains {0}", StateName(newState)));
         }
 
-        Announce(OnPreStateChange, nameof(OnPreStateChange), newState, cur);
+        return (oldPath, newPath);
+    }
 
+    // how many states from the root both paths share
+    private static int SharedDepth(GameState[] oldPath, GameState[] newPath)
+    {
         var sameDepth = -1;
         while (sameDepth + 1 < oldPath.Length && sameDepth + 1 < newPath.Length && ReferenceEquals(oldPath[sameDepth + 1], newPath[sameDepth + 1]))
         {
             sameDepth++;
         }
 
+        return sameDepth;
+    }
+
+    // deepest state first
+    private List<GameSystem> SystemsLeft(GameState[] oldPath, int sameDepth)
+    {
         var leave = new List<GameSystem>();
         for (var i = oldPath.Length - 1; i > sameDepth; i--)
         {
@@ -47,6 +74,12 @@ public sealed partial class GameRoot
             }
         }
 
+        return leave;
+    }
+
+    // outermost state first; every system a state names must be registered
+    private List<GameSystem> SystemsEntered(GameState[] newPath, int sameDepth)
+    {
         var enter = new List<GameSystem>();
         for (var i = sameDepth + 1; i < newPath.Length; i++)
         {
@@ -61,6 +94,11 @@ public sealed partial class GameRoot
             }
         }
 
+        return enter;
+    }
+
+    private IEnumerator ReadyEntered(List<GameSystem> enter)
+    {
         foreach (var sys in enter)
         {
             if (sys.SysNeedReady)
@@ -71,6 +109,10 @@ public sealed partial class GameRoot
         }
 
         Debugger.Log("SysEnter SysReadyFinish");
+    }
+
+    private static void LeaveSystems(List<GameSystem> leave)
+    {
         foreach (var sys in leave)
         {
             Debugger.Log("Leave System {0}", sys.Name);
@@ -85,8 +127,10 @@ public sealed partial class GameRoot
         }
 
         Debugger.Log("Leave System Finish");
-        Announce(OnStateChange, nameof(OnStateChange), newState, cur);
-        Debugger.Log("Start EnterSystem");
+    }
+
+    private void MarkEnabledStates(GameState[] newPath, int sameDepth)
+    {
         for (var i = sameDepth + 1; i < newPath.Length; i++)
         {
             foreach (var type in newPath[i].m_systems)
@@ -97,7 +141,10 @@ public sealed partial class GameRoot
                 }
             }
         }
+    }
 
+    private IEnumerator EnterSystems(List<GameSystem> enter)
+    {
         foreach (var sys in enter)
         {
             Debugger.Log("{0} SysEnter Start", sys.Name);
@@ -119,7 +166,10 @@ public sealed partial class GameRoot
 
             sys._EnterFinish();
         }
+    }
 
+    private void FinishSwitch(List<GameSystem> leave, List<GameSystem> enter, EGameStateType cur, EGameStateType newState)
+    {
         foreach (var sys in leave)
         {
             sys.SysLastLeave();

@@ -9,6 +9,32 @@ public sealed partial class SceneChangeController
     private IEnumerator Switch(List<string> next, Action? loadFinish, Func<IEnumerator>? asyncFinish, Action? finish)
     {
         Debugger.Log("[tav]开始切换场景");
+        var run = new SwitchRun();
+        yield return OpenLoadingScene(run);
+        if (run.Failed)
+        {
+            yield break;
+        }
+
+        yield return UnloadCurrentScenes(run);
+        yield return LoadNextScenes(run, next);
+        if (run.Failed)
+        {
+            // a scene that did not load leaves nothing to play: its hooks (a level's start) must not run
+            loadFinish = null;
+            asyncFinish = null;
+            finish = null;
+        }
+
+        yield return CloseLoadingScreen(run, loadFinish, asyncFinish);
+        yield return UnloadLoadingScene();
+        Debugger.Log("[tav]切换场景完成");
+        RunCallback(finish, "[tav]加载场景结束,回调报错,{0}");
+    }
+
+    // the loading scene comes in over the current ones and its screen fades in
+    private IEnumerator OpenLoadingScene(SwitchRun run)
+    {
         Debugger.Log("[tav]加载loading场景");
         var loadingOp = SceneManager.LoadSceneAsync(m_loadingSceneName, LoadSceneMode.Additive);
         loadingOp.AllowSceneActivation = false;
@@ -18,6 +44,7 @@ public sealed partial class SceneChangeController
             if (loadingOp.Failed)
             {
                 Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
+                run.Failed = true;
                 yield break;
             }
 
@@ -35,13 +62,13 @@ public sealed partial class SceneChangeController
         if (loadingOp.Failed || loadingScene is null)
         {
             Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
+            run.Failed = true;
             yield break;
         }
 
         SceneManager.SetActiveScene(loadingScene);
-        ChangeSceneLoaing? screen = null;
         var waitStart = Time.RealtimeSinceStartup;
-        while ((screen = SceneObject.FindObjectOfType<ChangeSceneLoaing>()) is null)
+        while ((run.Screen = SceneObject.FindObjectOfType<ChangeSceneLoaing>()) is null)
         {
             if (Time.RealtimeSinceStartup - waitStart > LoadingScreenWaitSeconds)
             {
@@ -52,13 +79,17 @@ public sealed partial class SceneChangeController
             yield return null;
         }
 
-        screen?.StartIn();
-        yield return WaitForScreen(screen, ChangeSceneLoaing.ELoadingSceneState.Stay);
+        run.Screen?.StartIn();
+        yield return WaitForScreen(run.Screen, ChangeSceneLoaing.ELoadingSceneState.Stay);
+    }
 
+    // every scene but the loading one goes, then the caller's mid-switch action runs
+    private IEnumerator UnloadCurrentScenes(SwitchRun run)
+    {
         Debugger.Log("[tav]卸载资源缓存");
-        screen?.SetSliderValue(0.1f);
+        run.Screen?.SetSliderValue(0.1f);
         Debugger.Log("[tav]卸载当前场景,场景数量:{0}", SceneManager.SceneCount);
-        var records = new List<LoadingData>();
+        var records = run.Records;
         for (var i = SceneManager.SceneCount - 1; i >= 0; i--)
         {
             var name = SceneManager.GetSceneAt(i).Name;
@@ -69,24 +100,21 @@ public sealed partial class SceneChangeController
         }
 
         yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled));
-        screen?.SetSliderValue(0.2f);
+        run.Screen?.SetSliderValue(0.2f);
         yield return WaitForEndOfFrame.Instance;
 
         if (m_loadSceneMidAction is not null)
         {
-            try
-            {
-                m_loadSceneMidAction();
-            }
-            catch (Exception ex)
-            {
-                Debugger.LogError("[tav]加载场景中回调报错:{0}", ex);
-            }
-
+            RunCallback(m_loadSceneMidAction, "[tav]加载场景中回调报错:{0}");
             yield return WaitForEndOfFrame.Instance;
         }
+    }
 
+    // the next scenes load side by side and activate together; the first becomes the active scene
+    private IEnumerator LoadNextScenes(SwitchRun run, List<string> next)
+    {
         Debugger.Log("加载新场景:{0}", next.Count);
+        var records = run.Records;
         records.Clear();
         foreach (var name in next)
         {
@@ -97,7 +125,7 @@ public sealed partial class SceneChangeController
 
         yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled || r.Progress >= 0.9f));
         Debugger.Log("[tav]准备完成场景加载");
-        screen?.SetSliderValue(0.5f);
+        run.Screen?.SetSliderValue(0.5f);
         foreach (var r in records)
         {
             ((SceneLoadOperation)r.m_async).AllowSceneActivation = true;
@@ -109,15 +137,12 @@ public sealed partial class SceneChangeController
             r.m_scene = ((SceneLoadOperation)r.m_async).Scene;
         }
 
-        // a scene that did not load leaves nothing to play: its hooks (a level's start) must not run
         var broken = records.Find(static r => r.m_scene is not { IsLoaded: true });
         if (broken is not null)
         {
             Debugger.LogError("[tav]切换场景失败: 场景未能加载: {0}", broken.m_sceneName);
             Application.ExitCode = FailedSwitchExitCode;
-            loadFinish = null;
-            asyncFinish = null;
-            finish = null;
+            run.Failed = true;
         }
 
         if (records[0].m_scene is { IsLoaded: true } first)
@@ -126,30 +151,28 @@ public sealed partial class SceneChangeController
         }
 
         Debugger.Log("[tav]完成新场景加载:{0}", next.Count);
+    }
+
+    // the screen fills its bar and fades out while the caller's load-finish work runs
+    private IEnumerator CloseLoadingScreen(SwitchRun run, Action? loadFinish, Func<IEnumerator>? asyncFinish)
+    {
+        var screen = run.Screen;
         screen?.SetSliderValue(0.8f);
         yield return WaitForScreen(screen, ChangeSceneLoaing.ELoadingSceneState.Stay);
 
         screen?.SetSliderValue(1f);
         screen?.StartOut();
-        if (loadFinish is not null)
-        {
-            try
-            {
-                loadFinish();
-            }
-            catch (Exception ex)
-            {
-                Debugger.LogError("[tav]加载场景结束前,回调报错,{0}", ex);
-            }
-        }
-
+        RunCallback(loadFinish, "[tav]加载场景结束前,回调报错,{0}");
         if (asyncFinish is not null)
         {
             yield return asyncFinish();
         }
 
         yield return WaitForScreen(screen, ChangeSceneLoaing.ELoadingSceneState.OutFinish);
+    }
 
+    private IEnumerator UnloadLoadingScene()
+    {
         Debugger.Log("[tav]卸载loading场景");
         var unload = SceneManager.UnloadSceneAsync(m_loadingSceneName);
         while (!unload.IsDone)
@@ -157,22 +180,37 @@ public sealed partial class SceneChangeController
             Debugger.Log("LoadingScene:progress:{0},isDone:{1}", unload.Progress, unload.IsDone);
             yield return null;
         }
+    }
 
-        Debugger.Log("[tav]切换场景完成");
-        if (finish is not null)
+    // a caller's callback that throws is logged; the switch goes on
+    private static void RunCallback(Action? callback, string errorFormat)
+    {
+        if (callback is null)
         {
-            try
-            {
-                finish();
-            }
-            catch (Exception ex)
-            {
-                Debugger.LogError("[tav]加载场景结束,回调报错,{0}", ex);
-            }
+            return;
+        }
+
+        try
+        {
+            callback();
+        }
+        catch (Exception ex)
+        {
+            Debugger.LogError(errorFormat, ex);
         }
     }
 
     // a loading scene without its screen goes on without waiting
     private static WaitUntil? WaitForScreen(ChangeSceneLoaing? screen, ChangeSceneLoaing.ELoadingSceneState state)
         => screen is null ? null : new WaitUntil(() => !screen.IsAlive() || screen.m_loadingSceneState == state);
+
+    /// <summary>What the steps of one switch hand on to each other.</summary>
+    private sealed class SwitchRun
+    {
+        public ChangeSceneLoaing? Screen { get; set; }
+
+        public List<LoadingData> Records { get; } = [];
+
+        public bool Failed { get; set; }
+    }
 }

@@ -3,6 +3,15 @@ using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Game.Gameplay.Level;
 
+// From a pointer drag to a soldier's move, in order:
+// 1. input: the window's mouse or a pointer script goes through ScriptedInput (Engine.Raylib RaylibInput), read as Input.
+// 2. drag: PlayerDrag moves the rope's free end "Start" towards the pointer on physics steps; PlayerRope watches the slack.
+// 3. pull: inside the pole's circle, after a release, Pole pulls the end to its attach point in frames, through
+//    PlayerDrag.PullEnd (PlayerDrag is the end's only mover), and sets IsAttach on arrival.
+// 4. attach: PlayerDrag's next physics step sees IsAttach and calls SetAttach (GameMgr.Flow): the rope freezes
+//    (PlayerRope.SetAttachComplete) and, after the attach delay, PathMgr.CalPath turns the rope into the path.
+// 5. release: NPCMgr.SetCanAction lets NPCOwnCtrl release soldiers one by one; each NPCOwn.Move walks the path.
+
 /// <summary>
 /// The level scene's hub: finds and initialises the level's managers when it is created, hears the rope's
 /// attach and the crowd's battle and end, switches the level cameras and asks the overlay for its panels.

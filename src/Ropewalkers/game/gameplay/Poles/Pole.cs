@@ -35,6 +35,9 @@ public sealed class Pole : Component
 
     private bool _found;
 
+    // the end's mover: the pole decides the pull, the drag moves the end
+    private PlayerDrag? _drag;
+
     protected override void OnEnable()
     {
         if (_found)
@@ -45,7 +48,8 @@ public sealed class Pole : Component
         _found = true;
         m_dragObj = SceneObject.Find("Start");
         m_playerRope = SceneObject.FindObjectOfType<PlayerRope>();
-        m_isLookDown = SceneObject.FindObjectOfType<PlayerDrag>()?.IsLookDown ?? false;
+        _drag = SceneObject.FindObjectOfType<PlayerDrag>();
+        m_isLookDown = _drag?.IsLookDown ?? false;
         if (m_circleObj is not null)
         {
             m_circleObj.Transform.LocalScale = new Vector3(m_circleMinScale);
@@ -137,17 +141,16 @@ public sealed class Pole : Component
             return;
         }
 
-        if (m_isArriveAttach || m_dragObj is null || m_attachObj is null)
+        if (m_isArriveAttach || m_dragObj is null || m_attachObj is null || _drag?.m_targetObj is null)
         {
             return;
         }
 
         m_playerRope?.SetInside();
         var attach = m_attachObj.Transform.Position;
-        var end = m_dragObj.Transform;
-        var target = new Vector3(attach.X, attach.Y, m_isLookDown ? attach.Z : end.Position.Z);
-        end.Position = MathEx.MoveTowards(end.Position, target, Time.DeltaTime * m_moveAttachSpeed);
-        if (Vector3.Distance(end.Position, target) <= ArriveDistance)
+        var target = new Vector3(attach.X, attach.Y, m_isLookDown ? attach.Z : m_dragObj.Transform.Position.Z);
+        var end = _drag.PullEnd(target, Time.DeltaTime * m_moveAttachSpeed);
+        if (Vector3.Distance(end, target) <= ArriveDistance)
         {
             m_isArriveAttach = true;
             m_canMoveToAttach = false;

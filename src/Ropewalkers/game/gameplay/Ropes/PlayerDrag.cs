@@ -190,6 +190,17 @@ public sealed class PlayerDrag : Component
         SetFixed();
     }
 
+    /// <summary>
+    /// The pole's pull, run in frames on its behalf: moves the free end towards <paramref name="target"/> by at most
+    /// <paramref name="maxStep"/> and gives its new position. With the drag's own steps this is all that moves the end.
+    /// </summary>
+    public Vector3 PullEnd(Vector3 target, float maxStep)
+    {
+        var end = m_targetObj!.Transform;
+        end.Position = MathEx.MoveTowards(end.Position, target, maxStep);
+        return end.Position;
+    }
+
     private void MoveTarget(Vector3 goal)
     {
         var current = m_targetObj!.Transform.Position;
