@@ -1,10 +1,20 @@
 using System.Collections;
+using Engine;
+using Ropewalkers.Game.Frame.Events;
+using Utils;
 
 namespace Ropewalkers.Game.Frame.Systems;
 
-/// <summary>A side-state system; no code enters its state, so it only prepares its flags here.</summary>
+/// <summary>
+/// The achievement state's system. No code enters its state; its event map hears a reward taken in every
+/// state and announces the update.
+/// </summary>
 public sealed class AchievementSys : GameSystem
 {
+    public const string m_uiAchievementPath = "Achievement";
+
+    public override SysEventData[] GetEventMap() => [new(EEventType.Achievement_Receive, OnEventAchievementReceive)];
+
     public override void SysInitial()
     {
         base.SysInitial();
@@ -12,4 +22,39 @@ public sealed class AchievementSys : GameSystem
     }
 
     public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public override bool SysEnter()
+    {
+        LoadScene();
+        return false;
+    }
+
+    public override void SysLeave()
+    {
+        base.SysLeave();
+        UnLoadScene();
+    }
+
+    public void LoadScene()
+    {
+        SceneController.Instance.LoadLevel(m_uiAchievementPath, LoadSceneMode.Single, null, 0f, 0f);
+        SceneManager.SceneLoaded += OnUILoaded;
+    }
+
+    public void UnLoadScene() => SceneManager.SceneLoaded -= OnUILoaded;
+
+    private void OnUILoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name == m_uiAchievementPath)
+        {
+            EventMgr?.TriggerEvent(new GameEvent(EEventType.Achievement_Show));
+        }
+    }
+
+    private bool OnEventAchievementReceive(IEvent evt)
+    {
+        Debugger.Log("[orlo] 领取奖励");
+        EventMgr?.TriggerEvent(new GameEvent(EEventType.Achievement_Update));
+        return false;
+    }
 }

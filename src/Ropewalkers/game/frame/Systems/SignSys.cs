@@ -1,10 +1,28 @@
 using System.Collections;
+using Engine;
+using Ropewalkers.Game.Frame.Events;
+using Ropewalkers.Game.Frame.Root;
+using Utils;
 
 namespace Ropewalkers.Game.Frame.Systems;
 
-/// <summary>A side-state system; no code enters its state, so it only prepares its flags here.</summary>
+/// <summary>
+/// The sign-in state's system. No code enters its state; its event map hears the sign-in screen's events
+/// in every state, and hiding the screen goes back home.
+/// </summary>
 public sealed class SignSys : GameSystem
 {
+    public const string m_uiSignPath = "Sign";
+
+    public Component? m_uiSign;
+
+    public override SysEventData[] GetEventMap() =>
+    [
+        new(EEventType.Sign_Hide, OnEventSignHide),
+        new(EEventType.Sign_Double, OnEventSignDouble),
+        new(EEventType.Sign_Receive, OnEventSignReceive),
+    ];
+
     public override void SysInitial()
     {
         base.SysInitial();
@@ -12,4 +30,44 @@ public sealed class SignSys : GameSystem
     }
 
     public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public override bool SysEnter()
+    {
+        LoadScene();
+        return false;
+    }
+
+    public override void SysLeave()
+    {
+        base.SysLeave();
+        UnLoadScene();
+    }
+
+    public void LoadScene()
+    {
+        SceneController.Instance.LoadLevel(m_uiSignPath, LoadSceneMode.Single, null, 0f, 0f);
+        SceneManager.SceneLoaded += OnUILoaded;
+    }
+
+    public void UnLoadScene() => SceneManager.SceneLoaded -= OnUILoaded;
+
+    public void Sign(int multiple) => _ = multiple;
+
+    private void OnUILoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name == m_uiSignPath)
+        {
+            EventMgr?.TriggerEvent(new GameEvent(EEventType.Sign_Show));
+        }
+    }
+
+    private bool OnEventSignHide(IEvent evt)
+    {
+        GameRoot.SwitchToState(EGameStateType.MainHome);
+        return false;
+    }
+
+    private bool OnEventSignDouble(IEvent evt) => false;
+
+    private bool OnEventSignReceive(IEvent evt) => false;
 }

@@ -1,0 +1,20 @@
+using Engine;
+using Ropewalkers.Game.Frame.Scenes;
+
+namespace Utils;
+
+/// <summary>The loading scene's bar: shows the progress of the first loader.</summary>
+public sealed class LoaderProgress : Component
+{
+    public LoadingBar? m_bar;
+    private LoaderManager? _manager;
+
+    protected override void Update()
+    {
+        _manager ??= GetComponent<LoaderManager>();
+        if (m_bar is not null && _manager is { m_loaders.Count: > 0 } manager && manager.m_loaders[0].op is { } op)
+        {
+            m_bar.value = op.IsDone ? 1f : op.Progress / 0.9f;
+        }
+    }
+}
