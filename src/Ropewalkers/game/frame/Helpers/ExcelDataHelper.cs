@@ -16,6 +16,9 @@ public sealed class ExcelDataHelper
         SetUp();
     }
 
-    // the shop catalogue joins here once it exists
-    private static void SetUp() => IconHelper.Init();
+    private static void SetUp()
+    {
+        IconHelper.Init();
+        ShopDataHelper.Init();
+    }
 }

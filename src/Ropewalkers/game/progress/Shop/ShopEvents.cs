@@ -1,0 +1,31 @@
+using Ropewalkers.Game.Frame;
+
+namespace Ropewalkers.Game.Progress.Shop;
+
+/// <summary>An entry of a shop tab was selected.</summary>
+public sealed class Shop_SelectShopItemArgs : GameEvent
+{
+    public EShopType m_shopType;
+    public ShopItemData m_shopItemData;
+
+    public Shop_SelectShopItemArgs(EShopType shopType, ShopItemData shopItemData)
+        : base(EEventType.Shop_SelectShopItem)
+    {
+        m_shopType = shopType;
+        m_shopItemData = shopItemData;
+    }
+}
+
+/// <summary>An entry of a shop tab was unlocked.</summary>
+public sealed class Shop_UnlockShopItemArgs : GameEvent
+{
+    public EShopType m_shopType;
+    public ShopItemData m_shopItemData;
+
+    public Shop_UnlockShopItemArgs(EShopType shopType, ShopItemData shopItemData)
+        : base(EEventType.Shop_UnlockShopItem)
+    {
+        m_shopType = shopType;
+        m_shopItemData = shopItemData;
+    }
+}
