@@ -172,37 +172,40 @@ public sealed partial class ResourceManager
                     continue;
                 }
 
-                var para = queue[0];
-                queue.RemoveAt(0);
-                var callbacks = para.m_CallBackList;
-                object? obj = null;
-                var item = Guarded(para.m_Path, () => AssetBundleManager.Instance.LoadResouceAssetBundle(para.m_Crc));
-                if (item is not null && item.m_AssetBundle.IsAlive())
+                // the captured locals live in this block, so an empty queue allocates no closure
                 {
-                    var request = item.m_AssetBundle.LoadAssetAsync(item.m_AssetName ?? string.Empty, para.m_Sprite ? typeof(Sprite) : typeof(object));
-                    yield return request;
-                    if (request.IsDone)
+                    var para = queue[0];
+                    queue.RemoveAt(0);
+                    var callbacks = para.m_CallBackList;
+                    object? obj = null;
+                    var item = Guarded(para.m_Path, () => AssetBundleManager.Instance.LoadResouceAssetBundle(para.m_Crc));
+                    if (item is not null && item.m_AssetBundle.IsAlive())
                     {
-                        obj = request.Asset;
+                        var request = item.m_AssetBundle.LoadAssetAsync(item.m_AssetName ?? string.Empty, para.m_Sprite ? typeof(Sprite) : typeof(object));
+                        yield return request;
+                        if (request.IsDone)
+                        {
+                            obj = request.Asset;
+                        }
+
+                        lastYield = NowTicks;
                     }
 
-                    lastYield = NowTicks;
+                    Guarded(para.m_Path, () => CacheResource(para.m_Path, item, para.m_Crc, obj, callbacks.Count));
+
+                    // the request is settled before its callbacks run: one that asks again queues a new load
+                    m_LoadingAssetDic.Remove(para.m_Crc);
+                    _serving.AddRange(callbacks);
+                    callbacks.Clear();
+                    foreach (var cb in _serving)
+                    {
+                        Serve(para.m_Path, item, obj, cb);
+                    }
+
+                    _serving.Clear();
+                    para.Reset();
+                    m_AsyncLoadResParamPool.Recycle(para);
                 }
-
-                Guarded(para.m_Path, () => CacheResource(para.m_Path, item, para.m_Crc, obj, callbacks.Count));
-
-                // the request is settled before its callbacks run: one that asks again queues a new load
-                m_LoadingAssetDic.Remove(para.m_Crc);
-                _serving.AddRange(callbacks);
-                callbacks.Clear();
-                foreach (var cb in _serving)
-                {
-                    Serve(para.m_Path, item, obj, cb);
-                }
-
-                _serving.Clear();
-                para.Reset();
-                m_AsyncLoadResParamPool.Recycle(para);
 
                 if (NowTicks - lastYield > MAXLOADRESTIME)
                 {
