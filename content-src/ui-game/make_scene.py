@@ -1,7 +1,7 @@
 #!/usr/bin/python3
 """Writes the in-level overlay scene (Content/Scenes/UIGame.scene.json): the start panel with the crowd's
 count, the floating-number template, and the game-over panel with its win and fail looks; beside them the
-level screens (level_screens.py).
+level screens (level_screens.py) and the developer tools (debug_panel.py).
 
     /usr/bin/python3 content-src/ui-game/make_scene.py
 """
@@ -12,6 +12,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 from content_paths import content, shown  # noqa: E402
 import level_screens  # noqa: E402
+import debug_panel  # noqa: E402
 
 OUT = content("Scenes", "UIGame.scene.json")
 FONT = {"asset": "Fonts/Ropewalkers-Bold"}
@@ -109,6 +110,7 @@ def main():
             {"type": "UIMgr"},
         ], "children": [start, on_game, over]},
         *level_screens.objects(),
+        debug_panel.canvas(),
         {"name": "EventSystem", "components": [{"type": "EventSystem"}]},
         CLIP_TABLE,
     ]}

@@ -10,7 +10,7 @@ internal sealed class AppOptions
     public const string FirstScene = "Main";
 
     public const string Usage =
-        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]] [--help]";
+        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--dev] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]] [--help]";
 
     /// <summary>The text of --help: every option, the scenes, the data folder and how to quit.</summary>
     public static string HelpText(IEnumerable<string> scenes, string dataFolder) => string.Join('\n',
@@ -23,6 +23,8 @@ internal sealed class AppOptions
         "  --frames N           quit after N frames, as a player's quit would (the game saves)",
         "  --screenshot FILE    save the last frame of a --frames run as .png or .jpg; its folder must exist",
         "  --debug-draw         show debug shapes (F3 toggles collider and rope wireframes)",
+        "  --dev                developer tools: the debug panel over a level (win, lose, gold, level jump, cameras);",
+        "                       the preference DeveloperTools = 1 turns them on too",
         "  --demo-input         drive the pointer by a built-in script",
         "  --route X,Y,Z;...    drag through these world points (a level played by a script)",
         "  --route-start FRAME  the frame the --route drag starts on (30 by default)",
@@ -47,6 +49,8 @@ internal sealed class AppOptions
     public bool DebugDraw { get; private set; }
 
     public bool DemoInput { get; private set; }
+
+    public bool Dev { get; private set; }
 
     /// <summary>World points of a scripted drag (a level played by a script), or null.</summary>
     public List<System.Numerics.Vector3>? Route { get; private set; }
@@ -152,6 +156,9 @@ internal sealed class AppOptions
                     break;
                 case "--debug-draw":
                     o.DebugDraw = true;
+                    break;
+                case "--dev":
+                    o.Dev = true;
                     break;
                 case "--demo-input":
                     o.DemoInput = true;

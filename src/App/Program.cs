@@ -21,6 +21,7 @@ internal static class Program
             return 0;
         }
 
+        Application.IsDevelopment = options.Dev;
         var hostOptions = new HostOptions { FirstScene = options.Scene, ProductName = Ropewalkers.GameAssembly.ProductName };
         hostOptions.ComponentAssemblies.Add(Ropewalkers.GameAssembly.Assembly);
         var window = new RaylibHostOptions

@@ -1,0 +1,37 @@
+using Engine;
+using Engine.UI;
+
+namespace Ropewalkers.Game.UI.DebugPanels;
+
+/// <summary>The letterbox toggle.</summary>
+public sealed class UIDebugChangeCameraModel : Component
+{
+    public Toggle? m_toggle;
+    public Canvas? m_uiCanvas;
+    public bool m_isChange;
+
+    public void OnValue_Change(bool isChange) => Change(isChange);
+
+    public void Change(bool isChange)
+    {
+        m_isChange = isChange;
+        Letterbox.Apply(m_uiCanvas, isChange);
+    }
+
+    public void Test() => Letterbox.Apply(Letterbox.FindCanvas("UICanvas"), true, 1.2f, false);
+
+    protected override void Awake()
+    {
+        if (!DeveloperTools.Enabled)
+        {
+            return;
+        }
+
+        m_uiCanvas = Letterbox.FindCanvas(Letterbox.CanvasName);
+        if (m_toggle is not null)
+        {
+            m_toggle.OnValueChanged.AddListener(OnValue_Change);
+            m_toggle.IsOn = false;
+        }
+    }
+}

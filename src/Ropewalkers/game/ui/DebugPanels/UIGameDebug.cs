@@ -1,0 +1,46 @@
+using Engine;
+using Engine.UI;
+
+namespace Ropewalkers.Game.UI.DebugPanels;
+
+/// <summary>Ends the current level as won or lost, or adds gold.</summary>
+public sealed class UIGameDebug : Component
+{
+    public const double AddGoldCount = 1000;
+
+    public Button? m_addGoldBtn;
+    public Button? m_gameWinBtn;
+    public Button? m_gameLoseBtn;
+
+    public void OnClick_GameWin()
+    {
+        GameController.Instance.GameWin();
+        CloseDebugUI();
+    }
+
+    public void OnClick_GameLose()
+    {
+        GameController.Instance.GameLose();
+        CloseDebugUI();
+    }
+
+    public void OnClick_AddGold() => GameSaver.Instance.Recoder.AddItem(EItemId.Gold, AddGoldCount);
+
+    protected override void Start()
+    {
+        if (!DeveloperTools.Enabled)
+        {
+            return;
+        }
+
+        m_addGoldBtn?.OnClick.AddListener(OnClick_AddGold);
+        m_gameWinBtn?.OnClick.AddListener(OnClick_GameWin);
+        m_gameLoseBtn?.OnClick.AddListener(OnClick_GameLose);
+    }
+
+    private static void CloseDebugUI()
+    {
+        var tool = SceneObject.FindObjectOfType<UIDebugTool>();
+        CommonHelper.SetObjActive(tool?.m_debugUI, false);
+    }
+}

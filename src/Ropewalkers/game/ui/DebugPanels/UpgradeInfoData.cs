@@ -1,0 +1,16 @@
+namespace Ropewalkers.Game.UI.DebugPanels;
+
+/// <summary>One line of upgrade information: icon, title and value.</summary>
+public sealed class UpgradeInfoData
+{
+    public int m_iconID;
+    public string m_title;
+    public string m_value;
+
+    public UpgradeInfoData(int iconID, string title, string value)
+    {
+        m_iconID = iconID;
+        m_title = title;
+        m_value = value;
+    }
+}

@@ -1,0 +1,193 @@
+using Engine;
+using Engine.UI;
+using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.Progress;
+using Ropewalkers.Game.UI.DebugPanels;
+using Ropewalkers.Tests.Frame;
+using Ropewalkers.ZuvelDataLoader;
+using Utils;
+
+namespace Ropewalkers.Tests.UI.Screens;
+
+/// <summary>The developer tools over a level: present only with the switch, and each tool doing its one thing.</summary>
+public sealed class DebugPanelTests : FrameTest
+{
+    public DebugPanelTests()
+    {
+        Screen.Width = 540;
+        Screen.Height = 960;
+        ExpectRootStart();
+    }
+
+    protected override void Cleanup()
+    {
+        Application.IsDevelopment = false;
+        PoolManager.Pools.Clear();
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheToolsArePresentOnlyWithTheSwitchOrThePreference(bool dev, bool preference)
+    {
+        Application.IsDevelopment = dev;
+        Preferences.SetInt(DeveloperTools.PreferenceKey, preference ? 1 : 0);
+        PlayFirstLevel();
+
+        var on = dev || preference;
+        Assert.Equal(on, SceneObject.Find("DevButton") is not null);
+        Assert.Equal(on, SceneObject.FindObjectOfType<UIGameDebug>(true) is not null);
+        Assert.Equal(on, SceneObject.FindObjectOfType<UILevelDebug>(true) is not null);
+        Assert.Equal(on, SceneObject.FindObjectOfType<UIDebugChangeModel>(true) is not null);
+        if (on)
+        {
+            Assert.False(SceneObject.FindObjectOfType<UIDebugTool>()!.m_debugUI!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData("DebugWin", EGameState.GameWin)]
+    [InlineData("DebugLose", EGameState.GameLose)]
+    public void WinAndLoseGoThroughTheLevelControllerAndCloseThePanel(string button, EGameState result)
+    {
+        Application.IsDevelopment = true;
+        PlayFirstLevel();
+        var panel = SceneObject.FindObjectOfType<UIDebugTool>()!.m_debugUI!;
+
+        Tap("DevButton");
+        Assert.True(panel.ActiveSelf);
+        Tap(button);
+        Assert.Equal(result, GameController.Instance.GameState);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void GoldButtonAddsAThousandAndTheJumpListStartsTheChosenLevel()
+    {
+        Application.IsDevelopment = true;
+        PlayFirstLevel();
+        Tap("DevButton");
+        var gold = Gold();
+        Tap("DebugGold");
+        Assert.Equal(gold + 1000, Gold());
+
+        var jump = SceneObject.FindObjectOfType<UILevelDebug>()!;
+        var items = jump.m_scrollGrid!.m_grid!.GetComponentsInChildren<UILevelDebugItem>();
+        Assert.Equal(DICT_LEVEL.Para.Count, items.Length);
+        var third = Level(2);
+        Tap(items[2].GameObject);
+        Assert.Same(third, jump.m_selectLevel);
+        Assert.Equal(third.NAME, jump.m_selectLevelName!.Value);
+
+        Tap("DebugGo");
+        StepUntil("chosen level", () => Ready(third.SCENE!) && SceneObject.FindObjectOfType<GameController>() is not null, 20);
+        Assert.Equal(third.ID, GameController.Instance.m_gameData.m_levelObjData?.LevelID);
+    }
+
+    [Theory]
+    [InlineData("100000000", 0, 100000000)]
+    [InlineData("2.5", 10, 12)]
+    [InlineData(" 40 ", 10, 50)]
+    [InlineData("-500", 300, 300)]
+    [InlineData("-500", 800, 300)]
+    [InlineData("-0.5", 800, 800)]
+    [InlineData("0", 800, 800)]
+    [InlineData("1,5", 800, 800)]
+    [InlineData("abc", 800, 800)]
+    [InlineData("", 800, 800)]
+    [InlineData("NaN", 800, 800)]
+    [InlineData("Infinity", 800, 800)]
+    [InlineData("-Infinity", 800, 800)]
+    [InlineData("1e400", 800, 800)]
+    public void TheGoldEntryParsesInvariantFiniteNumbers(string entry, double held, double after)
+    {
+        var player = GameSaver.Instance.Recoder;
+        player.AddItemSilently((int)EItemId.Gold, held);
+        DebugGold.Apply(entry);
+        Assert.Equal(after, Gold());
+    }
+
+    [Theory]
+    [InlineData(true, 1080, 1920, 0, 0.1484375, 1, 0.703125)]
+    [InlineData(false, 1080, 1920, 0, 0, 1, 1)]
+    [InlineData(true, 540, 960, 0, 0.1484375, 1, 0.703125)]
+    public void LetterboxBand(bool on, int width, int height, float x, float y, float w, float h)
+        => Assert.Equal(new Rect(x, y, w, h), Letterbox.Viewport(on, 1.25f, width, height));
+
+    [Fact]
+    public void LetterboxSetsTheMainCameraOnlyWhenTheGameCanvasIsThere()
+    {
+        var camera = Make("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>();
+        Screen.Width = 1080;
+        Screen.Height = 1920;
+
+        Letterbox.Apply(Letterbox.FindCanvas(Letterbox.CanvasName), true);
+        Assert.Equal(new Rect(0, 0, 1, 1), Camera.Main!.Viewport);
+
+        Make(Letterbox.CanvasName).AddComponent<Canvas>();
+        Letterbox.Apply(Letterbox.FindCanvas(Letterbox.CanvasName), true);
+        Assert.Equal(new Rect(0, 0.1484375f, 1, 0.703125f), Camera.Main.Viewport);
+        Letterbox.Apply(Letterbox.FindCanvas(Letterbox.CanvasName), false);
+        Assert.Equal(new Rect(0, 0, 1, 1), Camera.Main.Viewport);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void ModelButtonsAreBoundExceptOnABallLevel(bool ballLevel, int listeners)
+    {
+        Application.IsDevelopment = true;
+        var level = Make("GameMgr");
+        level.SetActive(false);
+        var mgr = level.AddComponent<GameMgr>();
+        mgr.m_isBallLevel = ballLevel;
+        GameMgr.Instance = mgr;
+
+        var own = Make("Own");
+        var button = Make("Model1", own).AddComponent<Button>();
+        Make("NotAButton", own);
+        var second = Make("Model2", own).AddComponent<Button>();
+        var tools = Make("Tools");
+        tools.SetActive(false);
+        var models = tools.AddComponent<UIDebugChangeModel>();
+        models.m_npcOwnListTopObj = own;
+        tools.SetActive(true);
+        Step();
+
+        Assert.Equal(listeners, button.OnClick.ListenerCount);
+        Assert.Equal(listeners, second.OnClick.ListenerCount);
+        Assert.Equal(ballLevel ? 0 : 3, models.m_ownModelBtnList.Count);
+    }
+
+    private void PlayFirstLevel()
+    {
+        SceneManager.LoadScene("Main");
+        StepUntil("home shown", () => Ready("MainHome"));
+        var first = Level(0);
+        CommonHelper.StartLevel(first, ELoadLevelOnNoSelect.LastSelectLevel);
+        StepUntil("level playing", () => Ready(first.SCENE!) && SceneManager.GetSceneByName("UIGame") is not null
+                                         && SceneObject.FindObjectOfType<GameController>() is not null, 20);
+        Step(2);
+    }
+
+    private static double Gold() => GameSaver.Instance.Recoder.GetItemCount(EItemId.Gold);
+
+    private static bool Ready(string scene)
+        => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
+
+    private void Tap(string name) => Tap(SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name));
+
+    private void Tap(SceneObject obj)
+    {
+        Step();
+        var at = obj.GetComponent<RectTransform>()!.WorldRect.Center;
+        Scripted.PointerDown(at);
+        Step();
+        Scripted.PointerUp();
+        Step();
+    }
+}
