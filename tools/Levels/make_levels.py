@@ -141,18 +141,18 @@ def look_down_rig(lv):
             {'name': 'CM_Start', 'id': 'cmStart', 'transform': {'position': cam_pos},
              'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 60, 'm_lookAt': {'ref': 'startLookAt'}}}]},
             {'name': 'FightPath', 'id': 'fightPath', 'components': [{'type': 'DollyPath', 'fields': {
-                'm_waypoints': [[fight[0], 13, fight[1] - 8], [fight[0], 12.5, fight[1] - 7.5], [fight[0], 12, fight[1] - 7]], 'm_smooth': True}}]},
-            {'name': 'CM_Fight', 'id': 'cmFight', 'transform': {'position': [fight[0], 13, fight[1] - 8]},
+                'm_waypoints': [[fight[0], 16, fight[1] + 15], [fight[0], 15.5, fight[1] + 14.5], [fight[0], 15, fight[1] + 14]], 'm_smooth': True}}]},
+            {'name': 'CM_Fight', 'id': 'cmFight', 'transform': {'position': [fight[0], 16, fight[1] + 15]},
              'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 55, 'm_lookAt': {'ref': 'lookAt'}}},
                             {'type': 'TrackedDolly', 'fields': {'m_path': {'ref': 'fightPath'}, 'm_positionUnits': 'Waypoints'}}]},
             {'name': 'FightLookAt', 'id': 'lookAt', 'transform': pos(fight[0], 0, fight[1])},
             {'name': 'FightLookAtEnd', 'id': 'lookAtEnd', 'transform': pos(fight[0], 0, fight[1] - 1)},
             {'name': 'TowerLookAt', 'id': 'towerLookAt', 'transform': pos(castle[0], 2, castle[1])},
-            {'name': 'CM_Tower', 'id': 'cmTower', 'transform': {'position': [castle[0] - 2, 13, castle[1] - 9]},
+            {'name': 'CM_Tower', 'id': 'cmTower', 'transform': {'position': [castle[0] - 2, 13, castle[1] + 11]},
              'components': [{'type': 'VirtualCamera', 'fields': {'m_priority': 0, 'm_fieldOfView': 55, 'm_lookAt': {'ref': 'towerLookAt'}}}]},
         ]}
     scenery = {'name': 'Scenery', 'children': [
-        {'name': 'Ground', 'layer': 'PlayerRay', 'transform': {'position': [0, -1, 0], 'scale': [40, 2, 60]},
+        {'name': 'Ground', 'layer': 'PlayerRay', 'transform': {'position': [0, -1, -4], 'scale': [40, 2, 68]},
          'components': [{'type': 'BoxCollider'}, {'type': 'MeshRenderer', 'fields': {'m_mesh': 'Cube', 'm_color': '#7CC36A'}}]},
         cube('Fort', fx, 0.6, fz + 0.6, 3.2, 1.2, 2.6, '#C98E5A'),
         cube('Fort Wall', fx, 1.35, fz + 1.8, 3.4, 0.3, 0.3, '#8A5A3A'),
@@ -204,42 +204,54 @@ def build(base, lv):
             o['overrides'] = {'Rope:Rope': {'m_collisions': True}}
     born = lv['born']
     own = {'m_npcOwn': {'asset': 'Prefabs/BallSoldier' if lv['ball'] else 'Prefabs/Soldier'},
-           'm_bornTra': {'ref': 'born'}, 'm_bornNumber': lv['soldiers'], 'm_isBornY': False, 'm_bornHeight': 0.75,
+           'm_bornTra': {'ref': 'born'}, 'm_bornNumber': lv['soldiers'], 'm_isBornY': False, 'm_bornHeight': STEP,
            'm_clickMoveTime': lv.get('release', 0.6), 'm_ballTargetCompleteNumber': lv.get('target', 30)}
     objs.append({'name': 'Born', 'id': 'born', 'transform': {'position': list(born), 'rotation': [0, lv.get('born_yaw', 90), 0]}})
-    objs.append(cube('Ledge', born[0] - (lv['soldiers'] - 1) * 0.375, born[1] - 0.15, born[2], lv['soldiers'] * 0.75 + 1.2, 0.3, 2.4, '#A56E45'))
-    objs.append(label('NumberText_Own_Start', born[0] + 0.4, born[1] + 1.7, born[2] - 0.5, color='#DDF1FF'))
+    objs.append(cube('Ledge', born[0] - (lv['soldiers'] - 1) * STEP / 2, born[1] - 0.15, born[2], lv['soldiers'] * STEP + 1.2, 0.3, 2.4, '#A56E45'))
+    objs.append(label('NumberText_Own_Start', born[0] + 0.4, born[1] + 1.7, born[2] - 0.5, color=OWN))
     if lv['ball']:
         gx, gy = lv['goal']
         objs.append({'template': 'Prefabs/BallGoal', 'name': 'BallGoal', 'transform': pos(gx, gy)})
-        objs.append(label('NumberText_Own_End', gx, gy + 3.2, -1.6, size=1.0, color='#FFF2A8'))
+        objs.append(label('NumberText_Own_End', gx, gy + 3.2, -1.6, size=1.0, color=OWN))
         objs.append({'name': 'PathLastPoint', 'transform': pos(gx - 0.2, lv['pole'][1] + 4.3)})
     else:
         ex, ey, ez = lv['end']
         own.update({'m_endTra': {'ref': 'endgrid'}, 'm_maxRow': lv.get('grid_row', 5), 'm_endOffset': [0.8, 0.8], 'm_isArrayToZ': not lv.get('look_down', False),
                     'm_moveTowerTras': [{'ref': 'march0'}, {'ref': 'march1'}], 'm_towerRandomParentTra': {'ref': 'spots'}})
         objs.append({'name': 'EndGrid', 'id': 'endgrid', 'transform': {'position': [ex, ey, ez], 'rotation': [0, 90, 0]}})
-        objs.append(label('NumberText_Own_End', ex + 1.6, ey + 2.4, ez - 1.0, color='#DDF1FF', active=False))
+        objs.append(label('NumberText_Own_End', ex + 1.6, ey + 2.4, ez - 1.0, color=OWN, active=False))
         bx, by, bz = lv['enemy_born']
         objs.append({'name': 'EnemyCrowd', 'components': [{'type': 'NPCEnemyCtrl', 'fields': {
             'm_npcEnemy': {'asset': 'Prefabs/Enemy'}, 'm_bornTra': {'ref': 'eborn'}, 'm_bornNumber': lv['enemies'],
             'm_maxRow': lv.get('grid_row', 5), 'm_bornOffset': [0.8, 0.8], 'm_isArrayToZ': not lv.get('look_down', False)}}],
             'children': [{'name': 'EnemyBorn', 'id': 'eborn', 'transform': {'position': [bx, by, bz], 'rotation': [0, -90, 0]}}]})
-        objs.append(label('NumberText_Enemy', bx - 1.6, by + 2.4, bz - 1.0, color='#FFD0C8'))
+        objs.append(label('NumberText_Enemy', bx - 1.6, by + 2.4, bz - 1.0, color=ENEMY))
         cx = lv['castle']
         cz = lv.get('castle_z', 0.0)
+        down = lv.get('look_down', False)
+        # toward the gate: from the left in side view, from the fight (+z) seen from above
+        gx, gz = (0.0, 1.0) if down else (-1.0, 0.0)
         objs.append({'name': 'TowerMarch', 'children': [
-            {'name': 'March0', 'id': 'march0', 'transform': pos(cx - 3, 0, cz - 1)},
-            {'name': 'March1', 'id': 'march1', 'transform': pos(cx - 1.2, 0, cz - 1)}]})
+            {'name': 'March0', 'id': 'march0', 'transform': pos(cx + gx * 3.0, 0, cz + gz * 3.0 - (0 if down else 1))},
+            {'name': 'March1', 'id': 'march1', 'transform': pos(cx + gx * 1.2, 0, cz + gz * 1.2 - (0 if down else 1))}]})
         spots = []
-        for g in range(3):
+        # one group a row: the roof (6 by 5), then the ground before the gate (8 by 4)
+        for g in range(5):
             spots.append({'name': 'Group%d' % g, 'children': [
-                {'name': 'Spot%d_%d' % (g, k), 'transform': {'position': [round(cx - 0.9 + 0.9 * g, 3), 5.25, round(cz - 0.6 + 0.6 * k, 3)], 'rotation': [0, 180, 0]}} for k in range(3)]})
+                {'name': 'Spot%d_%d' % (g, k), 'transform': {'position': [round(cx - 1.5 + 0.6 * k, 3), 5.25, round(cz - 1.2 + 0.6 * g, 3)], 'rotation': [0, 180, 0]}} for k in range(6)]})
+        for g in range(4):
+            if down:
+                ground = [(cx - 2.45 + 0.7 * k, cz + 2.4 + 0.7 * g) for k in range(8)]
+            else:
+                ground = [(cx - 2.45 + 0.7 * k, cz - 2.4 - 0.7 * g) for k in range(8)]
+            spots.append({'name': 'Group%d' % (5 + g), 'children': [
+                {'name': 'Spot%d_%d' % (5 + g, k), 'transform': {'position': [round(x, 3), 0, round(z, 3)], 'rotation': [0, 180, 0]}} for k, (x, z) in enumerate(ground)]})
         objs.append({'name': 'TowerSpots', 'id': 'spots', 'children': spots})
+        gate = cube('Gate', cx, 0.9, cz + 1.52, 1.0, 1.8, 0.1, '#5A3A2A') if down else cube('Gate', cx - 1.72, 0.9, cz - 0.6, 0.1, 1.8, 1.0, '#5A3A2A')
         objs.append({'name': 'Castle', 'children': [
             cube('Keep', cx, 2.5, cz, 3.4, 5, 3, '#B8BEC8'),
             cube('Roof', cx, 5.1, cz, 3.8, 0.2, 3.4, '#8A93A0'),
-            cube('Gate', cx - 1.72, 0.9, cz - 0.6, 0.1, 1.8, 1.0, '#5A3A2A'),
+            gate,
             {'name': 'Flag Pole', 'transform': {'position': [cx + 1.2, 6.2, cz], 'scale': [0.08, 2.2, 0.08]},
              'components': [{'type': 'MeshRenderer', 'fields': {'m_mesh': 'Cylinder', 'm_color': '#F4F1EA'}}]},
             {'name': 'Flag', 'id': 'flag', 'transform': pos(cx + 1.2, 6.9, cz),
@@ -256,12 +268,16 @@ def build(base, lv):
     return {'objects': objs}
 
 
-SIDE = dict(born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.8, 9.6, 0.35), (0.0, 5.2, 0.35)])
+# steps between the soldiers waiting in the start column
+STEP = 0.5
+# count colours that read against the sky and the grass
+OWN, ENEMY = '#1E4FA8', '#B8281E'
+SIDE = dict(cam_start=(-0.3, 6.0, -23), born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.8, 9.6, 0.35), (0.0, 5.2, 0.35)])
 # over the upper post (the long way) the rope passes A and B; under the lower one (the short way) it passes C,
 # well below the straight line from the rope's end to the pole, which touches neither way
 A, B, C = (0.2, 10.6), (1.6, 8.3), (0.6, 4.6)
 LOOK = dict(look_down=True, fort=(0, 9), pole_xz=(0, -4), born_yaw=180, pegs=[(0, 1.2, 0.5, 3.2, True)],
-            end=(-4.6, 0, -4.8), enemy_born=(4.6, 0, -4.8), grid_row=6, castle=2.5, castle_z=-12, castle_xz=(2.5, -12), fight_xz=(0, -6),
+            end=(-4.6, 0, -4.8), enemy_born=(4.6, 0, -4.8), grid_row=6, castle=0.0, castle_z=-23, castle_xz=(0.0, -23), fight_xz=(0, -9),
             bushes=[(-4.5, 6), (4.6, 3), (-4.8, -1)])
 # left of the post the rope passes L1 and L2, right of it R1 and R2; the straight rope runs between L1 and R1
 L1, L2, R1, R2 = (-1.8, 3.0), (-1.3, -0.6), (1.8, 3.0), (1.3, -0.6)

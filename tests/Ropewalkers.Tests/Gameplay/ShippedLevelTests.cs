@@ -136,4 +136,42 @@ public sealed class ShippedLevelTests : LevelTest
             from = p;
         }
     }
+
+    [Theory]
+    [InlineData("Level_02")]
+    [InlineData("Level_06")]
+    public void TheCountsFollowTheirCrowdsAndStayOnScreen(string level)
+    {
+        LoadLevel(level);
+        Step();
+
+        // the player sees how many enemies wait before committing to a drag, even when they stand off screen
+        Assert.True(AssertOnScreen("NumberText_Enemy"));
+        var win = Array.Find(_levels, l => l.Level == level).Win;
+        var onPole = Rope.GetComponent<PlayerDrag>()!.IsLookDown ? PoleAttach with { Y = 0f } : PoleAttach;
+        DragThrough(win switch { "over" => _over, "under" => _under, "left" => _left, _ => _right }, onPole);
+        Hold(0.3);
+        Release();
+        StepUntil("the fight", () => Mgr.m_cameraMgr!.CMState == ECMState.CM_Fight, 60);
+        var enemies = Mgr.m_npcMgr!.NPC_EnemyCtrl!.GetEnemyList();
+        for (var i = 0; i < 40 && enemies.Count > 0; i++)
+        {
+            AdvanceSeconds(0.1);
+            AssertOnScreen("NumberText_Enemy");
+            AssertOnScreen("NumberText_Own_End");
+        }
+    }
+
+    // true when the label is shown (and then on screen)
+    private static bool AssertOnScreen(string name)
+    {
+        if (SceneObject.Find(name) is not { ActiveInHierarchy: true } label)
+        {
+            return false;
+        }
+
+        var p = ToScreen(label.Transform.Position);
+        Assert.True(p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height, $"{name} at {p} is off the {Screen.Width}x{Screen.Height} screen");
+        return true;
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Ropewalkers.Game.Gameplay.Crowd;
 
 namespace Ropewalkers.Game.Gameplay.Battle;
 
@@ -15,6 +16,8 @@ public sealed class NPCEnemyCtrl : Component
     public bool m_isArrayToZ = true;
     public List<NPCEnemy> m_npcList = [];
     public int m_startNumber;
+
+    private const float CountHeight = 3f;
 
     private TextLabel3D? m_textLabel;
     private SceneObject? m_textParentObj;
@@ -111,6 +114,15 @@ public sealed class NPCEnemyCtrl : Component
     }
 
     public List<NPCEnemy> GetEnemyList() => m_npcList;
+
+    // the count floats over the crowd as it fights and thins, and stays on screen while the crowd is off it
+    protected override void LateUpdate()
+    {
+        if (m_textParentObj is { ActiveSelf: true })
+        {
+            CrowdLabel.Follow(m_textParentObj.Transform, m_npcList, CountHeight);
+        }
+    }
 
     public void SetFighting(bool isFighting)
     {

@@ -6,6 +6,8 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 public sealed partial class NPCOwnCtrl
 {
     private TextLabel3D? m_startTextLabel;
+    private const float CountHeight = 3f;
+
     private TextLabel3D? m_arriveTextLabel;
     private SceneObject? m_startTextParentObj;
     private SceneObject? m_arriveTextParentObj;
@@ -89,6 +91,15 @@ public sealed partial class NPCOwnCtrl
         if (m_startTextParentObj is not null && m_startTextParentObj.ActiveSelf != isShow)
         {
             m_startTextParentObj.SetActive(isShow);
+        }
+    }
+
+    // on battle levels the count of the arrived crowd floats over it as it fights, and stays on screen
+    protected override void LateUpdate()
+    {
+        if (!m_isBallLevel && m_arriveTextParentObj is { ActiveSelf: true })
+        {
+            CrowdLabel.Follow(m_arriveTextParentObj.Transform, m_fightList, CountHeight);
         }
     }
 

@@ -87,6 +87,9 @@ public sealed class UIOnGame : Component
         return fly;
     }
 
+    private static readonly Vector2 FanStep = new(70f, 45f);
+    private int _flyCount;
+
     public void SetTxFly(Vector3 pos, int number)
     {
         var root = ComponentExt.GetFirstParent(Transform).GameObject.GetComponent<RectTransform>();
@@ -97,7 +100,9 @@ public sealed class UIOnGame : Component
             return;
         }
 
-        fly.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
+        // numbers from one block come in bursts: fan them out so that each stays readable
+        var k = _flyCount++;
+        fly.Transform.LocalPosition = new Vector3(p.X + (((k % 5) - 2) * FanStep.X), p.Y + (k % 3 * FanStep.Y), 0f);
         fly.Fly(number);
     }
 
