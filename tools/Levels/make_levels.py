@@ -66,8 +66,8 @@ def block(x, y, number, limited=False, uses=10, z=0.0, yaw=0.0):
     fields = {'m_mulNumber': number, 'm_isOpenLimit': limited, 'm_maxLimitNumber': uses}
     overrides = {'MulBlock': fields}
     if yaw:
-        # seen from above the label reads larger
-        overrides['Label:TextLabel3D'] = {'m_size': 1.3}
+        # seen from above the label stands on the grass beside its block: larger and dark
+        overrides['Label:TextLabel3D'] = {'m_size': 1.3, 'm_color': '#0E4A1E' if number > 0 else '#7A1610'}
     return {'template': tpl, 'name': ('Mul_X%d' % number) if number > 0 else ('Minus_%d' % uses),
             'transform': {'position': [x, y, z], 'rotation': [0, yaw, 0]},
             'overrides': overrides}
@@ -212,7 +212,8 @@ def build(base, lv):
     if lv['ball']:
         gx, gy = lv['goal']
         objs.append({'template': 'Prefabs/BallGoal', 'name': 'BallGoal', 'transform': pos(gx, gy)})
-        objs.append(label('NumberText_Own_End', gx, gy + 3.2, -1.6, size=1.0, color=OWN))
+        # on the goal's front wall, clear of the balls dropping in
+        objs.append(label('NumberText_Own_End', gx - 0.3, gy + 0.7, -1.75, size=0.9, color=OWN))
         objs.append({'name': 'PathLastPoint', 'transform': pos(gx - 0.2, lv['pole'][1] + 4.3)})
     else:
         ex, ey, ez = lv['end']
