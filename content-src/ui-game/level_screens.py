@@ -6,6 +6,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "ui-screens"))
 from uikit import (caption_button, gold_counter, icon_node, image, label, node, rect, stretch,  # noqa: E402
                    text_node)
+from offline_screen import offline  # noqa: E402
 
 
 def progress_item():
@@ -119,12 +120,13 @@ def objects():
         {"type": "RectTransform"},
         {"type": "Canvas", "fields": {"m_sortingOrder": 20, "m_matchWidthOrHeight": 0.5}},
         {"type": "UIGameController", "fields": {"m_uiPrepare": {"ref": "prepare"}, "m_uiPlaying": {"ref": "playing"},
-                                                "m_uiGameWin": {"ref": "winScreen"}, "m_uiGameLose": {"ref": "loseScreen"}}},
+                                                "m_uiGameWin": {"ref": "winScreen"}, "m_uiGameLose": {"ref": "loseScreen"},
+                                                "m_uiOffline": {"ref": "offlineScreen"}}},
     ], "children": [
         prepare(),
         node("Playing", stretch(), [{"type": "UIGamePlaying", "fields": {"m_uiObj": {"ref": "playingContent"}}}], [
             node("Content", stretch(), oid="playingContent"),
         ], oid="playing", active=False),
-        win(), lose(),
+        win(), lose(), offline(),
     ]}
     return [fly_canvas(), screens]

@@ -1,10 +1,16 @@
 using System.Collections;
+using Engine;
 
 namespace Ropewalkers.Game.Frame.Systems;
 
-/// <summary>A side-state system; no code enters its state, so it only prepares its flags here.</summary>
+/// <summary>The settings state: loads the settings scene with its side scene and shows the settings screen.</summary>
 public sealed class SettingSys : GameSystem
 {
+    public const string m_uiSettingPath = "Setting";
+    public const string m_uiNetPath = "Net";
+
+    public UISetting? m_uiSetting;
+
     public override void SysInitial()
     {
         base.SysInitial();
@@ -12,4 +18,26 @@ public sealed class SettingSys : GameSystem
     }
 
     public override IEnumerator SysReadyCo() => WaitOneFrame();
+
+    public override bool SysEnter()
+    {
+        LoadScene();
+        return false;
+    }
+
+    public void LoadScene()
+    {
+        var controller = SceneChangeController.Instance;
+        controller.m_loadSceneFinish = OnLoadedScene;
+        controller.StartChange([m_uiSettingPath, m_uiNetPath]);
+    }
+
+    private void OnLoadedScene()
+    {
+        m_uiSetting = SceneObject.FindObjectOfType<UISetting>();
+        if (m_uiSetting is not null)
+        {
+            EventMgr?.TriggerEvent(new GameEvent(EEventType.Setting_Show));
+        }
+    }
 }

@@ -1,0 +1,49 @@
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Utils;
+
+namespace Ropewalkers.Game.UI.Setting;
+
+/// <summary>Turns vibration on and off; its look follows the switch.</summary>
+public sealed class UIVibratorBtn : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public Animator? m_animtor;
+    public string m_normalState = "Normal";
+    public string m_distableState = "Disabled";
+    public string m_pressState = "Pressed";
+
+    public void UpdateButtonState()
+    {
+        if (m_animtor is null)
+        {
+            return;
+        }
+
+        m_animtor.ResetTrigger(m_normalState);
+        m_animtor.ResetTrigger(m_distableState);
+        m_animtor.ResetTrigger(m_pressState);
+        m_animtor.SetTrigger(VibrateHelper.IsVibrateOn ? m_normalState : m_distableState);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (m_animtor is null)
+        {
+            return;
+        }
+
+        m_animtor.ResetTrigger(m_pressState);
+        m_animtor.SetTrigger(m_pressState);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => UpdateButtonState();
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        VibrateHelper.IsVibrateOn = !VibrateHelper.IsVibrateOn;
+        UpdateButtonState();
+    }
+
+    protected override void Start() => UpdateButtonState();
+}
