@@ -14,11 +14,13 @@ def offline():
         node("Value", rect((14, 6), (60, 100)), [label("2", 64, "#FFFFFF", "默认棕灰", 3, cid="offlineMulti")]),
     ]))
     take = caption_button("CloseButton", "offlineClose", "领取", (0, -300), "#3FAE5A", "增益绿", (480, 150), 64, active=False)
+    caption = text_node("Caption", "你不在的时候，士兵们为你赚到了金币", (0, 262), (780, 110), 44, "#8A6A3A")
+    caption["components"][1]["fields"]["m_horizontalOverflow"] = "Wrap"
     card = node("Card", rect((0, 60), (880, 900)), [image("panel", "#FFF6E0")], [
         node("Ribbon", rect((0, 430), (740, 200)), [image("panel", "#E8A317")], [
-            text_node("Title", "离线收益", (0, 6), (700, 180), 110, "#FFD25A", "胜利结算金边框", 5),
+            text_node("Title", "离线收益", (0, 6), (700, 180), 96, "#FFD25A", "胜利结算金边框", 5),
         ]),
-        text_node("Caption", "你不在的时候，士兵们为你赚到了金币", (0, 250), (800, 90), 48, "#8A6A3A"),
+        caption,
         node("Reward", rect((0, 110), (560, 150)), [image("panel", "#F3E2BD")], [
             icon_node("Coin", "coin", (-170, 0), (120, 120)),
             node("Value", rect((60, 4), (360, 140)), [label("0", 96, "#FF9001", "提示褐", 4, cid="offlineValue")]),

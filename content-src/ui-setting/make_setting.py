@@ -75,9 +75,9 @@ def vibration(y):
 
 
 def name_row(y):
-    """The name: a tap opens the editing panel (the screen dims, a tip shows under the field)."""
-    editing = node("Editing", rect((0, 0), (3000, 4000)), [image(None, "#000000A0", raycast=True)], [
-        node("Tip", rect((ROW_X, y - 110), (700, 80)), [label("", 44, "#FFE08A", "提示褐", 3, cid="nameTip")], oid="nameTipObj"),
+    """The name: a tap opens the editing panel, a tip under the field."""
+    editing = node("Editing", rect((ROW_X, y - 100), (620, 76)), [image("panel", "#E2574C")], [
+        node("Tip", rect((0, 2), (600, 70)), [label("", 40, "#FFFFFF", "默认棕灰", 3, cid="nameTip")]),
     ], oid="nameEditing", active=False)
     field = node("Name", rect((ROW_X, y), (560, 120)), [
         image("frame", "#9A8C7C", raycast=True),
@@ -93,23 +93,23 @@ def name_row(y):
 
 
 def setting():
-    editing, field = name_row(330)
-    card = node("Card", rect((0, -40), (980, 1420)), [image("panel", "#FFF6E0")], [
-        caption("LanguageCaption", "语言", 590),
-        node("Languages", rect((0, 470), (920, 120)), [{"type": "ToggleGroup", "id": "languages", "fields": {}}], [
+    editing, field = name_row(290)
+    card = node("Card", rect((0, 110), (980, 1180)), [image("panel", "#FFF6E0")], [
+        caption("LanguageCaption", "语言", 570),
+        node("Languages", rect((0, 450), (920, 120)), [{"type": "ToggleGroup", "id": "languages", "fields": {}}], [
             language_toggle("SimplifiedChinese", "langSc", "简体中文", -305),
             language_toggle("TraditionalChinese", "langTc", "繁體中文", 0),
             language_toggle("English", "langEn", "English", 305),
         ]),
-        caption("NameCaption", "玩家名字", 330),
-        caption("VolumeCaption", "总音量", 150),
-        slider("Volume", "volume", 150, 560),
-        caption("MusicCaption", "音乐", -30),
-        slider("MusicVolume", "music", -30, 340),
-        switch("MusicSwitch", "musicSwitch", -30),
-        caption("EffectsCaption", "音效", -210),
-        slider("EffectsVolume", "effects", -210, 340),
-        switch("EffectsSwitch", "effectsSwitch", -210),
+        caption("NameCaption", "玩家名字", 290),
+        caption("VolumeCaption", "总音量", 90),
+        slider("Volume", "volume", 90, 560),
+        caption("MusicCaption", "音乐", -70),
+        slider("MusicVolume", "music", -70, 340),
+        switch("MusicSwitch", "musicSwitch", -70),
+        caption("EffectsCaption", "音效", -230),
+        slider("EffectsVolume", "effects", -230, 340),
+        switch("EffectsSwitch", "effectsSwitch", -230),
         caption("VibrationCaption", "震动", -390),
         vibration(-390),
         editing, field,
