@@ -68,6 +68,8 @@ def block(x, y, number, limited=False, uses=10, z=0.0, yaw=0.0):
     if yaw:
         # seen from above the label stands on the grass beside its block: larger and dark
         overrides['Label:TextLabel3D'] = {'m_size': 1.3, 'm_color': '#0E4A1E' if number > 0 else '#7A1610'}
+        # clear of the block's side, so no part of the number hides inside it
+        overrides['Label:transform'] = {'position': [0, 0.0, -2.6]}
     return {'template': tpl, 'name': ('Mul_X%d' % number) if number > 0 else ('Minus_%d' % uses),
             'transform': {'position': [x, y, z], 'rotation': [0, yaw, 0]},
             'overrides': overrides}

@@ -189,7 +189,10 @@ internal sealed partial class SceneBuilder(string file)
         }
     }
 
-    /// <summary>"overrides": {"ComponentType": {fields}} or {"Child/Path:ComponentType": {fields}} on a template copy.</summary>
+    /// <summary>
+    /// "overrides": {"ComponentType": {fields}}, {"Child/Path:ComponentType": {fields}} or
+    /// {"Child/Path:transform": {position, rotation, scale}} on a template copy.
+    /// </summary>
     private void ReadOverrides(SceneObject obj, JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Object)
@@ -208,6 +211,13 @@ internal sealed partial class SceneBuilder(string file)
                 var child = obj.Transform.Find(key[..colon]) ?? throw Fail(p, $"no child \"{key[..colon]}\" in the template");
                 target = child.GameObject;
                 key = key[(colon + 1)..];
+            }
+
+            // a copy's child can be placed anew: {"Child:transform": {"position": [...]}}
+            if (key == "transform")
+            {
+                ReadTransform(target.Transform, prop.Value, p);
+                continue;
             }
 
             var type = ComponentTypes.Find(key, out var error) ?? throw Fail(p, error!);

@@ -92,7 +92,7 @@ public sealed class SceneFileTests : EngineTest
             """);
         WriteContent("Scenes/Poles.scene.json", """
             { "objects": [
-              { "template": "Prefabs/Pole", "name": "P1", "overrides": { "Holder": { "m_speed": 9 }, "Top:Holder": { "m_label": "changed" } } },
+              { "template": "Prefabs/Pole", "name": "P1", "overrides": { "Holder": { "m_speed": 9 }, "Top:Holder": { "m_label": "changed" }, "Top:transform": { "position": [0, 2, -3] } } },
               { "template": "Prefabs/Pole" } ] }
             """);
         var scene = SceneManager.LoadScene("Poles")!;
@@ -101,6 +101,7 @@ public sealed class SceneFileTests : EngineTest
         Assert.Equal((9f, 1f), (p1.GetComponent<Holder>()!.m_speed, p2.GetComponent<Holder>()!.m_speed));
         Assert.Equal("changed", p1.Transform.Find("Top")!.GetComponent<Holder>()!.m_label);
         Assert.Equal("top", p2.Transform.Find("Top")!.GetComponent<Holder>()!.m_label);
+        Assert.Equal((new System.Numerics.Vector3(0, 2, -3), System.Numerics.Vector3.Zero), (p1.Transform.Find("Top")!.LocalPosition, p2.Transform.Find("Top")!.LocalPosition));
         Assert.NotSame(p1.GetComponent<Holder>()!.m_numbers, p2.GetComponent<Holder>()!.m_numbers);
         var template = global::Engine.Assets.Resources.Load<SceneObject>("Prefabs/Pole")!;
         Assert.Equal(1f, template.GetComponent<Holder>()!.m_speed);
