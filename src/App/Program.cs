@@ -38,8 +38,9 @@ internal static class Program
 
         using var host = new RaylibHost(hostOptions, window);
 
-        // a level of the level table opens through the game's own start, overlay and result included
-        if (Ropewalkers.Game.Frame.Helpers.LevelLaunch.Request(options.Scene))
+        // a level of the level table (or a side screen) opens through the game's own start, overlay and result included
+        if (Ropewalkers.Game.Frame.Helpers.LevelLaunch.Request(options.Scene)
+            || Ropewalkers.Game.Frame.Helpers.SideScreenLaunch.Request(options.Scene))
         {
             hostOptions.FirstScene = AppOptions.FirstScene;
         }

@@ -43,7 +43,7 @@ public sealed class AchievementSys : GameSystem
 
     public void UnLoadScene() => SceneManager.SceneLoaded -= OnUILoaded;
 
-    private void OnUILoaded(Scene scene, LoadSceneMode mode)
+    public void OnUILoaded(Scene scene, LoadSceneMode mode)
     {
         if (scene.Name == m_uiAchievementPath)
         {

@@ -31,6 +31,10 @@ public sealed class InitialGameSys : GameSystem
         {
             CommonHelper.StartLevel(level, ELoadLevelOnNoSelect.LastSelectLevel);
         }
+        else if (SideScreenLaunch.Take() is { } side)
+        {
+            SideScreenLaunch.Open(side);
+        }
         else
         {
             GameRoot.SwitchToState(EGameStateType.MainHome);

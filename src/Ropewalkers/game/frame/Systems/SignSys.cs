@@ -14,7 +14,7 @@ public sealed class SignSys : GameSystem
 {
     public const string m_uiSignPath = "Sign";
 
-    public Component? m_uiSign;
+    public Game.UI.Sign.UISign? m_uiSign;
 
     public override SysEventData[] GetEventMap() =>
     [
@@ -53,7 +53,7 @@ public sealed class SignSys : GameSystem
 
     public void Sign(int multiple) => _ = multiple;
 
-    private void OnUILoaded(Scene scene, LoadSceneMode mode)
+    public void OnUILoaded(Scene scene, LoadSceneMode mode)
     {
         if (scene.Name == m_uiSignPath)
         {

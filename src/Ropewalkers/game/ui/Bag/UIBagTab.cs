@@ -1,0 +1,19 @@
+using System.Collections;
+using Ropewalkers.ZuvelData;
+using ZuvelUI;
+
+namespace Ropewalkers.Game.UI.Bag;
+
+/// <summary>A tab of the bag: the item type's icon.</summary>
+public sealed class UIBagTab : ZuvelTabItem
+{
+    public ZuvelImage? m_tabIcon;
+
+    public override void FillData(IList datas, int index)
+    {
+        if (datas[index] is ITEMS_TYPE_DATA type)
+        {
+            TableSprite.Set(m_tabIcon, type.ATLAS, type.ICON);
+        }
+    }
+}
