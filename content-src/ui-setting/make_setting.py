@@ -94,7 +94,7 @@ def name_row(y):
 
 def setting():
     editing, field = name_row(290)
-    card = node("Card", rect((0, 110), (980, 1180)), [image("panel", "#FFF6E0")], [
+    card = node("Card", rect((0, 60), (980, 1280)), [image("panel", "#FFF6E0")], [
         caption("LanguageCaption", "语言", 570),
         node("Languages", rect((0, 450), (920, 120)), [{"type": "ToggleGroup", "id": "languages", "fields": {}}], [
             language_toggle("SimplifiedChinese", "langSc", "简体中文", -305),
