@@ -163,6 +163,42 @@ public sealed class DebugPanelTests : FrameTest
         Assert.Equal(ballLevel ? 0 : 3, models.m_ownModelBtnList.Count);
     }
 
+    [Theory]
+    [InlineData(true, 100000000)]
+    [InlineData(false, 0)]
+    public void DebugPopupOpensWithItsGoldAmountAndAddsIt(bool dev, double after)
+    {
+        Application.IsDevelopment = dev;
+        var obj = Make("DebugPopup");
+        obj.SetActive(false);
+        var field = Make("Gold", obj).AddComponent<InputField>();
+        var add = Make("Add", obj).AddComponent<Button>();
+        var popup = obj.AddComponent<Popout_Debug>();
+        popup.m_goldInputField = field;
+        popup.m_addGold = add;
+        obj.SetActive(true);
+
+        popup.Show(new GameEvent(EEventType.Debug_Show));
+        Assert.Equal(Popout_Debug.DefaultGold, field.Text);
+        add.OnClick.Invoke();
+        Assert.Equal(after, Gold());
+    }
+
+    [Fact]
+    public void BagPopupStartsEmpty()
+    {
+        var obj = Make("BagPopup");
+        var content = Make("Content", obj);
+        Make("Old1", content);
+        Make("Old2", content);
+        var popup = obj.AddComponent<Ropewalkers.Game.UI.Bag.Popout_Bag>();
+        popup.m_parent = content.Transform;
+
+        popup.Show(new GameEvent(EEventType.Bag_Show));
+        Step();
+        Assert.Equal(0, content.Transform.ChildCount);
+    }
+
     private void PlayFirstLevel()
     {
         SceneManager.LoadScene("Main");
