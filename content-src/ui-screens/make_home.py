@@ -27,6 +27,15 @@ def backdrop():
     ])
 
 
+def shop_entrance():
+    entrance = button("ShopButton", "shopEntrance", (0, 0), (180, 180), "#8E5BD0", [
+        node("Icon", rect((0, 18), (120, 120)), [image("coin")]),
+        node("Caption", rect((0, -62), (180, 60)), [label("商店", 44, "#FFFFFF", "提示褐", 3)]),
+    ])
+    entrance["components"].append({"type": "UISimpleShopEnterance", "fields": {"m_shopBtn": {"ref": "shopEntrance"}}})
+    return entrance
+
+
 def home():
     logo = node("Logo", rect((0, 430), (900, 300)), [
         image(None, "#FFFFFF", cid="logoImage"), {"type": "ZuvelImage", "id": "logoWidget"},
@@ -43,7 +52,8 @@ def home():
         # other screens' entrance buttons go here
         node("Entrances", rect((60, -300), (200, 900), (0, 1), pivot=(0, 1)), [
             {"type": "GridLayoutGroup", "fields": {"m_cellSize": [180, 180], "m_spacing": [0, 30],
-                                                   "m_constraint": "FixedColumnCount", "m_constraintCount": 1}}]),
+                                                   "m_constraint": "FixedColumnCount", "m_constraintCount": 1}}], [
+            shop_entrance()]),
         node("SettingButton", rect((-40, -40), (260, 120), (1, 1), pivot=(1, 1)), [
             image("panel", "#2B3A55E6", raycast=True), {"type": "Button", "id": "setting", "fields": {}}, CLICK,
             {"type": "UISettingButton", "fields": {"m_button": {"ref": "setting"}}}], [

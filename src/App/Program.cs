@@ -45,6 +45,12 @@ internal static class Program
             hostOptions.FirstScene = AppOptions.FirstScene;
         }
 
+        // so does the shop, beside the home screen
+        if (Ropewalkers.Game.UI.Shop.ShopLaunch.Request(options.Scene))
+        {
+            hostOptions.FirstScene = AppOptions.FirstScene;
+        }
+
         return host.Run();
     }
 

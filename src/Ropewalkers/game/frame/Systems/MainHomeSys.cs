@@ -38,7 +38,8 @@ public sealed class MainHomeSys : GameSystem
     {
         var controller = SceneChangeController.Instance;
         controller.m_finish = OnLoadedScene;
-        controller.StartChange([m_uiMainhome]);
+        // the shop screen waits hidden beside home until its entrance opens it
+        controller.StartChange([m_uiMainhome, GameSys.m_uiShop]);
     }
 
     public void OnLoadedScene() => Debugger.Log("[orlo] 加载MainHome场景成功");

@@ -1,0 +1,85 @@
+using Engine;
+using Engine.UI;
+using Ropewalkers.Game.Progress.Shop;
+
+namespace Ropewalkers.Game.UI.Shop;
+
+/// <summary>A grid page: one entry view per entry, one of them selected.</summary>
+public sealed class UIShopGridContent : UIShopContent
+{
+    public Transform? m_itemRoot;
+    public UIShopItem? m_itemTemplate;
+    public Text? m_selectedItemNameTx;
+    public List<UIShopItem> m_shopItems = [];
+    public UIShopItem? m_selectedItem;
+    private readonly Action<UIShopItem> _onSelect;
+
+    public UIShopGridContent() => _onSelect = OnSelectItem;
+
+    public override void OnAwaked()
+    {
+        if (m_itemRoot is not null)
+        {
+            for (var i = m_itemRoot.ChildCount - 1; i >= 0; i--)
+            {
+                SceneObject.Destroy(m_itemRoot.GetChild(i).GameObject);
+            }
+        }
+
+        m_shopItems.Clear();
+    }
+
+    public override void SetShopItems(List<ShopItemData> items)
+    {
+        m_selectedItem = null;
+        m_shopItemDatas = items;
+        if (m_itemTemplate is not null)
+        {
+            foreach (var data in items)
+            {
+                var view = SceneObject.Instantiate(m_itemTemplate.GameObject, m_itemRoot, false).GetComponent<UIShopItem>()!;
+                view.GameObject.SetActive(true);
+                view.SetItemData(data);
+                view.m_onClick = _onSelect;
+                m_shopItems.Add(view);
+            }
+        }
+
+        UpdateShopItems();
+    }
+
+    public override void SetSelectItem(int shopID)
+    {
+        var view = m_shopItems.Find(v => v.m_itemData?.ShopID == shopID);
+        if (view is not null)
+        {
+            OnSelectItem(view);
+        }
+    }
+
+    public void OnSelectItem(UIShopItem? view)
+    {
+        if (view?.m_itemData is null)
+        {
+            return;
+        }
+
+        if (m_selectedItem is not null && m_selectedItem.m_itemData?.ShopID != view.m_itemData.ShopID)
+        {
+            m_selectedItem.IsSelected = false;
+        }
+
+        m_selectedItem = view;
+        view.IsSelected = true;
+        CommonHelper.SetText(m_selectedItemNameTx, view.m_itemData.ItemName ?? string.Empty);
+        OnSelectItemData(view.m_itemData);
+    }
+
+    public override void UpdateShopItems()
+    {
+        foreach (var view in m_shopItems)
+        {
+            view.UpdateItemState();
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Engine.Rendering;
+using Utils;
+
+namespace Ropewalkers.Game.UI.ShowRoom;
+
+/// <summary>The run-wide registry of show rooms by type; each room adds and removes itself.</summary>
+public sealed class ShowRoomManager : Singleton<ShowRoomManager>
+{
+    public Dictionary<EModelShowRoom, ModelShowRoom> m_showRoomDict = [];
+
+    /// <summary>The first room of a type stays; a later one is not registered.</summary>
+    public void AddShowRoom(EModelShowRoom type, ModelShowRoom room)
+    {
+        if (!m_showRoomDict.ContainsKey(type))
+        {
+            m_showRoomDict[room.m_showRoomType] = room;
+        }
+    }
+
+    public void RemoveShowRoom(EModelShowRoom type) => m_showRoomDict.Remove(type);
+
+    public ModelShowRoom? GetShowRoom(EModelShowRoom type) => m_showRoomDict.TryGetValue(type, out var room) ? room : null;
+
+    public RenderTexture? GetRenderTexture(EModelShowRoom type) => GetShowRoom(type)?.RenderTexture;
+}
