@@ -6,7 +6,7 @@ using Ropewalkers.ZuvelDataLoader;
 
 namespace Ropewalkers.Tests.Progress;
 
-public sealed class ShopCatalogueTests : ProgressFixture
+public sealed class ShopCatalogueTests : ProgressFixture, IDisposable
 {
     private const int RoleTab = (int)EShopType.Role;
     private const int PartTab = (int)EShopType.RolePart;
@@ -31,6 +31,16 @@ public sealed class ShopCatalogueTests : ProgressFixture
         Part(5020002);
         Vehicle(5030001);
         Vehicle(5030002);
+    }
+
+    void IDisposable.Dispose()
+    {
+        DICT_SHOP.Reset();
+        DICT_SHOP_TYPE.Reset();
+
+        // the next test's catalogue comes from the shipped tables again
+        ShopDataHelper.m_shopTypeDict.Clear();
+        Dispose();
     }
 
     private static void Part(int id) => DICT_ROLE_PART.Para[id] = new ROLE_PART_DATA { ID = id, TEMPLATE = $"Prefabs/RoleParts/{id}" };

@@ -23,5 +23,6 @@ internal static class GameStatics
         Utils.ResLoader.Reset();
         Game.Services.ServiceSettings.Reset();
         Game.Services.Analytics.Sdk.SdkCallLog.Retire();
+        Game.UI.ShowRoom.ShowRoomManager.Instance.m_showRoomDict.Clear();
     }
 }

@@ -188,8 +188,16 @@ public sealed class ModelShowRoom : Component
         var parent = CurParent;
         if (parent is not null)
         {
-            m_lastRotY = parent.LocalEulerAngles.Y;
+            m_lastRotY = TurnAboutUp(parent.LocalRotation);
         }
+    }
+
+    /// <summary>The turn about the up axis in degrees [0, 360); Euler angles fold it past 90.</summary>
+    public static float TurnAboutUp(Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var degrees = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        return degrees < 0 ? degrees + 360f : degrees;
     }
 
     protected override void OnDestroy()

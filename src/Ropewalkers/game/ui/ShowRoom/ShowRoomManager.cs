@@ -8,10 +8,10 @@ public sealed class ShowRoomManager : Singleton<ShowRoomManager>
 {
     public Dictionary<EModelShowRoom, ModelShowRoom> m_showRoomDict = [];
 
-    /// <summary>The first room of a type stays; a later one is not registered.</summary>
+    /// <summary>The first live room of a type stays; a later one is not registered.</summary>
     public void AddShowRoom(EModelShowRoom type, ModelShowRoom room)
     {
-        if (!m_showRoomDict.ContainsKey(type))
+        if (GetShowRoom(type) is null)
         {
             m_showRoomDict[room.m_showRoomType] = room;
         }
@@ -19,7 +19,8 @@ public sealed class ShowRoomManager : Singleton<ShowRoomManager>
 
     public void RemoveShowRoom(EModelShowRoom type) => m_showRoomDict.Remove(type);
 
-    public ModelShowRoom? GetShowRoom(EModelShowRoom type) => m_showRoomDict.TryGetValue(type, out var room) ? room : null;
+    /// <summary>The registered room; a room whose world has gone without destroying it counts as none.</summary>
+    public ModelShowRoom? GetShowRoom(EModelShowRoom type) => m_showRoomDict.TryGetValue(type, out var room) && room.IsAlive() ? room : null;
 
     public RenderTexture? GetRenderTexture(EModelShowRoom type) => GetShowRoom(type)?.RenderTexture;
 }
