@@ -18,7 +18,7 @@ public sealed class StartUpTests : FrameTest
     private readonly List<float> _progress = [];
 
     public StartUpTests()
-        : base(TestContent.Options(out _builtContent, ("UIGame", ""), ("MainHome", ""), ("Level", ""), (LevelScene, ""), ("FrameTestLevel2", "")))
+        : base(TestContent.Options(out _builtContent, ("UIGame", ""), ("MainHome", ""), ("Shop", ""), ("Level", ""), (LevelScene, ""), ("FrameTestLevel2", "")))
     {
         _content = _builtContent;
         ChangeSceneLoaing.SliderValueSet += _progress.Add;
@@ -35,8 +35,8 @@ public sealed class StartUpTests : FrameTest
     public static TheoryData<bool, bool, EGameStateType, string[]> Settings => new()
     {
         { false, false, EGameStateType.Game, [LevelScene, "UIGame"] },
-        { true, false, EGameStateType.MainHome, ["MainHome"] },
-        { true, true, EGameStateType.MainHome, ["MainHome"] },
+        { true, false, EGameStateType.MainHome, ["MainHome", "Shop"] },
+        { true, true, EGameStateType.MainHome, ["MainHome", "Shop"] },
         { false, true, EGameStateType.Level, ["Level"] },
     };
 
