@@ -29,7 +29,9 @@ public sealed class UISimpleShop : Component
             m_uiShop.SetSelectedContentItem(EShopType.Role, role.ShopID);
         }
 
-        var vehicle = ShopDataHelper.GetShopItemDataWithItemID((int)EShopType.Vehicle, player.m_vehicleMgr.GetUsingVehicleID(), 0);
+        // with no vehicle in use and no entry for riding none, the page starts on its first vehicle
+        var vehicle = ShopDataHelper.GetShopItemDataWithItemID((int)EShopType.Vehicle, player.m_vehicleMgr.GetUsingVehicleID(), 0)
+                      ?? ShopDataHelper.GetShopItems((int)EShopType.Vehicle, 0)?.FirstOrDefault();
         if (vehicle is not null)
         {
             m_uiShop.SetSelectedContentItem(EShopType.Vehicle, vehicle.ShopID);
