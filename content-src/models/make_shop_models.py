@@ -11,10 +11,9 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
-from content_paths import content, shown  # noqa: E402
+from content_paths import ROOT, out, shown  # noqa: E402
 
-HERE = os.path.dirname(os.path.abspath(__file__))
-OUT = os.path.join(HERE, "..", "bundles", "shop")
+FIGURE = os.path.join(ROOT, "src", "Ropewalkers", "Content", "Resources", "Prefabs", "Figure.prefab.json")
 ROLES = {"Role_01": "#3A7BD5", "Role_02": "#D93A3A", "Role_03": "#2D3F8E"}
 
 
@@ -74,7 +73,7 @@ def vehicles():
 
 
 def roles():
-    with open(content("Resources", "Prefabs", "Figure.prefab.json"), encoding="utf-8") as f:
+    with open(FIGURE, encoding="utf-8") as f:
         figure = json.load(f)
     out = {}
     for name, color in ROLES.items():
@@ -88,9 +87,8 @@ def roles():
 
 
 def main():
-    os.makedirs(OUT, exist_ok=True)
     for name, value in {**roles(), **role_parts(), **vehicles()}.items():
-        path = os.path.join(OUT, name + ".prefab.json")
+        path = out("content-src", "bundles", "shop", name + ".prefab.json")
         with open(path, "w", encoding="utf-8") as f:
             json.dump(value, f, indent=1)
             f.write("\n")
