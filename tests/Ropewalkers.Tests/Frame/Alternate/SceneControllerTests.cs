@@ -114,4 +114,25 @@ public sealed class SceneControllerTests : EngineTest, IDisposable
         StepUntil("the loading scene came", () => _loaded.Contains(Constants.LOADING_SCENE_NAME), 5);
         StepUntil("the loading scene has gone", LoadingGone, 5);
     }
+
+    [Fact]
+    public void TheLoadingBarShowsTheFirstLoadsProgress()
+    {
+        var bar = new SceneObject("Bar");
+        var slider = bar.AddComponent<Slider>();
+        var loading = bar.AddComponent<ZuvelUI.ZuvelLoading>();
+        loading.m_slider = bar.AddComponent<ZuvelUI.ZuvelSlider>();
+        slider.Value = 0.5f;
+        SceneObject.DontDestroyOnLoad(bar);
+        Step();
+        Assert.Equal(0f, slider.Value);
+        Assert.Null(loading.m_manager);
+
+        SceneController.Instance.LoadLevel("Bag");
+        var manager = StepUntil("loaders made", () => SceneObject.FindObjectOfType<LoaderManager>(), m => m is { m_loaders.Count: > 0 }, 5)!;
+        Step();
+        Assert.Same(manager, loading.m_manager);
+        Assert.InRange(slider.Value, 0.5f, manager.m_loaders[0].op!.Progress);
+        StepUntil("the loading scene has gone", LoadingGone, 5);
+    }
 }
