@@ -64,10 +64,18 @@ def model_row(name, caption, y, prefix, oid):
     ])
 
 
+def gold_popup_button():
+    """Opens the developer popup, whose field adds or takes any amount of gold."""
+    b = text_button("DebugPopup", "debugPopup", "Gold...", (-380, 700), (200, 110), "#FF9001", 40)
+    b["components"].append({"type": "PopoutButton", "fields": {"m_popoutType": "Debug"}})
+    return b
+
+
 def panel():
     content = node("Panel", rect((0, -60), (1000, 1560)), [image("panel", PANEL, raycast=True)], [
         text_node("Title", "Developer tools", (0, 700), (700, 100), 60, "#FFD25A"),
         text_button("DebugClose", "debugClose", "X", (410, 700), (110, 110), "#E2574C", 56),
+        gold_popup_button(),
         node("Level", rect((0, 540), (940, 140)), [{"type": "UIGameDebug", "fields": {
             "m_addGoldBtn": {"ref": "debugGold"}, "m_gameWinBtn": {"ref": "debugWin"}, "m_gameLoseBtn": {"ref": "debugLose"}}}], [
             text_button("DebugWin", "debugWin", "Win", (-320, 0), (280, 120), "#3FAE5A"),

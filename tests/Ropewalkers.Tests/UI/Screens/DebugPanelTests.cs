@@ -64,6 +64,22 @@ public sealed class DebugPanelTests : FrameTest
     }
 
     [Fact]
+    public void ThePanelOpensTheGoldPopupWhoseFieldAddsThatGold()
+    {
+        Application.IsDevelopment = true;
+        PlayFirstLevel();
+        Tap("DevButton");
+        Tap("DebugPopup");
+        var popup = StepUntil("the gold popup", () => SceneObject.FindObjectOfType<Popout_Debug>(), p => p is not null, 5)!;
+        Assert.Equal(Popout_Debug.DefaultGold, popup.m_goldInputField!.Text);
+        var gold = Gold();
+        Tap("AddButton");
+        Assert.Equal(gold + 100000000, Gold());
+        Tap("OkButton");
+        StepUntil("the popup has gone", () => SceneObject.FindObjectOfType<Popout_Debug>() is null, 5);
+    }
+
+    [Fact]
     public void GoldButtonAddsAThousandAndTheJumpListStartsTheChosenLevel()
     {
         Application.IsDevelopment = true;
