@@ -35,14 +35,14 @@ def wheel(name, x, y, z, size, color="#2B2F3A"):
 
 def role_parts():
     return {
-        "Part_01": model("Part_01", [  # helmet
+        "Helmet": model("Helmet", [
             part("Shell", "Sphere", (0, 0.3, 0), (0.56, 0.42, 0.56), "#9AA5B4", segments=12),
             part("Brim", "Cylinder", (0, 0.2, 0), (0.66, 0.04, 0.66), "#6F7B8C", segments=14),
             part("Crest", "Cube", (0, 0.52, 0), (0.06, 0.12, 0.42), "#E8A317")]),
-        "Part_02": model("Part_02", [  # cape
+        "Cape": model("Cape", [
             part("Collar", "Cylinder", (0, 1.0, 0), (0.36, 0.06, 0.3), "#8E1F1F"),
             part("Cloth", "Cube", (0, 0.55, -0.12), (0.62, 0.9, 0.05), "#D33A3A", rotation=(-8, 0, 0))]),
-        "Part_03": model("Part_03", [  # shield
+        "Shield": model("Shield", [
             part("Board", "Cylinder", (0, 0.55, 0), (0.8, 0.08, 0.8), "#3A7BD5", rotation=(90, 0, 0), segments=16),
             part("Rim", "Cylinder", (0, 0.55, -0.01), (0.86, 0.06, 0.86), "#2B4F8E", rotation=(90, 0, 0), segments=16),
             part("CrossV", "Cube", (0, 0.55, -0.06), (0.1, 0.56, 0.04), "#FFFFFF"),
