@@ -26,7 +26,7 @@ public class ZuvelLoading : ZuvelUIBase
             Debugger.Log("正在加载");
         }
 
-        if (m_manager.m_loaders is { Count: > 0 } loaders && loaders[0].op is { } op)
+        if (m_manager.FirstLoad is { } op)
         {
             SetValue(op.Progress);
         }

@@ -19,6 +19,9 @@ public sealed class LoaderManager : Component
     public bool m_doneFlag = true;
     public SceneStatus m_status = SceneStatus.Loading;
 
+    /// <summary>The first (target) load, which the loading bars show; null before there is one.</summary>
+    public SceneLoadOperation? FirstLoad => m_loaders.Count > 0 ? m_loaders[0].op : null;
+
     public void CreateLoader(string sceneName, LoadSceneMode mode, bool isMain, bool isLoading = false)
     {
         m_status = SceneStatus.Loading;

@@ -12,7 +12,7 @@ public sealed class LoaderProgress : Component
     protected override void Update()
     {
         _manager ??= GetComponent<LoaderManager>();
-        if (m_bar is not null && _manager is { m_loaders.Count: > 0 } manager && manager.m_loaders[0].op is { } op)
+        if (m_bar is not null && _manager?.FirstLoad is { } op)
         {
             m_bar.value = op.IsDone ? 1f : op.Progress / 0.9f;
         }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Ropewalkers.Game.Frame.Events;
 using Ropewalkers.Game.Frame.Root;
@@ -10,7 +9,7 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// The sign-in state's system. No code enters its state; its event map hears the sign-in screen's events
 /// in every state, and hiding the screen goes back home.
 /// </summary>
-public sealed class SignSys : GameSystem
+public sealed class SignSys : SideSceneSys
 {
     public const string m_uiSignPath = "Sign";
 
@@ -23,43 +22,11 @@ public sealed class SignSys : GameSystem
         new(EEventType.Sign_Receive, OnEventSignReceive),
     ];
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
-    public override IEnumerator SysReadyCo() => WaitOneFrame();
-
-    public override bool SysEnter()
-    {
-        LoadScene();
-        return false;
-    }
-
-    public override void SysLeave()
-    {
-        base.SysLeave();
-        UnLoadScene();
-    }
-
-    public void LoadScene()
-    {
-        SceneController.Instance.LoadLevel(m_uiSignPath, LoadSceneMode.Single, null, 0f, 0f);
-        SceneManager.SceneLoaded += OnUILoaded;
-    }
-
-    public void UnLoadScene() => SceneManager.SceneLoaded -= OnUILoaded;
+    protected override string ScenePath => m_uiSignPath;
 
     public void Sign(int multiple) => _ = multiple;
 
-    public void OnUILoaded(Scene scene, LoadSceneMode mode)
-    {
-        if (scene.Name == m_uiSignPath)
-        {
-            EventMgr?.TriggerEvent(new GameEvent(EEventType.Sign_Show));
-        }
-    }
+    protected override void OnSceneArrived() => EventMgr?.TriggerEvent(new GameEvent(EEventType.Sign_Show));
 
     private bool OnEventSignHide(IEvent evt)
     {
