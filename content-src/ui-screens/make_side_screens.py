@@ -30,8 +30,9 @@ def item_icon(prefix, size=150):
     ]
 
 
-def grid(name, pos, size, cell, columns, gid, spacing=(24, 24)):
-    return node(name, rect(pos, size), [{"type": "RectMask2D"}, {"type": "ScrollRect", "fields": {
+def grid(name, pos, size, cell, columns, gid, spacing=(24, 24), stretched=False):
+    """A scrolling grid; stretched, its size is the inset from its parent's edges."""
+    return node(name, rect(pos, size, (0, 0), (1, 1)) if stretched else rect(pos, size), [{"type": "RectMask2D"}, {"type": "ScrollRect", "fields": {
         "m_content": {"ref": gid + "Root"}, "m_horizontal": False}}, image(None, "#00000000", raycast=True)], [
         node("Content", rect((0, 0), (0, 0), (0, 1), (1, 1), (0.5, 1), rid=gid + "Root"), [
             {"type": "GridLayoutGroup", "fields": {"m_cellSize": list(cell), "m_spacing": list(spacing),
@@ -96,37 +97,57 @@ def sign():
     write(content("Scenes", "Sign.scene.json"), [camera(SKY), ui, EVENT_SYSTEM])
 
 
+def fitted(parts, smallest):
+    """The label of a zuvel_text shrinks (not below smallest) until its text fits its width."""
+    parts[0]["fields"].update({"m_resizeTextForBestFit": True, "m_resizeTextMinSize": smallest,
+                               "m_resizeTextMaxSize": parts[0]["fields"]["m_fontSize"]})
+    return parts
+
+
+BAG_TAB = (300, 170)
+BAG_CELL = (210, 270)
+
+
 def bag_tab():
-    return node("BagTab", rect((0, 0), (200, 150)), [
+    return node("BagTab", rect((0, 0), BAG_TAB), [
         image("panel", "#8C96A8", raycast=True), {"type": "Button", "id": "bagTabButton", "fields": {}}, {"type": "AudioSourceClick"},
         {"type": "CanvasGroup"}, {"type": "ZuvelButton", "id": "bagTabWidget"},
         {"type": "UIBagTab", "id": "bagTab", "fields": {"m_button": {"ref": "bagTabWidget"}, "m_selectHighLight": {"ref": "bagTabLight"},
-                                                        "m_tabIcon": {"ref": "bagTabIcon"}}},
+                                                        "m_tabIcon": {"ref": "bagTabIcon"}, "m_tabName": {"ref": "bagTabName"}}},
     ], [
         node("Selected", stretch(), [image("panel", "#FF9001"), {"type": "ZuvelImage", "id": "bagTabLight"}]),
-        node("Icon", rect((0, 0), (110, 110)), [image(None, "#FFFFFF"), {"type": "ZuvelImage", "id": "bagTabIcon"}]),
+        node("Icon", rect((0, 28), (96, 96)), [image(None, "#FFFFFF"), {"type": "ZuvelImage", "id": "bagTabIcon"}]),
+        node("Name", rect((0, -50), (BAG_TAB[0] - 30, 56)), fitted(zuvel_text("bagTabName", "", 40, outline="默认棕灰"), 26)),
     ])
 
 
 def bag_item():
-    return node("BagItem", rect((0, 0), (220, 260)), [
+    """An item: its sprite, the count at the sprite's lower right and the name on a strip below."""
+    return node("BagItem", rect((0, 0), BAG_CELL), [
         image("panel", "#FFF6E0"),
         {"type": "ZuvelIcon", "id": "bagIcon", "fields": {"m_icon": {"ref": "bagIconImage"}, "m_countLabel": {"ref": "bagIconCount"},
                                                           "m_nameLabel": {"ref": "bagIconName"}}},
         {"type": "UIBagItem", "id": "bagItem", "fields": {"m_itemIcon": {"ref": "bagIcon"}}},
-    ], item_icon("bagIcon", 140) + [
-        node("Name", rect((0, 22), (210, 60), (0.5, 0)), zuvel_text("bagIconName", "", 34, "#6A4A2A")),
+    ], [
+        node("Sprite", rect((0, 36), (150, 150)), [image(None, "#FFFFFF", cid="bagIconSprite"), {"type": "ZuvelImage", "id": "bagIconImage"}]),
+        node("Count", rect((-14, 70), (180, 56), (1, 0), pivot=(1, 0)), zuvel_text("bagIconCount", "0", 46, outline="默认棕灰", align="MiddleRight"),
+             oid="bagIconCountObj"),
+        node("NameStrip", rect((0, 8), (BAG_CELL[0] - 16, 58), (0.5, 0), pivot=(0.5, 0)), [image("panel", "#F2DDB0")], [
+            node("Name", stretch(inset=(12, 0)), fitted(zuvel_text("bagIconName", "", 34, "#6A4A2A"), 22)),
+        ]),
     ])
 
 
 def bag():
-    tabs = node("Tabs", rect((60, -240), (-120, 150), (0, 1), (1, 1), (0.5, 1)), [
-        {"type": "GridLayoutGroup", "fields": {"m_cellSize": [200, 150], "m_spacing": [20, 0],
+    top, bottom = 240, 50
+    tabs = node("Tabs", rect((0, -top), (-120, BAG_TAB[1]), (0, 1), (1, 1), (0.5, 1)), [
+        {"type": "GridLayoutGroup", "fields": {"m_cellSize": list(BAG_TAB), "m_spacing": [20, 0], "m_childAlignment": "UpperCenter",
                                                "m_constraint": "FixedRowCount", "m_constraintCount": 1}}], oid="bagTabRoot")
-    page = node("Page", rect((0, -120), (-80, -580), (0, 0), (1, 1)), [image("panel", "#FFE9B8"),
+    page_top = top + BAG_TAB[1] + 12
+    page = node("Page", rect((0, (bottom - page_top) / 2), (-80, -(page_top + bottom)), (0, 0), (1, 1)), [image("panel", "#FFE9B8"),
         {"type": "UIBagContent", "id": "bagContent", "fields": {"m_bagScrollGrid": {"ref": "bagScroll"}}},
         {"type": "ZuvelScrollGrid", "id": "bagScroll", "fields": {"m_grid": {"ref": "bagGrid"}, "m_template": {"ref": "bagItem"}}}], [
-        grid("Items", (0, 0), (900, 1260), (220, 260), 4, "bagGrid"),
+        grid("Items", (0, 0), (-20, -20), BAG_CELL, 4, "bagGrid", stretched=True),
     ])
     screen = node("Bag", stretch(), [{"type": "UIBag", "fields": {
         "m_titlebar": {"ref": "bagTitlebar"}, "m_bagTab": {"ref": "bagTabs"}, "m_bagContent": {"ref": "bagContent"}, "m_uiObj": {"ref": "bagPage"}}},

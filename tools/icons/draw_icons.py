@@ -173,6 +173,97 @@ def gem(d):
     d.polygon([(s(64), s(16)), (s(84), s(52)), (s(64), s(112)), (s(44), s(52))], fill=(140, 230, 240))
 
 
+def turned(points, degrees, centre=(64, 64)):
+    """The points (icon units) turned about the centre, scaled to the canvas."""
+    a = math.radians(degrees)
+    cx, cy = centre
+    return [(s(cx + (x - cx) * math.cos(a) - (y - cy) * math.sin(a)), s(cy + (x - cx) * math.sin(a) + (y - cy) * math.cos(a)))
+            for x, y in points]
+
+
+def item_key(d):
+    d.polygon(turned([(58, 58), (118, 58), (118, 70), (58, 70)], -45), fill=GOLD_DARK)
+    d.polygon(turned([(92, 70), (104, 70), (104, 88), (92, 88)], -45), fill=GOLD_DARK)
+    d.polygon(turned([(108, 70), (118, 70), (118, 84), (108, 84)], -45), fill=GOLD_DARK)
+    d.polygon(turned([(58, 56), (114, 56), (114, 64), (58, 64)], -45), fill=GOLD)
+    d.ellipse(box(40, 88, 30), fill=GOLD_DARK)
+    d.ellipse(box(40, 86, 28), fill=GOLD)
+    d.ellipse(box(40, 86, 12), fill=(0, 0, 0, 0))
+    d.arc(box(40, 86, 20), 200, 290, fill=GOLD_LIGHT, width=s(5))
+
+
+def item_gem(d):
+    d.polygon([(s(34), s(22)), (s(94), s(22)), (s(118), s(50)), (s(64), s(114)), (s(10), s(50))], fill=(200, 40, 90))
+    d.polygon([(s(34), s(22)), (s(94), s(22)), (s(104), s(50)), (s(24), s(50))], fill=(240, 90, 140))
+    d.polygon([(s(48), s(22)), (s(80), s(22)), (s(86), s(50)), (s(42), s(50))], fill=(255, 150, 190))
+    d.polygon([(s(42), s(50)), (s(86), s(50)), (s(64), s(114))], fill=(225, 60, 115))
+    d.polygon([(s(30), s(30)), (s(40), s(30)), (s(32), s(44))], fill=WHITE)
+
+
+def item_energy(d):
+    badge(d, (60, 130, 230), (36, 84, 170))
+    d.polygon([(s(72), s(14)), (s(34), s(72)), (s(60), s(72)), (s(52), s(114)), (s(94), s(52)), (s(68), s(52))], fill=(255, 214, 60))
+    d.polygon([(s(72), s(14)), (s(34), s(72)), (s(46), s(72)), (s(68), s(30))], fill=(255, 244, 170))
+
+
+def item_rope(d):
+    tan, dark = (214, 168, 104), (150, 104, 56)
+    tail = [(92, 96), (100, 104), (104, 112), (112, 116), (120, 122)]
+    d.line([(s(x), s(y)) for x, y in tail], fill=dark, width=s(13), joint="curve")
+    d.line([(s(x), s(y - 2)) for x, y in tail], fill=tan, width=s(9), joint="curve")
+    for r in (48, 34, 20):
+        d.ellipse(box(60, 62, r + 6), outline=dark, width=s(13))
+        d.ellipse(box(60, 61, r + 5), outline=tan, width=s(10))
+        # the twist of the strands
+        for step in range(0, 360, 360 // max(6, r // 3)):
+            a = math.radians(step)
+            x0, y0 = 60 + (r - 3) * math.cos(a), 61 + (r - 3) * math.sin(a)
+            x1, y1 = 60 + (r + 3) * math.cos(a + 0.3), 61 + (r + 3) * math.sin(a + 0.3)
+            d.line([s(x0), s(y0), s(x1), s(y1)], fill=dark, width=s(2))
+    d.ellipse(box(60, 62, 12), fill=dark)
+
+
+def item_magnet(d):
+    red, dark, steel = (226, 60, 60), (170, 34, 40), (214, 220, 230)
+    d.arc(box(64, 62, 44), 0, 180, fill=dark, width=s(28))
+    d.arc(box(64, 58, 44), 0, 180, fill=red, width=s(26))
+    d.rectangle([s(20), s(24), s(46), s(60)], fill=red)
+    d.rectangle([s(82), s(24), s(108), s(60)], fill=red)
+    d.rectangle([s(20), s(8), s(46), s(26)], fill=steel)
+    d.rectangle([s(82), s(8), s(108), s(26)], fill=steel)
+    d.line([s(26), s(30), s(26), s(58)], fill=(255, 130, 120), width=s(4))
+
+
+def item_bomb(d):
+    d.ellipse(box(58, 74, 44), fill=(34, 38, 52))
+    d.ellipse(box(58, 72, 42), fill=(60, 66, 86))
+    d.ellipse(box(42, 58, 10), fill=(120, 128, 150))
+    d.rounded_rectangle([s(74), s(22), s(94), s(40)], radius=s(4), fill=(90, 96, 116))
+    d.arc([s(84), s(2), s(124), s(42)], 180, 250, fill=(180, 140, 90), width=s(5))
+    spark = [(106, 4), (111, 14), (122, 12), (114, 21), (120, 31), (109, 26), (102, 34), (102, 23), (92, 18), (103, 15)]
+    d.polygon([(s(x), s(y)) for x, y in spark], fill=(255, 170, 40))
+    d.ellipse(box(106, 19, 4), fill=(255, 240, 150))
+
+
+def chest(d, body, dark, band, lock_colour):
+    d.rounded_rectangle([s(12), s(54), s(116), s(114)], radius=s(8), fill=dark)
+    d.rounded_rectangle([s(14), s(56), s(114), s(108)], radius=s(6), fill=body)
+    d.chord([s(12), s(18), s(116), s(86)], 180, 360, fill=dark)
+    d.chord([s(14), s(20), s(114), s(84)], 180, 360, fill=body)
+    d.rectangle([s(12), s(50), s(116), s(60)], fill=band)
+    for x in (30, 98):
+        d.rectangle([s(x - 5), s(26), s(x + 5), s(112)], fill=band)
+    d.rounded_rectangle([s(52), s(46), s(76), s(76)], radius=s(5), fill=lock_colour)
+    d.ellipse(box(64, 58, 4), fill=INK)
+    d.rectangle([s(62), s(60), s(66), s(68)], fill=INK)
+
+
+def grid_glyph(d):
+    for x in (40, 88):
+        for y in (40, 88):
+            d.rounded_rectangle([s(x - 20), s(y - 20), s(x + 20), s(y + 20)], radius=s(8), fill=(230, 150, 60))
+
+
 ATLASES = {
     "Common": [
         ("icon_gold", coin),
@@ -182,6 +273,17 @@ ATLASES = {
         ("tab_currency", lambda d: tab(d, (255, 226, 140), lambda d2: stack(d2, GOLD_DARK))),
         ("tab_resource", lambda d: tab(d, (190, 230, 190), lambda d2: stack(d2, (90, 160, 90)))),
         ("tab_special", lambda d: tab(d, (200, 220, 250), gem)),
+        ("tab_all", lambda d: tab(d, (255, 230, 190), grid_glyph)),
+    ],
+    "Items": [
+        ("item_key", item_key),
+        ("item_gem", item_gem),
+        ("item_energy", item_energy),
+        ("item_rope", item_rope),
+        ("item_magnet", item_magnet),
+        ("item_bomb", item_bomb),
+        ("item_chest_wood", lambda d: chest(d, (186, 120, 64), (120, 72, 36), (96, 100, 116), (200, 206, 216))),
+        ("item_chest_gold", lambda d: chest(d, GOLD, GOLD_DARK, (200, 70, 60), (255, 244, 200))),
     ],
     "Level": [
         ("level_boss", boss),

@@ -77,9 +77,32 @@ public sealed class SideScreenTests : FrameTest
     }
 
     [Fact]
-    public void BagShowsOneTabPerItemTypeAndTheSampleItemsByType()
+    public void BagShowsTheShippedSampleItemsUnderTheirTypeTabs()
+    {
+        var bag = Open<UIBag>("Bag");
+        var tabs = bag.m_bagTab!.m_tabs.Cast<UIBagTab>().ToList();
+        Assert.Equal(["All", "Resources", "Special"], tabs.Select(t => t.m_tabName!.Text));
+        Assert.All(tabs, t => Assert.NotNull(t.m_tabIcon!.m_image!.Sprite));
+
+        (int Id, int Count)[] resources = [(1300001, 10), (1300002, 3), (1300003, 15), (1300004, 0)];
+        (int Id, int Count)[] special = [(1300005, 10), (1300007, 3), (1300008, 15)];
+        Assert.Equal([.. resources, .. special], ShownCounts(bag));
+        Assert.Equal(["Key", "Gem", "Energy", "Rope", "Magnet", "Wood Chest", "Gold Chest"], BagItems(bag).Select(i => i.m_itemIcon!.m_nameLabel!.Text));
+        Assert.All(BagItems(bag), i => Assert.NotNull(i.m_itemIcon!.m_icon!.m_image!.Sprite));
+
+        Tap(tabs[1].GameObject);
+        Assert.Equal(resources, ShownCounts(bag));
+        Tap(tabs[2].GameObject);
+        Assert.Equal(special, ShownCounts(bag));
+        Tap(tabs[0].GameObject);
+        Assert.Equal([.. resources, .. special], ShownCounts(bag));
+    }
+
+    [Fact]
+    public void BagGroupsSampleItemsByTypeTableOrderAndSkipsTheRest()
     {
         var items = DICT_ITEMS.Para;
+        items.Clear();
         items[1300001] = new ITEMS_DATA { ID = 1300001, NAME = "a", TYPE = 2010200 };
         items[1300004] = new ITEMS_DATA { ID = 1300004, NAME = "b", TYPE = 2010100 };
         items[1300005] = new ITEMS_DATA { ID = 1300005, NAME = "c", TYPE = 2010100 };
@@ -99,8 +122,11 @@ public sealed class SideScreenTests : FrameTest
         Assert.Equal(types.Count, bag.m_bagTab.TabCount);
         Assert.Equal(expected, Shown(bag));
 
-        // a tab index that names no item type shows nothing
-        bag.m_bagContent!.SwitchTab(1);
+        // an index that is no item-type id shows the type of the tab at that position; past the tabs, nothing
+        bag.m_bagContent!.SwitchTab(types.IndexOf(2010200));
+        Step();
+        Assert.Equal([1300001], Shown(bag));
+        bag.m_bagContent.SwitchTab(types.Count);
         Step();
         Assert.Empty(Shown(bag));
     }
@@ -158,6 +184,8 @@ public sealed class SideScreenTests : FrameTest
     private static List<UIBagItem> BagItems(UIBag bag) => [.. bag.m_bagContent!.m_bagScrollGrid!.m_grid!.GetComponentsInChildren<UIBagItem>()];
 
     private static List<int> Shown(UIBag bag) => [.. BagItems(bag).Select(i => i.m_itemId)];
+
+    private static List<(int Id, int Count)> ShownCounts(UIBag bag) => [.. BagItems(bag).Select(i => (i.m_itemId, i.m_itemIcon!.Count))];
 
     private void Tap(SceneObject obj)
     {

@@ -69,10 +69,14 @@ public sealed class UIBagContent : ZuvelTabContent
         {
             shown = [.. m_bagDataDict.Values.SelectMany(l => l)];
         }
+        else if (m_bagDataDict.TryGetValue(index, out var list))
+        {
+            shown = list;
+        }
         else
         {
-            // a tab whose index names no item type shows an empty grid
-            shown = m_bagDataDict.TryGetValue(index, out var list) ? list : [];
+            // an index that is no item-type id shows the type of the tab at that position; past the last tab, nothing
+            shown = index < m_bagDataDict.Count ? m_bagDataDict.GetAt(index).Value : [];
         }
 
         m_bagScrollGrid?.CreateChildren(shown);
