@@ -28,23 +28,61 @@ internal static class AppProcess
     /// (the app's own process, found by its data folder: under xvfb-run it is not our child).
     /// </summary>
     public static Result RunAndSignal(string dataFolder, string signal, string waitFor, TimeSpan timeout, params string[] args)
+        => RunWhenReady(dataFolder, waitFor, timeout, (_, pid) => Signal(pid, signal), args);
+
+    /// <summary>
+    /// Runs the app in a window and, once its output holds <paramref name="waitFor"/>, hands the output so far
+    /// and the app's process id to <paramref name="act"/>.
+    /// </summary>
+    public static Result RunWhenReady(string dataFolder, string waitFor, TimeSpan timeout, Action<StringBuilder, int> act, params string[] args)
         => Run(dataFolder, true, timeout, (output, _) =>
         {
-            var deadline = DateTime.UtcNow + timeout;
-            while (!Contains(output, waitFor))
+            if (!WaitFor(output, waitFor, timeout))
             {
-                if (DateTime.UtcNow > deadline)
-                {
-                    return;
-                }
-
-                Thread.Sleep(50);
+                return;
             }
 
             var pid = FindApp(dataFolder) ?? throw new InvalidOperationException("the app's process was not found");
-            using var kill = Process.Start("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            kill.WaitForExit();
+            act(output, pid);
         }, args);
+
+    /// <summary>Waits until the output holds <paramref name="text"/>; false when the time is up first.</summary>
+    public static bool WaitFor(StringBuilder output, string text, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (!Contains(output, text))
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
+    }
+
+    public static void Signal(int pid, string signal)
+    {
+        using var kill = Process.Start("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>The value of one variable in a running process's environment, or null.</summary>
+    public static string? EnvironmentOf(int pid, string name)
+    {
+        var prefix = name + "=";
+        foreach (var entry in File.ReadAllText($"/proc/{pid.ToString(System.Globalization.CultureInfo.InvariantCulture)}/environ").Split('\0'))
+        {
+            if (entry.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return entry[prefix.Length..];
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Whether this process ignores SIGINT (it was started in the background): children inherit that.</summary>
     public static bool IgnoresSigInt()
@@ -159,7 +197,7 @@ internal static class AppProcess
         }
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
         {

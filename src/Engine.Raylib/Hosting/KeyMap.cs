@@ -7,6 +7,20 @@ internal static class KeyMap
 {
     public static readonly (KeyCode Engine, KeyboardKey Raylib)[] Pairs = Build();
 
+    /// <summary>The engine key a raylib key reads as, or null for a key the engine does not know.</summary>
+    public static KeyCode? ToEngine(KeyboardKey key)
+    {
+        foreach (var (engine, raylib) in Pairs)
+        {
+            if (raylib == key)
+            {
+                return engine;
+            }
+        }
+
+        return null;
+    }
+
     private static (KeyCode, KeyboardKey)[] Build()
     {
         var list = new List<(KeyCode, KeyboardKey)>

@@ -138,6 +138,11 @@ public sealed class RaylibHost : EngineHost
         Application.IsHeadless = false;
         Input.ClipboardReader = ReadClipboard;
         Engine.Raylib.Audio.RaylibAudioBackend.TryInstall();
+        if (!NativeMouseButtons.TryInstall())
+        {
+            Log.Info("RaylibHost: mouse buttons are read once a frame; a very short click can be missed");
+        }
+
         return true;
     }
 
@@ -181,6 +186,7 @@ public sealed class RaylibHost : EngineHost
         _open = false;
         _renderer.Unload();
         Input.ClipboardReader = null;
+        NativeMouseButtons.Uninstall();
         Engine.Raylib.Audio.RaylibAudioBackend.Shutdown();
         RL.CloseWindow();
     }

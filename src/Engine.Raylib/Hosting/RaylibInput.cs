@@ -8,6 +8,7 @@ namespace Engine.Raylib.Hosting;
 /// <summary>
 /// Reads the window's keys and typed text into the frame's input state. The primary pointer, from the mouse or
 /// from a pointer script, goes through the engine's scripted input, which also makes it the first finger.
+/// Button changes recorded between frames (<see cref="NativeMouseButtons"/>) are replayed before the state.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -25,20 +26,27 @@ internal sealed class RaylibInput : IInputSource
             var m = RL.GetMousePosition();
 
             // raylib counts rows from the top; the engine from the bottom
-            _pointer.SetPointer(new Vector2(m.X, h - m.Y), RL.IsMouseButtonDown(MouseButton.Left));
+            var at = new Vector2(m.X, h - m.Y);
+            ReplayButtonChanges(state, at);
+            _pointer.SetPointer(at, RL.IsMouseButtonDown(MouseButton.Left));
             state.SetButton(1, RL.IsMouseButtonDown(MouseButton.Right));
             state.SetButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
         }
 
+        NativeMouseButtons.Clear();
         _frame++;
         ((IInputSource)_pointer).Sample(state);
         state.ScrollDelta += RL.GetMouseWheelMove();
 
         foreach (var (engineKey, raylibKey) in KeyMap.Pairs)
         {
-            var down = RL.IsKeyDown(raylibKey);
-            state.SetKey(engineKey, down);
-            if (!down && RL.IsKeyPressed(raylibKey))
+            state.SetKey(engineKey, RL.IsKeyDown(raylibKey));
+        }
+
+        // the poll's queue keeps a key pressed and let go before the frame read it
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+        {
+            if (KeyMap.ToEngine((KeyboardKey)key) is { } engineKey && !RL.IsKeyDown((KeyboardKey)key))
             {
                 state.TapKey(engineKey);
             }
@@ -53,6 +61,30 @@ internal sealed class RaylibInput : IInputSource
                 {
                     state.AddTypedCharacter(buffer[i]);
                 }
+            }
+        }
+    }
+
+    // each press and release since the last frame in order, so that a click inside one poll is still a click;
+    // the state read after them stays the word on what is held now
+    private void ReplayButtonChanges(InputState state, Vector2 at)
+    {
+        foreach (var change in NativeMouseButtons.Pending)
+        {
+            if (change.Button == 0)
+            {
+                if (change.Down)
+                {
+                    _pointer.PointerDown(at);
+                }
+                else
+                {
+                    _pointer.PointerUp();
+                }
+            }
+            else
+            {
+                state.SetButton(change.Button, change.Down);
             }
         }
     }

@@ -29,7 +29,9 @@ public sealed class UIDemoPanel : Component
         m_button?.OnClick.AddListener(() =>
         {
             _clicks++;
-            Show(m_clickLabel, $"点击次数 Clicks: {_clicks.ToString(CultureInfo.InvariantCulture)}");
+            var clicks = _clicks.ToString(CultureInfo.InvariantCulture);
+            Show(m_clickLabel, $"点击次数 Clicks: {clicks}");
+            Log.Info($"UI demo: clicks {clicks}");
         });
         m_slider?.OnValueChanged.AddListener(v => Show(m_sliderLabel, $"音量 Volume: {(v * 100).ToString("0", CultureInfo.InvariantCulture)}%"));
         for (var i = 0; i < m_languageToggles.Length; i++)

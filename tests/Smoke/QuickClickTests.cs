@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Raylib.Hosting;
+
+namespace Smoke;
+
+/// <summary>A press and release that reach the window in one go, as a quick tap on a touchpad sends them, are a click.</summary>
+public sealed class QuickClickTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("ropewalkers-click-").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [XdotoolFact]
+    public void EachClickAndKeyFasterThanAFrameCounts()
+    {
+        var result = AppProcess.RunWhenReady(_data, "UI demo: ", TimeSpan.FromSeconds(90), (output, pid) =>
+        {
+            try
+            {
+                // the demo's button sits at (170, 196) of the 540 x 960 window; each press is let go at once
+                Xdotool(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+                    "mousemove", "--window", "%1", "170", "196", "click", "--repeat", "3", "--delay", "150", "1");
+                AppProcess.WaitFor(output, "UI demo: clicks 3", TimeSpan.FromSeconds(20));
+
+                // the name field below it: typed text, then a tapped Backspace and Return
+                Xdotool(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+                    "mousemove", "--window", "%1", "210", "410", "click", "1", "sleep", "0.3", "type", "--delay", "120", "abc");
+                Xdotool(pid, "key", "BackSpace");
+                Thread.Sleep(300);
+                Xdotool(pid, "key", "Return");
+                AppProcess.WaitFor(output, "UI demo: name entered", TimeSpan.FromSeconds(20));
+            }
+            finally
+            {
+                AppProcess.Signal(pid, "TERM");
+            }
+        }, "--scene", "UIDemo", "--frames", "100000");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
+        Assert.Contains("UI demo: clicks 3", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("UI demo: clicks 4", result.Output, StringComparison.Ordinal);
+        Assert.Contains("UI demo: name entered \"ab\"", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheWindowLibrarysOwnFunctionsAreFoundByName()
+    {
+        var library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        if (!OperatingSystem.IsLinux() || !File.Exists(library))
+        {
+            return;
+        }
+
+        var found = ElfSymbols.FindFunctions(library, ["PollInputEvents", "glfwSetMouseButtonCallback", "NoSuchFunction"]);
+        Assert.True(found.ContainsKey("PollInputEvents"), "an exported function was not found");
+        Assert.True(found.ContainsKey("glfwSetMouseButtonCallback"), "the event layer's callback setter was not found");
+        Assert.False(found.ContainsKey("NoSuchFunction"));
+        Assert.NotEqual(found["PollInputEvents"], found["glfwSetMouseButtonCallback"]);
+
+        // a cut or damaged copy finds less or nothing, and never throws
+        var bytes = File.ReadAllBytes(library);
+        var copy = Path.Combine(_data, "lib.so");
+        var random = new Random(7);
+        foreach (var length in new[] { 0, 3, 64, 4096, bytes.Length / 2, bytes.Length - 1 })
+        {
+            File.WriteAllBytes(copy, bytes[..length]);
+            Assert.Empty(ElfSymbols.FindFunctions(copy, ["NoSuchFunction"]));
+            _ = ElfSymbols.FindFunctions(copy, ["PollInputEvents"]);
+        }
+
+        var damaged = (byte[])bytes.Clone();
+        for (var i = 0; i < 2000; i++)
+        {
+            damaged[random.Next(damaged.Length)] = (byte)random.Next(256);
+        }
+
+        damaged[0x28] = 0xff;
+        File.WriteAllBytes(copy, damaged);
+        _ = ElfSymbols.FindFunctions(copy, ["PollInputEvents"]);
+        Assert.Empty(ElfSymbols.FindFunctions(Path.Combine(_data, "missing.so"), ["PollInputEvents"]));
+    }
+
+    private static void Xdotool(int pid, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        // the app's own display, which xvfb-run made for it
+        foreach (var name in new[] { "DISPLAY", "XAUTHORITY" })
+        {
+            if (AppProcess.EnvironmentOf(pid, name) is { } value)
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"xdotool failed: {error}");
+    }
+}
+
+/// <summary>A window test that needs xdotool (Debian package xdotool) to send clicks.</summary>
+public sealed class XdotoolFactAttribute : FactAttribute
+{
+    public XdotoolFactAttribute()
+    {
+        if (AppProcess.FindOnPath("xdotool") is null)
+        {
+            Skip = "xdotool is not installed: the window cannot be sent clicks here";
+        }
+    }
+}
