@@ -31,13 +31,14 @@ def item_icon(prefix, size=150):
 
 
 def grid(name, pos, size, cell, columns, gid, spacing=(24, 24), stretched=False):
-    """A scrolling grid; stretched, its size is the inset from its parent's edges."""
+    """A scrolling grid; stretched, its size is the inset from its parent's edges; columns None fits as many as its width holds."""
     return node(name, rect(pos, size, (0, 0), (1, 1)) if stretched else rect(pos, size), [{"type": "RectMask2D"}, {"type": "ScrollRect", "fields": {
         "m_content": {"ref": gid + "Root"}, "m_horizontal": False}}, image(None, "#00000000", raycast=True)], [
         node("Content", rect((0, 0), (0, 0), (0, 1), (1, 1), (0.5, 1), rid=gid + "Root"), [
             {"type": "GridLayoutGroup", "fields": {"m_cellSize": list(cell), "m_spacing": list(spacing),
                                                    "m_padding": {"Left": 20, "Right": 20, "Top": 20, "Bottom": 20},
-                                                   "m_constraint": "FixedColumnCount", "m_constraintCount": columns,
+                                                   "m_constraint": "Flexible" if columns is None else "FixedColumnCount",
+                                                   "m_constraintCount": columns or 1,
                                                    "m_childAlignment": "UpperCenter"}},
             {"type": "ContentSizeFitter", "fields": {"m_verticalFit": "PreferredSize"}},
             {"type": "ZuvelGrid", "id": gid},
@@ -104,7 +105,7 @@ def fitted(parts, smallest):
     return parts
 
 
-BAG_TAB = (300, 170)
+BAG_TAB = (260, 170)
 BAG_CELL = (210, 270)
 
 
@@ -140,14 +141,16 @@ def bag_item():
 
 def bag():
     top, bottom = 240, 50
-    tabs = node("Tabs", rect((0, -top), (-120, BAG_TAB[1]), (0, 1), (1, 1), (0.5, 1)), [
-        {"type": "GridLayoutGroup", "fields": {"m_cellSize": list(BAG_TAB), "m_spacing": [20, 0], "m_childAlignment": "UpperCenter",
+    # narrow down to 20:9 and taller screens (about 950 reference units across): three tabs still fit, and the grid
+    # drops to fewer columns
+    tabs = node("Tabs", rect((0, -top), (-80, BAG_TAB[1]), (0, 1), (1, 1), (0.5, 1)), [
+        {"type": "GridLayoutGroup", "fields": {"m_cellSize": list(BAG_TAB), "m_spacing": [16, 0], "m_childAlignment": "UpperCenter",
                                                "m_constraint": "FixedRowCount", "m_constraintCount": 1}}], oid="bagTabRoot")
     page_top = top + BAG_TAB[1] + 12
     page = node("Page", rect((0, (bottom - page_top) / 2), (-80, -(page_top + bottom)), (0, 0), (1, 1)), [image("panel", "#FFE9B8"),
         {"type": "UIBagContent", "id": "bagContent", "fields": {"m_bagScrollGrid": {"ref": "bagScroll"}}},
         {"type": "ZuvelScrollGrid", "id": "bagScroll", "fields": {"m_grid": {"ref": "bagGrid"}, "m_template": {"ref": "bagItem"}}}], [
-        grid("Items", (0, 0), (-20, -20), BAG_CELL, 4, "bagGrid", stretched=True),
+        grid("Items", (0, 0), (-20, -20), BAG_CELL, None, "bagGrid", stretched=True),
     ])
     screen = node("Bag", stretch(), [{"type": "UIBag", "fields": {
         "m_titlebar": {"ref": "bagTitlebar"}, "m_bagTab": {"ref": "bagTabs"}, "m_bagContent": {"ref": "bagContent"}, "m_uiObj": {"ref": "bagPage"}}},
