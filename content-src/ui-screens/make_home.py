@@ -50,7 +50,7 @@ def home():
     ui = canvas("MainHome", [
         backdrop(), logo, start,
         # other screens' entrance buttons go here
-        node("Entrances", rect((60, -300), (200, 900), (0, 1), pivot=(0, 1)), [
+        node("Entrances", rect((60, 200), (200, 900), (0, 0.5), pivot=(0, 1)), [
             {"type": "GridLayoutGroup", "fields": {"m_cellSize": [180, 180], "m_spacing": [0, 30],
                                                    "m_constraint": "FixedColumnCount", "m_constraintCount": 1}}], [
             shop_entrance()]),
