@@ -52,33 +52,39 @@ public sealed class SceneSwitchTests : FrameTest
     {
         SceneManager.LoadScene("Home");
         var finished = false;
+        bool? unloaded = null;
         Controller.m_finish = () => finished = true;
+        Controller.m_loadSceneFailed = u => unloaded = u;
         ExpectError(error);
 
         Controller.StartChange(name.Length == 0 ? [] : [name]);
 
         Assert.False(Controller.IsChanging);
+        Assert.False(unloaded);
         Step(3);
         Assert.False(finished);
         Assert.Null(Controller.m_finish);
+        Assert.Null(Controller.m_loadSceneFailed);
         Assert.Equal("Home", SceneManager.GetSceneAt(0).Name);
         Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
     }
 
     [Fact]
-    public void ASceneThatFailsToLoadIsAnErrorAndItsHooksDoNotRun()
+    public void ASceneThatFailsToLoadIsAnErrorItsHooksDoNotRunAndNothingOfItsListStays()
     {
         SceneManager.LoadScene("Home");
         var hooks = new List<string>();
         Controller.m_loadSceneFinish = () => hooks.Add("loadFinish");
         Controller.m_finish = () => hooks.Add("finish");
+        Controller.m_loadSceneFailed = unloaded => hooks.Add($"failed {unloaded} {Controller.IsChanging} {SceneManager.SceneCount}");
         ExpectError("Broken");
         ExpectError("场景未能加载: Broken");
 
-        Controller.StartChange(["Broken", "UIGame"]);
+        Controller.StartChange(["UIGame", "Broken"]);
         StepUntil("switch ended", () => !Controller.IsChanging);
 
-        Assert.Empty(hooks);
+        // the hook runs once the switch has ended, so it can start the next one
+        Assert.Equal(["failed True False 0"], hooks);
         Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
     }
 

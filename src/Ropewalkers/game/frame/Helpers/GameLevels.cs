@@ -24,4 +24,10 @@ internal static class GameLevels
     public static LEVEL_DATA? LastSelectLevel() => Levels.GetLevelData(Levels.LastSelectLevelID)?.m_DATA;
 
     public static void OnEnterLevel(int id) => Levels.OnEnterLevel(id);
+
+    public static int LastSelectLevelID
+    {
+        get => Levels.LastSelectLevelID;
+        set => Levels.LastSelectLevelID = value;
+    }
 }

@@ -6,10 +6,9 @@ namespace Ropewalkers.Game.Frame.Scenes;
 
 public sealed partial class SceneChangeController
 {
-    private IEnumerator Switch(List<string> next, Action? loadFinish, Func<IEnumerator>? asyncFinish, Action? finish)
+    private IEnumerator Switch(SwitchRun run, List<string> next, Action? loadFinish, Func<IEnumerator>? asyncFinish, Action? finish)
     {
         Debugger.Log("[tav]开始切换场景");
-        var run = new SwitchRun();
         yield return OpenLoadingScene(run);
         if (run.Failed)
         {
@@ -100,6 +99,7 @@ public sealed partial class SceneChangeController
         }
 
         yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled));
+        run.Unloaded = true;
         run.Screen?.SetSliderValue(0.2f);
         yield return WaitForEndOfFrame.Instance;
 
@@ -141,16 +141,30 @@ public sealed partial class SceneChangeController
         if (broken is not null)
         {
             Debugger.LogError("[tav]切换场景失败: 场景未能加载: {0}", broken.m_sceneName);
-            Application.ExitCode = FailedSwitchExitCode;
             run.Failed = true;
+            yield return UnloadLoadedScenes(records);
         }
-
-        if (records[0].m_scene is { IsLoaded: true } first)
+        else
         {
-            SceneManager.SetActiveScene(first);
+            SceneManager.SetActiveScene(records[0].m_scene!);
         }
 
         Debugger.Log("[tav]完成新场景加载:{0}", next.Count);
+    }
+
+    // what did load of a list that failed goes too: with its hooks skipped, nothing would run it
+    private static IEnumerator UnloadLoadedScenes(List<LoadingData> records)
+    {
+        var unloads = new List<AsyncOperation>();
+        foreach (var r in records)
+        {
+            if (r.m_scene is { IsLoaded: true } scene)
+            {
+                unloads.Add(SceneManager.UnloadSceneAsync(scene));
+            }
+        }
+
+        yield return new WaitUntil(() => unloads.TrueForAll(static u => u.IsDone));
     }
 
     // the screen fills its bar and fades out while the caller's load-finish work runs
@@ -212,5 +226,8 @@ public sealed partial class SceneChangeController
         public List<LoadingData> Records { get; } = [];
 
         public bool Failed { get; set; }
+
+        /// <summary>The scenes that were up when the switch began are gone.</summary>
+        public bool Unloaded { get; set; }
     }
 }

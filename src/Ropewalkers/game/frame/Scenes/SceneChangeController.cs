@@ -7,7 +7,8 @@ namespace Ropewalkers.Game.Frame.Scenes;
 /// <summary>
 /// Replaces the loaded scenes by a list of scenes through "LoadingScene", moving the loading bar through
 /// 0.1, 0.2, 0.5, 0.8 and 1, and calls the caller's hooks. One switch at a time; an unknown scene or an
-/// empty list ends the switch at once with an error, so nothing waits forever.
+/// empty list ends the switch at once with an error, so nothing waits forever. A switch that cannot load
+/// its scenes runs none of the finish hooks but the failure hook, once the switch has ended.
 /// </summary>
 public sealed partial class SceneChangeController : PersistentSingleton<SceneChangeController>
 {
@@ -21,6 +22,9 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
     public Action? m_loadSceneFinish;
     public Func<IEnumerator>? m_asyncLoadSceneFinish;
     public Action? m_finish;
+
+    /// <summary>Called instead of the finish hooks when the scenes could not load, with whether the scenes that were up are gone.</summary>
+    public Action<bool>? m_loadSceneFailed;
 
     /// <summary>A switch is running.</summary>
     public bool IsChanging { get; private set; }
@@ -46,26 +50,33 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
             yield break;
         }
 
-        if (!CanSwitch(nextSceneName))
-        {
-            ClearFinishHooks();
-            yield break;
-        }
-
         // the hooks of this switch: a caller that sets them while it runs cannot change them
         var loadFinish = m_loadSceneFinish;
         var asyncFinish = m_asyncLoadSceneFinish;
         var finish = m_finish;
+        var failed = m_loadSceneFailed;
         ClearFinishHooks();
+        if (!CanSwitch(nextSceneName))
+        {
+            ReportFailure(failed, false);
+            yield break;
+        }
+
+        var run = new SwitchRun();
         IsChanging = true;
         try
         {
-            var steps = Switch(nextSceneName, loadFinish, asyncFinish, finish);
+            var steps = Switch(run, nextSceneName, loadFinish, asyncFinish, finish);
             yield return steps;
         }
         finally
         {
             IsChanging = false;
+        }
+
+        if (run.Failed)
+        {
+            ReportFailure(failed, run.Unloaded);
         }
     }
 
@@ -74,7 +85,6 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
         if (names is null || names.Count == 0)
         {
             Debugger.LogError("[tav]切换场景失败: 场景列表为空");
-            Application.ExitCode = FailedSwitchExitCode;
             return false;
         }
 
@@ -83,7 +93,6 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
             if (!SceneManager.Exists(name))
             {
                 Debugger.LogError("[tav]切换场景失败: 场景不存在: {0}", name);
-                Application.ExitCode = FailedSwitchExitCode;
                 return false;
             }
         }
@@ -91,10 +100,21 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
         return true;
     }
 
+    // runs after the switch has ended, so the hook may start the next one
+    private static void ReportFailure(Action<bool>? failed, bool unloaded)
+    {
+        Application.ExitCode = FailedSwitchExitCode;
+        if (failed is not null)
+        {
+            RunCallback(() => failed(unloaded), "[tav]切换场景失败,回调报错,{0}");
+        }
+    }
+
     private void ClearFinishHooks()
     {
         m_loadSceneFinish = null;
         m_asyncLoadSceneFinish = null;
         m_finish = null;
+        m_loadSceneFailed = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Ropewalkers.Game.Gameplay;
 using Ropewalkers.ZuvelData;
 using Utils;
@@ -6,18 +7,23 @@ namespace Ropewalkers.Game.Frame.Systems;
 
 /// <summary>
 /// The level state. Its work is event driven (it hears its map in every state): StartLevel picks a level
-/// and loads its scene with the in-level interface, ReStartLevel loads the current level again.
+/// and loads its scene with the in-level interface, ReStartLevel loads the current level again. A level
+/// that cannot load is a tip: over the screen that is up when nothing was unloaded, else over home.
 /// </summary>
 public sealed class GameSys : GameSystem
 {
     public const string m_uigameScene = "UIGame";
     public const string m_uiShop = "Shop";
 
+    /// <summary>The tip's design text, translated by the text-constant language table.</summary>
+    public const string LoadFailedTips = "关卡加载失败";
+
     public string m_gameScene = "Game";
     public LEVEL_DATA? m_enterLevelData;
 
     private bool _loading;
     private bool _levelLoaded;
+    private int _lastSelectBefore;
 
     public override SysEventData[] GetEventMap() =>
     [
@@ -113,6 +119,7 @@ public sealed class GameSys : GameSystem
 
     public void LoadScene()
     {
+        _lastSelectBefore = GameLevels.LastSelectLevelID;
         if (m_enterLevelData is not null)
         {
             GameLevels.OnEnterLevel(m_enterLevelData.ID);
@@ -123,11 +130,13 @@ public sealed class GameSys : GameSystem
         {
             Debugger.LogError("[orlo] 无法加载游戏场景！ 场景名为空");
             Engine.Core.Application.ExitCode = SceneChangeController.FailedSwitchExitCode;
+            OnLoadFailed(false);
             return;
         }
 
         var controller = SceneChangeController.Instance;
         controller.m_finish = OnLoadFinished;
+        controller.m_loadSceneFailed = OnLoadFailed;
         _loading = true;
         _levelLoaded = true;
         controller.StartChange([m_gameScene, m_uigameScene]);
@@ -137,5 +146,33 @@ public sealed class GameSys : GameSystem
     {
         _loading = false;
         GameController.Instance.Init();
+    }
+
+    /// <summary>
+    /// The level never started: it does not become the last selected one, and the player gets the tip, at
+    /// once over the screen still up, or once the home path has brought the home screen back.
+    /// </summary>
+    public void OnLoadFailed(bool scenesUnloaded)
+    {
+        _loading = false;
+        GameLevels.LastSelectLevelID = _lastSelectBefore;
+        if (!scenesUnloaded)
+        {
+            CommonHelper.ShowTips(LoadFailedTips);
+            return;
+        }
+
+        GameRoot.SwitchToState(EGameStateType.MainHome);
+        StartRoutine(ShowTipsWhenSettled());
+    }
+
+    private static IEnumerator ShowTipsWhenSettled()
+    {
+        while (GameRoot.Instance.m_running || SceneChangeController.Instance.IsChanging)
+        {
+            yield return null;
+        }
+
+        CommonHelper.ShowTips(LoadFailedTips);
     }
 }
