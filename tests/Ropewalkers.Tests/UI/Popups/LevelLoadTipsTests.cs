@@ -89,6 +89,22 @@ public sealed class LevelLoadTipsTests : FrameTest
         Assert.Equal(good.ID, levels.LastSelectLevelID);
     }
 
+    [Fact]
+    public void ALevelAskedForAtStartUpWhoseSceneIsNotInTheBuildIsATipOverHome()
+    {
+        File.Delete(Path.Combine(_content, "Scenes", "Level_03" + SceneManager.Extension));
+        ExpectError("场景不存在: Level_03");
+        Assert.True(LevelLaunch.Request("Level_03"));
+
+        SceneManager.LoadScene("Main");
+        var tips = StepUntil("tip shown", () => SceneObject.FindObjectOfType<PopoutTips>(), t => t is { m_popoutState: PopoutBase.EPopoutState.Normal })!;
+
+        Assert.True(Settled("MainHome"), "home is not the screen up");
+        Assert.Equal(Tip, tips.m_tipsTx!.GetComponent<Text>()!.Value);
+        Assert.Equal(0, GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID);
+        Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
+    }
+
     private static bool Settled(string scene)
         => !SceneChangeController.Instance.IsChanging && !GameRoot.Instance.m_running
             && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;

@@ -1,4 +1,6 @@
 using System.Collections;
+using Engine;
+using Engine.UI;
 using Ropewalkers.Game.Gameplay;
 using Ropewalkers.ZuvelData;
 using Utils;
@@ -150,13 +152,13 @@ public sealed class GameSys : GameSystem
 
     /// <summary>
     /// The level never started: it does not become the last selected one, and the player gets the tip, at
-    /// once over the screen still up, or once the home path has brought the home screen back.
+    /// once over the screen still up, or once the home path has brought a screen back.
     /// </summary>
     public void OnLoadFailed(bool scenesUnloaded)
     {
         _loading = false;
         GameLevels.LastSelectLevelID = _lastSelectBefore;
-        if (!scenesUnloaded)
+        if ((!scenesUnloaded && ScreenIsUp()) || !HomeShowsAScreen())
         {
             CommonHelper.ShowTips(LoadFailedTips);
             return;
@@ -165,6 +167,26 @@ public sealed class GameSys : GameSystem
         GameRoot.SwitchToState(EGameStateType.MainHome);
         StartRoutine(ShowTipsWhenSettled());
     }
+
+    // a level started at start-up is refused over the first scene, which shows nothing
+    private static bool ScreenIsUp()
+    {
+        for (var i = 0; i < SceneManager.SceneCount; i++)
+        {
+            foreach (var root in SceneManager.GetSceneAt(i).Roots)
+            {
+                if (root.GetComponentInChildren<Canvas>() is not null)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // with both screens switched off the home path starts the last level again, which must not loop
+    private static bool HomeShowsAScreen() => SceneSetting.Instance.NeedMainHome || SceneSetting.Instance.NeedLevelSys;
 
     private static IEnumerator ShowTipsWhenSettled()
     {
