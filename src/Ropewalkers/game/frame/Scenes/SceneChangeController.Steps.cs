@@ -43,7 +43,7 @@ public sealed partial class SceneChangeController
             if (loadingOp.Failed)
             {
                 Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
-                run.Failed = true;
+                run.Fail();
                 yield break;
             }
 
@@ -61,7 +61,7 @@ public sealed partial class SceneChangeController
         if (loadingOp.Failed || loadingScene is null)
         {
             Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
-            run.Failed = true;
+            run.Fail();
             yield break;
         }
 
@@ -141,7 +141,7 @@ public sealed partial class SceneChangeController
         if (broken is not null)
         {
             Debugger.LogError("[tav]切换场景失败: 场景未能加载: {0}", broken.m_sceneName);
-            run.Failed = true;
+            run.Fail();
             yield return UnloadLoadedScenes(records);
         }
         else
@@ -225,9 +225,16 @@ public sealed partial class SceneChangeController
 
         public List<LoadingData> Records { get; } = [];
 
-        public bool Failed { get; set; }
+        public bool Failed { get; private set; }
 
         /// <summary>The scenes that were up when the switch began are gone.</summary>
         public bool Unloaded { get; set; }
+
+        // the exit code is set at once: a run that quits before the switch ends still reports it
+        public void Fail()
+        {
+            Failed = true;
+            Application.ExitCode = FailedSwitchExitCode;
+        }
     }
 }
