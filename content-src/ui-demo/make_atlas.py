@@ -1,8 +1,10 @@
 #!/usr/bin/python3
-"""Draws the interface demo's sprite atlas (white shapes, tinted in the scene) as a PNG.
+"""Draws the interface's common sprite atlas (white shapes, tinted in the scene) as a PNG, with its sprite
+list; the interface demo keeps a copy of its own.
 
     /usr/bin/python3 content-src/ui-demo/make_atlas.py
 """
+import json
 import math
 import os
 import struct
@@ -12,8 +14,19 @@ import zlib
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 from content_paths import content, shown  # noqa: E402
 
-OUT = content("Resources", "UIDemo", "demo.png")
-W, H = 256, 128
+OUTS = [(content("Resources", "UIDemo", "demo.png"), "demo"), (content("Resources", "UI", "common.png"), "common")]
+
+# the gradient sits below a gap of clear rows, so that the sliced panels' bottom edges, filtered at any
+# scale, take in no colour from it
+GAP = 8
+W, H = 256, 128 + GAP
+SPRITES = [
+    {"name": "panel", "rect": [0, 0, 64, 64], "border": [24, 24, 24, 24]},
+    {"name": "frame", "rect": [64, 0, 64, 64], "border": [24, 24, 24, 24]},
+    {"name": "knob", "rect": [128, 0, 64, 64]},
+    {"name": "check", "rect": [192, 0, 64, 64]},
+    {"name": "gradient", "rect": [0, 64 + GAP, 256, 64]},
+]
 
 
 def rounded(px, py, x0, y0, w, h, r):
@@ -50,6 +63,8 @@ def main():
                     return math.hypot(px - (ax + t * (bx - ax)), py - (ay + t * (by - ay)))
                 d = min(seg(204, 34, 218, 48), seg(218, 48, 244, 16)) - 5
                 a = coverage(d)
+            elif y < 64 + GAP:
+                continue
             else:  # gradient bar for the raw image: 256x64
                 t = x / (W - 1)
                 pix[y][x] = (int(60 + 180 * t), int(140 + 60 * (1 - t)), int(230 - 150 * t), 255)
@@ -63,9 +78,13 @@ def main():
 
     png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", W, H, 8, 6, 0, 0, 0))
     png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
-    with open(OUT, "wb") as f:
-        f.write(png)
-    print(shown(OUT), len(png), "bytes")
+    for out, texture in OUTS:
+        with open(out, "wb") as f:
+            f.write(png)
+        sprites = ",\n".join("    " + json.dumps(sp, separators=(", ", ": ")).replace("{", "{ ").replace("}", " }") for sp in SPRITES)
+        with open(out[:-len(".png")] + ".atlas.json", "w", encoding="utf-8") as f:
+            f.write('{\n  "texture": "' + texture + '",\n  "sprites": [\n' + sprites + '\n  ]\n}\n')
+        print(shown(out), len(png), "bytes")
 
 
 if __name__ == "__main__":

@@ -114,7 +114,7 @@ def main():
         toggle("Sound", "音效 开 Sound on", -250, 20, "sound", on=True, width=400),
         node("Radial", rect((60, 20), (96, 96)), [image("knob", "#3FAE5A", "Filled", cid="radial", raycast=False, m_fillMethod="Radial360")]),
         node("Grey", rect((170, 20), (96, 96)), [image("knob", "#F29A2E", "Simple", raycast=False, m_material={"asset": "UIDemo/grey"})]),
-        node("Gradient", rect((355, 20), (210, 60)), [{"type": "RawImage", "fields": {"m_texture": {"asset": "UIDemo/demo"}, "m_uvRect": [0, 0, 1, 0.5]}}]),
+        node("Gradient", rect((355, 20), (210, 60)), [{"type": "RawImage", "fields": {"m_texture": {"asset": "UIDemo/demo"}, "m_uvRect": [0, 0, 1, 64 / 136]}}]),
         node("List", rect((0, -440), (920, 840)), [image("panel", "#E6DFD3"), {"type": "RectMask2D"}, {"type": "ScrollRect", "fields": {
             "m_content": {"ref": "content"}, "m_horizontal": False}}], [
             node("Content", rect((0, 0), (0, 0), (0, 1), (1, 1), (0.5, 1), rid="content"), [
