@@ -107,6 +107,27 @@ public sealed partial class Animator : Component, IAnimated
         Enter(i, duration, normalizedTime);
     }
 
+    /// <summary>
+    /// Ties the state's clip to the children now, so that entering the state later allocates nothing (a pooled
+    /// crowd warms its figures this way); false for an unknown state or none without a controller.
+    /// </summary>
+    public bool PrepareState(string state)
+    {
+        if (!Ready())
+        {
+            return false;
+        }
+
+        var i = m_controller!.IndexOf(state);
+        if (i < 0)
+        {
+            return false;
+        }
+
+        Binding(i);
+        return true;
+    }
+
     /// <summary>Advances by <paramref name="dt"/> seconds now (the animation step does this each frame).</summary>
     public void Evaluate(float dt) => Advance(dt);
 

@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 {
     private readonly List<Collider> _colliders = [];
     private readonly List<RigidBody> _bodies = [];
+
+    // the colliders a body takes on or lets go of when it is enabled or disabled (a pooled crowd toggles often)
+    private readonly List<Collider> _colliderScratch = [];
     private readonly SpatialHash _hash = new();
     private int _nextId;
 
@@ -110,13 +113,18 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _bodies.Add(b);
         b.LastPosition = b.Transform.Position;
         b.WakeUp();
-        foreach (var c in b.GetComponentsInChildren<Collider>())
+        var found = _colliderScratch;
+        found.Clear();
+        b.GameObject.GetComponentsInChildren(found);
+        for (var i = 0; i < found.Count; i++)
         {
-            if (c.Slot >= 0)
+            if (found[i].Slot >= 0)
             {
-                AttachToBody(c);
+                AttachToBody(found[i]);
             }
         }
+
+        found.Clear();
     }
 
     internal void RemoveBody(RigidBody b)
@@ -131,13 +139,17 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         last.Slot = b.Slot;
         _bodies.RemoveAt(_bodies.Count - 1);
         b.Slot = -1;
-        var attached = b.Colliders.ToArray();
+        var attached = _colliderScratch;
+        attached.Clear();
+        attached.AddRange(b.Colliders);
         b.Colliders.Clear();
-        foreach (var c in attached)
+        for (var i = 0; i < attached.Count; i++)
         {
-            c.Body = null;
-            AttachToBody(c);
+            attached[i].Body = null;
+            AttachToBody(attached[i]);
         }
+
+        attached.Clear();
     }
 
     /// <summary>Links a collider to the nearest enabled body on its object or above.</summary>

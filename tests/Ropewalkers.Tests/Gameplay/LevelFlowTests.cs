@@ -94,7 +94,7 @@ public sealed class LevelFlowTests : LevelTest
             Assert.True(nearest < 1e-4f, $"path point {i} lies {nearest:0.000} away from the drawn rope");
         }
 
-        Assert.All(SceneObject.FindObjectsOfType<NPCOwn>().Where(s => s.IsMoving), s => Assert.Same(path, s.MovePath));
+        Assert.All(SceneObject.FindObjectsOfType<NPCOwn>().Where(s => s.IsMoving), s => Assert.True(s.MovePath == path, "a released soldier walks the level's path itself"));
     }
 
     // a delay counted in physics steps: at least its length, and less than two steps more (the probe sees

@@ -12,6 +12,9 @@ public sealed partial class NPCMgr
     private WaitForSeconds? m_yieldColliderWait;
     private WaitForSeconds? m_yieldMulWait;
 
+    // effects shown and waiting for their return to the pool, oldest first
+    private readonly List<FxReturn> _fxReturns = new(64);
+
     public void InitPool()
     {
         var parent = GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform;
@@ -80,20 +83,53 @@ public sealed partial class NPCMgr
         }
 
         var obj = pool!.Get(static o => o.SetActive(true));
-        StartRoutine(isCollider ? RecycleColliderFx(pool, obj) : RecycleMulFx(pool, obj));
+
+        // the recycle routine's wait, kept as a plain entry: showing an effect allocates nothing
+        var wait = isCollider ? m_yieldColliderWait : m_yieldMulWait;
+        _fxReturns.Add(new FxReturn(pool, obj, GameWait.Start(wait?.Seconds ?? 0f)));
         return obj;
+    }
+
+    protected override void Update()
+    {
+        var kept = 0;
+        for (var i = 0; i < _fxReturns.Count; i++)
+        {
+            var r = _fxReturns[i];
+            if (!r.Wait.IsOver)
+            {
+                _fxReturns[kept++] = r;
+                continue;
+            }
+
+            Return(r.Pool, r.Obj);
+        }
+
+        _fxReturns.RemoveRange(kept, _fxReturns.Count - kept);
     }
 
     private static IEnumerator Recycle(Pool<SceneObject> pool, SceneObject obj, WaitForSeconds? wait)
     {
         yield return wait;
+        Return(pool, obj);
+    }
+
+    private static void Return(Pool<SceneObject> pool, SceneObject obj)
+    {
         if (!obj.IsAlive())
         {
-            yield break;
+            return;
         }
 
         obj.Transform.Position = Vector3.Zero;
         obj.SetActive(false);
         pool.Recycle(obj);
+    }
+
+    private readonly struct FxReturn(Pool<SceneObject> pool, SceneObject obj, GameWait wait)
+    {
+        public readonly Pool<SceneObject> Pool = pool;
+        public readonly SceneObject Obj = obj;
+        public readonly GameWait Wait = wait;
     }
 }

@@ -11,18 +11,30 @@ public sealed partial class NPCOwn
 
     private bool m_isMove;
     private Vector3[] m_movePath = [];
+
+    // the points walked are m_movePath from here on: a clone walks the rest of the path it was made on
+    // without a copy (every path is the tail of the level's walk path, which is never changed in place)
+    private int _pathFrom;
     private int m_moveIndex;
     private float m_checkDistance;
 
-    // distance along the current path move at which each path point is reached
-    private float[] _reachAt = [];
+    // distance along the current path move at which point _reachIndex of the path is reached, counted on
+    // from where the move began as the soldier passes the points
+    private Vector3 _moveStart;
+    private int _reachIndex;
+    private float _reachAt;
     private float _pathLength;
     private Action? _onPathComplete;
     private Action? _onPathComplete02;
     private Action? _onEndReached;
     private Tween _endMove;
 
-    public Vector3[] MovePath => m_movePath;
+    public ReadOnlySpan<Vector3> MovePath => m_movePath.AsSpan(_pathFrom);
+
+    /// <summary>Changes on every return to the pool: a clone burst of an earlier life is not this one's.</summary>
+    internal int Life { get; private set; }
+
+    private int PathCount => m_movePath.Length - _pathFrom;
 
     /// <summary>Closes up the column: at once on battle levels, a short move on ball levels.</summary>
     public void StartGoForward(Vector3 pos)
@@ -42,6 +54,7 @@ public sealed partial class NPCOwn
     {
         var path = GameMgr.Instance?.m_pathMgr?.m_mainPaths;
         m_movePath = path ?? [];
+        _pathFrom = 0;
         m_isMove = true;
         StopMove();
         StartPathMove(m_movePath, m_moveTime, _onPathComplete ??= PathComplete);
@@ -52,22 +65,23 @@ public sealed partial class NPCOwn
     /// <summary>Every physics step: the index of the path point the soldier heads for follows its progress.</summary>
     public void CheckPathDistance()
     {
-        if (!m_isMove || m_movePath.Length == 0)
+        if (!m_isMove || PathCount == 0)
         {
             return;
         }
 
-        var last = m_movePath.Length - 1;
+        var path = MovePath;
+        var last = path.Length - 1;
         m_moveIndex = Math.Clamp(m_moveIndex, 0, last);
-        m_checkDistance = Vector3.Distance(Transform.Position, m_movePath[m_moveIndex]);
+        m_checkDistance = Vector3.Distance(Transform.Position, path[m_moveIndex]);
         var travelled = m_moveTween.IsActive ? m_moveTween.ElapsedFraction() * _pathLength : _pathLength;
 
         // a step can carry the soldier past several points: every point it has reached or passed is behind it
         while (m_moveIndex < last
-            && (m_checkDistance <= PointReach || (m_moveIndex < _reachAt.Length && _reachAt[m_moveIndex] <= travelled + PointReach)))
+            && (m_checkDistance <= PointReach || ReachAt(path, m_moveIndex) <= travelled + PointReach))
         {
             m_moveIndex++;
-            m_checkDistance = Vector3.Distance(Transform.Position, m_movePath[m_moveIndex]);
+            m_checkDistance = Vector3.Distance(Transform.Position, path[m_moveIndex]);
         }
     }
 
@@ -100,16 +114,24 @@ public sealed partial class NPCOwn
         }
 
         var e = m_moveTween.IsActive ? m_moveTween.ElapsedFraction() : 1f;
-        var from = Math.Clamp(m_moveIndex, 0, Math.Max(m_movePath.Length - 1, 0));
-        var points = m_movePath.Length == 0 ? [Transform.Position] : m_movePath[from..];
         var time = m_moveTime * (1f - e);
-        StartRoutine(DelayClone(number, points, time));
+        var path = m_movePath;
+        var from = _pathFrom + Math.Clamp(m_moveIndex, 0, Math.Max(PathCount - 1, 0));
+        if (PathCount == 0)
+        {
+            path = [Transform.Position];
+            from = 0;
+        }
+
+        // the burst runs on the crowd's controller, one clone per clone delay, while this soldier stays in play
+        Ctrl?.StartClones(this, number, path, from, time, CloneDelay, m_blockLogo);
         if (m_isBall)
         {
             GameMgr.Instance?.m_npcMgr?.CreateMulFx(Transform.Position);
         }
     }
 
+    /// <summary>The clone burst as a routine of its own: one clone every clone delay.</summary>
     public IEnumerator DelayClone(int number, Vector3[] points, float time)
     {
         var wait = m_waitSecond;
@@ -117,32 +139,41 @@ public sealed partial class NPCOwn
         for (var i = 0; i < number; i++)
         {
             yield return wait;
-            var clone = Ctrl?.GetNPC();
-            if (clone is null)
-            {
-                continue;
-            }
-
-            clone.ChangeAnim(m_isBall ? ENPCAnimState.Show : ENPCAnimState.Swing);
-            clone.SetLogo02(logo);
-            clone.Transform.Position = points[0];
-            clone.SetMove02(points, time);
+            MakeClone(points, 0, time, logo);
         }
     }
 
-    public void SetMove02(Vector3[] points, float time)
+    /// <summary>One clone of a burst: taken from the pool at the first point, walking the points from there.</summary>
+    internal void MakeClone(Vector3[] path, int from, float time, int logo)
     {
-        m_movePath = points;
+        var clone = Ctrl?.GetNPC();
+        if (clone is null)
+        {
+            return;
+        }
+
+        clone.ChangeAnim(m_isBall ? ENPCAnimState.Show : ENPCAnimState.Swing);
+        clone.SetLogo02(logo);
+        clone.Transform.Position = path[from];
+        clone.SetMove02(path, from, time);
+    }
+
+    public void SetMove02(Vector3[] points, float time) => SetMove02(points, 0, time);
+
+    private void SetMove02(Vector3[] path, int from, float time)
+    {
+        m_movePath = path;
+        _pathFrom = from;
         m_isMove = true;
 
         // the first point is where the clone appears: it heads for the next one, if there is one
-        m_moveIndex = Math.Min(1, Math.Max(points.Length - 1, 0));
+        m_moveIndex = Math.Min(1, Math.Max(PathCount - 1, 0));
         StopMove();
-        StartPathMove(points, time, _onPathComplete02 ??= PathComplete02);
+        StartPathMove(MovePath, time, _onPathComplete02 ??= PathComplete02);
         Ctrl?.AddMoveCount(1);
     }
 
-    private void StartPathMove(Vector3[] points, float time, Action onComplete)
+    private void StartPathMove(ReadOnlySpan<Vector3> points, float time, Action onComplete)
     {
         BuildReach(points);
         m_moveTween = Transform.TweenPath(points, time)
@@ -152,23 +183,37 @@ public sealed partial class NPCOwn
             .OnComplete(onComplete);
     }
 
-    private void BuildReach(Vector3[] points)
+    private void BuildReach(ReadOnlySpan<Vector3> points)
     {
-        if (_reachAt.Length < points.Length)
-        {
-            _reachAt = new float[Math.Max(points.Length, 8)];
-        }
-
-        var at = Transform.Position;
+        _moveStart = Transform.Position;
+        var at = _moveStart;
         var sum = 0f;
         for (var i = 0; i < points.Length; i++)
         {
             sum += Vector3.Distance(at, points[i]);
-            _reachAt[i] = sum;
             at = points[i];
         }
 
         _pathLength = sum;
+        _reachIndex = 0;
+        _reachAt = points.Length == 0 ? 0f : Vector3.Distance(_moveStart, points[0]);
+    }
+
+    // the distance along the move at which point k is reached; k only grows while a move runs
+    private float ReachAt(ReadOnlySpan<Vector3> path, int k)
+    {
+        if (k < _reachIndex)
+        {
+            _reachIndex = 0;
+            _reachAt = Vector3.Distance(_moveStart, path[0]);
+        }
+
+        for (; _reachIndex < k; _reachIndex++)
+        {
+            _reachAt += Vector3.Distance(path[_reachIndex], path[_reachIndex + 1]);
+        }
+
+        return _reachAt;
     }
 
     private void Arrive()

@@ -10,6 +10,10 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 /// </summary>
 public sealed partial class NPCOwn : Component
 {
+    // the clips each kind of level plays on a soldier after it is taken
+    private static readonly string[] BattleStates = [nameof(FigureState.Idle), nameof(FigureState.Swing), nameof(FigureState.Run), nameof(FigureState.Win)];
+    private static readonly string[] BallStates = ["Bigger", "Show"];
+
     public List<SceneObject> m_modelList = [];
     public float m_startMoveGoFarwardTime = 0.5f;
     public float m_moveTime = 2f;
@@ -78,9 +82,32 @@ public sealed partial class NPCOwn : Component
         // the spacing follows the target frame rate, not the length of the loading frame
         var rate = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;
         m_waitSecond = new WaitForSeconds(m_cloneDelayMulTime / (float)rate);
+        WarmUp();
+    }
+
+    // what a soldier's first path, clone and battle would otherwise make: done while the pool fills, so that
+    // taking a soldier in play allocates nothing
+    private void WarmUp()
+    {
+        _onPathComplete ??= PathComplete;
+        _onPathComplete02 ??= PathComplete02;
+        _onEndReached ??= EndReached;
+        if (m_anim is null)
+        {
+            return;
+        }
+
+        var states = m_isBall ? BallStates : BattleStates;
+        for (var i = 0; i < states.Length; i++)
+        {
+            m_anim.PrepareState(states[i]);
+        }
     }
 
     public void Reset() => m_resetCallBack?.Invoke(this);
+
+    // turning inactive (back to the pool) ends the clone bursts this soldier started, as its routines end
+    protected override void OnDisable() => Life++;
 
     // a soldier back from the pool starts a new life: an earlier death or opponent is not its own any more
     internal void OnTaken()

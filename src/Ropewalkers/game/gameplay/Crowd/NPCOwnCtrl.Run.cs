@@ -33,6 +33,11 @@ public sealed partial class NPCOwnCtrl
                 StartRoutine(DelayFighting(0.5f));
             }
         }
+
+        if (_bursts.Count > 0)
+        {
+            RunClones();
+        }
     }
 
     public void OnClick()

@@ -193,10 +193,16 @@ public sealed partial class NPCOwnCtrl : Component
             return null;
         }
 
-        var npc = pool!.Get(static n => n.GameObject.SetActive(true));
+        var npc = pool!.Get(Activate);
         npc.Init();
         npc.OnTaken();
-        npc.m_resetCallBack = _recycle ??= n => pool.Recycle(n, static s => s.GameObject.SetActive(false));
+        if (_recycle is null)
+        {
+            _recyclePool = pool;
+            _recycle = HandBack;
+        }
+
+        npc.m_resetCallBack = _recycle;
         if (countIt)
         {
             m_npcBornNumber++;
@@ -207,5 +213,11 @@ public sealed partial class NPCOwnCtrl : Component
         return npc;
     }
 
+    private static readonly Action<NPCOwn> Activate = static n => n.GameObject.SetActive(true);
+    private static readonly Action<NPCOwn> Deactivate = static n => n.GameObject.SetActive(false);
     private Action<NPCOwn>? _recycle;
+    private Utils.Pool<NPCOwn>? _recyclePool;
+
+    // every soldier's reset step: back to the pool it was first taken from, inactive
+    private void HandBack(NPCOwn npc) => _recyclePool?.Recycle(npc, Deactivate);
 }
