@@ -104,6 +104,31 @@ public sealed class BlockTests : CrowdTest
     }
 
     [Fact]
+    public void ASoldierThatLeavesPlayMidBurstMakesNoMoreClonesNotEvenWhenTakenAgain()
+    {
+        AddBlock(6.6f, 5);
+        Start(ball: false, born: 1, release: 0.1f);
+        var source = Own.m_bornList[0];
+        Release();
+        StepUntil("two clones", () => Game.m_startOwnNumber == 3, 4);
+        source.ResetOnPath();
+        Assert.Equal(2, Game.m_startOwnNumber);
+
+        // the pool hands the soldier out again at once: a new life, not the old burst's
+        var again = Own.m_npcOwnPool!.SleepList.Count;
+        for (var i = 0; i < again; i++)
+        {
+            Own.GetNPC();
+        }
+
+        Assert.True(source.GameObject.ActiveSelf);
+        var taken = Game.m_startOwnNumber;
+        AdvanceSeconds(0.5);
+        Assert.Equal(taken, Game.m_startOwnNumber);
+        Assert.Equal(0, Own.CloneBurstCount);
+    }
+
+    [Fact]
     public void ACloneMadeWhileHeadingForTheLastPointStaysOnThePath()
     {
         AddBlock(18.6f, 3);
