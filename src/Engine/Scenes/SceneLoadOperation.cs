@@ -34,6 +34,19 @@ public sealed class SceneLoadOperation : AsyncOperation, ITickedOperation
         Finish();
     }
 
+    /// <summary>Drops a load that has not activated: nothing of it is created, later loads stop waiting on it, and it ends as failed.</summary>
+    public void Cancel()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        World.Current.SceneLoads.Remove(this);
+        _roots = null;
+        FailNow();
+    }
+
     void ITickedOperation.Fail()
     {
         World.Current.SceneLoads.Remove(this);

@@ -72,6 +72,23 @@ public sealed class SceneManagerTests : EngineTest
         Assert.Equal(["A", "B", "C"], Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name));
     }
 
+    [Fact]
+    public void ACancelledLoadCreatesNothingAndNoLongerBlocksLaterLoads()
+    {
+        var held = SceneManager.LoadSceneAsync("B", LoadSceneMode.Additive);
+        held.AllowSceneActivation = false;
+        var next = SceneManager.LoadSceneAsync("C", LoadSceneMode.Additive);
+        Step(2);
+
+        held.Cancel();
+        held.AllowSceneActivation = true;
+        Step(2);
+
+        Assert.True(held.IsDone && held.Failed);
+        Assert.Null(held.Scene);
+        Assert.Equal(["C"], Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name));
+    }
+
     [Theory]
     [InlineData("Nope")]
     [InlineData("../A")]

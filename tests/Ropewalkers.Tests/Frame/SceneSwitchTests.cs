@@ -69,22 +69,41 @@ public sealed class SceneSwitchTests : FrameTest
         Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
     }
 
-    [Fact]
-    public void ASceneThatFailsToLoadIsAnErrorItsHooksDoNotRunAndNothingOfItsListStays()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASceneThatFailsToLoadRunsOnlyTheFailureHookAndLeavesNothingOfItsList(bool hookSwitchesOn)
     {
         SceneManager.LoadScene("Home");
-        var hooks = new List<string>();
-        Controller.m_loadSceneFinish = () => hooks.Add("loadFinish");
-        Controller.m_finish = () => hooks.Add("finish");
-        Controller.m_loadSceneFailed = unloaded => hooks.Add($"failed {unloaded} {Controller.IsChanging} {SceneManager.SceneCount}");
+        var order = new List<string>();
+        SceneManager.SceneUnloaded += s => order.Add("-" + s.Name);
+        SceneManager.SceneLoaded += (s, _) => order.Add("+" + s.Name);
+        Controller.m_loadSceneFinish = () => order.Add("loadFinish");
+        Controller.m_finish = () => order.Add("finish");
+        Controller.m_loadSceneFailed = unloaded =>
+        {
+            order.Add($"failed {unloaded} {Controller.IsChanging}");
+            if (hookSwitchesOn)
+            {
+                Controller.StartChange(["Home"]);
+            }
+        };
         ExpectError("Broken");
         ExpectError("场景未能加载: Broken");
 
         Controller.StartChange(["UIGame", "Broken"]);
-        StepUntil("switch ended", () => !Controller.IsChanging);
+        var emptyFrames = 0;
+        StepUntil("switches ended", () =>
+        {
+            emptyFrames += SceneManager.SceneCount == 0 ? 1 : 0;
+            return !Controller.IsChanging && SceneManager.GetSceneByName("LoadingScene") is null;
+        });
 
-        // the hook runs once the switch has ended, so it can start the next one
-        Assert.Equal(["failed True False 0"], hooks);
+        // nothing of the list activates; the hook runs once the switch has ended, so it can start the next one,
+        // which takes over the loading screen
+        string[] failed = ["+LoadingScene", "-Home", "failed True False"];
+        Assert.Equal(hookSwitchesOn ? [.. failed, "+Home", "-LoadingScene"] : [.. failed, "-LoadingScene"], order);
+        Assert.Equal(hookSwitchesOn ? 0 : 1, emptyFrames);
         Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
     }
 

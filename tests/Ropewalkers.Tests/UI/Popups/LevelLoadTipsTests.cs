@@ -65,9 +65,18 @@ public sealed class LevelLoadTipsTests : FrameTest
         }
 
         CommonHelper.StartLevel(bad, ELoadLevelOnNoSelect.LastSelectLevel);
-        var tips = StepUntil("tip shown", () => SceneObject.FindObjectOfType<PopoutTips>(), t => t is { m_popoutState: PopoutBase.EPopoutState.Normal })!;
+        var emptyFrames = 0;
+        var tips = StepUntil(
+            "tip shown",
+            () =>
+            {
+                emptyFrames += SceneManager.SceneCount == 0 ? 1 : 0;
+                return SceneObject.FindObjectOfType<PopoutTips>();
+            },
+            t => t is { m_popoutState: PopoutBase.EPopoutState.Normal })!;
 
         Assert.True(Settled(screen), $"{screen} is not the screen up");
+        Assert.Equal(0, emptyFrames);
         Assert.Equal(Tip, tips.m_tipsTx!.GetComponent<Text>()!.Value);
         Assert.Null(SceneManager.GetSceneByName("UIGame"));
         Assert.Null(SceneObject.FindObjectOfType<GameController>());

@@ -19,10 +19,10 @@ public sealed partial class SceneChangeController
         yield return LoadNextScenes(run, next);
         if (run.Failed)
         {
-            // a scene that did not load leaves nothing to play: its hooks (a level's start) must not run
-            loadFinish = null;
-            asyncFinish = null;
-            finish = null;
+            // a scene that did not load leaves nothing to play: its hooks (a level's start) must not run, and
+            // the loading screen stays up for the switch the failure hook starts
+            _leftover = SceneManager.GetSceneByName(m_loadingSceneName);
+            yield break;
         }
 
         yield return CloseLoadingScreen(run, loadFinish, asyncFinish);
@@ -31,38 +31,21 @@ public sealed partial class SceneChangeController
         RunCallback(finish, "[tav]加载场景结束,回调报错,{0}");
     }
 
-    // the loading scene comes in over the current ones and its screen fades in
+    // the loading scene comes in over the current ones (or is the one a failed switch left up) and its screen fades in
     private IEnumerator OpenLoadingScene(SwitchRun run)
     {
         Debugger.Log("[tav]加载loading场景");
-        var loadingOp = SceneManager.LoadSceneAsync(m_loadingSceneName, LoadSceneMode.Additive);
-        loadingOp.AllowSceneActivation = false;
-        while (true)
+        var loadingScene = TakeLeftover();
+        if (loadingScene is null)
         {
-            Debugger.Log("LoadingScene:progress:{0},isDone:{1},allowSceneActivation:{2}", loadingOp.Progress, loadingOp.IsDone, loadingOp.AllowSceneActivation);
-            if (loadingOp.Failed)
+            yield return LoadLoadingScene(run);
+            loadingScene = SceneManager.GetSceneByName(m_loadingSceneName);
+            if (run.Failed || loadingScene is null)
             {
                 Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
                 run.Fail();
                 yield break;
             }
-
-            if (loadingOp.Progress >= 0.9f && !loadingOp.AllowSceneActivation)
-            {
-                loadingOp.AllowSceneActivation = true;
-                break;
-            }
-
-            yield return null;
-        }
-
-        yield return loadingOp;
-        var loadingScene = SceneManager.GetSceneByName(m_loadingSceneName);
-        if (loadingOp.Failed || loadingScene is null)
-        {
-            Debugger.LogError("[tav]加载loading场景失败: {0}", m_loadingSceneName);
-            run.Fail();
-            yield break;
         }
 
         SceneManager.SetActiveScene(loadingScene);
@@ -80,6 +63,35 @@ public sealed partial class SceneChangeController
 
         run.Screen?.StartIn();
         yield return WaitForScreen(run.Screen, ChangeSceneLoaing.ELoadingSceneState.Stay);
+    }
+
+    private IEnumerator LoadLoadingScene(SwitchRun run)
+    {
+        var loadingOp = SceneManager.LoadSceneAsync(m_loadingSceneName, LoadSceneMode.Additive);
+        loadingOp.AllowSceneActivation = false;
+        while (true)
+        {
+            Debugger.Log("LoadingScene:progress:{0},isDone:{1},allowSceneActivation:{2}", loadingOp.Progress, loadingOp.IsDone, loadingOp.AllowSceneActivation);
+            if (loadingOp.Failed)
+            {
+                run.Fail();
+                yield break;
+            }
+
+            if (loadingOp.Progress >= 0.9f && !loadingOp.AllowSceneActivation)
+            {
+                loadingOp.AllowSceneActivation = true;
+                break;
+            }
+
+            yield return null;
+        }
+
+        yield return loadingOp;
+        if (loadingOp.Failed)
+        {
+            run.Fail();
+        }
     }
 
     // every scene but the loading one goes, then the caller's mid-switch action runs
@@ -126,9 +138,20 @@ public sealed partial class SceneChangeController
         yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled || r.Progress >= 0.9f));
         Debugger.Log("[tav]准备完成场景加载");
         run.Screen?.SetSliderValue(0.5f);
+
+        // a file that could not be read stops the list before any of it activates: nothing of it shows or starts
+        var unread = records.Find(static r => r.m_async is SceneLoadOperation { Failed: true });
         foreach (var r in records)
         {
-            ((SceneLoadOperation)r.m_async).AllowSceneActivation = true;
+            var op = (SceneLoadOperation)r.m_async;
+            if (unread is null)
+            {
+                op.AllowSceneActivation = true;
+            }
+            else
+            {
+                op.Cancel();
+            }
         }
 
         yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled));
@@ -137,12 +160,11 @@ public sealed partial class SceneChangeController
             r.m_scene = ((SceneLoadOperation)r.m_async).Scene;
         }
 
-        var broken = records.Find(static r => r.m_scene is not { IsLoaded: true });
+        var broken = unread ?? records.Find(static r => r.m_scene is not { IsLoaded: true });
         if (broken is not null)
         {
             Debugger.LogError("[tav]切换场景失败: 场景未能加载: {0}", broken.m_sceneName);
             run.Fail();
-            yield return UnloadLoadedScenes(records);
         }
         else
         {
@@ -150,21 +172,6 @@ public sealed partial class SceneChangeController
         }
 
         Debugger.Log("[tav]完成新场景加载:{0}", next.Count);
-    }
-
-    // what did load of a list that failed goes too: with its hooks skipped, nothing would run it
-    private static IEnumerator UnloadLoadedScenes(List<LoadingData> records)
-    {
-        var unloads = new List<AsyncOperation>();
-        foreach (var r in records)
-        {
-            if (r.m_scene is { IsLoaded: true } scene)
-            {
-                unloads.Add(SceneManager.UnloadSceneAsync(scene));
-            }
-        }
-
-        yield return new WaitUntil(() => unloads.TrueForAll(static u => u.IsDone));
     }
 
     // the screen fills its bar and fades out while the caller's load-finish work runs

@@ -77,6 +77,7 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
         if (run.Failed)
         {
             ReportFailure(failed, run.Unloaded);
+            yield return CloseLeftover(run);
         }
     }
 
@@ -98,16 +99,6 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
         }
 
         return true;
-    }
-
-    // runs after the switch has ended, so the hook may start the next one
-    private static void ReportFailure(Action<bool>? failed, bool unloaded)
-    {
-        Application.ExitCode = FailedSwitchExitCode;
-        if (failed is not null)
-        {
-            RunCallback(() => failed(unloaded), "[tav]切换场景失败,回调报错,{0}");
-        }
     }
 
     private void ClearFinishHooks()
