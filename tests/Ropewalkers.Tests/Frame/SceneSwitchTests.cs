@@ -70,9 +70,10 @@ public sealed class SceneSwitchTests : FrameTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ASceneThatFailsToLoadRunsOnlyTheFailureHookAndLeavesNothingOfItsList(bool hookSwitchesOn)
+    [InlineData("none")]
+    [InlineData("from the hook")]
+    [InlineData("while the screen goes out")]
+    public void ASceneThatFailsToLoadRunsOnlyTheFailureHookAndLeavesNothingOfItsList(string nextSwitch)
     {
         SceneManager.LoadScene("Home");
         var order = new List<string>();
@@ -83,7 +84,7 @@ public sealed class SceneSwitchTests : FrameTest
         Controller.m_loadSceneFailed = unloaded =>
         {
             order.Add($"failed {unloaded} {Controller.IsChanging}");
-            if (hookSwitchesOn)
+            if (nextSwitch == "from the hook")
             {
                 Controller.StartChange(["Home"]);
             }
@@ -92,6 +93,13 @@ public sealed class SceneSwitchTests : FrameTest
         ExpectError("场景未能加载: Broken");
 
         Controller.StartChange(["UIGame", "Broken"]);
+        StepUntil("failed", () => order.Count > 2);
+        if (nextSwitch == "while the screen goes out")
+        {
+            Step();
+            Controller.StartChange(["Home"]);
+        }
+
         var emptyFrames = 0;
         StepUntil("switches ended", () =>
         {
@@ -100,10 +108,10 @@ public sealed class SceneSwitchTests : FrameTest
         });
 
         // nothing of the list activates; the hook runs once the switch has ended, so it can start the next one,
-        // which takes over the loading screen
+        // and a next switch takes the loading screen over
         string[] failed = ["+LoadingScene", "-Home", "failed True False"];
-        Assert.Equal(hookSwitchesOn ? [.. failed, "+Home", "-LoadingScene"] : [.. failed, "-LoadingScene"], order);
-        Assert.Equal(hookSwitchesOn ? 0 : 1, emptyFrames);
+        Assert.Equal(nextSwitch == "none" ? [.. failed, "-LoadingScene"] : [.. failed, "+Home", "-LoadingScene"], order);
+        Assert.Equal(nextSwitch == "none" ? 1 : 0, emptyFrames);
         Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Utils;
 
 namespace Ropewalkers.Game.Frame.Scenes;
 
@@ -29,24 +30,25 @@ public sealed partial class SceneChangeController
         return scene is { IsLoaded: true } ? scene : null;
     }
 
+    // a switch that starts meanwhile takes the screen over (it comes back in), so this never refuses one
     private IEnumerator CloseLeftover(SwitchRun run)
     {
-        // a switch the hook started has taken the screen, or will take it at its first step
-        if (_leftover is null || IsChanging)
+        var screen = run.Screen;
+        if (_leftover is not null)
         {
-            yield break;
+            screen?.SetSliderValue(1f);
+            screen?.StartOut();
         }
 
-        _leftover = null;
-        IsChanging = true;
-        try
+        yield return new WaitUntil(() => _leftover is null || !screen.IsAlive() || screen!.m_loadingSceneState == ChangeSceneLoaing.ELoadingSceneState.OutFinish);
+        if (TakeLeftover() is { } scene)
         {
-            yield return CloseLoadingScreen(run, null, null);
-            yield return UnloadLoadingScene();
-        }
-        finally
-        {
-            IsChanging = false;
+            Debugger.Log("[tav]卸载loading场景");
+            var unload = SceneManager.UnloadSceneAsync(scene);
+            while (!unload.IsDone)
+            {
+                yield return null;
+            }
         }
     }
 }
