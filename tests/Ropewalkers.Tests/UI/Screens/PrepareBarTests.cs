@@ -23,10 +23,10 @@ public sealed class PrepareBarTests : FrameTest
         DICT_LEVEL.Reset();
         var levels = DICT_LEVEL.Para;
         levels.Clear();
-        levels.Add(1, new LEVEL_DATA { ID = 1, CHAPTER_ID = 10, SCENE = "Level_01" });
-        levels.Add(2, new LEVEL_DATA { ID = 2, CHAPTER_ID = 10, SCENE = "Level_02", REQUIRE = 1, ICON = "level_boss", ATLAS = "Atlas/Level" });
-        levels.Add(3, new LEVEL_DATA { ID = 3, CHAPTER_ID = 20, SCENE = "Level_03", REQUIRE = 2, ICON = "level_boss" });
-        levels.Add(4, new LEVEL_DATA { ID = 4, CHAPTER_ID = 20, SCENE = "Level_04", REQUIRE = 3 });
+        levels.Add(1, new LEVEL_DATA { ID = 1, CHAPTER_ID = 10, LEVEL = 1, SCENE = "Level_01" });
+        levels.Add(2, new LEVEL_DATA { ID = 2, CHAPTER_ID = 10, LEVEL = 2, SCENE = "Level_02", REQUIRE = 1, ICON = "level_boss", ATLAS = "Atlas/Level" });
+        levels.Add(3, new LEVEL_DATA { ID = 3, CHAPTER_ID = 20, LEVEL = 3, SCENE = "Level_03", REQUIRE = 2, ICON = "level_boss" });
+        levels.Add(4, new LEVEL_DATA { ID = 4, CHAPTER_ID = 20, LEVEL = 4, SCENE = "Level_04", REQUIRE = 3 });
         levels.Add(5, new LEVEL_DATA { ID = 5, CHAPTER_ID = 20, SCENE = "Level_05", REQUIRE = 4, ICON = "level_boss", ATLAS = "Atlas/Level" });
         SceneManager.LoadScene("Main");
         Step();
@@ -34,14 +34,21 @@ public sealed class PrepareBarTests : FrameTest
 
     private static ObjLevelManager Levels => GameSaver.Instance.Recoder.m_levelMgr;
 
-    [Fact]
-    public void TheLabelCountsCompletionsWhateverLevelIsSelected()
+    // the title numbers the selected level as the level list does, whatever was completed; without a numbered
+    // row (none, or one without its number) it falls back to the completion count + 1
+    [Theory]
+    [InlineData(4, 0, "4")]
+    [InlineData(4, 7, "4")]
+    [InlineData(5, 6, "7")]
+    [InlineData(99, 2, "3")]
+    public void TheLabelNumbersTheSelectedLevel(int selected, int completions, string shown)
     {
-        Levels.CompletedLevelCount = 4;
-        Levels.LastSelectLevelID = 1;
+        Levels.CompletedLevelCount = completions;
+        Levels.LastSelectLevelID = selected;
         var (one, two) = Prepare();
-        Assert.Equal(ZuvelTextLocalization.GetTranslageText("关卡 {0}").Replace("{0}", "5", StringComparison.Ordinal), one.m_levelNameTx!.Value);
+        Assert.Equal(ZuvelTextLocalization.GetTranslageText("关卡 {0}").Replace("{0}", shown, StringComparison.Ordinal), one.m_levelNameTx!.Value);
         Assert.Equal(one.m_levelNameTx.Value, two.m_levelNameTx!.Value);
+        Assert.Equal(completions, Levels.CompletedLevelCount);
     }
 
     [Fact]
