@@ -100,7 +100,7 @@ def panel():
 
 def canvas():
     opener = text_button("DevButton", "debugOpen", "DEV", (30, -220), (170, 100), "#6B4FBB", 44)
-    opener["components"][0] = rect((-30, -150), (170, 100), (1, 1), pivot=(1, 1))
+    opener["components"][0] = rect((-30, -420), (170, 100), (1, 1), pivot=(1, 1))
     return {"name": "ZuvelClient - GameUI", "components": [
         {"type": "RectTransform"},
         {"type": "DeveloperOnly"},

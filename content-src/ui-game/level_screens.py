@@ -40,8 +40,9 @@ def prepare():
                                                    "m_childAlignment": "MiddleCenter"}}]),
         node("Templates", rect(), children=[progress_item()], active=False),
     ])
+    # the hint sits at the foot of the screen, clear of the counts over the crowds and the goal
     hint = node("StartArea", stretch(), [image(None, "#00000000", raycast=True), {"type": "ClickMask", "id": "startArea"}], [
-        node("Hint", rect((0, 420), (800, 130), (0.5, 0)), [image("panel", "#1E2A3AB0")], [
+        node("Hint", rect((0, 125), (800, 130), (0.5, 0)), [image("panel", "#1E2A3AB0")], [
             node("Icon", rect((-250, 0), (90, 90)), [image("play")]),
             node("Text", rect((40, 4), (560, 120)), [label("点击开始", 66, "#FFECB9", "提示褐", 3)]),
         ]),

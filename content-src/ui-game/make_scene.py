@@ -85,9 +85,10 @@ def result_panel(name, oid, card, title, title_color, title_outline, ribbon, btn
 
 def main():
     start = node("GameStart", stretch(), [{"type": "UIGameStart", "fields": {"m_showNumberTx": {"ref": "count"}, "m_showTx": ""}}], [
-        node("CountPanel", rect((0, 200), (420, 230), (0.5, 0)), [image("panel", "#1E2A3ACC", raycast=False)], [
-            node("Caption", rect((0, 62), (400, 70)), [label("人数", 44, "#FFECB9", "提示褐", 2)]),
-            node("Count", rect((0, -26), (400, 130)), [label("0", 104, "#FFFFFF", "默认棕灰", 4, cid="count")]),
+        # top right under the gold counter, clear of the level and of the start hint at the foot of the screen
+        node("CountPanel", rect((-30, -180), (300, 220), (1, 1), pivot=(1, 1)), [image("panel", "#1E2A3ACC", raycast=False)], [
+            node("Caption", rect((0, 58), (280, 70)), [label("人数", 44, "#FFECB9", "提示褐", 2)]),
+            node("Count", rect((0, -26), (280, 130)), [label("0", 104, "#FFFFFF", "默认棕灰", 4, cid="count")]),
         ]),
     ])
     fly = node("FlyNumber", rect((0, 0), (420, 150)), [

@@ -201,6 +201,14 @@ def build(base, lv):
             o.update(cameras(lv))
         if o.get('template') == 'Prefabs/Pole':
             o['transform'] = pos(*lv['pole'])
+        if o.get('name') == 'Scenery' and not lv['ball']:
+            for c in o['children']:
+                # the start camera stands back on battle levels: the grass reaches under it, and the tree among
+                # the waiting enemies stands beyond them
+                if c['name'] == 'Ground':
+                    c['transform'] = {'position': [0, -1, 0], 'scale': [60, 2, 50]}
+                elif c['name'].startswith('Tree 4'):
+                    c['transform']['position'][0] = 10.5
         if o.get('template') == 'Prefabs/Rope':
             o['transform'] = pos(*lv['rope'])
             o['overrides'] = {'Rope:Rope': {'m_collisions': True}}
@@ -210,7 +218,9 @@ def build(base, lv):
            'm_clickMoveTime': lv.get('release', 0.6), 'm_ballTargetCompleteNumber': lv.get('target', 30)}
     objs.append({'name': 'Born', 'id': 'born', 'transform': {'position': list(born), 'rotation': [0, lv.get('born_yaw', 90), 0]}})
     objs.append(cube('Ledge', born[0] - (lv['soldiers'] - 1) * STEP / 2, born[1] - 0.15, born[2], lv['soldiers'] * STEP + 1.2, 0.3, 2.4, '#A56E45'))
-    objs.append(label('NumberText_Own_Start', born[0] + 0.4, born[1] + 1.7, born[2] - 0.5, color=OWN))
+    # seen from above, from farther away, the counts are drawn larger
+    count_size = 1.3 if lv.get('look_down') else 0.9
+    objs.append(label('NumberText_Own_Start', born[0] + 0.4, born[1] + 1.7, born[2] - 0.5, size=count_size, color=OWN))
     if lv['ball']:
         gx, gy = lv['goal']
         objs.append({'template': 'Prefabs/BallGoal', 'name': 'BallGoal', 'transform': pos(gx, gy)})
@@ -222,13 +232,13 @@ def build(base, lv):
         own.update({'m_endTra': {'ref': 'endgrid'}, 'm_maxRow': lv.get('grid_row', 5), 'm_endOffset': [0.8, 0.8], 'm_isArrayToZ': not lv.get('look_down', False),
                     'm_moveTowerTras': [{'ref': 'march0'}, {'ref': 'march1'}], 'm_towerRandomParentTra': {'ref': 'spots'}})
         objs.append({'name': 'EndGrid', 'id': 'endgrid', 'transform': {'position': [ex, ey, ez], 'rotation': [0, 90, 0]}})
-        objs.append(label('NumberText_Own_End', ex + 1.6, ey + 2.4, ez - 1.0, color=OWN, active=False))
+        objs.append(label('NumberText_Own_End', ex + 1.6, ey + 2.4, ez - 1.0, size=count_size, color=OWN, active=False))
         bx, by, bz = lv['enemy_born']
         objs.append({'name': 'EnemyCrowd', 'components': [{'type': 'NPCEnemyCtrl', 'fields': {
             'm_npcEnemy': {'asset': 'Prefabs/Enemy'}, 'm_bornTra': {'ref': 'eborn'}, 'm_bornNumber': lv['enemies'],
             'm_maxRow': lv.get('grid_row', 5), 'm_bornOffset': [0.8, 0.8], 'm_isArrayToZ': not lv.get('look_down', False)}}],
             'children': [{'name': 'EnemyBorn', 'id': 'eborn', 'transform': {'position': [bx, by, bz], 'rotation': [0, -90, 0]}}]})
-        objs.append(label('NumberText_Enemy', bx - 1.6, by + 2.4, bz - 1.0, color=ENEMY))
+        objs.append(label('NumberText_Enemy', bx - 1.6, by + 2.4, bz - 1.0, size=count_size, color=ENEMY))
         cx = lv['castle']
         cz = lv.get('castle_z', 0.0)
         down = lv.get('look_down', False)
@@ -297,7 +307,9 @@ def side(ball, soldiers, win, muls, minus, **kw):
     if ball:
         lv.update(goal=(3.9, 0))
     else:
-        lv.update(end=(3.8, 0, -1.4), enemy_born=(10.6, 0, -1.4), castle=15.5, grid_row=3)
+        # the enemies wait just past the arrivals' grid, and the start camera stands back far enough to show
+        # them beside the tower before the drag
+        lv.update(end=(3.8, 0, -1.4), enemy_born=(7.8, 0, -1.4), castle=13.0, grid_row=3, cam_start=(1.6, 6.0, -31.0), fight_x=6.5)
     lv.update(kw)
     return lv
 

@@ -17,7 +17,7 @@ public sealed class NPCEnemyCtrl : Component
     public List<NPCEnemy> m_npcList = [];
     public int m_startNumber;
 
-    private const float CountHeight = 3f;
+    private const float CountHeight = 3.6f;
 
     private TextLabel3D? m_textLabel;
     private SceneObject? m_textParentObj;

@@ -6,7 +6,7 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 public sealed partial class NPCOwnCtrl
 {
     private TextLabel3D? m_startTextLabel;
-    private const float CountHeight = 3f;
+    private const float CountHeight = 3.6f;
 
     private TextLabel3D? m_arriveTextLabel;
     private SceneObject? m_startTextParentObj;
