@@ -8,7 +8,8 @@ namespace Ropewalkers.Benchmarks;
 
 /// <summary>
 /// A frame of the game as it starts: the first scene opens Level_01 with its overlay, then the rope's end is
-/// held still, or dragged back and forth short of the pole. The allocation column is bytes per frame.
+/// held still, or dragged back and forth short of the pole, or a block's number floats up every frame (a
+/// burst that never ends). The allocation column is bytes per frame.
 /// </summary>
 public class LevelFrameBenchmarks : BenchmarkBase
 {
@@ -58,6 +59,18 @@ public class LevelFrameBenchmarks : BenchmarkBase
         _host.StepFrames(60);
     }
 
+    [GlobalSetup(Target = nameof(FlyFrame))]
+    public void SetupFly()
+    {
+        Setup();
+
+        // fill the air first, so that the pool holds all the numbers a steady burst needs
+        for (var i = 0; i < 120; i++)
+        {
+            FlyFrame();
+        }
+    }
+
     [GlobalSetup(Target = nameof(DragFrame))]
     public void SetupDrag()
     {
@@ -81,6 +94,13 @@ public class LevelFrameBenchmarks : BenchmarkBase
 
     [Benchmark(Description = "Level_01 frame, waiting for the drag")]
     public void IdleFrame() => _host.Step();
+
+    [Benchmark(Description = "Level_01 frame, a block's number floating up")]
+    public void FlyFrame()
+    {
+        GameMgr.Instance!.SetUIFly(new Vector3(0.2f, 10.6f, 0f), 5);
+        _host.Step();
+    }
 
     [Benchmark(Description = "Level_01 frame, rope end dragged")]
     public void DragFrame()

@@ -158,6 +158,52 @@ public sealed class OverlayTests : LevelTest
         Assert.True(Assert.Single(pool.ActiveList).GameObject.ActiveInHierarchy);
     }
 
+    // a block's burst: numbers at once, then a stream from soldiers passing one after another, from a block
+    // in the middle of the screen and from one near its edge
+    [Theory]
+    [InlineData(0.8f, 3, 12)]
+    [InlineData(-5.5f, 6, 10)]
+    public void ABurstOfNumbersRisesWithoutOneCoveringAnother(float blockX, int atOnce, int perSecond)
+    {
+        LoadLevel("Level_01");
+        var block = new Vector3(blockX, 6f, 0f);
+        for (var i = 0; i < atOnce; i++)
+        {
+            Overlay.SetUIFly(block, 5);
+        }
+
+        var root = Overlay.GetComponent<Engine.UI.Core.RectTransform>()!.Rect;
+        var next = 0.0;
+        for (var t = 0.0; t < 1.5; t += Host.FrameTime)
+        {
+            if (t >= next && t < 0.8)
+            {
+                Overlay.SetUIFly(block, -1);
+                next += 1.0 / perSecond;
+            }
+
+            Step();
+            var boxes = Pool().ActiveList.Select(Box).ToList();
+            Assert.All(boxes, b => Assert.True(MathF.Abs(b.Center.X) + (b.Size.X / 2f) <= (root.Width / 2f) + 1f, $"a number at {b.Center} leaves the screen"));
+            for (var a = 0; a < boxes.Count; a++)
+            {
+                for (var b = a + 1; b < boxes.Count; b++)
+                {
+                    var d = Vector2.Abs(boxes[a].Center - boxes[b].Center);
+                    Assert.False(d.X < (boxes[a].Size.X + boxes[b].Size.X) / 2f && d.Y < (boxes[a].Size.Y + boxes[b].Size.Y) / 2f,
+                        $"at {t:0.00} s the numbers at {boxes[a].Center} and {boxes[b].Center} cover each other; all: {string.Join(" ", boxes.Select(x => x.Center))}");
+                }
+            }
+        }
+    }
+
+    // a number's figures: as wide as its text, as tall as its digits
+    private static (Vector2 Center, Vector2 Size) Box(UIFly fly)
+    {
+        var p = fly.Transform.LocalPosition;
+        return (new Vector2(p.X, p.Y), new Vector2(fly.m_showTx!.PreferredWidth, fly.m_showTx.FontSize * 0.75f));
+    }
+
     [Fact]
     public void OnABattleLevelTheCountIsWrittenWhileItsPanelStaysHidden()
     {

@@ -18,6 +18,7 @@ public sealed class UIOnGame : Component
     private Action<UIFly>? _onGet;
     private Action<UIFly>? _onRecycle;
     private Action<UIFly>? _reset;
+    private FlyLayout? _layout;
 
     private string PoolName => m_uiFly?.GameObject.Name ?? string.Empty;
 
@@ -44,6 +45,7 @@ public sealed class UIOnGame : Component
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
         _holder.Transform.SetParent(m_topParent, false);
+        _layout = new FlyLayout(m_uiFly.m_flyTime, m_uiFly.m_flyHeight, SlotOf(m_uiFly));
         var template = m_uiFly.GameObject;
         var holder = _holder.Transform;
         PoolManager.CreatePool(name, () => SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder).GetComponent<UIFly>()!);
@@ -87,9 +89,6 @@ public sealed class UIOnGame : Component
         return fly;
     }
 
-    private static readonly Vector2 FanStep = new(70f, 45f);
-    private int _flyCount;
-
     public void SetTxFly(Vector3 pos, int number)
     {
         var root = ComponentExt.GetFirstParent(Transform).GameObject.GetComponent<RectTransform>();
@@ -100,10 +99,27 @@ public sealed class UIOnGame : Component
             return;
         }
 
-        // numbers from one block come in bursts: fan them out so that each stays readable
-        var k = _flyCount++;
-        fly.Transform.LocalPosition = new Vector3(p.X + (((k % 5) - 2) * FanStep.X), p.Y + (k % 3 * FanStep.Y), 0f);
+        // numbers from one block come in bursts: each takes a place where it meets none of the others in the air
+        if (_layout is not null)
+        {
+            p = _layout.Place(p, Time.ScaledTime, root is null ? float.PositiveInfinity : root.Rect.Width / 2f);
+        }
+
+        fly.Transform.LocalPosition = new Vector3(p.X, p.Y, 0f);
         fly.Fly(number);
+    }
+
+    /// <summary>The room a number of the template takes: its width with a gap, and the height of its figures.</summary>
+    internal static Vector2 SlotOf(UIFly template)
+    {
+        var text = template.GetComponent<Text>() ?? template.FindComponent<Text>(true);
+        if (text is null)
+        {
+            return new Vector2(130f, 90f);
+        }
+
+        var size = text.FontSize;
+        return new Vector2(text.PreferredWidth + (size * 0.3f), size * 0.85f);
     }
 
     protected override void OnDestroy()
