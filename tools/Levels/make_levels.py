@@ -309,7 +309,7 @@ def side(ball, soldiers, win, muls, minus, **kw):
     else:
         # the enemies wait just past the arrivals' grid, and the start camera stands back far enough to show
         # them beside the tower before the drag
-        lv.update(end=(3.8, 0, -1.4), enemy_born=(7.8, 0, -1.4), castle=13.0, grid_row=3, cam_start=(1.6, 6.0, -31.0), fight_x=6.5)
+        lv.update(end=(3.4, 0, -1.4), enemy_born=(8.2, 0, -1.4), castle=13.0, grid_row=3, cam_start=(1.75, 6.0, -31.0), fight_x=6.5)
     lv.update(kw)
     return lv
 
