@@ -35,7 +35,7 @@ public sealed partial class SceneObject
     private static (SceneObject Copy, Dictionary<EngineObject, EngineObject> Map) CloneUnder(SceneObject original, Transform? parent)
     {
         var world = World.Current;
-        var map = new Dictionary<EngineObject, EngineObject>(16, ReferenceEqualityComparer.Instance);
+        var map = RentMap();
         var copy = TemplateCloner.Clone(original, map);
         copy.Name = original.Name + "(Clone)";
         var scene = parent?.OwnerObject!.OwnerScene ?? world.Scenes.ActiveOrPersistent;
@@ -55,8 +55,23 @@ public sealed partial class SceneObject
     private static SceneObject Activate(SceneObject copy, Dictionary<EngineObject, EngineObject> map)
     {
         NotifyCloned(copy, map);
+        ReturnMap(map);
         World.Current.Lifecycle.ActivateTree(copy);
         return copy;
+    }
+
+    // the source-to-copy maps of instantiations, kept with their capacity: a crowd instantiates thousands
+    // (a hook that instantiates while one is being made takes another map)
+    [ThreadStatic]
+    private static Stack<Dictionary<EngineObject, EngineObject>>? _maps;
+
+    private static Dictionary<EngineObject, EngineObject> RentMap()
+        => _maps is { Count: > 0 } maps ? maps.Pop() : new Dictionary<EngineObject, EngineObject>(16, ReferenceEqualityComparer.Instance);
+
+    private static void ReturnMap(Dictionary<EngineObject, EngineObject> map)
+    {
+        map.Clear();
+        (_maps ??= new Stack<Dictionary<EngineObject, EngineObject>>()).Push(map);
     }
 
     /// <summary>Copies the object holding a component and returns the copy's matching component.</summary>

@@ -34,6 +34,8 @@ internal static class TemplateCloner
 
         map[src] = dst;
         map[src.Transform] = dst.Transform;
+        dst.Components.EnsureCapacity(src.Components.Count);
+        dst.Transform.ChildList.EnsureCapacity(src.Transform.ChildList.Count);
         dst.Transform.SetLocalPositionAndRotation(src.Transform.LocalPosition, src.Transform.LocalRotation);
         dst.Transform.LocalScale = src.Transform.LocalScale;
 
@@ -153,8 +155,9 @@ internal static class TemplateCloner
             case IList list:
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var v in list)
+                for (var i = 0; i < list.Count; i++)
                 {
+                    var v = list[i];
                     copy.Add(v is null || v.GetType().IsValueType ? v : DeepCopy(v, map, depth + 1));
                 }
 

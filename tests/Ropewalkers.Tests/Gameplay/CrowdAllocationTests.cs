@@ -28,6 +28,21 @@ public sealed class CrowdAllocationTests : CrowdTest
         Assert.Equal(12, handedBack);
     }
 
+    [Theory]
+    [InlineData("NPC_Own_", "", 1, "NPC_Own_1")]
+    [InlineData("-", "", 0, "-0")]
+    [InlineData("", "/30", 29, "29/30")]
+    [InlineData("", "", 4095, "4095")]
+    [InlineData("", "", 4096, "4096")]
+    [InlineData("", "", -12, "-12")]
+    public void CountTextsAreTheInvariantNumberAndKeptUpToTheirLimit(string prefix, string suffix, int n, string expected)
+    {
+        var texts = new Game.Gameplay.Crowd.CountTexts(prefix, suffix);
+        var first = texts.Get(n);
+        Assert.Equal(expected, first);
+        Assert.Equal(n is >= 0 and < 4096, ReferenceEquals(first, texts.Get(n)));
+    }
+
     // one soldier down the path, a burst of 5 clones with the frames that make them, all handed back
     private int Round()
     {

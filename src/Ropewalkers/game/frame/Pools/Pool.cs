@@ -41,6 +41,13 @@ public sealed class Pool<T> : IPool where T : class
 
     public IReadOnlyList<T> SleepList => sleepList;
 
+    /// <summary>Lets both lists hold <paramref name="count"/> objects without growing (a pool pre-sized for its level).</summary>
+    public void EnsureCapacity(int count)
+    {
+        activeList.EnsureCapacity(count);
+        sleepList.EnsureCapacity(count);
+    }
+
     public T Get(Action<T>? onGet = null)
     {
         T obj;

@@ -18,6 +18,7 @@ public sealed class NPCEnemyCtrl : Component
     public int m_startNumber;
 
     private const float CountHeight = 3.6f;
+    private static readonly CountTexts EnemyNames = new("NPC_Enemy_");
 
     private TextLabel3D? m_textLabel;
     private SceneObject? m_textParentObj;
@@ -51,7 +52,7 @@ public sealed class NPCEnemyCtrl : Component
         for (var i = 0; i < m_bornNumber; i++)
         {
             var enemy = SceneObject.Instantiate(m_npcEnemy);
-            enemy.GameObject.Name = string.Create(CultureInfo.InvariantCulture, $"NPC_Enemy_{i}");
+            enemy.GameObject.Name = EnemyNames.Get(i);
             enemy.Transform.SetPositionAndRotation(GridPos(b, i), rotation);
             enemy.Transform.SetParent(all.Transform, true);
             m_npcList.Add(enemy);
@@ -88,7 +89,7 @@ public sealed class NPCEnemyCtrl : Component
             return;
         }
 
-        m_textLabel.Text = number.ToString(CultureInfo.InvariantCulture);
+        m_textLabel.Text = CountTexts.Plain.Get(number);
         if (number <= 0)
         {
             SetShowText(false);

@@ -10,6 +10,9 @@ namespace Ropewalkers.Game.Gameplay.Blocks;
 /// </summary>
 public sealed partial class MulBlock : Component
 {
+    // "-{uses left}" of a minus block
+    private static readonly CountTexts MinusTexts = new("-");
+
     public int m_mulNumber = 5;
     public int m_maxLimitNumber = 10;
     public bool m_isOpenLimit;
@@ -110,7 +113,7 @@ public sealed partial class MulBlock : Component
         else if (m_mulNumber < 0)
         {
             m_isMinusBlock = true;
-            SetLabel(string.Create(CultureInfo.InvariantCulture, $"-{m_nowRemainNumber}"));
+            SetLabel(MinusTexts.Get(m_nowRemainNumber));
         }
     }
 

@@ -11,6 +11,8 @@ public sealed partial class NPCOwnCtrl
     private TextLabel3D? m_arriveTextLabel;
     private SceneObject? m_startTextParentObj;
     private SceneObject? m_arriveTextParentObj;
+    private CountTexts? _ballTexts;
+    private int _ballTextsTarget;
 
     public void InitOther()
     {
@@ -50,7 +52,7 @@ public sealed partial class NPCOwnCtrl
             return;
         }
 
-        m_startTextLabel.Text = number.ToString(CultureInfo.InvariantCulture);
+        m_startTextLabel.Text = CountTexts.Plain.Get(number);
         if (number <= 0)
         {
             SetShowStartTx(false);
@@ -66,11 +68,11 @@ public sealed partial class NPCOwnCtrl
 
         if (m_isBallLevel)
         {
-            m_arriveTextLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{number}/{m_ballTargetCompleteNumber}");
+            m_arriveTextLabel.Text = BallText(number);
             return;
         }
 
-        m_arriveTextLabel.Text = number.ToString(CultureInfo.InvariantCulture);
+        m_arriveTextLabel.Text = CountTexts.Plain.Get(number);
         if (number <= 0)
         {
             SetShowArriveTx(false);
@@ -82,7 +84,7 @@ public sealed partial class NPCOwnCtrl
         m_ballCompleteNumber++;
         if (m_arriveTextLabel is not null)
         {
-            m_arriveTextLabel.Text = string.Create(CultureInfo.InvariantCulture, $"{m_ballCompleteNumber}/{m_ballTargetCompleteNumber}");
+            m_arriveTextLabel.Text = BallText(m_ballCompleteNumber);
         }
     }
 
@@ -109,6 +111,18 @@ public sealed partial class NPCOwnCtrl
         {
             m_arriveTextParentObj.SetActive(isShow);
         }
+    }
+
+    // "{count}/{target}", kept per target
+    private string BallText(int number)
+    {
+        if (_ballTexts is null || _ballTextsTarget != m_ballTargetCompleteNumber)
+        {
+            _ballTextsTarget = m_ballTargetCompleteNumber;
+            _ballTexts = new CountTexts(string.Empty, string.Create(CultureInfo.InvariantCulture, $"/{_ballTextsTarget}"));
+        }
+
+        return _ballTexts.Get(number);
     }
 
     // depth first, each child before its own children

@@ -8,6 +8,7 @@ public sealed partial class NPCOwnCtrl
 {
     private static readonly WaitForSeconds BallOverWait = new(1.5f);
     private static readonly WaitForSeconds FightWait = new(0.5f);
+    private static readonly CountTexts ArrivalNames = new("NPC_Own_");
 
     protected override void Update()
     {
@@ -121,7 +122,7 @@ public sealed partial class NPCOwnCtrl
         AddCompleteOwnNumber(npc);
         SetShowArriveTx(true);
         SetEndNumberTx(m_arriveCount);
-        npc.GameObject.Name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NPC_Own_{m_arriveCount}");
+        npc.GameObject.Name = ArrivalNames.Get(m_arriveCount);
     }
 
     public void AddCompleteOwnNumber(NPCOwn npc)

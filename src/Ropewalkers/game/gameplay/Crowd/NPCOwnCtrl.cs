@@ -85,6 +85,8 @@ public sealed partial class NPCOwnCtrl : Component
             return;
         }
 
+        m_npcOwnPool.EnsureCapacity(count);
+
         var taken = new NPCOwn[count];
         for (var i = 0; i < count; i++)
         {

@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Ropewalkers.Game.Gameplay.Crowd;
+
+/// <summary>
+/// Texts of a count with a fixed prefix and suffix ("NPC_Own_12", "-3", "7/30"), made once per number and
+/// kept: the crowd's counts change with every soldier, and every level shows the same numbers again.
+/// </summary>
+internal sealed class CountTexts(string prefix, string suffix = "")
+{
+    private const int Kept = 4096;
+
+    private string?[] _texts = [];
+
+    /// <summary>Plain decimal counts.</summary>
+    public static CountTexts Plain { get; } = new(string.Empty);
+
+    public string Get(int n)
+    {
+        if ((uint)n >= Kept)
+        {
+            return Make(n);
+        }
+
+        if (n >= _texts.Length)
+        {
+            Array.Resize(ref _texts, Math.Min(Kept, Math.Max(Math.Max(n + 1, 16), _texts.Length * 2)));
+        }
+
+        return _texts[n] ??= Make(n);
+    }
+
+    private string Make(int n) => string.Concat(prefix, n.ToString(CultureInfo.InvariantCulture), suffix);
+}
