@@ -14,11 +14,25 @@ internal sealed class ClipBinding
     {
         Clip = clip;
         var layout = _layouts.GetValue(clip, static c => new Layout(c));
-        _groups = new Group[layout.Paths.Length];
-        for (var i = 0; i < _groups.Length; i++)
+
+        // only the children this object has: a figure without some of the clip's parts keeps nothing for them
+        var count = 0;
+        for (var i = 0; i < layout.Paths.Length; i++)
         {
-            var path = layout.Paths[i];
-            _groups[i] = new Group(path.Length == 0 ? root : root.Find(path), layout.Curves[i]);
+            if (Target(root, layout.Paths[i]) is not null)
+            {
+                count++;
+            }
+        }
+
+        _groups = new Group[count];
+        var k = 0;
+        for (var i = 0; i < layout.Paths.Length && k < count; i++)
+        {
+            if (Target(root, layout.Paths[i]) is { } target)
+            {
+                _groups[k++] = new Group(target, layout.Curves[i]);
+            }
         }
     }
 
@@ -81,6 +95,8 @@ internal sealed class ClipBinding
             }
         }
     }
+
+    private static Transform? Target(Transform root, string path) => path.Length == 0 ? root : root.Find(path);
 
     private static float Eval(AnimationCurve?[] curves, ClipProperty p, float time, float fallback)
         => curves[(int)p] is { } curve ? curve.Evaluate(time) : fallback;

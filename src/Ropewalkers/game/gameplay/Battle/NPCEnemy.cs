@@ -44,6 +44,7 @@ public sealed class NPCEnemy : Component
         _init = true;
         m_rig = GetComponent<RigidBody>();
         m_anim = CrowdAnim.FindActive(GameObject);
+        CrowdAnim.Prepare(m_anim, CrowdAnim.EnemyStates);
     }
 
     public void ChangeAnim(ENPCAnimState state)

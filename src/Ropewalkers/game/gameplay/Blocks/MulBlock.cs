@@ -56,6 +56,7 @@ public sealed partial class MulBlock : Component
         }
 
         InitColor();
+        CrowdAnim.Prepare(m_anim, CrowdAnim.BlockStates);
         m_selfCollider = GetComponent<Collider>();
         m_blockLogo = logoIndex;
         m_nowRemainNumber = m_maxLimitNumber;

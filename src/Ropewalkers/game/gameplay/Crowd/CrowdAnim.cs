@@ -8,6 +8,26 @@ internal static class CrowdAnim
 {
     public const string StateParameter = "State";
 
+    // the clips a figure plays after it is made or taken from the pool, by kind
+    public static readonly string[] BattleSoldierStates = [nameof(FigureState.Idle), nameof(FigureState.Swing), nameof(FigureState.Run), nameof(FigureState.Win)];
+    public static readonly string[] BallSoldierStates = ["Bigger", "Show", nameof(FigureState.Run)];
+    public static readonly string[] BlockStates = ["Bigger", "Idle"];
+    public static readonly string[] EnemyStates = [nameof(FigureState.Idle), nameof(FigureState.Run), nameof(FigureState.Win)];
+
+    /// <summary>Binds the states' clips now, while the level is set up, so that playing them later allocates nothing.</summary>
+    public static void Prepare(Animator? anim, string[] states)
+    {
+        if (!anim.IsAlive())
+        {
+            return;
+        }
+
+        for (var i = 0; i < states.Length; i++)
+        {
+            anim!.PrepareState(states[i]);
+        }
+    }
+
     /// <summary>Sets the "State" value of a state the controller switches to by number; other states do nothing here.</summary>
     public static void SetState(Animator? anim, ENPCAnimState state)
     {
@@ -34,7 +54,6 @@ internal static class CrowdAnim
         }
     }
 
-    /// <summary>The first active animator on the object or its children.</summary>
     /// <summary>Shows the model at the index (clamped) and hides the others; false when there are none.</summary>
     public static bool ShowModel(List<SceneObject> models, int index)
     {
@@ -56,6 +75,7 @@ internal static class CrowdAnim
         return true;
     }
 
+    /// <summary>The first active animator on the object or its children.</summary>
     public static Animator? FindActive(SceneObject obj)
     {
         var own = obj.GetComponent<Animator>();

@@ -10,10 +10,6 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 /// </summary>
 public sealed partial class NPCOwn : Component
 {
-    // the clips each kind of level plays on a soldier after it is taken
-    private static readonly string[] BattleStates = [nameof(FigureState.Idle), nameof(FigureState.Swing), nameof(FigureState.Run), nameof(FigureState.Win)];
-    private static readonly string[] BallStates = ["Bigger", "Show"];
-
     public List<SceneObject> m_modelList = [];
     public float m_startMoveGoFarwardTime = 0.5f;
     public float m_moveTime = 2f;
@@ -92,16 +88,7 @@ public sealed partial class NPCOwn : Component
         _onPathComplete ??= PathComplete;
         _onPathComplete02 ??= PathComplete02;
         _onEndReached ??= EndReached;
-        if (m_anim is null)
-        {
-            return;
-        }
-
-        var states = m_isBall ? BallStates : BattleStates;
-        for (var i = 0; i < states.Length; i++)
-        {
-            m_anim.PrepareState(states[i]);
-        }
+        CrowdAnim.Prepare(m_anim, m_isBall ? CrowdAnim.BallSoldierStates : CrowdAnim.BattleSoldierStates);
     }
 
     public void Reset() => m_resetCallBack?.Invoke(this);
