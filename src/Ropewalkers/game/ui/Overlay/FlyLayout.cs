@@ -6,7 +6,7 @@ namespace Ropewalkers.Game.UI.Overlay;
 /// Places the floating numbers of a burst so that none covers another while they rise: each goes to the first
 /// free slot of a grid around its point (the columns beside it, then rows under it). Every number rises by the
 /// same height over the same time on the out-quad curve, so whether two numbers of one column ever meet is
-/// known when the second one starts. When every slot is taken, the one taken longest ago is reused.
+/// known when the second one starts. When no slot is free, the one whose last number has risen furthest is taken.
 /// </summary>
 internal sealed class FlyLayout
 {
@@ -21,6 +21,7 @@ internal sealed class FlyLayout
     private readonly Vector2 _slot;
     private int _next;
 
+    /// <param name="slot">The room one number takes: its width and the height of its figures.</param>
     public FlyLayout(float flyTime, float flyHeight, Vector2 slot)
     {
         _flyTime = flyTime;
@@ -28,9 +29,6 @@ internal sealed class FlyLayout
         _slot = slot;
         Array.Fill(_placed, new Placed(Vector2.Zero, double.NegativeInfinity));
     }
-
-    /// <summary>The room one number takes: its width and the height of its figures.</summary>
-    public Vector2 Slot => _slot;
 
     /// <summary>Where a number for <paramref name="at"/> starts at <paramref name="now"/>, within ±<paramref name="halfWidth"/> across.</summary>
     public Vector2 Place(Vector2 at, double now, float halfWidth)

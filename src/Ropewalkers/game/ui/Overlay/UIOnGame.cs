@@ -110,7 +110,7 @@ public sealed class UIOnGame : Component
     }
 
     /// <summary>The room a number of the template takes: its width with a gap, and the height of its figures.</summary>
-    internal static Vector2 SlotOf(UIFly template)
+    private static Vector2 SlotOf(UIFly template)
     {
         var text = template.GetComponent<Text>() ?? template.FindComponent<Text>(true);
         if (text is null)
