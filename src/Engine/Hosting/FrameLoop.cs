@@ -14,8 +14,8 @@ public interface IRenderer
 
 /// <summary>
 /// One frame, in order: input; fixed steps (FixedUpdate, engine fixed systems, fixed-step routines);
-/// Start then Update; routines; frame systems (tweens, animators, particles); LateUpdate; render;
-/// end-of-frame routines; deferred destroys.
+/// Start then Update; routines; frame systems (tweens, animators, particles); Start of what became active
+/// since, then LateUpdate; render; end-of-frame routines; deferred destroys.
 /// </summary>
 public sealed class FrameLoop(World world, IInputSource input, IRenderer renderer)
 {
@@ -78,7 +78,9 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
             }
         }
 
-        // 6. LateUpdate
+        // 6. LateUpdate; what became active in Update, a routine or a scene activation starts first, so no
+        // frame is drawn before its Start (a screen that hides itself there never shows)
+        RunStarts(lc);
         var lates = lc.LateUpdates;
         n = lates.Count;
         for (var i = 0; i < n; i++)

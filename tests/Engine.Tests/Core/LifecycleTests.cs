@@ -18,7 +18,7 @@ public sealed class LifecycleTests : EngineTest
         return t;
     }
 
-    public static TheoryData<string> Scenarios => ["added to active", "added to inactive", "disabled before first frame", "template of two", "destroyed"];
+    public static TheoryData<string> Scenarios => ["added to active", "added to inactive", "activated by a routine", "disabled before first frame", "template of two", "destroyed"];
 
     // each scenario: what happens, then the trace expected after each stage
     [Theory]
@@ -46,6 +46,20 @@ public sealed class LifecycleTests : EngineTest
                 Assert.Equal(["a.Awake", "a.OnEnable"], Take());
                 Step();
                 Assert.Equal(["a.Start", "a.Update"], Take());
+                break;
+            }
+
+            case "activated by a routine":
+            {
+                // the frame that wakes it also starts it, before anything is drawn; its first Update is the next frame's
+                var o = new SceneObject("a");
+                o.SetActive(false);
+                o.AddComponent<Tracer>();
+                Host.World.StartRoutine(ActivateNextFrame(o));
+                Step();
+                Assert.Equal(["a.Awake", "a.OnEnable", "a.Start"], Take());
+                Step();
+                Assert.Equal(["a.Update"], Take());
                 break;
             }
 
@@ -91,6 +105,12 @@ public sealed class LifecycleTests : EngineTest
                 break;
             }
         }
+    }
+
+    private static System.Collections.IEnumerator ActivateNextFrame(SceneObject o)
+    {
+        yield return null;
+        o.SetActive(true);
     }
 
     [Fact]
@@ -160,10 +180,10 @@ public sealed class LifecycleTests : EngineTest
         self.OnUpdate = t => SceneObject.DestroyImmediate(t);
         Step();
         Assert.Equal(
-            ["first.Update", "later.OnDisable", "later.OnDestroy", "added.Awake", "added.OnEnable", "first.OnDisable", "self.Update", "self.OnDisable", "self.OnDestroy"],
+            ["first.Update", "later.OnDisable", "later.OnDestroy", "added.Awake", "added.OnEnable", "first.OnDisable", "self.Update", "self.OnDisable", "self.OnDestroy", "added.Start"],
             Take());
         Step();
-        Assert.Equal(["added.Start", "added.Update"], Take());
+        Assert.Equal(["added.Update"], Take());
 
         // a Start that adds a component (here inside the fixed step's starts): the new one still starts before its first Update
         var starter = new SceneObject("starter").AddComponent<Tracer>();

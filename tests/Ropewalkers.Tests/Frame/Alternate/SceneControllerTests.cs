@@ -130,6 +130,7 @@ public sealed class SceneControllerTests : EngineTest, IDisposable
 
         SceneController.Instance.LoadLevel("Bag");
         var manager = StepUntil("loaders made", () => SceneObject.FindObjectOfType<LoaderManager>(), m => m is { m_loaders.Count: > 0 }, 5)!;
+        StepUntil("first load read", () => manager.FirstLoad!.Progress > 0f, 5);
         Step();
         Assert.Same(manager, loading.m_manager);
         Assert.InRange(slider.Value, 0.5f, manager.m_loaders[0].op!.Progress);

@@ -6,6 +6,7 @@ using Ropewalkers.Game.Progress;
 using Ropewalkers.Game.UI.LevelList;
 using Ropewalkers.Game.UI.LevelScreens;
 using Ropewalkers.Game.UI.Overlay;
+using Ropewalkers.Game.UI.Shop;
 using Ropewalkers.Tests.Frame;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
@@ -75,6 +76,65 @@ public sealed class HomeRoadTests : FrameTest
         Tap("Return");
         StepUntil("home again", () => Ready("MainHome"));
         Assert.Null(SceneManager.GetSceneByName("Level"));
+    }
+
+    [Fact]
+    public void NoFrameOfTheRoadShowsTheShopOrAScreenOverTheLoadingScreen()
+    {
+        var frames = new SceneObject("DrawnFrames").AddComponent<DrawnFrames>();
+        SceneObject.DontDestroyOnLoad(frames.GameObject);
+        SceneManager.LoadScene("Main");
+        StepUntil("home shown", () => Ready("MainHome"));
+        Tap("StartButton");
+        StepUntil("list shown", () => Ready("Level") && SceneObject.FindObjectOfType<UILevelItem>() is not null);
+        Tap(Items()[0].GameObject);
+        Tap("PlayButton");
+        StepUntil("level shown", () => Ready(Level(0).SCENE!), 20);
+        GameRoot.SwitchToState(EGameStateType.MainHome);
+        StepUntil("home again", () => Ready("MainHome"));
+
+        Assert.Empty(frames.Faults);
+        Assert.Equal(4, frames.Switches);
+    }
+
+    /// <summary>Looks at each frame as it goes to be drawn: after every Start and LateUpdate before its own.</summary>
+    private sealed class DrawnFrames : Component
+    {
+        public List<string> Faults { get; } = [];
+
+        public int Switches { get; private set; }
+
+        private bool _loading;
+
+        protected override void LateUpdate()
+        {
+            var where = $"frame {Time.FrameCount} ({SceneManager.GetActiveScene()?.Name})";
+            if (SceneObject.FindObjectOfType<UIShop>() is { m_uiObj.ActiveInHierarchy: true })
+            {
+                Faults.Add(where + ": the shop panel is shown");
+            }
+
+            var screen = SceneObject.FindObjectOfType<ChangeSceneLoaing>();
+            if (screen is not null && !_loading)
+            {
+                Switches++;
+            }
+
+            _loading = screen is not null;
+            if (screen is null)
+            {
+                return;
+            }
+
+            var ui = World.Current.GetSystem<UISystem>();
+            ui.Refresh();
+            var lists = ui.DrawLists;
+            var top = lists.Count > 0 ? lists[^1].Canvas : null;
+            if (top?.GameObject != screen.GameObject || (lists.Count > 1 && lists[^2].Canvas.SortingOrder >= top.SortingOrder))
+            {
+                Faults.Add(where + ": the loading screen is not drawn over " + string.Join(", ", lists.Select(l => l.Canvas.Name)));
+            }
+        }
     }
 
     private static double Gold() => GameSaver.Instance.Recoder.GetItemCount(EItemId.Gold);

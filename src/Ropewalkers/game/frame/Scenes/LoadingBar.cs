@@ -1,13 +1,11 @@
 using System.Numerics;
-using Engine;
 
 namespace Ropewalkers.Game.Frame.Scenes;
 
-/// <summary>The loading screen's progress bar: a value from 0 to 1 shown as the width of its fill.</summary>
+/// <summary>The loading screen's progress bar: a value from 0 to 1 shown as the width of its fill, which spans the track at 1.</summary>
 public sealed class LoadingBar : Component
 {
-    public Transform? m_fill;
-    public float m_width = 4f;
+    public RectTransform? m_fill;
     private float _value;
 
     public float value
@@ -20,10 +18,8 @@ public sealed class LoadingBar : Component
             {
                 // an empty bar shows only its track
                 m_fill.GameObject.SetActive(_value > 0f);
-                var s = m_fill.LocalScale;
-                m_fill.LocalScale = new Vector3(MathF.Max(_value * m_width, 0.0001f), s.Y, s.Z);
-                var p = m_fill.LocalPosition;
-                m_fill.LocalPosition = new Vector3((_value - 1f) * m_width * 0.5f, p.Y, p.Z);
+                m_fill.AnchorMin = new Vector2(0f, m_fill.AnchorMin.Y);
+                m_fill.AnchorMax = new Vector2(_value, m_fill.AnchorMax.Y);
             }
         }
     }
