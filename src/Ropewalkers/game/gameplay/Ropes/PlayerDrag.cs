@@ -25,6 +25,7 @@ public sealed class PlayerDrag : Component
     public PlayerRope? m_playerRope;
 
     private bool _found;
+    private bool _dragged;
     private Camera? _screenCamera;
 
     public bool IsLookDown => m_isLookDown;
@@ -164,15 +165,16 @@ public sealed class PlayerDrag : Component
         target.MoveRotation(Quaternion.Normalize(Quaternion.Lerp(rotation, wanted, m_rotateSpeed * Time.DeltaTime)));
     }
 
-    // the loading scene's camera can still be the main one when the level wakes: when it is gone the depth is
-    // taken again through the camera that is main then (kept, so a physics step does not search the scene)
+    // the level's camera is placed only once the level runs, so the depth taken when the level wakes is taken
+    // again through the camera that is main at the first drag (kept, so a physics step does not search the scene)
     private Camera? MainCamera()
     {
-        if (_screenCamera is { Enabled: true } && _screenCamera.IsAlive())
+        if (_dragged && _screenCamera is { Enabled: true } && _screenCamera.IsAlive())
         {
             return _screenCamera;
         }
 
+        _dragged = true;
         RecordScreenPoint();
         return _screenCamera;
     }
