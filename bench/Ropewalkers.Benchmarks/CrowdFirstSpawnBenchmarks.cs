@@ -22,14 +22,7 @@ public class CrowdFirstSpawnBenchmarks : BenchmarkBase
     public void Setup()
     {
         _host = CrowdScene.NewHost();
-        var game = CrowdScene.Prepare(ball: false, born: 10, enemies: 0, pathLength: 20f, enemyBorn: default);
-        foreach (var npc in Resources.Load<SceneObject>("Prefabs/Soldier")!.GetComponentsInChildren<NPCOwn>())
-        {
-            npc.m_moveTime = 100_000f; // nobody reaches the end while the benchmark measures
-        }
-
-        CrowdScene.Start(game);
-        _own = SceneObject.FindObjectOfType<NPCOwnCtrl>()!;
+        _own = CrowdScene.StartEndlessBattleColumn();
         _host.StepFrames(5);
 
         // one lane 2 m apart for each source and its clones, as soldiers spread along a level's path

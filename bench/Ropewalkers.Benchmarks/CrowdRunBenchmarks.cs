@@ -13,13 +13,7 @@ public class CrowdRunBenchmarks : BenchmarkBase
     public void Setup()
     {
         _host = CrowdScene.NewHost();
-        var game = CrowdScene.Prepare(ball: false, born: 10, enemies: 0, pathLength: 20f, enemyBorn: default);
-        foreach (var npc in Resources.Load<SceneObject>("Prefabs/Soldier")!.GetComponentsInChildren<NPCOwn>())
-        {
-            npc.m_moveTime = 100_000f; // the run never ends while the benchmark measures
-        }
-
-        CrowdScene.Start(game);
+        CrowdScene.StartEndlessBattleColumn();
         GameMgr.Instance!.m_npcMgr!.SetCanAction();
         _host.StepFrames(60);
     }

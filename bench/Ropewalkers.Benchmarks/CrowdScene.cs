@@ -53,4 +53,20 @@ internal static class CrowdScene
     }
 
     public static void Start(SceneObject game) => game.SetActive(true);
+
+    /// <summary>
+    /// A battle level of 10 soldiers in the column that never reach the path's end while a benchmark measures,
+    /// started: the level's own crowd controller.
+    /// </summary>
+    public static NPCOwnCtrl StartEndlessBattleColumn()
+    {
+        var game = Prepare(ball: false, born: 10, enemies: 0, pathLength: 20f, enemyBorn: default);
+        foreach (var npc in Resources.Load<SceneObject>("Prefabs/Soldier")!.GetComponentsInChildren<NPCOwn>())
+        {
+            npc.m_moveTime = 100_000f;
+        }
+
+        Start(game);
+        return SceneObject.FindObjectOfType<NPCOwnCtrl>()!;
+    }
 }

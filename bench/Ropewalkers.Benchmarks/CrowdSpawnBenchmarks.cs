@@ -21,14 +21,7 @@ public class CrowdSpawnBenchmarks : BenchmarkBase
     public void Setup()
     {
         _host = CrowdScene.NewHost();
-        var game = CrowdScene.Prepare(ball: false, born: 10, enemies: 0, pathLength: 20f, enemyBorn: default);
-        foreach (var npc in Resources.Load<SceneObject>("Prefabs/Soldier")!.GetComponentsInChildren<NPCOwn>())
-        {
-            npc.m_moveTime = 100_000f; // nobody reaches the end while the benchmark measures
-        }
-
-        CrowdScene.Start(game);
-        _own = SceneObject.FindObjectOfType<NPCOwnCtrl>()!;
+        _own = CrowdScene.StartEndlessBattleColumn();
         _host.StepFrames(5);
         for (var i = 0; i < 3; i++)
         {
