@@ -9,7 +9,7 @@ namespace Ropewalkers.Benchmarks;
 /// <summary>
 /// A frame of the game as it starts: the first scene opens Level_01 with its overlay, then the rope's end is
 /// held still, or dragged back and forth short of the pole, or a block's number floats up every frame (a
-/// burst that never ends). The allocation column is bytes per frame.
+/// burst that never ends), or the crowd's count changes every frame. The allocation column is bytes per frame.
 /// </summary>
 public class LevelFrameBenchmarks : BenchmarkBase
 {
@@ -71,6 +71,18 @@ public class LevelFrameBenchmarks : BenchmarkBase
         }
     }
 
+    [GlobalSetup(Target = nameof(CountFrame))]
+    public void SetupCount()
+    {
+        Setup();
+
+        // every count of the cycle once, as a level shows them again and again
+        for (var i = 0; i < 200; i++)
+        {
+            CountFrame();
+        }
+    }
+
     [GlobalSetup(Target = nameof(DragFrame))]
     public void SetupDrag()
     {
@@ -99,6 +111,13 @@ public class LevelFrameBenchmarks : BenchmarkBase
     public void FlyFrame()
     {
         GameMgr.Instance!.SetUIFly(new Vector3(0.2f, 10.6f, 0f), 5);
+        _host.Step();
+    }
+
+    [Benchmark(Description = "Level_01 frame, the crowd's count changing")]
+    public void CountFrame()
+    {
+        GameMgr.Instance!.SetOwnStartNumber(100 + (_frame++ % 200));
         _host.Step();
     }
 

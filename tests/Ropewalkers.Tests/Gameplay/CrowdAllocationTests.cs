@@ -37,7 +37,7 @@ public sealed class CrowdAllocationTests : CrowdTest
     [InlineData("", "", -12, "-12")]
     public void CountTextsAreTheInvariantNumberAndKeptUpToTheirLimit(string prefix, string suffix, int n, string expected)
     {
-        var texts = new Game.Gameplay.Crowd.CountTexts(prefix, suffix);
+        var texts = new Game.Frame.Helpers.CountTexts(prefix, suffix);
         var first = texts.Get(n);
         Assert.Equal(expected, first);
         Assert.Equal(n is >= 0 and < 4096, ReferenceEquals(first, texts.Get(n)));

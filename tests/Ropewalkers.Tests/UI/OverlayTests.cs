@@ -205,6 +205,31 @@ public sealed class OverlayTests : LevelTest
     }
 
     [Fact]
+    public void AWarmedBurstOfCountsAndFloatingNumbersAllocatesNothing()
+    {
+        // the warm-up shows every count and number of the burst once and fills the air, so the pool holds
+        // all the numbers the burst needs
+        LoadLevel("Level_01");
+        var block = new Vector3(0.8f, 6f, 0f);
+        Burst();
+        Burst();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("159", Overlay.UI_GameStart!.m_showNumberTx!.Value);
+
+        void Burst()
+        {
+            for (var i = 0; i < 60; i++)
+            {
+                Mgr.SetOwnStartNumber(100 + i);
+                Overlay.SetUIFly(block, i % 3 == 0 ? -i : i);
+                Step();
+            }
+        }
+    }
+
+    [Fact]
     public void OnABattleLevelTheCountIsWrittenWhileItsPanelStaysHidden()
     {
         LoadLevel("Level_01");

@@ -58,11 +58,13 @@ public static class ZuvelLabelFont
 
     public static DefaultColorFont? GetFontColor(EFontColor id)
     {
-        foreach (var c in FontColorArr)
+        // by index: a label looks its style up each time it is shown, and an interface enumerator is an allocation
+        var all = FontColorArr;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (c.colorType == id)
+            if (all[i].colorType == id)
             {
-                return c;
+                return all[i];
             }
         }
 
@@ -71,11 +73,12 @@ public static class ZuvelLabelFont
 
     public static DefaultColorFontEffect? GetEffectColor(EFontEffect id)
     {
-        foreach (var c in FontEffectArr)
+        var all = FontEffectArr;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (c.colorType == id)
+            if (all[i].colorType == id)
             {
-                return c;
+                return all[i];
             }
         }
 
@@ -84,11 +87,12 @@ public static class ZuvelLabelFont
 
     public static DefaultSize? GetFontSize(EFontSize id)
     {
-        foreach (var s in FontSizeArr)
+        var all = FontSizeArr;
+        for (var i = 0; i < all.Count; i++)
         {
-            if (s.e == id)
+            if (all[i].e == id)
             {
-                return s;
+                return all[i];
             }
         }
 

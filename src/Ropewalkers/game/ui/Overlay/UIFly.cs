@@ -15,6 +15,9 @@ public sealed class UIFly : Component
     public Action<UIFly>? m_resetCallBack;
     public bool m_isInit;
 
+    private static readonly CountTexts GainTexts = new("+");
+    private static readonly CountTexts LossTexts = new("-");
+
     private Action? _reset;
 
     public void Init()
@@ -38,13 +41,18 @@ public sealed class UIFly : Component
 
     public void SetTx(int number)
     {
-        if (number < 0)
+        if (number >= 0)
         {
-            CommonHelper.SetText(m_showTx, number);
+            CommonHelper.SetText(m_showTx, GainTexts.Get(number));
+        }
+        else if (number > -1000)
+        {
+            // below a thousand the short form is the plain number
+            CommonHelper.SetText(m_showTx, LossTexts.Get(-number));
         }
         else
         {
-            CommonHelper.SetText(m_showTx, "+{0}", number);
+            CommonHelper.SetText(m_showTx, number);
         }
     }
 

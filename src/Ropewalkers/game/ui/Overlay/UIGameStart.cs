@@ -11,6 +11,9 @@ public sealed class UIGameStart : Component
     public Text? m_showNumberTx;
     public string m_showTx = string.Empty;
 
+    private CountTexts? _texts;
+    private string? _textsPrefix;
+
     public void Init()
     {
         if (GameMgr.Instance.IsAlive() && !GameMgr.Instance.IsBallLevel)
@@ -24,7 +27,13 @@ public sealed class UIGameStart : Component
         // the label's own flag: on battle levels only its parent is hidden, and the label is still written
         if (m_showNumberTx is not null && m_showNumberTx.GameObject.ActiveSelf)
         {
-            CommonHelper.SetText(m_showNumberTx, "{0}{1}", m_showTx, number);
+            if (_texts is null || !ReferenceEquals(_textsPrefix, m_showTx))
+            {
+                _textsPrefix = m_showTx;
+                _texts = new CountTexts(m_showTx ?? string.Empty);
+            }
+
+            CommonHelper.SetText(m_showNumberTx, _texts.Get(number));
         }
     }
 }

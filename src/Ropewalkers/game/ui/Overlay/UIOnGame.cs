@@ -79,14 +79,22 @@ public sealed class UIOnGame : Component
             }
         });
         fly.Init();
-        fly.m_resetCallBack = _reset ??= f => pool.Recycle(f, _onRecycle ??= static r =>
-        {
-            if (r.GameObject.ActiveSelf)
-            {
-                r.GameObject.SetActive(false);
-            }
-        });
+        fly.m_resetCallBack = _reset ??= Recycle;
         return fly;
+    }
+
+    private void Recycle(UIFly fly)
+    {
+        if (PoolManager.TryGetPool<UIFly>(PoolName, out var pool) && pool is not null)
+        {
+            pool.Recycle(fly, _onRecycle ??= static r =>
+            {
+                if (r.GameObject.ActiveSelf)
+                {
+                    r.GameObject.SetActive(false);
+                }
+            });
+        }
     }
 
     public void SetTxFly(Vector3 pos, int number)

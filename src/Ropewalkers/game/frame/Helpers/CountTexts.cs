@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Ropewalkers.Game.Gameplay.Crowd;
+namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>
 /// Texts of a count with a fixed prefix and suffix ("NPC_Own_12", "-3", "7/30"), made once per number and
