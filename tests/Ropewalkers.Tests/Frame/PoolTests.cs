@@ -29,6 +29,88 @@ public sealed class PoolTests : FrameTest
         Assert.Equal((2, 1), (pool.ActiveCount, pool.SleepCount));
     }
 
+    // g takes, rN recycles the Nth object made, cN clears it, +N and -N add it as active or sleeping
+    [Theory]
+    [InlineData("g g g r1 r2 r3 g", "o1", "o2 o3")]
+    [InlineData("g g g g r3 r1 g g", "o2 o4 o3 o1", "")]
+    [InlineData("g g g g g r4 r2 r5 g g g", "o1 o3 o4 o2 o5", "")]
+    [InlineData("g g g r2 r2 c1 g g", "o3 o2 o4", "")]
+    [InlineData("g g r1 +1 g c1 g", "o2 o1 o3", "")]
+    [InlineData("g g g r1 r2 r3 c2 g -1 g", "o1 o3", "o1")]
+    public void TakesComeFirstSleeperFirstAndBothListsKeepTheirOrder(string script, string active, string sleeping)
+    {
+        var (pool, _) = Run(script.Split(' '));
+        Assert.Equal(active, string.Join(' ', pool.ActiveList));
+        Assert.Equal(sleeping, string.Join(' ', pool.SleepList));
+    }
+
+    [Fact]
+    public void ALongRunOfTakesAndRecyclesMatchesPlainLists()
+    {
+        // the lists wrap round and grow while recycles come from the front, the middle and the back
+        var script = new List<string>();
+        var random = new Random(7);
+        for (var i = 0; i < 3000; i++)
+        {
+            var n = random.Next(100);
+            script.Add(n < 45 ? "g" : n < 95 ? $"r{random.Next(1, 300)}" : $"c{random.Next(1, 300)}");
+        }
+
+        var (pool, model) = Run(script);
+        Assert.Equal(model.Active, pool.ActiveList);
+        Assert.Equal(model.Sleeping, pool.SleepList);
+        Assert.Equal(model.Active, Enumerable.Range(0, pool.ActiveCount).Select(i => pool.ActiveList[i]));
+    }
+
+    private static (Pool<string> Pool, (List<string> Active, List<string> Sleeping) Model) Run(IEnumerable<string> script)
+    {
+        var made = 0;
+        var pool = new Pool<string>("p", () => $"o{++made}");
+        var madeByModel = 0;
+        var active = new List<string>();
+        var sleeping = new List<string>();
+        foreach (var step in script)
+        {
+            var obj = step.Length > 1 ? $"o{step[1..]}" : string.Empty;
+            switch (step[0])
+            {
+                case 'g':
+                    pool.Get();
+                    var taken = sleeping.Count > 0 ? sleeping[0] : $"o{++madeByModel}";
+                    if (sleeping.Count > 0)
+                    {
+                        sleeping.RemoveAt(0);
+                    }
+
+                    active.Add(taken);
+                    break;
+                case 'r':
+                    pool.Recycle(obj);
+                    if (active.Remove(obj))
+                    {
+                        sleeping.Add(obj);
+                    }
+
+                    break;
+                case 'c':
+                    pool.Clear(obj);
+                    _ = sleeping.Remove(obj) || active.Remove(obj);
+                    break;
+                default:
+                    var list = step[0] == '+' ? active : sleeping;
+                    Assert.Equal(!list.Contains(obj), pool.Add(obj, step[0] == '+'));
+                    if (!list.Contains(obj))
+                    {
+                        list.Add(obj);
+                    }
+
+                    break;
+            }
+        }
+
+        return (pool, (active, sleeping));
+    }
+
     [Fact]
     public void DestroyedSleeperIsNotHandedOut()
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Ropewalkers.Game.Frame.Pools;
 
 namespace Utils;
 
@@ -10,12 +11,13 @@ public interface IPool
 
 /// <summary>
 /// A pool of reusable objects with an active and a sleeping list. It holds references only: the creation
-/// function makes objects and the clear callbacks may destroy them.
+/// function makes objects and the clear callbacks may destroy them. Both lists keep their order; the first
+/// sleeper is taken at the same cost however many sleep.
 /// </summary>
 public sealed class Pool<T> : IPool where T : class
 {
-    private readonly List<T> activeList = [];
-    private readonly List<T> sleepList = [];
+    private readonly RingList<T> activeList = new();
+    private readonly RingList<T> sleepList = new();
 
     public Pool(string name, Func<T> createFunc)
     {
@@ -53,8 +55,7 @@ public sealed class Pool<T> : IPool where T : class
         T obj;
         if (sleepList.Count > 0 && IsPresent(sleepList[0]))
         {
-            obj = sleepList[0];
-            sleepList.RemoveAt(0);
+            obj = sleepList.RemoveFirst();
         }
         else
         {
@@ -85,13 +86,14 @@ public sealed class Pool<T> : IPool where T : class
 
     public void Recycle(T obj, Action<T>? onRecycle = null)
     {
-        if (!activeList.Contains(obj))
+        var index = activeList.IndexOf(obj);
+        if (index < 0)
         {
             return;
         }
 
         sleepList.Add(obj);
-        activeList.Remove(obj);
+        activeList.RemoveAt(index);
         onRecycle?.Invoke(obj);
         OnRecycle?.Invoke(obj);
     }
