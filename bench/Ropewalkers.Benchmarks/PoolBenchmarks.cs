@@ -5,7 +5,8 @@ namespace Ropewalkers.Benchmarks;
 
 /// <summary>
 /// A pool of a level's size: 8,000 sleepers. A take of the first sleeper with its recycle at the back, and the
-/// pre-warm of the whole pool (every object taken, then all recycled in the order they were taken).
+/// pre-warm of the whole pool (every object taken, then all recycled in the order they were taken); a level's
+/// unload, which clears a pool of that size.
 /// </summary>
 public class PoolBenchmarks : BenchmarkBase
 {
@@ -23,6 +24,13 @@ public class PoolBenchmarks : BenchmarkBase
 
     [Benchmark(Description = "Pool of 8,000: take the first sleeper and recycle it")]
     public void TakeAndRecycle() => _pool.Recycle(_pool.Get());
+
+    [Benchmark(Description = "Pool of 8,000: clear every object (a level's unload), then fill it again")]
+    public void ClearAllAndRefill()
+    {
+        _pool.ClearAll();
+        PreWarm();
+    }
 
     [Benchmark(Description = "Pool of 8,000: pre-warm (take all, recycle in order)")]
     public void PreWarm()

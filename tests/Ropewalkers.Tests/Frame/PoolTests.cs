@@ -123,6 +123,31 @@ public sealed class PoolTests : FrameTest
     }
 
     [Fact]
+    public void ClearAllTakesSleepersThenActivesEachFromTheLast()
+    {
+        var next = 0;
+        var pool = new Pool<string>("order", () => "o" + (next++).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var taken = Enumerable.Range(0, 6).Select(_ => pool.Get()).ToList();
+        pool.Recycle(taken[1]);
+        pool.Recycle(taken[4]);
+        pool.Recycle(taken[2]);
+        var order = new List<string>();
+        pool.OnClear = order.Add;
+
+        // a callback that clears an object still waiting its turn: that one is not cleared twice
+        pool.ClearAll(o =>
+        {
+            if (o == "o4")
+            {
+                pool.Clear("o0");
+            }
+        });
+
+        Assert.Equal(["o2", "o0", "o4", "o1", "o5", "o3"], order);
+        Assert.Equal(0, pool.AllCount);
+    }
+
+    [Fact]
     public void ManagerCreatesReplacesAndRemovesPoolsByName()
     {
         PoolManager.Pools.Clear();

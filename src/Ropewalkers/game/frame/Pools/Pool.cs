@@ -122,20 +122,25 @@ public sealed class Pool<T> : IPool where T : class
 
     public void ClearAll(Action<T>? onClear = null)
     {
-        for (var i = sleepList.Count - 1; i >= 0; i--)
-        {
-            if (i < sleepList.Count)
-            {
-                Clear(sleepList[i], onClear);
-            }
-        }
+        ClearFromLast(sleepList, onClear);
+        ClearFromLast(activeList, onClear);
+    }
 
-        for (var i = activeList.Count - 1; i >= 0; i--)
+    // each entry from the last to the first, taken out where it stands rather than searched for from the front
+    // (a callback may change the list: the index is checked again each time)
+    private void ClearFromLast(RingList<T> list, Action<T>? onClear)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (i < activeList.Count)
+            if (i >= list.Count)
             {
-                Clear(activeList[i], onClear);
+                continue;
             }
+
+            var obj = list[i];
+            list.RemoveAt(i);
+            onClear?.Invoke(obj);
+            OnClear?.Invoke(obj);
         }
     }
 
