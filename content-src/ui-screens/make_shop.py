@@ -160,7 +160,7 @@ def shop():
         "m_closeBtn": {"ref": "shopClose"}, "m_goldItem": {"ref": "shopGold"},
         "m_shopTabs": [{"ref": f"tab{i}"} for i in range(3)],
         "m_shopContents": [{"ref": "rolePage"}, {"ref": "partPage"}, {"ref": "vehiclePage"}], "m_uiObj": {"ref": "shopContent"}}}], [
-        node("Content", stretch(), [image(None, "#000000A8", raycast=True)], [card, gold_counter("Gold", "shopGold", (-40, -40))],
+        node("Content", stretch(), [image(None, "#000000A8", raycast=True)], [card, gold_counter("Gold", "shopGold", (210, -95), amin=(0, 1))],
              oid="shopContent"),
         node("Templates", rect((0, 0), (280, 320)), children=[
             shop_item(),
