@@ -22,11 +22,8 @@ public class LevelFrameBenchmarks : BenchmarkBase
     [GlobalSetup(Target = nameof(IdleFrame))]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("ropewalkers-bench-").FullName;
-        var options = new HostOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "Content"), PersistentDataPath = _data };
-        options.ComponentAssemblies.Add(GameAssembly.Assembly);
         Utils.PoolManager.Pools.Clear();
-        _host = new HeadlessHost(options);
+        _host = GameHost.New(out _data);
         if (SceneManager.LoadScene("Main") is null)
         {
             throw new InvalidOperationException("the first scene did not load");

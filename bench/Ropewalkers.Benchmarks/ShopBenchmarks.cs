@@ -20,10 +20,7 @@ public class ShopBenchmarks : BenchmarkBase
     [GlobalSetup]
     public void Setup()
     {
-        _data = Directory.CreateTempSubdirectory("ropewalkers-bench-").FullName;
-        var options = new HostOptions { ContentPath = Path.Combine(AppContext.BaseDirectory, "Content"), PersistentDataPath = _data };
-        options.ComponentAssemblies.Add(GameAssembly.Assembly);
-        _host = new HeadlessHost(options);
+        _host = GameHost.New(out _data);
         Screen.Width = 540;
         Screen.Height = 960;
         SceneManager.LoadScene("Main");

@@ -54,6 +54,23 @@ public abstract class FrameTest : EngineTest, IDisposable
         }
     }
 
+    /// <summary>The switch to <paramref name="scene"/> has ended: it is the active scene and the loading scene is gone.</summary>
+    protected static bool Ready(string scene)
+        => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
+
+    /// <summary>A press and release at the centre of the named object's rectangle, a frame apart.</summary>
+    protected void Tap(string name) => Tap(SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name));
+
+    /// <summary>A press and release at the centre of the object's rectangle, a frame apart.</summary>
+    protected void Tap(SceneObject obj)
+    {
+        Step();
+        Scripted.PointerDown(obj.GetComponent<RectTransform>()!.WorldRect.Center);
+        Step();
+        Scripted.PointerUp();
+        Step();
+    }
+
     /// <summary>Restores what the test changed in static state; runs before the log check.</summary>
     protected virtual void Cleanup()
     {

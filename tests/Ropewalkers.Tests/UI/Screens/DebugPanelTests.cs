@@ -227,19 +227,4 @@ public sealed class DebugPanelTests : FrameTest
     }
 
     private static double Gold() => GameSaver.Instance.Recoder.GetItemCount(EItemId.Gold);
-
-    private static bool Ready(string scene)
-        => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
-
-    private void Tap(string name) => Tap(SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name));
-
-    private void Tap(SceneObject obj)
-    {
-        Step();
-        var at = obj.GetComponent<RectTransform>()!.WorldRect.Center;
-        Scripted.PointerDown(at);
-        Step();
-        Scripted.PointerUp();
-        Step();
-    }
 }

@@ -144,19 +144,4 @@ public sealed class HomeRoadTests : FrameTest
         var root = SceneObject.FindObjectOfType<UILevelManager>()!.m_levelItemRoot!;
         return [.. Enumerable.Range(0, root.ChildCount).Select(i => root.GetChild(i).GameObject.GetComponent<UILevelItem>()!)];
     }
-
-    private static bool Ready(string scene)
-        => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
-
-    private void Tap(string name) => Tap(SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name));
-
-    private void Tap(SceneObject obj)
-    {
-        Step();
-        var at = obj.GetComponent<RectTransform>()!.WorldRect.Center;
-        Scripted.PointerDown(at);
-        Step();
-        Scripted.PointerUp();
-        Step();
-    }
 }

@@ -124,7 +124,4 @@ public sealed class LevelListTests : FrameTest
         Assert.Equal(DICT_LEVEL.Para.Count, root.ChildCount);
         return [.. Enumerable.Range(0, root.ChildCount).Select(i => root.GetChild(i).GameObject.GetComponent<UILevelItem>()!)];
     }
-
-    private static bool Ready(string scene)
-        => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
 }

@@ -50,15 +50,6 @@ public sealed class ShopScreenTests : FrameTest
         Assert.True(Shop.IsShow());
     }
 
-    private void Tap(SceneObject obj)
-    {
-        Step();
-        Scripted.PointerDown(obj.GetComponent<RectTransform>()!.WorldRect.Center);
-        Step();
-        Scripted.PointerUp();
-        Step();
-    }
-
     private static string ShownGroup(UIShopState state)
         => (state.m_lockingObj[0]!.ActiveSelf, state.m_canUnlockObj[0]!.ActiveSelf, state.m_canUseObj[0]!.ActiveSelf, state.m_usingObj[0]!.ActiveSelf) switch
         {

@@ -186,14 +186,4 @@ public sealed class SideScreenTests : FrameTest
     private static List<int> Shown(UIBag bag) => [.. BagItems(bag).Select(i => i.m_itemId)];
 
     private static List<(int Id, int Count)> ShownCounts(UIBag bag) => [.. BagItems(bag).Select(i => (i.m_itemId, i.m_itemIcon!.Count))];
-
-    private void Tap(SceneObject obj)
-    {
-        Step();
-        var at = obj.GetComponent<RectTransform>()!.WorldRect.Center;
-        Scripted.PointerDown(at);
-        Step();
-        Scripted.PointerUp();
-        Step();
-    }
 }

@@ -39,17 +39,4 @@ public sealed class SettingRoadTests : FrameTest
         Tap("Return");
         StepUntil("home again", () => Ready("MainHome"));
     }
-
-    private static bool Ready(string scene)
-        => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
-
-    private void Tap(string name)
-    {
-        Step();
-        var at = (SceneObject.Find(name) ?? throw new InvalidOperationException("no " + name)).GetComponent<RectTransform>()!.WorldRect.Center;
-        Scripted.PointerDown(at);
-        Step();
-        Scripted.PointerUp();
-        Step();
-    }
 }
