@@ -30,21 +30,28 @@ public sealed class EventBusTests : FrameTest
     }
 
     [Fact]
-    public void DeadOwnersArePassedOverAndRemoved()
+    public void ListenersTiedToNoOwnerOrAGoneOneAreAttachedButNeverCalledAndLeaveAtTheNextDispatch()
     {
         var owner = new SceneObject("owner");
-        var tied = new Listener("tied", _calls);
-        var free = new Listener("free", _calls);
-        Assert.True(_bus.AddListener(Key, tied.Handle, owner));
-        Assert.True(_bus.AddListener(Key, free.Handle));
-        Assert.False(_bus.AddListener(Key, tied.Handle, null));
+        var gone = new SceneObject("gone");
+        SceneObject.Destroy(gone);
+        Step();
+        Assert.True(_bus.AddListener(Key, new Listener("tied", _calls).Handle, owner));
+        Assert.True(_bus.AddListener(Key, new Listener("free", _calls).Handle));
+        Assert.True(_bus.AddListener(Key, new Listener("to none", _calls).Handle, null));
+        Assert.True(_bus.AddListener(Key, new Listener("to a gone one", _calls).Handle, gone));
+        Assert.Equal(4, _bus.ListenerCount(Key));
+
+        Assert.True(_bus.TriggerEvent(new GameEvent(Key)));
+        Assert.Equal(["tied", "free"], _calls);
+        Assert.Equal(2, _bus.ListenerCount(Key));
+
         SceneObject.Destroy(owner);
         Step();
-
+        _calls.Clear();
         Assert.True(_bus.TriggerEvent(new GameEvent(Key)));
         Assert.Equal(["free"], _calls);
         Assert.Equal(1, _bus.ListenerCount(Key));
-        Assert.False(_bus.AddListener(Key, tied.Handle, owner));
     }
 
     [Fact]

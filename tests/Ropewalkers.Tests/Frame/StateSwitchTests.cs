@@ -1,3 +1,4 @@
+using Engine;
 using Ropewalkers.Game.Frame;
 
 namespace Ropewalkers.Tests.Frame;
@@ -129,20 +130,47 @@ public sealed class StateSwitchTests : FrameTest
         Assert.False(root.m_running);
     }
 
-    [Fact]
-    public void FailingHooksAndSubscribersAreLoggedAndTheSwitchCompletes()
+    // a failing hook or subscriber is a plain Log line: written only with logging on, never an error
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FailingHooksAndSubscribersAreLoggedAtThePlainLevelAndTheSwitchCompletes(bool logging)
     {
         TraceConfig.CreateRoot();
-        GoTo(EGameStateType.Root);
-        GameRoot.GetGameSystem<BSys>()!.ThrowOnEnter = true;
-        GameRoot.OnStateChange += (_, _) => throw new InvalidOperationException("subscriber failed");
-        ExpectError("Exception in BSys's SysEnter");
-        ExpectError("Exception in OnStateChange");
+        GoTo(EGameStateType.MainHome);
+        GameRoot.GetGameSystem<BSys>()!.ThrowOnLeave = true;
+        var d = GameRoot.GetGameSystem<DSys>()!;
+        d.ThrowOnEnter = true;
+        d.ThrowOnFinish = true;
+        GameRoot.OnPreStateChange += (_, _) => throw new InvalidOperationException("pre failed");
+        GameRoot.OnStateChange += (_, _) => throw new InvalidOperationException("state failed");
+        GameRoot.OnPostStateChange += (_, _) => throw new InvalidOperationException("post failed");
+        Utils.Debugger.logSwitch = logging;
+        try
+        {
+            GameRoot.SwitchToState(EGameStateType.Level);
+        }
+        finally
+        {
+            Utils.Debugger.logSwitch = false;
+        }
 
-        GameRoot.SwitchToState(EGameStateType.MainHome);
-
-        Assert.Equal(EGameStateType.MainHome, GameRoot.CurState);
-        Assert.True(GameRoot.GetGameSystem<BSys>()!.SysEnabled);
+        Assert.Equal(EGameStateType.Level, GameRoot.CurState);
+        Assert.True(d.SysEnabled);
+        Assert.False(GameRoot.GetGameSystem<BSys>()!.SysEnabled);
+        Assert.Empty(Errors);
+        string[] caught =
+        [
+            "Exception in OnPreStateChange: ", "Exception in BSys's SysLeave: ", "Exception in OnStateChange: ",
+            "Exception in DSys's SysEnter: ", "Exception in OnStateChangeFinish: ", "Exception in OnPostStateChange: ",
+        ];
+        var lines = Logged.Where(l => l.Message.Contains("Exception in ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(logging ? caught.Length : 0, lines.Count);
+        Assert.All(lines, l => Assert.Equal(LogType.Log, l.Type));
+        for (var i = 0; i < lines.Count; i++)
+        {
+            Assert.Contains(caught[i], lines[i].Message, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

@@ -13,7 +13,9 @@ public abstract class TraceSys : GameSystem
     public EGameStateType RequestOnEnter;
 
     public bool ThrowOnEnter;
+    public bool ThrowOnLeave;
     public bool ThrowOnLastLeave;
+    public bool ThrowOnFinish;
     public bool WaitInReady;
 
     private string Short => GetType().Name[..^3];
@@ -45,7 +47,14 @@ public abstract class TraceSys : GameSystem
         return false;
     }
 
-    public override void SysLeave() => Trace.Add(Short + ".Leave");
+    public override void SysLeave()
+    {
+        Trace.Add(Short + ".Leave");
+        if (ThrowOnLeave)
+        {
+            throw new InvalidOperationException("leave failed");
+        }
+    }
 
     public override void SysLastLeave()
     {
@@ -57,7 +66,14 @@ public abstract class TraceSys : GameSystem
         }
     }
 
-    public override void OnStateChangeFinish() => Trace.Add(Short + ".Finish");
+    public override void OnStateChangeFinish()
+    {
+        Trace.Add(Short + ".Finish");
+        if (ThrowOnFinish)
+        {
+            throw new InvalidOperationException("finish failed");
+        }
+    }
 }
 
 public sealed class ASys : TraceSys;

@@ -133,6 +133,31 @@ public sealed class GameSaverTests : ProgressFixture
     }
 
     [Fact]
+    public void TheSaverComponentSavesWhenTheGameGoesToTheBackgroundAndWhenItQuits()
+    {
+        var saver = GameSaver.Instance;
+        saver.Recoder = new ObjPlayer();
+        saver.m_alreadyLoad = false;
+        saver.Load();
+        new Engine.Core.SceneObject("Saver").AddComponent<GameSaverApplication>();
+        string Saved() => SaveGameQB3.Load<Storage_Player>("SaveData_1")!.m_playerName!;
+
+        saver.Recoder.m_playerName = "resumed";
+        Host.World.NotifyPause(false);
+        Assert.False(File.Exists(MainPath));
+        Assert.Contains(Logged, l => l.Message.EndsWith("GameSaverApplication OnApplicationPause: False", StringComparison.Ordinal));
+
+        saver.Recoder.m_playerName = "paused";
+        Host.World.NotifyPause(true);
+        Assert.Equal("paused", Saved());
+        Assert.Equal("paused", SaveGameQB3.Load<Storage_Player>("SaveData_1_BackUp")!.m_playerName);
+
+        saver.Recoder.m_playerName = "quit";
+        Engine.Core.Application.Quit();
+        Assert.Equal("quit", Saved());
+    }
+
+    [Fact]
     public void AFailedMainWriteStillWritesTheBackupAndTheNewerSlotLoads()
     {
         var saver = new GameSaver();

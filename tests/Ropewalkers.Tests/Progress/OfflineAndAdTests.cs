@@ -1,5 +1,6 @@
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Progress;
+using Ropewalkers.ZuvelDataLoader;
 
 namespace Ropewalkers.Tests.Progress;
 
@@ -55,6 +56,34 @@ public sealed class OfflineAndAdTests : ProgressFixture
         o.ReceiveOfflineReward(2);
         o.ReceiveOfflineReward(2);
         Assert.Equal(350d, player.GetItemCount(2010101));
+    }
+
+    // gold held, the next row's price -> gold left and the row taken; a price that is no number fails the upgrade
+    [Theory]
+    [InlineData(300d, "250", 50d, 2)]
+    [InlineData(300d, "250.9", 50d, 2)]
+    [InlineData(200d, "250", 200d, 1)]
+    [InlineData(300d, "free", 300d, 1)]
+    [InlineData(300d, "", 300d, 1)]
+    public void TheUpgradePaysTheNextRowsPriceOrChangesNothing(double held, string price, double left, int row)
+    {
+        var player = new ObjPlayer();
+        player.m_bag.AddItem(2010101, held);
+        var o = Offline();
+        DICT_OFFLINE.Para[2]!.UNLOCK_NEED_GOLD = price;
+        player.m_offline.m_offlineExcelData = o.m_offlineExcelData;
+        player.m_offline.UpdateOfflineData();
+        var number = double.TryParse(price, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _);
+        if (!number)
+        {
+            ExpectError("UNLOCK_NEED_GOLD");
+            Assert.Throws<FormatException>(() => player.m_offline.UpgradePrice);
+        }
+
+        player.UpgradeOffline();
+
+        Assert.Equal(left, player.GetItemCount(2010101));
+        Assert.Equal(row, player.m_offline.ID);
     }
 
     [Fact]

@@ -92,8 +92,15 @@ public sealed class PlayerModelTests : ProgressFixture
         });
         player.AddItem(EItemId.Gold, 100);
         Assert.False(player.ReduceItem(EItemId.Gold, 300));
-        player.AddItemSilently(2010101, 1);
-        Assert.Equal([(2010101, 150d)], seen);
+        Assert.True(player.ReduceItem(EItemId.Gold, 30));
+        Assert.Equal([(2010101, 150d), (2010101, 120d)], seen);
+
+        // the same names with an int id change the bag without an event
+        player.AddItem(2010101, 1);
+        Assert.True(player.ReduceItem(2010101, 20.9, 0));
+        Assert.False(player.ReduceItem(2010101, 500, 0));
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(101d, player.GetItemCount(2010101));
         Assert.True(player.UnlockShopItem(5010001));
         Assert.False(player.UnlockShopItem(5010001));
         Assert.Equal(1d, player.GetItemCount(5010001));

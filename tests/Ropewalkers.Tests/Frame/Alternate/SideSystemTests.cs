@@ -24,14 +24,13 @@ public sealed class SideSystemTests : FrameTest
     [Fact]
     public void AchievementRewardsAndSignInEventsReachTheirSystemsInAnyState()
     {
+        var bus = GameSystem.EventMgr!;
         var updates = 0;
-        GameSystem.EventMgr!.AddListener(EEventType.Achievement_Update, _ => { updates++; return false; });
+        bus.AddListener(EEventType.Achievement_Update, _ => { updates++; return false; });
         Debugger.logSwitch = true;
         try
         {
-            GameSystem.EventMgr.TriggerEvent(new GameEvent(EEventType.Achievement_Receive));
-            GameSystem.EventMgr.TriggerEvent(new GameEvent(EEventType.Sign_Receive));
-            GameSystem.EventMgr.TriggerEvent(new GameEvent(EEventType.Sign_Double));
+            bus.TriggerEvent(new GameEvent(EEventType.Achievement_Receive));
         }
         finally
         {
@@ -40,7 +39,20 @@ public sealed class SideSystemTests : FrameTest
 
         Assert.Equal(1, updates);
         Assert.Single(Logged, l => l.Message.Contains("[orlo] 领取奖励", StringComparison.Ordinal));
+
+        // receive and double are heard by the sign-in system's own handlers, which change nothing
+        EEventType[] sign = [EEventType.Sign_Receive, EEventType.Sign_Double];
+        var lines = Logged.Count;
+        foreach (var key in sign)
+        {
+            Assert.Equal(1, bus.ListenerCount((int)key));
+            Assert.True(bus.TriggerEvent(new GameEvent(key)));
+        }
+
+        Assert.Equal(lines, Logged.Count);
         Assert.Equal(EGameStateType.MainHome, GameRoot.CurState);
+        GameRoot.GetGameSystem<SignSys>()!.SysFinalize();
+        Assert.All(sign, key => Assert.Equal(0, bus.ListenerCount((int)key)));
     }
 
     [Fact]

@@ -120,7 +120,7 @@ public sealed class DebugPanelTests : FrameTest
     public void TheGoldEntryParsesInvariantFiniteNumbers(string entry, double held, double after)
     {
         var player = GameSaver.Instance.Recoder;
-        player.AddItemSilently((int)EItemId.Gold, held);
+        player.AddItem((int)EItemId.Gold, held);
         DebugGold.Apply(entry);
         Assert.Equal(after, Gold());
     }

@@ -25,7 +25,8 @@ public sealed partial class EventManager : GameSystem
 
     public bool AddListener(EEventType key, GameEventHandle? handle) => AddListener((int)key, handle);
 
-    /// <summary>Attaches a listener that lapses when <paramref name="owner"/> is destroyed; false for a dead owner.</summary>
+    /// <summary>Attaches a listener that lapses when <paramref name="owner"/> is destroyed; one tied to no owner, or to
+    /// one already gone, is kept until the next dispatch of its key and never called.</summary>
     public bool AddListener(int key, GameEventHandle? handle, SceneObject? owner) => Attach(key, handle, owner, tied: true);
 
     public bool AddListener(EEventType key, GameEventHandle? handle, SceneObject? owner) => AddListener((int)key, handle, owner);
@@ -35,12 +36,6 @@ public sealed partial class EventManager : GameSystem
         if (handle is null)
         {
             Debugger.LogWarning("AddListener failed due to no listener or event key specified.");
-            return false;
-        }
-
-        if (tied && !owner.IsAlive())
-        {
-            Debugger.LogWarning("AddListener failed: the owner of the listener for {0} is gone.", KeyName(key));
             return false;
         }
 
@@ -190,7 +185,4 @@ public sealed partial class EventManager : GameSystem
     /// <summary>Listeners attached for a key (tests and debug panels).</summary>
     public int ListenerCount(int key) => m_listenerTable.TryGetValue(key, out var list) ? list.Count : 0;
 
-    private static string KeyName(int key) => Enum.IsDefined(typeof(EEventType), key)
-        ? ((EEventType)key).ToString()
-        : key.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

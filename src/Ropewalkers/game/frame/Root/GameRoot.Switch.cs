@@ -100,7 +100,7 @@ public sealed partial class GameRoot
             }
             catch (Exception ex)
             {
-                Debugger.LogError("Exception in {0}: {1}", label, ex);
+                Debugger.Log("Exception in {0}: {1}", label, ex);
             }
         }
     }

@@ -122,7 +122,7 @@ public sealed partial class GameRoot
             }
             catch (Exception ex)
             {
-                Debugger.LogError("Exception in {1}'s SysLeave: {0}", ex, sys.Name);
+                Debugger.Log("Exception in {1}'s SysLeave: {0}", ex, sys.Name);
             }
         }
 
@@ -155,7 +155,7 @@ public sealed partial class GameRoot
             }
             catch (Exception ex)
             {
-                Debugger.LogError("Exception in {1}'s SysEnter: {0}", ex, sys.Name);
+                Debugger.Log("Exception in {1}'s SysEnter: {0}", ex, sys.Name);
                 wait = false;
             }
 
@@ -183,7 +183,7 @@ public sealed partial class GameRoot
             }
             catch (Exception ex)
             {
-                Debugger.LogError("Exception in OnStateChangeFinish: {0}", ex);
+                Debugger.Log("Exception in OnStateChangeFinish: {0}", ex);
             }
         }
 

@@ -33,26 +33,10 @@ public sealed class ObjOffline : IObjUpgrade
 
     public double RewardCount => m_offlineReward?.Count ?? 0d;
 
-    public double UpgradePrice
-    {
-        get
-        {
-            if (m_nextOfflineExcelData is null)
-            {
-                return 0d;
-            }
-
-            try
-            {
-                return DoubleTool.StringToDouble(m_nextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
-            }
-            catch (FormatException)
-            {
-                Debugger.LogError("[tav]OFFLINE {0}: UNLOCK_NEED_GOLD \"{1}\" is not a number", m_nextOfflineExcelData.ID, m_nextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
-                return 0d;
-            }
-        }
-    }
+    /// <summary>The next row's price; a text that holds no number fails with the parser's error.</summary>
+    public double UpgradePrice => m_nextOfflineExcelData is null
+        ? 0d
+        : DoubleTool.StringToDouble(m_nextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
 
     public float CurValue => ParseRate(m_offlineExcelData);
 

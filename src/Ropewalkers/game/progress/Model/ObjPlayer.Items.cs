@@ -1,9 +1,9 @@
 using Ropewalkers.Game.Frame;
+using Utils;
 
 namespace Ropewalkers.Game.Progress.Model;
 
-// the EItemId forms raise UpdateItemCount; the int-id forms are silent and carry distinct names,
-// so an id passed as an int can never pick the silent form by accident
+// the EItemId forms raise UpdateItemCount; the int-id forms of the same names are silent
 public sealed partial class ObjPlayer
 {
     /// <summary>Adds and raises <see cref="EEventType.UpdateItemCount"/> with the new count.</summary>
@@ -14,7 +14,7 @@ public sealed partial class ObjPlayer
     }
 
     /// <summary>Adds without an event.</summary>
-    public void AddItemSilently(int itemID, double count) => m_bag.AddItem(itemID, count);
+    public void AddItem(int itemID, double count) => m_bag.AddItem(itemID, count);
 
     /// <summary>Adds the item's id and count without an event; nothing for no item.</summary>
     public void AddItem(ObjItem? addItem)
@@ -38,7 +38,7 @@ public sealed partial class ObjPlayer
     }
 
     /// <summary>Reduces without an event.</summary>
-    public bool ReduceItemSilently(int itemID, double count, int type) => m_bag.ReduceItem(itemID, count, type);
+    public bool ReduceItem(int itemID, double count, int type) => m_bag.ReduceItem(itemID, count, type);
 
     public double GetItemCount(EItemId itemId) => m_bag.GetItemCount((int)itemId);
 
@@ -57,7 +57,18 @@ public sealed partial class ObjPlayer
             return;
         }
 
-        var price = m_offline.UpgradePrice;
+        double price;
+        try
+        {
+            price = m_offline.UpgradePrice;
+        }
+        catch (FormatException)
+        {
+            // a price that is no number fails the upgrade: nothing is paid and the row stays
+            Debugger.LogError("[tav]OFFLINE {0}: UNLOCK_NEED_GOLD \"{1}\" is not a number", m_offline.m_nextOfflineExcelData.ID, m_offline.m_nextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
+            return;
+        }
+
         if (m_bag.ReduceItem((int)EItemId.Gold, price, 0))
         {
             m_offline.m_offlineExcelData = m_offline.m_nextOfflineExcelData;

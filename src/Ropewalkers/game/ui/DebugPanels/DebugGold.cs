@@ -27,7 +27,7 @@ public static class DebugGold
                 player.AddItem(EItemId.Gold, v.Value);
                 return true;
             case < 0:
-                return player.ReduceItemSilently((int)EItemId.Gold, -v.Value, 0);
+                return player.ReduceItem((int)EItemId.Gold, -v.Value, 0);
             default:
                 return false;
         }
