@@ -45,15 +45,25 @@ public sealed class TimersTests : EngineTest, IDisposable
         Assert.Equal(3, _calls.Count);
     }
 
-    [Theory]
-    [InlineData(3u, 3)]
-    [InlineData(10u, 4)] // 5 s holds 4 whole runs past their interval (the fifth is not exceeded yet)
-    public void ALongFrameFiresEveryRunItOwes(uint runs, int expectedCalls)
+    [Fact]
+    public void ALongFrameCompletesOneRunAndTheRestFollowOnePerFrame()
     {
-        TimersManager.SetTimer(_owner, 1f, runs, OnTick);
-        TimersManager.Tick(5f); // the engine caps a frame's delta, so drive the pass directly
-        Assert.Equal(expectedCalls, _calls.Count);
-        Assert.Equal(runs > (uint)expectedCalls, TimersManager.IsTimerActive(OnTick));
+        TimersManager.SetTimer(_owner, 1f, OnOther);
+        TimersManager.SetTimer(_owner, 1f, 3u, OnTick);
+
+        // the engine caps a frame's delta, so drive the pass directly
+        TimersManager.Tick(5f);
+        Assert.Equal(2, _calls.Count);
+        Assert.False(TimersManager.IsTimerActive(OnOther));
+
+        // the 3-run timer has its time but only one run: it stays until its last run is called
+        Assert.Equal(1u, TimersManager.CurrentLoopsCount(OnTick));
+        Assert.True(TimersManager.IsTimerActive(OnTick));
+        TimersManager.Tick(0.01f);
+        Assert.Equal(2u, TimersManager.CurrentLoopsCount(OnTick));
+        TimersManager.Tick(0.01f);
+        Assert.Equal(4, _calls.Count);
+        Assert.False(TimersManager.IsTimerActive(OnTick));
     }
 
     [Fact]

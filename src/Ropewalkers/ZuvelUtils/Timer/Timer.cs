@@ -80,7 +80,7 @@ public sealed class Timer
         }
     }
 
-    /// <summary>Advances by one frame of scaled game time, calling the action for every run that came due.</summary>
+    /// <summary>Advances by one frame of scaled game time; at most one run completes per frame, however long it was.</summary>
     public void UpdateTimer(float deltaTime)
     {
         if (m_bIsPaused)
@@ -104,16 +104,11 @@ public sealed class Timer
         m_ElapsedTime += deltaTime;
         m_CurrentCycleElapsedTime = m_ElapsedTime - (m_Interval * m_CurrentLoopsCount);
 
-        // a long frame owes several runs: call each one (a zero interval would never catch up, so it runs once)
-        while (m_CurrentCycleElapsedTime > m_Interval && !IsFinished)
+        if (m_CurrentCycleElapsedTime > m_Interval)
         {
             m_CurrentCycleElapsedTime -= m_Interval;
             m_CurrentLoopsCount++;
             m_Delegate();
-            if (m_Interval <= 0f || m_bIsPaused || m_Delegate is null)
-            {
-                break;
-            }
         }
     }
 
