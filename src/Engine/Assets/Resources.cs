@@ -141,7 +141,12 @@ public static class Resources
     }
 
     /// <summary>Every asset of the type in a folder (not its subfolders), in file-name order.</summary>
-    public static T[] LoadAll<T>(string folder) where T : class
+    public static T[] LoadAll<T>(string folder) where T : class => LoadAll<T>(folder, SearchOption.TopDirectoryOnly);
+
+    /// <summary>Every asset of the type in a folder and all its subfolders ("" is the whole tree), in path order.</summary>
+    public static T[] LoadTree<T>(string folder) where T : class => LoadAll<T>(folder, SearchOption.AllDirectories);
+
+    private static T[] LoadAll<T>(string folder, SearchOption search) where T : class
     {
         var norm = string.IsNullOrWhiteSpace(folder) || folder.Trim() is "/" or "." ? string.Empty : ResourcePaths.Normalize(folder);
         if (norm is null)
@@ -158,15 +163,19 @@ public static class Resources
 
         var result = new List<T>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var f in Directory.GetFiles(dir).OrderBy(f => f, StringComparer.Ordinal))
+        var files = Directory.GetFiles(dir, "*", search)
+            .Select(f => Path.GetRelativePath(Root, f).Replace('\\', '/'))
+            .OrderBy(f => f, StringComparer.Ordinal);
+        foreach (var file in files)
         {
-            var (stem, _) = AssetLoaders.SplitName(Path.GetFileName(f));
-            if (!seen.Add(stem))
+            var slash = file.LastIndexOf('/');
+            var (stem, _) = AssetLoaders.SplitName(file[(slash + 1)..]);
+            var rel = slash < 0 ? stem : file[..(slash + 1)] + stem;
+            if (!seen.Add(rel))
             {
                 continue;
             }
 
-            var rel = norm.Length == 0 ? stem : norm + "/" + stem;
             if (Load(rel, typeof(T)) is T t)
             {
                 result.Add(t);

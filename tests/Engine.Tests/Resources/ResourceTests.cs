@@ -73,9 +73,11 @@ public sealed class ResourceTests : EngineTest
     }
 
     [Fact]
-    public void LoadAllTakesOneFolderInNameOrderAndLoadAsyncFinishesNextFrame()
+    public void LoadAllTakesOneFolderAndLoadTreeEveryFolderInPathOrderAndLoadAsyncFinishesNextFrame()
     {
         Assert.Equal(["data", "hello"], Resources.LoadAll<TextAsset>("Texts").Select(t => t.Name));
+        Assert.Equal(["Texts/Sub/deep", "Texts/data", "Texts/hello"], Resources.LoadTree<TextAsset>("").Select(t => t.ResourcePath));
+        Assert.Equal(["Texts/Sub/deep"], Resources.LoadTree<TextAsset>("Texts/Sub").Select(t => t.ResourcePath));
         var request = Resources.LoadAsync<TextAsset>("Texts/hello");
         var missing = Resources.LoadAsync<TextAsset>("Texts/none");
         Assert.False(request.IsDone);

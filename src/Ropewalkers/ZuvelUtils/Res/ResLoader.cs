@@ -38,10 +38,12 @@ public static partial class ResLoader
         return Resources.Load<T>(path);
     }
 
-    /// <summary>Every asset of class T at the path (from the path's bundle: every asset of that class in it).</summary>
+    /// <summary>
+    /// Every asset of class T at the path, "" being the whole tree (from the path's bundle: every asset of that class in it).
+    /// </summary>
     public static T[] LoadAll<T>(string? path) where T : class
     {
-        if (Invalid(path))
+        if (path is not { Length: 0 } && Invalid(path))
         {
             return [];
         }
@@ -60,7 +62,7 @@ public static partial class ResLoader
             return [.. all];
         }
 
-        return Resources.LoadAll<T>(path);
+        return path.Length == 0 ? Resources.LoadTree<T>(path) : Resources.LoadAll<T>(path);
     }
 
     public static AsyncOperation? LoadAsync<T>(string? path) where T : class

@@ -127,6 +127,21 @@ public sealed class ModelToolTests : EngineTest, IDisposable
     }
 
     [Fact]
+    public void TheClipListTakesEveryClipOfTheWholeResourceTree()
+    {
+        WriteContent("Resources/Animations/Hero/Root_Stay.anim.json", Clip);
+        WriteContent("Resources/Animations/Pet/Face/Node_Eye_Wink.anim.json", Clip);
+        WriteContent("Resources/Spin.anim.json", Clip);
+        WriteContent("Resources/Animations/Hero/notes.txt", "not a clip");
+        var pet = Model("Body");
+        var player = pet.AddComponent<ClipPlayer>();
+
+        new SceneObject("Viewer").AddComponent<AnimationController>().LoadAniLst(pet);
+
+        Assert.Equal(["Node_Eye_Wink", "Root_Stay", "Spin"], player.States.Select(s => s.Name).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void PartialAnimationsMixOnTheirNodeWithTheFaceForAMissingEye()
     {
         WriteContent("Resources/Animations/Hero/Root_Stay.anim.json", Clip);
