@@ -120,15 +120,20 @@ public sealed class UtilityTests
         => Assert.Equal(expected, _utility.RemoveTextColorTag(text));
 
     [Theory]
-    [InlineData(33, "!")]
-    [InlineData(48, "0")]
-    [InlineData(91, "[")]
-    [InlineData(273, "↑")]
-    [InlineData(303, "RShift")]
-    [InlineData(325, "MidMouse")]
-    [InlineData(271, "KeypadEnter")]
-    [InlineData(97, "A")]
-    public void KeyNamesAreShort(int code, string expected) => Assert.Equal(expected, _utility.GetKeyString((KeyCode)code));
+    [InlineData(KeyCode.Alpha0, "0")]
+    [InlineData(KeyCode.Alpha9, "9")]
+    [InlineData(KeyCode.UpArrow, "↑")]
+    [InlineData(KeyCode.LeftArrow, "←")]
+    [InlineData(KeyCode.RightShift, "RShift")]
+    [InlineData(KeyCode.LeftShift, "LShift")]
+    [InlineData(KeyCode.LeftControl, "LCtrl")]
+    [InlineData(KeyCode.RightControl, "RightControl")]
+    [InlineData(KeyCode.RightAlt, "RAlt")]
+    [InlineData(KeyCode.LeftAlt, "LAlt")]
+    [InlineData(KeyCode.KeypadEnter, "KeypadEnter")]
+    [InlineData(KeyCode.A, "A")]
+    [InlineData(KeyCode.Space, "Space")]
+    public void KeyNamesAreShort(KeyCode key, string expected) => Assert.Equal(expected, _utility.GetKeyString(key));
 
     [Fact]
     public void CallerPositionIsTheCallingLine()

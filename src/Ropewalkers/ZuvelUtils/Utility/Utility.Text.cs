@@ -164,34 +164,28 @@ public sealed partial class Utility
         return sb.ToString();
     }
 
+    /// <summary>A short text for a key: printable keys give their character, arrows and modifiers a label, the rest their name.</summary>
     public string GetKeyString(KeyCode key)
     {
+        // printable keys are numbered by their character, as the digit keys are
         var code = (int)key;
         if (code is (>= 33 and <= 36) or (>= 38 and <= 64) or (>= 91 and <= 96))
         {
             return ((char)code).ToString();
         }
 
-        return code switch
+        // labelled by key, not by number: the engine numbers its modifiers in its own order
+        return key switch
         {
-            266 => "Keypad.",
-            267 => "Keypad/",
-            268 => "Keypad*",
-            269 => "Keypad-",
-            270 => "Keypad+",
-            272 => "Keypad=",
-            273 => "↑",
-            274 => "↓",
-            275 => "→",
-            276 => "←",
-            303 => "RShift",
-            304 => "LShift",
-            306 => "LCtrl",
-            307 => "RAlt",
-            308 => "LAlt",
-            323 => "LeftMouse",
-            324 => "RightMouse",
-            325 => "MidMouse",
+            KeyCode.UpArrow => "↑",
+            KeyCode.DownArrow => "↓",
+            KeyCode.RightArrow => "→",
+            KeyCode.LeftArrow => "←",
+            KeyCode.RightShift => "RShift",
+            KeyCode.LeftShift => "LShift",
+            KeyCode.LeftControl => "LCtrl",
+            KeyCode.RightAlt => "RAlt",
+            KeyCode.LeftAlt => "LAlt",
             _ => key.ToString(),
         };
     }
