@@ -35,7 +35,10 @@ public static class PathEx
         {
             var start = cuts[matched] + 1;
             var count = cuts[matched + 1] - start;
-            if (start + count > strFullPath.Length
+            // the full path's component must end where the base's does: "b" is not the start of "bc"
+            var end = start + count;
+            if (end > strFullPath.Length
+                || (end < strFullPath.Length && strFullPath[end] != '\\')
                 || string.Compare(strBasePath, start, strFullPath, start, count, StringComparison.OrdinalIgnoreCase) != 0)
             {
                 break;

@@ -15,6 +15,9 @@ public sealed class FileAndPathTests : EngineTest
     [InlineData(@"c:\A\B", @"C:\a\b\f.txt", @"f.txt")]
     [InlineData(@"C:\a\b", @"D:\a\b\f.txt", @"D:\a\b\f.txt")]
     [InlineData(@"C:\a\b\c", @"C:\a\f.txt", @"..\..\f.txt")]
+    [InlineData(@"C:\a\b", @"C:\a\bc\d.txt", @"..\bc\d.txt")]
+    [InlineData(@"C:\a\b\", @"C:\a\b.txt", @"..\b.txt")]
+    [InlineData(@"C:\ab", @"C:\a\f.txt", @"..\a\f.txt")]
     public void RelativePaths(string basePath, string fullPath, string expected)
         => Assert.Equal(expected, PathEx.GetRelativePath(basePath, fullPath));
 
