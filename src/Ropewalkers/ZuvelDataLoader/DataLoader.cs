@@ -11,14 +11,14 @@ public static class DataLoader
     /// <summary>The first table of this run that was missing or did not read; null while all loaded.</summary>
     public static string? FailedTable { get; private set; }
 
-    /// <summary>The table read from its file; nothing when the file is missing (a warning) or broken (an error).</summary>
+    /// <summary>The table read from its file; nothing when the file is missing (no log line) or broken (an error).</summary>
     public static T? Load<T>() where T : class
     {
         var name = typeof(T).Name;
         var asset = Resources.Load<TextAsset>(Folder + name);
         if (asset is null)
         {
-            Log.Warning($"table file {Folder}{name} is missing; the table has no rows");
+            // silent here; the save still learns of it through FailedTable
             FailedTable ??= name;
             return null;
         }

@@ -25,17 +25,19 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void AMissingFileGivesAnEmptyRegistryWithAWarningAndIsNotReadAgain()
+    public void AMissingFileGivesNothingLogsNothingAndIsNotReadAgain()
     {
         using var folder = new TableContentFolder();
+        Assert.Null(DataLoader.Load<SHOP_TYPE>());
         Assert.Empty(DICT_SHOP.Para);
-        var line = Assert.Single(folder.Lines);
-        Assert.Equal(LogType.Warning, line.Type);
-        Assert.Contains("Data/SHOP", line.Message, StringComparison.Ordinal);
+        Assert.Empty(folder.Lines);
+
+        // the save layer still learns that a table did not load
+        Assert.Equal("SHOP_TYPE", DataLoader.FailedTable);
 
         folder.WriteTable(TableContentFolder.Holder<SHOP, SHOP_DATA>((1, new SHOP_DATA())));
         Assert.Empty(DICT_SHOP.Para);
-        Assert.Single(folder.Lines);
+        Assert.Empty(folder.Lines);
     }
 
     [Theory]

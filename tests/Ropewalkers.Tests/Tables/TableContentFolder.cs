@@ -17,6 +17,7 @@ internal sealed class TableContentFolder : IDisposable
         Application.ContentPath = Root;
         Resources.ClearCache();
         DataRegistries.ResetAll();
+        DataLoader.ResetFailures();
         Log.MessageReceived += OnLog;
     }
 
@@ -36,6 +37,7 @@ internal sealed class TableContentFolder : IDisposable
         Application.ContentPath = _previousContent;
         Resources.ClearCache();
         DataRegistries.ResetAll();
+        DataLoader.ResetFailures();
         Directory.Delete(Root, recursive: true);
     }
 
