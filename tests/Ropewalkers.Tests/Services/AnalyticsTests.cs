@@ -128,6 +128,29 @@ public sealed class AnalyticsTests : ServicesTest
     }
 
     [Fact]
+    public void TheSocialSdkIsInitialisedWithTheSixteenDigitsOfTheStoredAppId()
+    {
+        var stored = ServiceSettings.Current!.SocialAppId;
+        Assert.StartsWith("\uFEFF\uFEFF\uFEFF\uFEFF\uFEFF", stored, StringComparison.Ordinal);
+        var sdk = new SocialSdkProbe();
+        new SocialAnalytics(sdk, stored).Init();
+        Assert.Matches("^[0-9]{16}$", sdk.AppId);
+    }
+
+    private sealed class SocialSdkProbe : ISocialSdk
+    {
+        public string? AppId { get; private set; }
+
+        public bool IsInitialized => false;
+
+        public void Init(in SocialInitOptions options, Action? onHide, Action? onInitComplete) => AppId = options.AppId;
+
+        public void ActivateApp()
+        {
+        }
+    }
+
+    [Fact]
     public void ASecondFrontRemovesItsOwnObjectYetStartsItsSdksOnceMore()
     {
         var first = Front;

@@ -7,8 +7,8 @@ namespace Ropewalkers.Game.Services.Analytics.Adapters;
 /// <summary>Feeds the social SDK: its initialisation and the app activation, nothing else.</summary>
 public sealed class SocialAnalytics(ISocialSdk sdk, string appId) : GameDataSDKBase
 {
-    /// <summary>The social application id as stored.</summary>
-    public string SocialAppID => appId;
+    /// <summary>The social application id: its digits, without the invisible U+FEFF marks the stored setting carries in front.</summary>
+    public string SocialAppID => appId.TrimStart('\uFEFF');
 
     public override void Init()
     {
