@@ -10,8 +10,16 @@ namespace Ropewalkers.Game.Progress.Model;
 public sealed partial class ObjLevelManager
 {
     public int m_lastSelectID;
+    private int _savedLevels;
+    private int _savedChapters;
     public OrderedDictionary<int, ObjLevel> m_levels = new();
     public OrderedDictionary<int, ObjChapter> m_chapters = new();
+
+    /// <summary>Saved levels the entry let go for want of their row or their chapter's; the save keeps them.</summary>
+    public KeptRecords<Storage_Level> KeptLevels { get; } = new();
+
+    /// <summary>Saved chapters the entry let go for want of their row; the save keeps them.</summary>
+    public KeptRecords<Storage_Chapter> KeptChapters { get; } = new();
 
     public int LastSelectLevelID
     {
@@ -38,6 +46,8 @@ public sealed partial class ObjLevelManager
             m_levels[l.m_levelID] = new ObjLevel(l);
         }
 
+        _savedLevels = m_levels.Count;
+        _savedChapters = m_chapters.Count;
         m_lastSelectID = record.m_lastSelectLevelID;
         CompletedLevelCount = record.m_completedLevelCount;
     }
@@ -46,14 +56,17 @@ public sealed partial class ObjLevelManager
     {
         AddNewLevel();
         RemoveNoExistLevel();
-        foreach (var chapter in m_chapters.Values)
-        {
-            CheckChapterIsComplete(chapter);
-        }
+
+        // with rows missing, a chapter looks finished and the chain looks ended when neither is so
+        var tablesShort = KeptLevels.Count > 0 || KeptChapters.Count > 0;
+        CompleteFinishedChapters(tablesShort);
 
         CheckCanUnlock();
         SetNotNew();
-        CheckNextEnterLevel();
+        if (!tablesShort)
+        {
+            CheckNextEnterLevel();
+        }
     }
 
     public void AddNewLevel()
@@ -83,26 +96,68 @@ public sealed partial class ObjLevelManager
         }
     }
 
+    /// <summary>
+    /// Lets go the chapters without a row and the levels without a row or without a held chapter, in one walk
+    /// of each map; the save keeps what was let go.
+    /// </summary>
     public void RemoveNoExistLevel()
     {
-        foreach (var id in m_chapters.Keys.ToList())
-        {
-            if (!DICT_CHAPTER.Para.TryGetValue(id, out var row) || row is null)
-            {
-                m_chapters.Remove(id);
-            }
-        }
-
-        foreach (var id in m_levels.Keys.ToList())
+        OrderedMaps.LetGoRowless(m_chapters, c => c.m_DATA is not null, c => new Storage_Chapter(c), KeptChapters);
+        var levels = new List<KeyValuePair<int, ObjLevel>>(m_levels.Count);
+        var rowless = 0;
+        var place = 0;
+        foreach (var (id, level) in m_levels)
         {
             if (!DICT_LEVEL.Para.TryGetValue(id, out var row) || row is null)
             {
                 Debugger.Log("[tav]移除不在表里的关卡,ID:{0}", id);
-                m_levels.Remove(id);
+                KeptLevels.Keep(place, new Storage_Level(level));
+                rowless++;
             }
             else if (!m_chapters.ContainsKey(row.CHAPTER_ID))
             {
-                m_levels.Remove(id);
+                // a new row naming no chapter was never the player's
+                if (place < _savedLevels)
+                {
+                    KeptLevels.Keep(place, new Storage_Level(level));
+                }
+            }
+            else
+            {
+                levels.Add(new(id, level));
+            }
+
+            place++;
+        }
+
+        OrderedMaps.KeepOnly(m_levels, levels);
+        ShortTable.Say("CHAPTER", KeptChapters.Count, "chapters");
+        ShortTable.Say("LEVEL", rowless, "levels");
+    }
+
+    /// <summary>
+    /// Completes every chapter whose held levels are all completed (also when it has none), in one walk of the
+    /// levels. With rows missing, a saved chapter may own levels the entry let go: only new ones are judged.
+    /// </summary>
+    private void CompleteFinishedChapters(bool tablesShort)
+    {
+        var open = new HashSet<int>();
+        foreach (var level in m_levels.Values)
+        {
+            if (!level.IsCompleted && level.m_DATA is { } row)
+            {
+                open.Add(row.CHAPTER_ID);
+            }
+        }
+
+        // the saved chapters that stayed come first in the map, the new rows after them
+        var saved = tablesShort ? _savedChapters - KeptChapters.Count : 0;
+        var place = 0;
+        foreach (var chapter in m_chapters.Values)
+        {
+            if (place++ >= saved && !open.Contains(chapter.ChapterID))
+            {
+                chapter.SetCompleted();
             }
         }
     }

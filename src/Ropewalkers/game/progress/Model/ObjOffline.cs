@@ -50,11 +50,19 @@ public sealed class ObjOffline : IObjUpgrade
         }
 
         m_offlineExcelData = m_nextOfflineExcelData;
+        KeptID = 0;
         UpdateOfflineData();
     }
 
+    /// <summary>The saved row id the table lacked (0 when it had it): the save keeps it until the player upgrades.</summary>
+    public int KeptID { get; private set; }
+
+    /// <summary>The id the save writes: the kept one, else the current row's.</summary>
+    public int SavedID => KeptID != 0 ? KeptID : ID;
+
     public void LoadData(Storage_Offline storage_Offline)
     {
+        KeptID = 0;
         if (DICT_OFFLINE.Para.TryGetValue(storage_Offline.m_offlineID, out var row) && row is not null)
         {
             m_offlineExcelData = row;
@@ -62,6 +70,8 @@ public sealed class ObjOffline : IObjUpgrade
         else
         {
             m_offlineExcelData = DICT_OFFLINE.Para.Values.FirstOrDefault(r => r is not null && r.REQUIRE == 0);
+            KeptID = storage_Offline.m_offlineID;
+            ShortTable.Say("OFFLINE", KeptID != 0 ? 1 : 0, "offline upgrades");
         }
 
         UpdateOfflineData();

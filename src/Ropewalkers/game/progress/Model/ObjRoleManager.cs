@@ -39,6 +39,9 @@ public sealed class ObjRoleManager
     public ObjRole? m_usingRole;
     public OrderedDictionary<int, ObjRole> m_roleDict = new();
 
+    /// <summary>Saved roles the entry let go for want of their row; the save keeps them.</summary>
+    public KeptRecords<Storage_Role> KeptRoles { get; } = new();
+
     public void LoadData(Storage_RoleManager storage)
     {
         foreach (var r in storage.m_roles)
@@ -84,19 +87,23 @@ public sealed class ObjRoleManager
         }
     }
 
+    /// <summary>
+    /// Lets go the roles without a row in one walk; the save keeps them, the role in use among them included,
+    /// whose place the default role only stands in for until the player chooses.
+    /// </summary>
     public void RemoveUnuseDatas()
     {
-        var gone = m_roleDict.Where(kv => kv.Value.m_excelData is null).Select(kv => kv.Key).ToList();
-        foreach (var id in gone)
+        OrderedMaps.LetGoRowless(m_roleDict, r => r.m_excelData is not null, r => new Storage_Role { m_id = r.ID, m_isUsing = r.m_isUsing }, KeptRoles);
+        if (m_usingRole is not null && !m_roleDict.ContainsKey(m_usingRole.ID))
         {
-            if (m_usingRole is not null && m_usingRole.ID == id)
-            {
-                m_usingRole = null;
-            }
-
-            m_roleDict.Remove(id);
+            m_usingRole = null;
         }
+
+        ShortTable.Say("ROLE", KeptRoles.Count, "roles");
     }
+
+    /// <summary>Whether the role in use stands in for a chosen one the save keeps.</summary>
+    public bool ChosenRoleIsKept => KeptRoles.Exists(r => r.m_isUsing);
 
     public void SetDefaultRole()
     {
@@ -129,6 +136,12 @@ public sealed class ObjRoleManager
         m_usingRole?.SetNotUsing();
         m_usingRole = role;
         role.SetUsing();
+
+        // the player's choice replaces the one a short table hid
+        for (var i = 0; i < KeptRoles.Count; i++)
+        {
+            KeptRoles[i].m_isUsing = false;
+        }
     }
 
     public void SetRolePartUse(int roleID, int partID)

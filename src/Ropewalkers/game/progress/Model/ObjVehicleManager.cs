@@ -39,6 +39,9 @@ public sealed class ObjVehicleManager
 {
     public OrderedDictionary<int, ObjVehicle> m_vehicleDict = new();
 
+    /// <summary>Saved vehicles the entry let go for want of their row; the save keeps them.</summary>
+    public KeptRecords<Storage_Vehicle> KeptVehicles { get; } = new();
+
     public ObjVehicle? UsingVehicle { get; set; }
 
     public void LoadData(Storage_VehicleManager storage)
@@ -73,27 +76,16 @@ public sealed class ObjVehicleManager
         }
     }
 
+    /// <summary>Lets go the vehicles without a row in one walk; the save keeps them.</summary>
     public void RemoveUnusedExcelDatas()
     {
-        var gone = new List<int>();
-        foreach (var (id, vehicle) in m_vehicleDict)
+        OrderedMaps.LetGoRowless(m_vehicleDict, v => v.m_excelData is not null, v => new Storage_Vehicle { m_id = v.ID, m_using = v.IsUsing }, KeptVehicles);
+        if (UsingVehicle is not null && !m_vehicleDict.ContainsKey(UsingVehicle.ID))
         {
-            if (vehicle.m_excelData is not null)
-            {
-                continue;
-            }
-
-            gone.Add(id);
-            if (vehicle.IsUsing)
-            {
-                UsingVehicle = null;
-            }
+            UsingVehicle = null;
         }
 
-        foreach (var id in gone)
-        {
-            m_vehicleDict.Remove(id);
-        }
+        ShortTable.Say("VEHICLE", KeptVehicles.Count, "vehicles");
     }
 
     public int GetUsingVehicleID() => UsingVehicle?.ID ?? 0;
@@ -104,6 +96,13 @@ public sealed class ObjVehicleManager
     {
         UsingVehicle?.SetNotUsing();
         UsingVehicle = null;
+
+        // the player's choice replaces the one a short table hid
+        for (var i = 0; i < KeptVehicles.Count; i++)
+        {
+            KeptVehicles[i].m_using = false;
+        }
+
         if (vehicleID == 0)
         {
             return;

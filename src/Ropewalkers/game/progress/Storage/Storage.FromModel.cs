@@ -59,15 +59,51 @@ public sealed partial class Storage_LevelManager
     {
         m_lastSelectLevelID = mgr.m_lastSelectID;
         m_completedLevelCount = mgr.CompletedLevelCount;
+        var chapters = new List<Storage_Chapter>(mgr.m_chapters.Count);
         foreach (var c in mgr.m_chapters.Values)
         {
-            m_chapters.Add(new Storage_Chapter { m_chapterID = c.ChapterID, m_isUnlock = c.IsUnlock, m_isCompleted = c.IsCompleted, m_isRecycle = c.IsRecycle });
+            chapters.Add(new Storage_Chapter(c));
         }
 
+        var levels = new List<Storage_Level>(mgr.m_levels.Count);
         foreach (var l in mgr.m_levels.Values)
         {
-            m_levels.Add(new Storage_Level { m_levelID = l.LevelID, m_isUnlock = l.IsUnlock, m_isCompleted = l.IsCompleted, m_isRecycle = l.IsRecycle });
+            levels.Add(new Storage_Level(l));
         }
+
+        // what a short table let go is written back where it stood
+        m_chapters = mgr.KeptChapters.MergeInto(chapters);
+        m_levels = mgr.KeptLevels.MergeInto(levels);
+    }
+}
+
+public sealed partial class Storage_Chapter
+{
+    public Storage_Chapter()
+    {
+    }
+
+    public Storage_Chapter(ObjChapter c)
+    {
+        m_chapterID = c.ChapterID;
+        m_isUnlock = c.IsUnlock;
+        m_isCompleted = c.IsCompleted;
+        m_isRecycle = c.IsRecycle;
+    }
+}
+
+public sealed partial class Storage_Level
+{
+    public Storage_Level()
+    {
+    }
+
+    public Storage_Level(ObjLevel l)
+    {
+        m_levelID = l.LevelID;
+        m_isUnlock = l.IsUnlock;
+        m_isCompleted = l.IsCompleted;
+        m_isRecycle = l.IsRecycle;
     }
 }
 
@@ -90,7 +126,7 @@ public sealed partial class Storage_Offline
     {
     }
 
-    public Storage_Offline(ObjOffline offline) => m_offlineID = offline.ID;
+    public Storage_Offline(ObjOffline offline) => m_offlineID = offline.SavedID;
 }
 
 public sealed partial class Storage_RoleManager
@@ -101,10 +137,15 @@ public sealed partial class Storage_RoleManager
 
     public Storage_RoleManager(ObjRoleManager mgr)
     {
+        // a stand-in for a chosen role the table lost is not written as chosen
+        var standIn = mgr.ChosenRoleIsKept;
+        var roles = new List<Storage_Role>(mgr.m_roleDict.Count);
         foreach (var r in mgr.m_roleDict.Values)
         {
-            m_roles.Add(new Storage_Role { m_id = r.ID, m_isUsing = r.m_isUsing });
+            roles.Add(new Storage_Role { m_id = r.ID, m_isUsing = r.m_isUsing && !standIn });
         }
+
+        m_roles = mgr.KeptRoles.MergeInto(roles);
     }
 }
 
@@ -116,10 +157,13 @@ public sealed partial class Storage_VehicleManager
 
     public Storage_VehicleManager(ObjVehicleManager mgr)
     {
+        var vehicles = new List<Storage_Vehicle>(mgr.m_vehicleDict.Count);
         foreach (var v in mgr.m_vehicleDict.Values)
         {
-            m_vehicles.Add(new Storage_Vehicle { m_id = v.ID, m_using = v.IsUsing });
+            vehicles.Add(new Storage_Vehicle { m_id = v.ID, m_using = v.IsUsing });
         }
+
+        m_vehicles = mgr.KeptVehicles.MergeInto(vehicles);
     }
 }
 
