@@ -184,6 +184,40 @@ public sealed class ControlTests() : UITest
         Assert.Equal(0f, values[^1]);
     }
 
+    // the knob is centred on the track's end at the maximum, so half of it stands past the track
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(-0.4f)]
+    [InlineData(0f)]
+    public void AtTheMaximumTheWholeKnobCanBeGrabbedAndHoldsWhereItWasTaken(float across)
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var track = UIBuild.Add<Image>(canvas, "slider", Vector2.Zero, new(400, 40));
+        var area = UIBuild.Rect(track, "area", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+        var handle = UIBuild.Rect(area, "handle", Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, new(80, 80));
+        var knob = handle.GameObject.AddComponent<Image>();
+        knob.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.HandleRect = handle;
+        slider.Value = 1f;
+        var values = new List<float>();
+        slider.OnValueChanged.AddListener(values.Add);
+        Step();
+
+        var centre = UIBuild.Centre(handle);
+        var width = track.RectTransform.WorldRect.Width;
+        var grab = centre + new Vector2(across * handle.WorldRect.Width, 0);
+        Scripted.PointerDown(grab);
+        Step();
+        Assert.Empty(values);
+        Scripted.MovePointer(grab - new Vector2(width * 0.25f, 0));
+        Step();
+        Scripted.PointerUp();
+        Step();
+        Assert.Equal(0.75f, slider.Value, 2);
+        Assert.Equal(centre.X - (width * 0.25f), UIBuild.Centre(handle).X, 1);
+    }
+
     [Fact]
     public void ScrollRectDragsWithInertiaAndSpringsBackAtTheEnds()
     {

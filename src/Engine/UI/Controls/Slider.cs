@@ -13,7 +13,8 @@ public enum SliderDirection
 /// <summary>
 /// A value between a minimum and a maximum set by pressing or dragging along the slider; the fill rectangle
 /// stretches and the handle moves with it. The change event fires on every change, from code too
-/// (<see cref="SetValueWithoutNotify"/> sets it quietly).
+/// (<see cref="SetValueWithoutNotify"/> sets it quietly). A press on the handle takes hold of it where it was
+/// pressed, so the value does not jump; a press elsewhere moves the handle under the pointer.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
@@ -26,6 +27,9 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private bool m_wholeNumbers;
     private float m_value;
 #pragma warning restore IDE1006, CS0649
+
+    // screen offset from the handle's centre to where it was taken hold of
+    private Vector2 _grabOffset;
 
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
@@ -97,6 +101,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set
         {
             m_handleRect = value;
+            CatchPressesOnHandle();
             UpdateVisuals();
         }
     }
@@ -106,7 +111,17 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
-        if (IsInteractable())
+        if (!IsInteractable())
+        {
+            return;
+        }
+
+        _grabOffset = Vector2.Zero;
+        if (m_handleRect.IsAlive() && RectTransformUtility.RectangleContainsScreenPoint(m_handleRect, eventData.Position))
+        {
+            _grabOffset = eventData.Position - m_handleRect.WorldRect.Center;
+        }
+        else
         {
             SetFromPointer(eventData.Position);
         }
@@ -120,13 +135,14 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     {
         if (IsActiveAndEnabled && IsInteractable())
         {
-            SetFromPointer(eventData.Position);
+            SetFromPointer(eventData.Position - _grabOffset);
         }
     }
 
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        CatchPressesOnHandle();
         Set(m_value, false);
         UpdateVisuals();
     }
@@ -140,6 +156,18 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private bool Vertical => m_direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
 
     private bool Reversed => m_direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    // the handle stands half past the track at either end: it takes presses too, so all of it can be grabbed
+    private void CatchPressesOnHandle()
+    {
+        if (m_handleRect.IsAlive())
+        {
+            foreach (var graphic in m_handleRect.GameObject.GetComponents<Graphic>())
+            {
+                graphic.RaycastTarget = true;
+            }
+        }
+    }
 
     private void SetFromPointer(Vector2 screen)
     {
