@@ -17,6 +17,8 @@ from uikit import CLICK, EVENT_SYSTEM, FONT, camera, canvas, image, label, node,
 SETTING_STATE = 104
 INK = "#6B4A2B"
 ROW_X = 150
+# the name tip's red bar: the card's width less its margins
+TIP_BAR = 860
 
 
 def caption(name, text, y, x=-300, size=(320, 110)):
@@ -75,9 +77,10 @@ def vibration(y):
 
 
 def name_row(y):
-    """The name: a tap opens the editing panel, a tip under the field."""
-    editing = node("Editing", rect((ROW_X, y - 100), (620, 76)), [image("panel", "#E2574C")], [
-        node("Tip", rect((0, 2), (600, 70)), [label("", 40, "#FFFFFF", "默认棕灰", 3, cid="nameTip")]),
+    """The name: a tap opens the editing panel, a tip under the field. The red bar is the tip's own background,
+    so an open panel without a tip shows nothing; it spans the card's row, wide enough for every tip."""
+    editing = node("Editing", rect((0, y - 100), (TIP_BAR, 76)), [], [
+        node("Tip", stretch(), [image("panel", "#E2574C"), label("", 40, "#FFFFFF", "默认棕灰", 3, cid="nameTip")]),
     ], oid="nameEditing", active=False)
     field = node("Name", rect((ROW_X, y), (560, 120)), [
         image("frame", "#9A8C7C", raycast=True),

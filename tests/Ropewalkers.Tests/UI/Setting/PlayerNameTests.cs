@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using Ropewalkers.Game.UI.Setting;
+using Utils;
 using ZuvelUI;
 
 namespace Ropewalkers.Tests.UI.Setting;
@@ -79,5 +80,37 @@ public sealed class PlayerNameTests : UITest
         _name.CheckIsOutOfLength(string.Empty);
         _name.OnPointerClick(new PointerEventData());
         Assert.Equal("A name, please", Tip);
+    }
+
+    // the red bar is the tip's own background: an open panel without a tip shows nothing, and each tip, in
+    // each language, fits inside its bar with room for the outline
+    [Fact]
+    public void TheRedBarShowsOnlyWithATipAndEveryTipFitsItInEachLanguage()
+    {
+        _name.OnPointerClick(new PointerEventData());
+        Assert.True(_name.m_mask!.ActiveInHierarchy);
+        Assert.Null(Tip);
+        Assert.DoesNotContain(_name.m_mask.GetComponentsInChildren<Graphic>(), g => g.IsActiveAndEnabled);
+
+        var tip = _name.m_illegalTips!;
+        var bar = tip.GetComponent<Image>()!;
+        foreach (var language in new[] { LANGUAGE.SIMPLIFIED_CHINESE, LANGUAGE.TRADITIONAL_CHINESE, LANGUAGE.ENGLISH })
+        {
+            ZuvelTextLocalization.LANGUAGE = language;
+            GameSaver.Instance.Recoder.m_playerName = string.Empty;
+            _name.Show();
+            foreach (var typed in new[] { (string?)null, "", "bad shit", "Ropewalkers!" })
+            {
+                if (typed is not null)
+                {
+                    Input.Text = typed;
+                }
+
+                Assert.NotNull(Tip);
+                Assert.True(bar.IsActiveAndEnabled);
+                var room = bar.RectTransform.Rect.Width - (2 * 24);
+                Assert.True(tip.PreferredWidth <= room, $"{language}: \"{tip.Value}\" is {tip.PreferredWidth:0} wide, its bar holds {room:0}");
+            }
+        }
     }
 }
