@@ -44,6 +44,14 @@ public sealed partial class ZuvelDataSerializer : TypeModel
         return map;
     }
 
+    /// <summary>
+    /// Why a value cannot be written under an enumeration's key: none, or not of that enumeration (a boxed number
+    /// would otherwise unbox into it).
+    /// </summary>
+    private static Exception NotA<T>(object? value) where T : struct, Enum => value is null
+        ? new ArgumentNullException(nameof(value))
+        : new InvalidCastException($"a {value.GetType().Name} is not a {typeof(T).Name}");
+
     /// <summary>The message records register their types under the keys 10 to 79, in key order.</summary>
     static partial void AddMessageTypes(OrderedDictionary<Type, int> map);
 

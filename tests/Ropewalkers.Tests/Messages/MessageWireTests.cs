@@ -140,6 +140,10 @@ public sealed class MessageWireTests
             Assert.Throws<InvalidCastException>(() => model.Serialize(57, new CSResHello { SvrTime = 1 }, writer));
             Assert.Throws<InvalidCastException>(() => model.Serialize(79, new CSResHello(), writer));
             Assert.Throws<ArgumentNullException>(() => model.Serialize(79, null, writer));
+
+            // a number is not a SubType, even one of its values, as reading under key 79 refuses it too
+            Assert.Throws<InvalidCastException>(() => model.Serialize(79, 3, writer));
+            Assert.Throws<InvalidCastException>(() => model.Serialize(79, (byte)3, writer));
             writer.Close();
         }
 

@@ -250,7 +250,7 @@ public static class MessageGenerator
         {
             s.Append(CultureInfo.InvariantCulture, $"            case {N(key)}:\n");
             s.Append(isEnum
-                ? $"                Write(({name})(value ?? throw new ArgumentNullException(nameof(value))), dest);\n"
+                ? $"                Write(value is {name} v{N(key)} ? v{N(key)} : throw NotA<{name}>(value), dest);\n"
                 : $"                Write(({name})value!, dest);\n");
             s.Append("                break;\n");
         }

@@ -294,7 +294,7 @@ public sealed partial class ZuvelDataSerializer
                 Write((CSSkill)value!, dest);
                 break;
             case 79:
-                Write((SubType)(value ?? throw new ArgumentNullException(nameof(value))), dest);
+                Write(value is SubType v79 ? v79 : throw NotA<SubType>(value), dest);
                 break;
         }
     }
