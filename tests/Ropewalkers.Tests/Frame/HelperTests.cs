@@ -144,8 +144,12 @@ public sealed class HelperTests : FrameTest
     {
         ["a common text by its name"] = () => Assert.Equal("是", CommonText.GetText(ECommonText.是)),
         ["a common text without a name shows its number"] = () => Assert.Equal("7", CommonText.GetText((ECommonText)7)),
-        ["a layer's name"] = () => Assert.Equal("Floor", GameLayerManager.GetLayerName(EGameLayer.Floor)),
-        ["a tag's name"] = () => Assert.Equal("Booty", GameTagManager.GetTagName(EGameTag.Booty)),
+        ["layer and tag names, and a value outside their enumerations fails the lookup"] = () =>
+        {
+            Assert.Equal(("Floor", "Booty"), (GameLayerManager.GetLayerName(EGameLayer.Floor), GameTagManager.GetTagName(EGameTag.Booty)));
+            Assert.Throws<KeyNotFoundException>(() => GameLayerManager.GetLayerName((EGameLayer)1));
+            Assert.Throws<KeyNotFoundException>(() => GameTagManager.GetTagName((EGameTag)1));
+        },
         ["a scope runs its steps around the body"] = () =>
         {
             var calls = new List<string>();

@@ -127,10 +127,24 @@ public sealed class AlternateMachineryTests : EngineTest, IDisposable
         Assert.Equal(((int)EEventType.ShowPopout, "a", 2), (evt.GetKey(), evt.GetParam1(), evt.GetParam2()));
     }
 
-    [Fact]
-    public void TheFramesLockFreeSingletonIsApartFromTheUtilityLibrarys()
+    private sealed class Counted
     {
-        Assert.Same(Game.Frame.Utils.Singleton<List<int>>.Instance, Game.Frame.Utils.Singleton<List<int>>.CreateInstance());
-        Assert.NotSame(Game.Frame.Utils.Singleton<List<int>>.Instance, global::Utils.Singleton<List<int>>.Instance);
+        public static int Made;
+
+        public Counted() => Made++;
+    }
+
+    [Fact]
+    public void TheFramesLockFreeSingletonIsMadeOnFirstUseOnceAndApartFromTheUtilityLibrarys()
+    {
+        Assert.Equal(0, Counted.Made);
+        var first = Game.Frame.Utils.Singleton<Counted>.Instance;
+        Assert.Same(first, Game.Frame.Utils.Singleton<Counted>.Instance);
+        Assert.Same(first, Game.Frame.Utils.Singleton<Counted>.CreateInstance());
+        Assert.Equal(1, Counted.Made);
+
+        // the utility library's singleton keeps an instance of its own
+        Assert.NotSame(first, global::Utils.Singleton<Counted>.Instance);
+        Assert.Equal(2, Counted.Made);
     }
 }

@@ -30,8 +30,15 @@ public sealed class ScreenCaptureTests : EngineTest, IDisposable
         ExpectError("no renderer");
         Assert.Null(Capture.Instance.CreateScreenCapture(camera, 4, 4));
 
-        CameraReadback.Handler = (_, w, h) => new Texture2D(w, h);
-        Assert.Equal((16, 9), (Capture.Instance.CreateScreenCapture(camera, 16, 9)!.Width, 9));
+        var asked = new List<(Camera, int, int)>();
+        CameraReadback.Handler = (c, w, h) =>
+        {
+            asked.Add((c, w, h));
+            return new Texture2D(w, h);
+        };
+        var picture = Capture.Instance.CreateScreenCapture(camera, 16, 9)!;
+        Assert.Equal([(camera, 16, 9)], asked);
+        Assert.Equal((16, 9), (picture.Width, picture.Height));
         Assert.Contains(Logged, l => l.Message.Contains("[ScreenCapture] 截图成功！", StringComparison.Ordinal));
     }
 

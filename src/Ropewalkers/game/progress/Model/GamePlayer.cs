@@ -8,8 +8,17 @@ public sealed class GamePlayer : Singleton<GamePlayer>
 {
     private static readonly object _lock = new();
 
+    private readonly Func<ObjPlayer> _create;
     private CSGamePlayer? m_playerInfo;
     private volatile ObjPlayer? m_obj;
+
+    public GamePlayer()
+        : this(static () => new ObjPlayer())
+    {
+    }
+
+    /// <summary>A holder that makes its model with <paramref name="create"/> (tests hold a creation open).</summary>
+    internal GamePlayer(Func<ObjPlayer> create) => _create = create;
 
     /// <summary>The held player model, created on first read.</summary>
     public ObjPlayer Obj
@@ -24,7 +33,7 @@ public sealed class GamePlayer : Singleton<GamePlayer>
 
             lock (_lock)
             {
-                return m_obj ??= new ObjPlayer();
+                return m_obj ??= _create();
             }
         }
 
