@@ -27,8 +27,9 @@ def progress_item():
 
 
 def prepare():
+    # the bars take their own taps: only the start area beneath them starts play
     bar = node("ChapterBar", rect((30, -20), (700, 170), (0, 1), pivot=(0, 1)), [
-        image("panel", "#1E2A3A99"),
+        image("panel", "#1E2A3A99", raycast=True),
         {"type": "UILevelProgress", "id": "chapterBar", "fields": {
             "m_levelNameTx": {"ref": "barName"}, "m_curChapterIcon": {"ref": "barCur"}, "m_nextChapterIcon": {"ref": "barNext"},
             "m_itemsGrid": {"ref": "barGrid"}, "m_itemTemplate": {"ref": "dotItem"}}}], [
@@ -40,8 +41,10 @@ def prepare():
                                                    "m_childAlignment": "MiddleCenter"}}]),
         node("Templates", rect(), children=[progress_item()], active=False),
     ])
-    # the hint sits at the foot of the screen, clear of the counts over the crowds and the goal
-    hint = node("StartArea", stretch(), [image(None, "#00000000", raycast=True), {"type": "ClickMask", "id": "startArea"}], [
+    # the hint sits at the foot of the screen, clear of the counts over the crowds and the goal; the area lies over
+    # the whole level, whose drags it passes on to the rope
+    hint = node("StartArea", stretch(), [image(None, "#00000000", raycast=True), {"type": "ClickMask", "id": "startArea"},
+                                         {"type": "LevelPressArea"}], [
         node("Hint", rect((0, 125), (800, 130), (0.5, 0)), [image("panel", "#1E2A3AB0")], [
             node("Icon", rect((-250, 0), (90, 90)), [image("play")]),
             node("Text", rect((40, 4), (560, 120)), [label("点击开始", 66, "#FFECB9", "提示褐", 3)]),
@@ -51,7 +54,7 @@ def prepare():
         "m_levelProgress1": {"ref": "chapterBar"}, "m_goldItem": {"ref": "prepareGold"}, "m_startGameBtn": {"ref": "startArea"},
         "m_uiObj": {"ref": "prepareContent"}}}], [
         node("Content", stretch(), oid="prepareContent", children=[
-            hint, bar, gold_counter("Gold", "prepareGold", (-30, -50), fly="GameCollectGold", size=(290, 110)),
+            hint, bar, gold_counter("Gold", "prepareGold", (-30, -50), fly="GameCollectGold", size=(290, 110), raycast=True),
         ]),
     ], oid="prepare", active=False)
 

@@ -112,9 +112,10 @@ def write(path, objects):
     print(shown(path))
 
 
-def gold_counter(name, cid, pos, amin=(1, 1), fly=None, fmt="", size=(340, 110)):
-    """A gold counter: a coin and an eased number; with fly, also the destination of that fly type."""
-    comps = [image("panel", "#1E2A3AB0"), {"type": "UIGameCollection", "id": cid, "fields": {
+def gold_counter(name, cid, pos, amin=(1, 1), fly=None, fmt="", size=(340, 110), raycast=False):
+    """A gold counter: a coin and an eased number; with fly, also the destination of that fly type; with raycast,
+    a tap on it is its own (it takes the tap from what lies beneath)."""
+    comps = [image("panel", "#1E2A3AB0", raycast=raycast), {"type": "UIGameCollection", "id": cid, "fields": {
         "m_currentValueTx": {"ref": cid + "Tx"}, "m_format": fmt}}]
     coin = node("Coin", rect((-size[0] / 2 + 50, 0), (96, 96)), [image("coin")])
     if fly:

@@ -42,6 +42,9 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
         input.Sample(state);
         state.EndSample();
 
+        // a press is told to belong to the interface before the fixed steps read the raw pointer
+        world.TryGetSystem<UISystem>()?.SamplePress(state);
+
         // 2. fixed steps
         RunFixedSteps(scaled);
 

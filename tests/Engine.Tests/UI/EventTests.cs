@@ -23,6 +23,21 @@ public sealed class EventTests() : UITest
         public void OnEndDrag(PointerEventData e) => Seen.Add("end");
     }
 
+    /// <summary>What the physics step that first reads a press is told of it.</summary>
+    private sealed class FixedStepReader : Component
+    {
+        public readonly List<(bool Over, SceneObject? Target)> Seen = [];
+
+        protected internal override void FixedUpdate()
+        {
+            if (Input.GetMouseButtonDown(0))
+            {
+                var ui = World.Current.GetSystem<UISystem>();
+                Seen.Add((ui.PressOverInterface, ui.PressTarget));
+            }
+        }
+    }
+
     private void Tap(Vector2 at)
     {
         Scripted.PointerDown(at);
@@ -58,6 +73,30 @@ public sealed class EventTests() : UITest
         under.RaycastTarget = false;
         Tap(centre);
         Assert.Equal(string.Empty, string.Join(",", underRec.Seen));
+    }
+
+    [Fact]
+    public void APhysicsStepKnowsWhetherThePressOfItsFrameBeganOnTheInterface()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var button = UIBuild.Add<Image>(canvas, "button", new(-200, 0), new(200, 200));
+        var label = UIBuild.Add<Image>(canvas, "label", new(200, 0), new(200, 200));
+        label.RaycastTarget = false;
+        var hidden = UIBuild.Add<Image>(canvas, "hidden", new(0, 400), new(200, 200));
+        var reader = new SceneObject("reader").AddComponent<FixedStepReader>();
+        Step();
+        hidden.GameObject.SetActive(false);
+
+        // the press of a frame reaches its physics step before the event system has seen it
+        foreach (var at in new[] { button, label, hidden })
+        {
+            Scripted.PointerDown(UIBuild.Centre(at));
+            Step(3);
+            Scripted.PointerUp();
+            Step(3);
+        }
+
+        Assert.Equal([(true, button.GameObject), (false, null), (false, null)], reader.Seen);
     }
 
     [Fact]

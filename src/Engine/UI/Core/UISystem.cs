@@ -8,7 +8,7 @@ namespace Engine.UI.Core;
 /// rectangle, group alpha and ray-cast blocking. Inactive subtrees are skipped entirely; nothing allocates
 /// once the lists have grown.
 /// </summary>
-public sealed class UISystem : IFrameSystem
+public sealed partial class UISystem : IFrameSystem
 {
     private readonly List<Canvas> _canvases = [];
     private readonly List<UIDrawList> _lists = [];

@@ -126,13 +126,13 @@ public sealed class Pole : Component
             return;
         }
 
-        if (Input.GetMouseButtonDown(0))
+        if (LevelPointer.Pressed)
         {
             m_isArriveAttach = false;
             SetInstanceAttach(false);
         }
 
-        if (Input.GetMouseButtonUp(0))
+        if (LevelPointer.Released)
         {
             m_canMoveToAttach = true;
         }

@@ -67,7 +67,7 @@ public sealed class PlayerDrag : Component
         {
             Drag();
         }
-        else if (Input.GetMouseButtonUp(0))
+        else if (LevelPointer.Released)
         {
             m_playerRope.SetNoDrag();
         }
@@ -92,7 +92,8 @@ public sealed class PlayerDrag : Component
             return;
         }
 
-        if (!Input.GetMouseButton(0))
+        // a press that a control of the interface took is not a drag
+        if (!LevelPointer.Held)
         {
             return;
         }
