@@ -104,27 +104,102 @@ public sealed class LevelChainTests : ProgressFixture
         Assert.Null(next.GetLevelData(99));
     }
 
+    /// <summary>The manager of the next start: the save written now, read back and entered.</summary>
+    private static ObjLevelManager StartAgain(ObjLevelManager m)
+    {
+        var next = new ObjLevelManager();
+        next.LoadData(new Storage_LevelManager(m));
+        next.OnEnterGame();
+        return next;
+    }
+
     [Fact]
-    public void EntryMovesTheLastSelectedLevelOnOrRelocksWhenItsFollowUpIsDone()
+    public void EntryMovesTheLastSelectedLevelOnToItsOpenFollowUp()
     {
         TwoChapters();
         var m = new ObjLevelManager();
         m.OnEnterGame();
         m.OnEnterLevel(11);
         Win(m, 11);
-        var again = new ObjLevelManager();
-        again.LoadData(new Storage_LevelManager(m));
-        again.OnEnterGame();
-        Assert.Equal(12, again.m_lastSelectID);
+        Assert.Equal(12, StartAgain(m).m_lastSelectID);
+    }
 
-        again.OnEnterLevel(12);
-        again.OnLevelCompleted(12);
-        again.GetLevelData(21)!.IsCompleted = true;
-        var third = new ObjLevelManager();
-        third.LoadData(new Storage_LevelManager(again));
-        third.OnEnterGame();
-        Assert.Equal(0, third.m_lastSelectID);
-        Assert.DoesNotContain(third.m_levels.Values, l => l.IsUnlock);
+    [Theory]
+    [InlineData(11, 11)]
+    [InlineData(12, 12)]
+    [InlineData(21, 22)]
+    public void ReplayingACompletedLevelAndStartingAgainKeepsTheProgressAndTheNextLevelOpen(int replayed, int selected)
+    {
+        TwoChapters();
+        var m = new ObjLevelManager();
+        m.OnEnterGame();
+        foreach (var id in new[] { 11, 12, 21 })
+        {
+            m.OnEnterLevel(id);
+            Win(m, id);
+        }
+
+        m.OnEnterLevel(replayed);
+        Win(m, replayed);
+        var again = StartAgain(m);
+        Assert.Equal("c1:uc c2:u- | 11:uc 12:uc 21:uc 22:u-", Flags(again));
+        // the selection moves on only to an open follow-up
+        Assert.Equal(selected, again.m_lastSelectID);
+    }
+
+    [Fact]
+    public void AnEntryAfterAnExhaustedChainStartsItOverFromItsStart()
+    {
+        TwoChapters();
+        var m = new ObjLevelManager();
+        m.OnEnterGame();
+        foreach (var level in m.m_levels.Values)
+        {
+            level.IsUnlock = level.IsCompleted = true;
+        }
+
+        m.OnEnterLevel(22);
+        var again = StartAgain(m);
+        Assert.Equal("c1:u- c2:-- | 11:u-r 12:--r 21:--r 22:--r", Flags(again));
+        Assert.Equal(0, again.m_lastSelectID);
+    }
+
+    public static TheoryData<string, Action<ObjLevelManager>> Saves => new()
+    {
+        { "all relocked", m => m.RelockLevelsAndChapters() },
+        { "all locked, some completed", m =>
+            {
+                m.RelockLevelsAndChapters();
+                m.GetLevelData(11)!.IsCompleted = true;
+                m.GetLevelData(12)!.IsCompleted = true;
+            } },
+        { "all completed, the last one selected", m =>
+            {
+                foreach (var level in m.m_levels.Values)
+                {
+                    level.IsUnlock = level.IsCompleted = true;
+                }
+
+                m.m_lastSelectID = 22;
+            } },
+        { "every chapter locked, the first level completed and selected", m =>
+            {
+                m.RelockLevelsAndChapters();
+                m.GetLevelData(11)!.IsCompleted = true;
+                m.m_lastSelectID = 11;
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Saves))]
+    public void NoSaveLoadsIntoAChainWithoutAPlayableLevel(string save, Action<ObjLevelManager> make)
+    {
+        TwoChapters();
+        var m = new ObjLevelManager();
+        m.OnEnterGame();
+        make(m);
+        var again = StartAgain(m);
+        Assert.True(again.m_levels.Values.Any(l => l.IsUnlock), $"{save}: {Flags(again)}");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Gameplay;
 using Ropewalkers.Game.Progress;
 using Ropewalkers.Game.UI.LevelList;
 using Ropewalkers.Tests.Frame;
@@ -111,6 +112,37 @@ public sealed class LevelListTests : FrameTest
         items[2].OnClick_ShowLevelDetail();
         Assert.False(Detail.IsShow());
     }
+
+    [Fact]
+    public void WinningTwoLevelsThenTheFirstAgainAndStartingAgainLeavesTheThirdPlayable()
+    {
+        SceneManager.LoadScene("Main");
+        StepUntil("home", () => Ready("MainHome"));
+
+        // levels 1 and 2 won, then level 1 won again, as the developer panel's Win does
+        foreach (var index in new[] { 0, 1, 0 })
+        {
+            var row = Level(index);
+            CommonHelper.StartLevel(row, ELoadLevelOnNoSelect.LastSelectLevel);
+            StepUntil(row.SCENE!, () => Ready(row.SCENE!) && GameController.Instance.m_gameData.m_levelObjData?.LevelID == row.ID, 20);
+            GameController.Instance.GameWin();
+        }
+
+        // quit and start again: the save is read back into a fresh model, which enters the chain again
+        GameSaver.Instance.Save();
+        ResetPlayer();
+        GameSaver.Instance.Load();
+        GameRoot.SwitchToState(EGameStateType.Level);
+        StepUntil("list", () => Ready("Level"));
+        Step(2);
+        var items = SceneObject.FindObjectOfType<UILevelManager>()!.m_levelItemRoot!.GetComponentsInChildren<UILevelItem>();
+        Assert.Equal("passed passed open locked", string.Join(" ", items.Take(4).Select(Look)));
+        Assert.True(items[2].m_button!.Interactable);
+        Assert.All(items.Skip(3), i => Assert.False(i.m_button!.Interactable));
+    }
+
+    private static string Look(UILevelItem item)
+        => item.m_passedObj!.ActiveSelf ? "passed" : item.m_unlockObj!.ActiveSelf ? "open" : item.m_lockingObj!.ActiveSelf ? "locked" : "none";
 
     private List<UILevelItem> OpenList(Action<ObjLevelManager> setup)
     {

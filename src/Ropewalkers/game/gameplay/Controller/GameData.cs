@@ -58,7 +58,7 @@ public sealed class GameData
         }
 
         m_unlockLevelRes = levels.CheckCanUnlock();
-        if (!m_unlockLevelRes.m_hasNewLevel && m_levelObjData is not null && AllLevelsCompleted(levels))
+        if (!m_unlockLevelRes.m_hasNewLevel && m_levelObjData is not null && levels.AllLevelsCompleted())
         {
             levels.RelockLevelsAndChapters();
             m_unlockLevelRes = levels.CheckCanUnlock();
@@ -76,18 +76,5 @@ public sealed class GameData
     {
         m_isGameWin = false;
         EndGameReward(false);
-    }
-
-    private static bool AllLevelsCompleted(ObjLevelManager levels)
-    {
-        foreach (var level in levels.m_levels.Values)
-        {
-            if (!level.IsCompleted)
-            {
-                return false;
-            }
-        }
-
-        return levels.m_levels.Count > 0;
     }
 }

@@ -103,6 +103,20 @@ public sealed partial class ObjLevelManager
         return list;
     }
 
+    /// <summary>Every held level is completed (and there is one): the chain is exhausted and may start over.</summary>
+    public bool AllLevelsCompleted()
+    {
+        foreach (var level in m_levels.Values)
+        {
+            if (!level.IsCompleted)
+            {
+                return false;
+            }
+        }
+
+        return m_levels.Count > 0;
+    }
+
     public bool HasNewLevel() => m_levels.Values.Any(l => l.IsNew);
 
     public bool HasNewChapter() => m_chapters.Values.Any(c => c.IsNew);

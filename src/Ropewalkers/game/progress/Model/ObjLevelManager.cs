@@ -5,7 +5,7 @@ namespace Ropewalkers.Game.Progress.Model;
 
 /// <summary>
 /// Levels and chapters by id (insertion order), unlocked along the chains of the tables' REQUIRE columns;
-/// when the chain is exhausted everything is locked again and the cycle starts over.
+/// when the chain is exhausted (every level completed) everything is locked again and the cycle starts over.
 /// </summary>
 public sealed partial class ObjLevelManager
 {
@@ -198,13 +198,18 @@ public sealed partial class ObjLevelManager
         }
 
         var next = GetNextLevelData(m_lastSelectID);
-        if (next is null || !next.IsUnlock || next.IsCompleted)
-        {
-            RelockLevelsAndChapters();
-        }
-        else
+        if (next is { IsUnlock: true, IsCompleted: false })
         {
             m_lastSelectID = next.LevelID;
+            return;
+        }
+
+        // a replayed level's follow-up is completed already: the progress stays, as at a win, and only an exhausted
+        // chain starts over, from its start opened again, so that an entry never leaves every level locked
+        if (AllLevelsCompleted())
+        {
+            RelockLevelsAndChapters();
+            CheckCanUnlock();
         }
     }
 
