@@ -54,10 +54,6 @@ def home():
             {"type": "GridLayoutGroup", "fields": {"m_cellSize": [180, 180], "m_spacing": [0, 30],
                                                    "m_constraint": "FixedColumnCount", "m_constraintCount": 1}}], [
             shop_entrance()]),
-        node("SettingButton", rect((-40, -40), (260, 120), (1, 1), pivot=(1, 1)), [
-            image("panel", "#2B3A55E6", raycast=True), {"type": "Button", "id": "setting", "fields": {}}, CLICK,
-            {"type": "UISettingButton", "fields": {"m_button": {"ref": "setting"}}}], [
-            node("Caption", rect((0, 2), (240, 110)), [label("设置", 50, "#FFFFFF", "默认棕灰", 3)])]),
     ], [{"type": "UIMainHome", "fields": {"m_startButton": {"ref": "start"}}}])
     write(content("Scenes", "MainHome.scene.json"), [camera(SKY), ui, EVENT_SYSTEM])
 

@@ -38,9 +38,11 @@ internal static class Program
 
         using var host = new RaylibHost(hostOptions, window);
 
-        // a level of the level table (or a side screen) opens through the game's own start, overlay and result included
+        // a level of the level table (or a side screen, the home screen or the level list) opens through the game's
+        // own start with the player's save, overlay and result included
         if (Ropewalkers.Game.Frame.Helpers.LevelLaunch.Request(options.Scene)
-            || Ropewalkers.Game.Frame.Helpers.SideScreenLaunch.Request(options.Scene))
+            || Ropewalkers.Game.Frame.Helpers.SideScreenLaunch.Request(options.Scene)
+            || Ropewalkers.Game.Frame.Helpers.StateLaunch.Request(options.Scene))
         {
             hostOptions.FirstScene = AppOptions.FirstScene;
         }

@@ -7,7 +7,7 @@ using Utils;
 
 namespace Ropewalkers.Tests.UI.Setting;
 
-/// <summary>From home to the settings screen and back, tapped in the window's pixels.</summary>
+/// <summary>The settings screen asked for by name opens through the game's start, is tapped in the window's pixels, and returns home.</summary>
 public sealed class SettingRoadTests : FrameTest
 {
     public SettingRoadTests()
@@ -20,16 +20,22 @@ public sealed class SettingRoadTests : FrameTest
     protected override void Cleanup() => PoolManager.Pools.Clear();
 
     [Fact]
-    public void TheHomeButtonOpensTheSettingsWhoseTapsApplyAndReturnGoesHome()
+    public void TheSettingsOpenWithThePlayersSaveTheirTapsApplyAndReturnGoesHome()
     {
-        SceneManager.LoadScene("Main");
-        StepUntil("home shown", () => Ready("MainHome"));
+        // a save of an earlier run holds the player's name
+        GameSaver.Instance.Load();
+        GameSaver.Instance.Recoder.m_playerName = "Rope";
+        GameSaver.Instance.Save();
+        ResetPlayer();
         VibrateHelper.IsVibrateOn = true;
 
-        Tap("SettingButton");
-        StepUntil("settings shown", () => Ready("Setting") && SceneManager.GetSceneByName("Net") is not null);
+        Assert.True(SideScreenLaunch.Request("Setting"));
+        SceneManager.LoadScene("Main");
+        StepUntil("settings shown", () => Ready("Setting") && SceneManager.GetSceneByName("Net") is not null && GameSystem.SettingSys!.m_uiSetting is not null);
         var screen = GameSystem.SettingSys!.m_uiSetting!;
         Assert.True(screen.IsShow());
+        Assert.Equal(EGameStateType.Root, GameRoot.Instance.m_stateName);
+        Assert.Equal("Rope", SceneObject.FindObjectOfType<UIPlayerName>()!.m_playerNameInput!.Text);
 
         Tap("Vibration");
         Assert.False(VibrateHelper.IsVibrateOn);
@@ -37,6 +43,7 @@ public sealed class SettingRoadTests : FrameTest
         Assert.False(AudioManager.Instance.SoundEffectSwitch);
 
         Tap("Return");
-        StepUntil("home again", () => Ready("MainHome"));
+        StepUntil("home", () => Ready("MainHome"));
+        Assert.Null(SceneObject.Find("SettingButton"));
     }
 }

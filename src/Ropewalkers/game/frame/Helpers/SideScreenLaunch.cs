@@ -5,13 +5,15 @@ using Utils;
 namespace Ropewalkers.Game.Frame.Helpers;
 
 /// <summary>
-/// A side screen asked for on the command line (sign-in, bag, achievements): the game starts on its first
-/// scene as usual, and its start-up loads that screen's scene through the scene controller instead of going
-/// home; the screen's system hears the scene arrive and shows the screen. No state is switched.
+/// A side screen asked for on the command line (sign-in, bag, achievements, settings): the game starts on its
+/// first scene as usual, with the player's save, and its start-up loads that screen's scene the way the screen's
+/// system would when entered, instead of going home; the system hears the scene arrive and shows the screen. No
+/// state is switched.
 /// </summary>
 public static class SideScreenLaunch
 {
-    public static readonly string[] Scenes = [SignSys.m_uiSignPath, BagSys.m_uiBagPath, AchievementSys.m_uiAchievementPath];
+    public static readonly string[] Scenes =
+        [SignSys.m_uiSignPath, BagSys.m_uiBagPath, AchievementSys.m_uiAchievementPath, SettingSys.m_uiSettingPath];
 
     /// <summary>The side scene the start-up opens, or null for the usual start.</summary>
     public static string? Requested { get; private set; }
@@ -31,9 +33,18 @@ public static class SideScreenLaunch
         return scene;
     }
 
-    /// <summary>Loads the side scene alone; its system's scene-loaded handler hears it, once.</summary>
+    /// <summary>
+    /// Loads the side scene; its system's scene-loaded handler hears it, once. The settings load through the
+    /// scene-change controller with their side scene, which calls their system back.
+    /// </summary>
     public static void Open(string scene)
     {
+        if (scene == SettingSys.m_uiSettingPath && GameRoot.GetGameSystem<SettingSys>() is { } setting)
+        {
+            setting.LoadScene();
+            return;
+        }
+
         Action<Scene, LoadSceneMode>? handler = scene switch
         {
             SignSys.m_uiSignPath => GameRoot.GetGameSystem<SignSys>() is { } sign ? sign.OnUILoaded : null,

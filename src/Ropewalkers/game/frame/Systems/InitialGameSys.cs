@@ -27,7 +27,7 @@ public sealed class InitialGameSys : GameSystem
         GameDataManager.Instance.SetAccount(string.Empty, string.Empty, "Simple", "None");
         Advertising.Instance.Init();
         QuondaInterface.Init();
-        if (LevelLaunch.Take() is { } level)
+        if (LevelLaunch.Take(out var level))
         {
             CommonHelper.StartLevel(level, ELoadLevelOnNoSelect.LastSelectLevel);
         }
@@ -37,7 +37,7 @@ public sealed class InitialGameSys : GameSystem
         }
         else
         {
-            GameRoot.SwitchToState(EGameStateType.MainHome);
+            GameRoot.SwitchToState(StateLaunch.Take() ?? EGameStateType.MainHome);
         }
 
         return false;
