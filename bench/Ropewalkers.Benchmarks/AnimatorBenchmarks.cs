@@ -1,31 +1,39 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Animation;
+using Engine.Raylib.Rendering;
 
 namespace Ropewalkers.Benchmarks;
 
-/// <summary>One animation step of a crowd of running figures.</summary>
-[MemoryDiagnoser]
-public class AnimatorBenchmarks
+/// <summary>
+/// One animation step of a crowd of figures. Each step follows a frame's instance gathering, as in the window,
+/// so the matrices it marks as moved were worked out since the last step.
+/// </summary>
+public class AnimatorBenchmarks : BenchmarkBase
 {
     private HeadlessHost? _host;
     private AnimationSystem? _system;
+    private MeshFeature? _meshes;
+    private MeshBatches? _batches;
 
-    [Params(2000)]
-    public int Count { get; set; }
+    [Params(500, 2000, 8000)]
+    public int Figures { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        var template = Resources.Load<SceneObject>("Prefabs/Figure") ?? throw new InvalidOperationException("no figure template");
-        for (var i = 0; i < Count; i++)
-        {
-            SceneObject.Instantiate(template).GetComponent<Animator>()!.SetInteger("State", 3);
-        }
-
-        _host.StepFrames(30);
+        _host = CrowdField.Fill(Figures);
         _system = World.Current.GetSystem<AnimationSystem>();
+        _meshes = new MeshFeature(new PrimitiveMeshes(upload: false), new ModelCache());
+        _batches = new MeshBatches(null);
+        _batches.SetView(CrowdField.View());
+    }
+
+    [IterationSetup(Targets = [nameof(FiguresOneFrame), nameof(WholeHeadlessFrame)])]
+    public void Gather()
+    {
+        _meshes!.Gather(World.Current.GetSystem<RenderRegistry>().MeshRenderers, Layers.AllMask, _batches!);
+        _batches!.Clear();
     }
 
     [Benchmark]

@@ -8,37 +8,28 @@ namespace Ropewalkers.Benchmarks;
 
 /// <summary>
 /// What the window's renderer does on the CPU for a crowd each frame before drawing: cull every figure part and
-/// contact shadow against the camera and fill the instance buffers (no GPU here).
+/// contact shadow against the camera, work out the moved parts' matrices and fill the instance buffers (no GPU
+/// here). Each gathering follows an animation step, as in a frame, so the matrices are the ones it moved.
 /// </summary>
 public class InstancePreparationBenchmarks : BenchmarkBase
 {
     private HeadlessHost? _host;
+    private AnimationSystem? _animation;
     private MeshFeature? _meshes;
     private ContactShadowFeature? _shadows;
     private MeshBatches? _batches;
     private readonly Surface _disc = new(null, Vector2.One, false, true);
     private ViewFrustum _view;
 
-    [Params(2000)]
+    [Params(500, 2000, 8000)]
     public int Figures { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost();
-        var template = Resources.Load<SceneObject>("Prefabs/Figure") ?? throw new InvalidOperationException("no figure template");
-        for (var i = 0; i < Figures; i++)
-        {
-            var figure = SceneObject.Instantiate(template);
-            figure.Transform.Position = new Vector3((i % 50) * 0.9f - 22f, 0f, (i / 50) * 0.9f);
-            figure.GetComponent<Animator>()!.SetInteger("State", 3);
-        }
-
-        _host.StepFrames(10);
-
-        // the crowd demo's camera: high behind the field, looking down at it
-        var eye = new Vector3(0f, 14f, -14f);
-        _view = ViewFrustum.Perspective(eye, MathEx.FromEuler(40f, 0f, 0f), 60f, 0.3f, 1000f, 540, 960);
+        _host = CrowdField.Fill(Figures);
+        _animation = World.Current.GetSystem<AnimationSystem>();
+        _view = CrowdField.View();
         var primitives = new PrimitiveMeshes(upload: false);
         _meshes = new MeshFeature(primitives, new ModelCache());
         _shadows = new ContactShadowFeature(primitives);
@@ -46,7 +37,10 @@ public class InstancePreparationBenchmarks : BenchmarkBase
         Prepare();
     }
 
-    /// <summary>One frame's gathering of 2,000 figures; the buffers are reused, so nothing is allocated.</summary>
+    [IterationSetup(Target = nameof(Prepare))]
+    public void Animate() => _animation!.FrameStep(1f / 60f, 1f / 60f);
+
+    /// <summary>One frame's gathering; the buffers are reused, so nothing is allocated.</summary>
     [Benchmark]
     public int Prepare()
     {

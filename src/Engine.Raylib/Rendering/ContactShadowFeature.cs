@@ -40,6 +40,7 @@ internal sealed class ContactShadowFeature(PrimitiveMeshes meshes) : IRenderFeat
         var bounds = new MeshBounds(Vector3.Zero, 0.7072f);
         for (var i = 0; i < shadows.Count; i++)
         {
+            CacheHint.Ahead(shadows, i);
             var s = shadows[i];
             if ((mask & (1 << s.GameObject.Layer)) == 0 || s.Opacity <= 0f || s.Radius <= 0f)
             {

@@ -14,9 +14,11 @@ namespace Engine.Raylib.Rendering;
 internal sealed class MeshBatches : IMeshSink
 {
     public static readonly Surface Plain = new(null, Vector2.One, false, false);
+    private const int RecentSize = 64;
 
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _active = [];
+    private readonly Batch?[] _recent = new Batch?[RecentSize];
     private readonly LitShader? _shader;
     private ViewFrustum _view;
 
@@ -42,13 +44,24 @@ internal sealed class MeshBatches : IMeshSink
     /// <summary>Adds one instance already found in view.</summary>
     public void AddSeen(in Mesh mesh, int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows = true)
     {
-        var mirrored = engineWorld.GetDeterminant() < 0;
+        var mirrored = Determinant3(engineWorld) < 0;
         var transparent = color.A < 0.999f;
-        var key = new BatchKey(meshId, surface.Texture?.Id ?? 0u, surface.Tiling, surface.FlipY, surface.Unlit, mirrored, transparent, receiveShadows);
-        if (!_batches.TryGetValue(key, out var batch))
+        var texture = surface.Texture?.Id ?? 0u;
+        var key = new BatchKey(meshId, texture, surface.Tiling, surface.FlipY, surface.Unlit, mirrored, transparent, receiveShadows);
+
+        // a crowd asks for the same few batches over and over: a small table by mesh and texture answers most
+        // of them without hashing the whole key
+        var slot = (int)(((uint)meshId * 31u) + texture + (mirrored ? 7u : 0u) + (transparent ? 13u : 0u)) & (RecentSize - 1);
+        var batch = _recent[slot];
+        if (batch is null || batch.Key != key)
         {
-            batch = new Batch(mesh, surface, mirrored, transparent, receiveShadows);
-            _batches[key] = batch;
+            if (!_batches.TryGetValue(key, out batch))
+            {
+                batch = new Batch(key, mesh, surface, mirrored, transparent, receiveShadows);
+                _batches[key] = batch;
+            }
+
+            _recent[slot] = batch;
         }
 
         if (batch.Instances.Count == 0)
@@ -190,12 +203,21 @@ internal sealed class MeshBatches : IMeshSink
 
         _batches.Clear();
         _active.Clear();
+        Array.Clear(_recent);
     }
+
+    // an object's matrix is affine: the sign of its 3x3 part tells whether it turns the winding over
+    private static float Determinant3(in Matrix4x4 m)
+        => (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
+            - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))
+            + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
 
     private readonly record struct BatchKey(int Mesh, uint Texture, Vector2 Tiling, bool FlipY, bool Unlit, bool Mirrored, bool Transparent, bool ReceiveShadows);
 
-    private sealed class Batch(Mesh mesh, Surface surface, bool mirrored, bool transparent, bool receiveShadows)
+    private sealed class Batch(BatchKey key, Mesh mesh, Surface surface, bool mirrored, bool transparent, bool receiveShadows)
     {
+        public BatchKey Key { get; } = key;
+
         public bool ReceiveShadows { get; } = receiveShadows;
 
         public Mesh Mesh { get; } = mesh;

@@ -18,8 +18,10 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
     /// <summary>Adds the renderers' instances to <paramref name="batches"/>, culled by its view.</summary>
     public unsafe void Gather(RenderList<MeshRenderer> list, int mask, MeshBatches batches)
     {
-        for (var i = 0; i < list.Count; i++)
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
         {
+            CacheHint.Ahead(list, i);
             var r = list[i];
             var obj = r.GameObject;
             if ((mask & (1 << obj.Layer)) == 0)

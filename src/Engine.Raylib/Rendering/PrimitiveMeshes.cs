@@ -18,6 +18,11 @@ internal sealed class PrimitiveMeshes(bool upload = true)
     private readonly Mesh[] _primitives = new Mesh[6];
     private readonly Dictionary<int, Mesh> _tubes = [];
     private readonly Dictionary<int, Mesh> _variants = [];
+
+    // variants have fewer sides than the full shape, so fewer than the most sides of any
+    private const int SidesSlots = CylinderSides;
+    private readonly Mesh[] _bySides = new Mesh[6 * SidesSlots];
+    private readonly bool[] _built = new bool[6 * SidesSlots];
     private bool _loaded;
 
     public Mesh Get(PrimitiveMesh kind)
@@ -42,19 +47,22 @@ internal sealed class PrimitiveMeshes(bool upload = true)
             return Get(kind);
         }
 
-        var id = Id(kind, segments);
-        if (!_variants.TryGetValue(id, out var mesh))
+        // every crowd part asks for its variant each frame: a flat table by shape and sides answers without hashing
+        var slot = ((int)kind * SidesSlots) + sides;
+        if (!_built[slot])
         {
-            mesh = kind switch
+            var mesh = kind switch
             {
                 PrimitiveMesh.Sphere => Sphere(sides),
                 PrimitiveMesh.Cylinder => Cylinder(sides),
                 _ => Capsule(sides),
             };
-            _variants[id] = mesh;
+            _variants[Id(kind, segments)] = mesh;
+            _bySides[slot] = mesh;
+            _built[slot] = true;
         }
 
-        return mesh;
+        return _bySides[slot];
     }
 
     // the sides of a variant, or 0 for the full primitive
@@ -219,6 +227,7 @@ internal sealed class PrimitiveMeshes(bool upload = true)
 
         _tubes.Clear();
         _variants.Clear();
+        Array.Clear(_built);
         _loaded = false;
     }
 }

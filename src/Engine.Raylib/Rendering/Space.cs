@@ -17,7 +17,18 @@ public static class Space
     public static Matrix4x4 ModelMatrix(in Matrix4x4 engineWorld) => Matrix4x4.Transpose(_mirrorX * engineWorld * _mirrorZ);
 
     /// <summary>The same map in System.Numerics layout (row vectors), for math on the C# side.</summary>
-    public static Matrix4x4 ModelMatrixNumerics(in Matrix4x4 engineWorld) => _mirrorX * engineWorld * _mirrorZ;
+    public static Matrix4x4 ModelMatrixNumerics(in Matrix4x4 engineWorld)
+    {
+        // the two mirrors only turn signs: the first row's, then the third column's
+        var m = engineWorld;
+        m.M11 = -m.M11;
+        m.M12 = -m.M12;
+        m.M14 = -m.M14;
+        m.M23 = -m.M23;
+        m.M33 = -m.M33;
+        m.M43 = -m.M43;
+        return m;
+    }
 
     /// <summary>The view matrix of a camera at <paramref name="position"/> turned by <paramref name="rotation"/>, raylib layout.</summary>
     public static Matrix4x4 ViewMatrix(Vector3 position, Quaternion rotation)

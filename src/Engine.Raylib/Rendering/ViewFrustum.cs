@@ -8,17 +8,21 @@ internal readonly record struct MeshBounds(Vector3 Center, float Radius)
     public static readonly MeshBounds Always = new(Vector3.Zero, -1f);
 
     /// <summary>The bounds of a primitive of <see cref="PrimitiveMesh"/>'s sizes.</summary>
-    public static MeshBounds Of(PrimitiveMesh kind) => kind switch
-    {
-        PrimitiveMesh.Cube => new(Vector3.Zero, 0.8661f),
-        PrimitiveMesh.Sphere => new(Vector3.Zero, 0.5f),
-        PrimitiveMesh.Plane => new(Vector3.Zero, 7.072f),
-        PrimitiveMesh.Quad => new(Vector3.Zero, 0.7072f),
-        _ => Tube, // cylinder and capsule: 2 tall, 1 across
-    };
+    public static MeshBounds Of(PrimitiveMesh kind) => (uint)kind < (uint)_primitives.Length ? _primitives[(int)kind] : Tube;
 
     /// <summary>A tube or cylinder from y = -1 to 1 of radius 0.5.</summary>
     public static readonly MeshBounds Tube = new(Vector3.Zero, 1.1181f);
+
+    // by PrimitiveMesh: cube, sphere, cylinder, capsule (2 tall, 1 across), plane, quad
+    private static readonly MeshBounds[] _primitives =
+    [
+        new(Vector3.Zero, 0.8661f),
+        new(Vector3.Zero, 0.5f),
+        Tube,
+        Tube,
+        new(Vector3.Zero, 7.072f),
+        new(Vector3.Zero, 0.7072f),
+    ];
 }
 
 /// <summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Animation;
 
 /// <summary>One key of a curve: a value at a time with the slopes on its left and right.</summary>
@@ -113,25 +115,26 @@ public sealed class AnimationCurve
 
     public float Evaluate(float time)
     {
-        var n = m_keys.Count;
+        var keys = CollectionsMarshal.AsSpan(m_keys);
+        var n = keys.Length;
         if (n == 0)
         {
             return 0f;
         }
 
-        if (n == 1 || time <= m_keys[0].Time)
+        if (n == 1 || time <= keys[0].Time)
         {
-            return m_keys[0].Value;
+            return keys[0].Value;
         }
 
-        if (time >= m_keys[n - 1].Time)
+        if (time >= keys[n - 1].Time)
         {
-            return m_keys[n - 1].Value;
+            return keys[n - 1].Value;
         }
 
-        var i = Segment(time);
-        var a = m_keys[i];
-        var b = m_keys[i + 1];
+        var i = Segment(keys, time);
+        ref readonly var a = ref keys[i];
+        ref readonly var b = ref keys[i + 1];
         var dt = b.Time - a.Time;
         if (dt <= 0f)
         {
@@ -155,27 +158,28 @@ public sealed class AnimationCurve
     /// <summary>The value of the last key at or before <paramref name="time"/> (for on/off channels).</summary>
     public float EvaluateStep(float time)
     {
-        var n = m_keys.Count;
+        var keys = CollectionsMarshal.AsSpan(m_keys);
+        var n = keys.Length;
         if (n == 0)
         {
             return 0f;
         }
 
-        if (time < m_keys[0].Time)
+        if (time < keys[0].Time)
         {
-            return m_keys[0].Value;
+            return keys[0].Value;
         }
 
-        return time >= m_keys[n - 1].Time ? m_keys[n - 1].Value : m_keys[Segment(time)].Value;
+        return time >= keys[n - 1].Time ? keys[n - 1].Value : keys[Segment(keys, time)].Value;
     }
 
-    private int Segment(float time)
+    private static int Segment(ReadOnlySpan<Keyframe> keys, float time)
     {
-        int lo = 0, hi = m_keys.Count - 2;
+        int lo = 0, hi = keys.Length - 2;
         while (lo < hi)
         {
             var mid = (lo + hi + 1) >> 1;
-            if (m_keys[mid].Time <= time)
+            if (keys[mid].Time <= time)
             {
                 lo = mid;
             }

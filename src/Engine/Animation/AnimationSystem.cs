@@ -9,6 +9,9 @@ internal interface IAnimated
     bool Listed { get; set; }
 
     void Advance(float dt);
+
+    /// <summary>Starts loading what <see cref="Advance"/> will read, one hop further at each stage (0 to <see cref="AnimationSystem.WarmStages"/> - 1).</summary>
+    void Warm(int stage);
 }
 
 /// <summary>
@@ -25,6 +28,12 @@ public sealed class AnimationSystem : IFrameSystem
 
     /// <summary>Animated components in the list (enabled and active).</summary>
     public int Count => _items.Count + _joining.Count;
+
+    /// <summary>Hops from an animated component to the parts it moves.</summary>
+    internal const int WarmStages = 4;
+
+    // steps between the stages: a crowd's figures are far apart in memory, so each hop is started early
+    private const int WarmStep = 4;
 
     internal static AnimationSystem Current => World.Current.GetSystem<AnimationSystem>();
 
@@ -55,6 +64,7 @@ public sealed class AnimationSystem : IFrameSystem
         var n = _items.Count;
         for (var i = 0; i < n; i++)
         {
+            WarmAhead(i, n);
             var item = _items[i];
             if (!item.Wanted)
             {
@@ -89,6 +99,24 @@ public sealed class AnimationSystem : IFrameSystem
             }
 
             _items.RemoveRange(w, _items.Count - w);
+        }
+    }
+
+    private void WarmAhead(int i, int n)
+    {
+        var first = i + (WarmStep * (WarmStages + 1));
+        if (first < n)
+        {
+            CacheHint.Load(_items[first]);
+        }
+
+        for (var stage = 0; stage < WarmStages; stage++)
+        {
+            var at = i + (WarmStep * (WarmStages - stage));
+            if (at < n)
+            {
+                _items[at].Warm(stage);
+            }
         }
     }
 }

@@ -53,33 +53,33 @@ public sealed partial class Animator
             return; // one blend at a time
         }
 
-        var any = controller.AnyState;
-        for (var i = 0; i < any.Count; i++)
+        var any = controller.AnyPlans;
+        for (var i = 0; i < any.Length; i++)
         {
-            var t = any[i];
-            var target = controller.IndexOf(t.To);
-            var toSelf = t.CanTransitionToSelf ?? HasTrigger(controller, t);
-            if ((target != _state || toSelf) && Holds(controller, t))
+            var p = any[i];
+            var toSelf = p.Transition.CanTransitionToSelf ?? p.HasTrigger;
+            if ((p.Target != _state || toSelf) && Holds(p))
             {
-                Take(controller, t, target);
+                Take(controller, p);
                 return;
             }
         }
 
-        var own = controller.TransitionsFrom(_state);
-        for (var i = 0; i < own.Count; i++)
+        var own = controller.FromPlans[_state];
+        for (var i = 0; i < own.Length; i++)
         {
-            var t = own[i];
-            if (Holds(controller, t))
+            var p = own[i];
+            if (Holds(p))
             {
-                Take(controller, t, controller.IndexOf(t.To));
+                Take(controller, p);
                 return;
             }
         }
     }
 
-    private bool Holds(AnimatorController controller, AnimatorTransition t)
+    private bool Holds(TransitionPlan plan)
     {
+        var t = plan.Transition;
         if (t.ExitTime is { } exit && CurrentNormalizedTime < exit)
         {
             return false;
@@ -91,10 +91,11 @@ public sealed partial class Animator
         }
 
         var conditions = t.Conditions;
-        for (var k = 0; k < conditions.Count; k++)
+        var parameters = plan.Parameters;
+        for (var k = 0; k < parameters.Length; k++)
         {
             var c = conditions[k];
-            var i = controller.ParameterIndex(c.Parameter);
+            var i = parameters[k];
             if (i < 0)
             {
                 return false;
@@ -120,33 +121,18 @@ public sealed partial class Animator
         return true;
     }
 
-    private static bool HasTrigger(AnimatorController controller, AnimatorTransition t)
+    private void Take(AnimatorController controller, TransitionPlan plan)
     {
-        var conditions = t.Conditions;
-        for (var k = 0; k < conditions.Count; k++)
+        var parameters = plan.Parameters;
+        for (var k = 0; k < parameters.Length; k++)
         {
-            var i = controller.ParameterIndex(conditions[k].Parameter);
-            if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Take(AnimatorController controller, AnimatorTransition t, int target)
-    {
-        var conditions = t.Conditions;
-        for (var k = 0; k < conditions.Count; k++)
-        {
-            var i = controller.ParameterIndex(conditions[k].Parameter);
+            var i = parameters[k];
             if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger)
             {
                 _values[i] = 0f; // taken: a trigger fires one transition
             }
         }
 
-        Enter(target, t.Duration, 0f);
+        Enter(plan.Target, plan.Transition.Duration, 0f);
     }
 }

@@ -191,6 +191,27 @@ public sealed partial class Animator : Component, IAnimated
 
     void IAnimated.Advance(float dt) => Advance(dt);
 
+    void IAnimated.Warm(int stage)
+    {
+        switch (stage)
+        {
+            case 0:
+                CacheHint.Load(_bindings);
+                CacheHint.Load(_values);
+                break;
+            case 1:
+                CacheHint.Load(_state >= 0 && _state < _bindings.Length ? _bindings[_state] : null);
+                break;
+            default:
+                if (_state >= 0 && _state < _bindings.Length)
+                {
+                    _bindings[_state]?.Warm(stage - 2);
+                }
+
+                break;
+        }
+    }
+
     private void Advance(float dt)
     {
         if (!Ready() || _state < 0)

@@ -67,6 +67,8 @@ public sealed class AnimatorController : Asset
             _fromState[i] = [.. all.Where(t => t.From == name0 && _stateIndex.ContainsKey(t.To))];
         }
 
+        AnyPlans = [.. AnyState.Select(t => new TransitionPlan(this, t))];
+        FromPlans = [.. _fromState.Select(from => from.Select(t => new TransitionPlan(this, t)).ToArray())];
         DefaultState = defaultState is not null && _stateIndex.ContainsKey(defaultState) ? IndexOf(defaultState) : (States.Count > 0 ? 0 : -1);
     }
 
@@ -84,4 +86,10 @@ public sealed class AnimatorController : Asset
     public int IndexOf(string state) => _stateIndex.TryGetValue(state, out var i) ? i : -1;
 
     public IReadOnlyList<AnimatorTransition> TransitionsFrom(int state) => _fromState[state];
+
+    /// <summary>The any-state transitions with their names looked up, in order.</summary>
+    internal TransitionPlan[] AnyPlans { get; }
+
+    /// <summary>Each state's own transitions with their names looked up, in order.</summary>
+    internal TransitionPlan[][] FromPlans { get; }
 }

@@ -47,9 +47,10 @@ internal sealed class ClipBinding
         }
 
         var full = weight >= 0.999f;
-        for (var i = 0; i < _groups.Length; i++)
+        var groups = _groups;
+        for (var i = 0; i < groups.Length; i++)
         {
-            var g = _groups[i];
+            ref readonly var g = ref groups[i];
             var t = g.Target;
             if (t is null || !t.IsAlive() || (mask is not null && t != mask && !t.IsChildOf(mask)))
             {
@@ -85,7 +86,7 @@ internal sealed class ClipBinding
                 r.Color = full ? v : Color.Lerp(cur, v, weight);
             }
 
-            if (c[(int)ClipProperty.Active] is { } active && weight >= 0.5f)
+            if (g.Active is { } active && weight >= 0.5f)
             {
                 var on = active.EvaluateStep(time) >= 0.5f;
                 if (t.GameObject.ActiveSelf != on)
@@ -93,6 +94,22 @@ internal sealed class ClipBinding
                     t.GameObject.SetActive(on);
                 }
             }
+        }
+    }
+
+    /// <summary>Starts loading the parts list (stage 0), then the parts it moves (stage 1).</summary>
+    public void Warm(int stage)
+    {
+        if (stage == 0)
+        {
+            CacheHint.Load(_groups);
+            return;
+        }
+
+        var groups = _groups;
+        for (var i = 0; i < groups.Length; i++)
+        {
+            CacheHint.Load(groups[i].Target);
         }
     }
 
@@ -132,7 +149,8 @@ internal sealed class ClipBinding
         public AnimationCurve?[][] Curves { get; }
     }
 
-    private sealed class Group
+    // a struct, kept in one array: a crowd's bindings walk their parts without a pointer hop each
+    private readonly struct Group
     {
         public Group(Transform? target, AnimationCurve?[] curves)
         {
@@ -140,6 +158,11 @@ internal sealed class ClipBinding
             Curves = curves;
             RestEuler = target?.LocalEulerAngles ?? Vector3.Zero;
             Renderer = target?.GetComponent<MeshRenderer>();
+            HasPosition = Any(curves, ClipProperty.PositionX, 3);
+            HasRotation = Any(curves, ClipProperty.EulerX, 3);
+            HasScale = Any(curves, ClipProperty.ScaleX, 3);
+            HasColor = Any(curves, ClipProperty.ColorR, 4);
+            Active = curves[(int)ClipProperty.Active];
         }
 
         public Transform? Target { get; }
@@ -151,19 +174,21 @@ internal sealed class ClipBinding
         // unanimated angles keep the pose the child had when bound: reading Euler angles back is lossy
         public Vector3 RestEuler { get; }
 
-        public bool HasPosition => Any(ClipProperty.PositionX, 3);
+        public bool HasPosition { get; }
 
-        public bool HasRotation => Any(ClipProperty.EulerX, 3);
+        public bool HasRotation { get; }
 
-        public bool HasScale => Any(ClipProperty.ScaleX, 3);
+        public bool HasScale { get; }
 
-        public bool HasColor => Any(ClipProperty.ColorR, 4);
+        public bool HasColor { get; }
 
-        private bool Any(ClipProperty first, int count)
+        public AnimationCurve? Active { get; }
+
+        private static bool Any(AnimationCurve?[] curves, ClipProperty first, int count)
         {
             for (var i = 0; i < count; i++)
             {
-                if (Curves[(int)first + i] is not null)
+                if (curves[(int)first + i] is not null)
                 {
                     return true;
                 }

@@ -215,6 +215,10 @@ public sealed class ClipPlayer : Component, IAnimated
         _states = [];
     }
 
+    void IAnimated.Warm(int stage)
+    {
+    }
+
     void IAnimated.Advance(float dt)
     {
         var any = false;

@@ -55,14 +55,13 @@ public sealed partial class Transform
                 parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
                 parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
                 parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
-            _dirty = false;
-            MarkDirtyForce();
+            MarkDirty();
             Rotation = worldRot;
             Position = worldPos;
         }
         else
         {
-            MarkDirtyForce();
+            MarkDirty();
         }
 
         obj.OnParentChanged(wasActive);
@@ -71,12 +70,6 @@ public sealed partial class Transform
     internal void DetachFromParentForDestroy()
     {
         _parent?._children.Remove(this);
-    }
-
-    private void MarkDirtyForce()
-    {
-        _dirty = false;
-        MarkDirty();
     }
 
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
@@ -180,6 +173,6 @@ public sealed partial class Transform
     {
         _parent = parent;
         parent._children.Add(this);
-        MarkDirtyForce();
+        MarkDirty();
     }
 }

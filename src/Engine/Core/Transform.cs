@@ -14,7 +14,13 @@ public sealed partial class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = [];
     private Matrix4x4 _world = Matrix4x4.Identity;
+
+    // the world matrix is worked out when read: it is stale when this transform's own placement changed
+    // (_dirty) or when the parent's world matrix was worked out again since (its stamp moved on), so a change
+    // marks only the transform itself and an animated crowd never walks its figures' subtrees
     private bool _dirty = true;
+    private int _worldStamp;
+    private int _parentStamp;
 
     /// <summary>Bumped on every change of this transform's own placement.</summary>
     public int Version { get; private set; }
@@ -133,22 +139,57 @@ public sealed partial class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local to world, row-vector convention (v * M).</summary>
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => World();
+
+    private ref readonly Matrix4x4 World()
     {
-        get
+        var parent = _parent;
+        if (parent is null)
         {
             if (_dirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _world = _parent is null ? local : local * _parent.WorldMatrix;
+                _world = LocalMatrix();
                 _dirty = false;
+                _worldStamp++;
             }
 
-            return _world;
+            return ref _world;
         }
+
+        ref readonly var parentWorld = ref parent.World();
+        if (_dirty || _parentStamp != parent._worldStamp)
+        {
+            _world = LocalMatrix() * parentWorld;
+            _parentStamp = parent._worldStamp;
+            _dirty = false;
+            _worldStamp++;
+        }
+
+        return ref _world;
     }
 
     public Matrix4x4 LocalToWorldMatrix => WorldMatrix;
+
+    // scale times rotation times translation, written out: the scale only scales the rotation's rows and the
+    // translation fills the last row, the same values the three products give for less work
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        m.M11 *= s.X;
+        m.M12 *= s.X;
+        m.M13 *= s.X;
+        m.M21 *= s.Y;
+        m.M22 *= s.Y;
+        m.M23 *= s.Y;
+        m.M31 *= s.Z;
+        m.M32 *= s.Z;
+        m.M33 *= s.Z;
+        m.M41 = _localPosition.X;
+        m.M42 = _localPosition.Y;
+        m.M43 = _localPosition.Z;
+        return m;
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -221,15 +262,6 @@ public sealed partial class Transform : Component
     internal void MarkDirty()
     {
         Version++;
-        if (_dirty)
-        {
-            return; // a dirty transform's descendants are dirty already
-        }
-
         _dirty = true;
-        for (var i = 0; i < _children.Count; i++)
-        {
-            _children[i].MarkDirty();
-        }
     }
 }

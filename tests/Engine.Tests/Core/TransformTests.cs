@@ -95,6 +95,57 @@ public sealed class TransformTests : EngineTest
         ExpectError("cannot become a child of its own descendant");
     }
 
+    // each a change somewhere above or at a leaf whose world matrix was already read
+    public static TheoryData<string> Changes => new() { "root", "middle", "leaf", "reparent", "root after middle read" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void WorldMatrixFollowsEveryChangeAboveAnAlreadyReadLeaf(string change)
+    {
+        var root = new SceneObject("root").Transform;
+        var middle = new SceneObject("middle").Transform;
+        var leaf = new SceneObject("leaf").Transform;
+        var other = new SceneObject("other").Transform;
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        root.LocalPosition = new Vector3(1, 2, 3);
+        middle.LocalEulerAngles = new Vector3(0, 90, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        other.LocalPosition = new Vector3(-5, 0, 0);
+        _ = leaf.WorldMatrix;
+
+        switch (change)
+        {
+            case "root":
+                root.LocalScale = new Vector3(2, 2, 2);
+                break;
+            case "middle":
+                middle.LocalPosition = new Vector3(0, 4, 0);
+                break;
+            case "leaf":
+                leaf.LocalEulerAngles = new Vector3(30, 0, 0);
+                break;
+            case "reparent":
+                leaf.SetParent(other, false);
+                break;
+            default:
+                middle.LocalPosition = new Vector3(0, 4, 0);
+                _ = middle.WorldMatrix;
+                root.LocalPosition = new Vector3(7, 0, 0);
+                break;
+        }
+
+        // the product of the locals, worked out afresh, is what the cached matrix must show
+        var expected = Matrix4x4.Identity;
+        for (var t = leaf; t is not null; t = t.Parent)
+        {
+            expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+
+        Near(expected.Translation, leaf.Position);
+        Near(Vector3.TransformNormal(Vector3.UnitZ, expected), Vector3.TransformNormal(Vector3.UnitZ, leaf.WorldMatrix));
+    }
+
     public static TheoryData<float, float> Pixels => new() { { 270, 480 }, { 0, 0 }, { 540, 960 }, { 100, 800 } };
 
     [Theory]

@@ -1,0 +1,58 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Asks the processor to start loading an object's first cache lines now, for loops over thousands of objects
+/// whose next ones are known a few steps ahead. Only a hint: nothing is read, and it does nothing where the
+/// processor has no such instruction.
+/// </summary>
+internal static class CacheHint
+{
+    // steps between the stages of a walk: far enough for a load from memory to land, near enough to stay cached
+    private const int Step = 5;
+
+    /// <summary>
+    /// While a loop is at <paramref name="i"/> of a list of components, starts loading what it reads a few steps
+    /// on: the component, then its object, then its transform, then the transform's parent, each once the one
+    /// before it has arrived.
+    /// </summary>
+    public static void Ahead<T>(RenderList<T> list, int i)
+        where T : Component
+    {
+        var n = list.Count;
+        if (i + (4 * Step) < n)
+        {
+            Load(list[i + (4 * Step)]);
+        }
+
+        if (i + (3 * Step) < n)
+        {
+            Load(list[i + (3 * Step)].OwnerObject);
+        }
+
+        if (i + (2 * Step) < n)
+        {
+            Load(list[i + (2 * Step)].OwnerObject?.Transform);
+        }
+
+        if (i + Step < n)
+        {
+            Load(list[i + Step].OwnerObject?.Transform.Parent);
+        }
+    }
+
+    public static unsafe void Load(object? obj)
+    {
+        if (obj is null || !Sse.IsSupported)
+        {
+            return;
+        }
+
+        var p = (byte*)Unsafe.As<object, nint>(ref obj);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
+    }
+}
