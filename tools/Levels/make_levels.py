@@ -352,7 +352,7 @@ LEVELS = {
     'Level_07': side(True, 6, 'over', [2, 3], 4, target=57),
     'Level_08': side(False, 6, 'under', [7], 5, enemies=39, traps=[((1.9, 5.45), (1.9, 7.95), 2.0)]),
     'Level_09': side(True, 6, 'over', [3, 2], 5, target=59, traps=[((3.03, 6.31), (5.28, 7.38), 2.0)]),
-    'Level_10': look(6, 'left', [4, 3], 6, 110),
+    'Level_10': look(6, 'left', [4, 3], 6, 115),
 }
 
 

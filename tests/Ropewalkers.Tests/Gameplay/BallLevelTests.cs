@@ -41,4 +41,31 @@ public sealed class BallLevelTests : CrowdTest
         Assert.True(s.Transform.Position.Y < y - 0.5f);
         Assert.Equal(1, Own.m_ballCompleteNumber);
     }
+
+    [Fact]
+    public void TheGoalShowsItsHitEffectOnceForEachSoldierThatFallsIn()
+    {
+        Start(ball: true, born: 2, release: 0.1f);
+        var goal = new SceneObject("BallGoal");
+        goal.Transform.Position = new System.Numerics.Vector3(20f, 0f, 20f);
+        goal.AddComponent<BoxCollider>().IsTrigger = true;
+        var fxAt = new SceneObject("FxAt");
+        fxAt.Transform.Position = new System.Numerics.Vector3(20f, 3f, 20f);
+        goal.AddComponent<BallEndCollider>().m_showFxTra = fxAt.Transform;
+        Step();
+        var pool = SceneObject.Find("Pool_NPCColliderFx_HitFx")!.Transform;
+        int Shown() => Enumerable.Range(0, pool.ChildCount).Count(i => pool.GetChild(i).Position == fxAt.Transform.Position);
+
+        // the first soldier falls in, climbs out and falls in again; then the second falls in
+        var (a, b) = (Own.m_bornList[0], Own.m_bornList[1]);
+        foreach (var (soldier, effects) in new[] { (a, 1), (a, 1), (b, 2) })
+        {
+            soldier.Transform.Position = goal.Transform.Position;
+            Step(2);
+            Assert.True(soldier.IsBallEndComplete);
+            Assert.Equal(effects, Shown());
+            soldier.Transform.Position = new System.Numerics.Vector3(-20f, 0f, -20f);
+            Step(2);
+        }
+    }
 }

@@ -82,6 +82,18 @@ public sealed class BlockTests : CrowdTest
     }
 
     [Fact]
+    public void EverySoldierInTheTriggerCountsAlsoOneThatIsNotOnThePath()
+    {
+        // the block stands over the column's head, where the first soldier waits
+        var block = AddBlock(-2f, -1, limited: true, uses: 3);
+        Start(ball: false, born: 2, release: 0.3f);
+        StepUntil("the waiting soldier removed", () => Game.m_startOwnNumber == 1, 1);
+        Assert.False(Own.m_bornList[0].GameObject.ActiveSelf);
+        Assert.Equal("-2", LabelText("Minus"));
+        Assert.Equal(2, block.RemainNumber);
+    }
+
+    [Fact]
     public void AZeroBlockChangesNothing()
     {
         AddBlock(6f, 0);

@@ -1,32 +1,42 @@
 using Engine;
-using Engine.Animation;
 using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Tests.Gameplay;
 
 public sealed class FlagTests : LevelTest
 {
     [Theory]
-    [InlineData("Level_02", true)]
-    [InlineData("Level_05", true)]
-    [InlineData("Level_04", false)]
-    public void BattleLevelsWaveTheirCastleFlagOnceTheWinIsShown(string level, bool battle)
+    [InlineData("under", true)]
+    [InlineData("over", false)]
+    public void AWonBattleWavesTheCastleFlagAndShowsTheWinEffectTwoSecondsAfterTheDecision(string route, bool win)
     {
-        LoadLevel(level);
-        var crowd = SceneObject.FindObjectOfType<NPCMgr>()!;
-        if (!battle)
-        {
-            Assert.Null(crowd.m_flagAnim);
-            return;
-        }
-
+        LoadLevel("Level_02");
+        var crowd = Mgr.m_npcMgr!;
         var flag = crowd.m_flagAnim!;
+        var fx = crowd.m_winFxObj!;
         Assert.Equal("Flag", flag.GameObject.Name);
-        Step(2);
-        Assert.True(flag.IsInState("Idle"));
-        flag.SetInteger("State", 1);
-        AdvanceSeconds(0.5);
-        Assert.True(flag.IsInState("Win"));
-        Assert.Equal(0.45f, flag.Transform.Find("Cloth")!.LocalPosition.Y, 2);
+        PlayRoute(route);
+        StepUntil("the battle is decided", () => Mgr.m_cameraMgr!.CMState == ECMState.CM_Tower || UIMgr.Instance?.ShownGameOver == false, 90);
+
+        AdvanceSeconds(1.9);
+        Assert.Equal(0, flag.GetInteger("State"));
+        Assert.False(fx.ActiveSelf);
+
+        AdvanceSeconds(0.6);
+        Assert.Equal(win ? 1 : 0, flag.GetInteger("State"));
+        Assert.Equal(win, flag.IsInState("Win"));
+        Assert.Equal(win, fx.ActiveSelf);
+        if (win)
+        {
+            Assert.Equal(0.45f, flag.Transform.Find("Cloth")!.LocalPosition.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void ABallLevelHasNoFlag()
+    {
+        LoadLevel("Level_04");
+        Assert.Null(SceneObject.FindObjectOfType<NPCMgr>()!.m_flagAnim);
     }
 }

@@ -1,53 +1,49 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
+using Ropewalkers.Game.Gameplay;
+using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Tests.Gameplay;
 
 /// <summary>
-/// Difficulty read from the shipped level files: the best count (the start crowd through every multiplier, a
-/// block of xN giving each soldier N clones) over the enemies or the ball target.
+/// Difficulty measured in play: on each level's winning route, the soldiers that reach the fight (on a ball
+/// level, that finish the path) over the enemies (the ball target), traps and minus blocks included.
 /// </summary>
-public sealed class LevelMarginTests
+public sealed class LevelMarginTests : LevelTest
 {
-    public static TheoryData<string, double> Margins => new()
+    // the level -> soldiers that reach the fight or balls that finish the path, and the enemies or the ball target
+    public static TheoryData<string, int, int> Margins => new()
     {
-        { "Level_01", 1.50 }, { "Level_02", 1.47 }, { "Level_03", 1.43 }, { "Level_04", 1.36 }, { "Level_05", 1.33 },
-        { "Level_06", 1.30 }, { "Level_07", 1.26 }, { "Level_08", 1.23 }, { "Level_09", 1.22 }, { "Level_10", 1.09 },
+        { "Level_01", 36, 24 }, { "Level_02", 25, 17 }, { "Level_03", 60, 42 }, { "Level_04", 30, 22 }, { "Level_05", 72, 54 },
+        { "Level_06", 90, 69 }, { "Level_07", 72, 57 }, { "Level_08", 46, 39 }, { "Level_09", 62, 59 }, { "Level_10", 120, 115 },
     };
 
     [Theory]
     [MemberData(nameof(Margins))]
-    public void EachLevelHasItsMargin(string level, double margin)
-        => Assert.Equal(margin, Math.Round(Margin(level), 2));
+    public void EachLevelIsWonByItsMarginOnItsWinningRoute(string level, int own, int against)
+        => Assert.Equal((own, against), PlayedCounts(level));
 
     [Fact]
-    public void TheMarginFallsFromTheFirstLevelToTheLast()
+    public void TheMarginFallsFromTheFirstLevelToTheLastAndEveryLevelCanBeWon()
     {
-        var margins = Margins.Select(row => Margin((string)row[0])).ToList();
+        var margins = Margins.Select(row => (double)(int)row[1] / (int)row[2]).ToList();
         var table = string.Join(", ", margins.Select(m => m.ToString("0.00", CultureInfo.InvariantCulture)));
         Assert.True(margins.All(m => m > 1.0), $"a level cannot be won: {table}");
         Assert.True(margins.Zip(margins.Skip(1)).All(p => p.Second < p.First), $"the margins do not fall: {table}");
     }
 
-    private static double Margin(string level)
+    // soldiers at the fight's start against the enemies, or balls that finished the path against the target
+    private (int Own, int Against) PlayedCounts(string level)
     {
-        var objects = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Scenes", level + ".scene.json")))!["objects"]!.AsArray();
-        JsonNode Fields(string name, string component)
-            => objects.Single(o => (string?)o!["name"] == name)!["components"]!.AsArray().Single(c => (string?)c!["type"] == component)!["fields"]!;
-
-        var own = Fields("OwnCrowd", "NPCOwnCtrl");
-        var best = (double)(int)own["m_bornNumber"]!;
-        foreach (var block in objects.Single(o => (string?)o!["name"] == "Blocks")!["children"]!.AsArray())
+        LoadLevel(level);
+        PlayRoute(Array.Find(ShippedLevels, l => l.Level == level).Win);
+        var crowd = Mgr.m_npcMgr!;
+        if (Mgr.IsBallLevel)
         {
-            var mul = (int)block!["overrides"]!["MulBlock"]!["m_mulNumber"]!;
-            if (mul > 0)
-            {
-                best *= mul + 1;
-            }
+            StepUntil("the level is over", () => UIMgr.Instance?.ShownGameOver is not null, 90);
+            return (crowd.NPC_OwnCtrl!.m_ballCompleteNumber, crowd.NPC_OwnCtrl.m_ballTargetCompleteNumber);
         }
 
-        var ball = (bool)Fields("GameMgr", "GameMgr")["m_isBallLevel"]!;
-        var against = ball ? (int)own["m_ballTargetCompleteNumber"]! : (int)Fields("EnemyCrowd", "NPCEnemyCtrl")["m_bornNumber"]!;
-        return best / against;
+        StepUntil("the fight", () => Mgr.m_cameraMgr!.CMState == ECMState.CM_Fight, 90);
+        return (crowd.NPC_OwnCtrl!.m_fightList.Count, crowd.NPC_EnemyCtrl!.GetEnemyList().Count);
     }
 }

@@ -62,6 +62,48 @@ public abstract class LevelTest : FrameTest
         }
     }
 
+    /// <summary>Each shipped level with the route that wins it and the one that loses it.</summary>
+    protected static readonly (string Level, string Win, string Lose)[] ShippedLevels =
+    [
+        ("Level_01", "over", "under"), ("Level_02", "under", "over"), ("Level_03", "left", "right"),
+        ("Level_04", "under", "over"), ("Level_05", "over", "under"), ("Level_06", "right", "left"),
+        ("Level_07", "over", "under"), ("Level_08", "under", "over"), ("Level_09", "over", "under"),
+        ("Level_10", "left", "right"),
+    ];
+
+    // side view: up and over the upper post is the long way, under the lower one the short way; from above: left or right of the post
+    private static readonly Vector3[] _over = [new(-0.2f, 10.4f, 0f), new(1.6f, 10.4f, 0f)];
+    private static readonly Vector3[] _under = [new(-0.6f, 4.2f, 0f)];
+    private static readonly Vector3[] _left = [new(-2.5f, 0f, 3f)];
+    private static readonly Vector3[] _right = [new(2.5f, 0f, 3f)];
+
+    /// <summary>
+    /// A player's drag of the loaded level's rope end onto the pole: "straight" on, or by way of "over", "under",
+    /// "left" or "right", each leg in 0.6 s; then a short hold, the release, and the attach.
+    /// </summary>
+    protected void PlayRoute(string route)
+    {
+        var onPole = Rope.GetComponent<PlayerDrag>()!.IsLookDown ? PoleAttach with { Y = 0f } : PoleAttach;
+        if (route == "straight")
+        {
+            // the careless drag: straight from the rope end onto the pole
+            Drag(RopeEnd, onPole, 1.2);
+        }
+        else
+        {
+            var from = RopeEnd;
+            foreach (var p in (route switch { "over" => _over, "under" => _under, "left" => _left, _ => _right }).Append(onPole))
+            {
+                Drag(from, p, 0.6);
+                from = p;
+            }
+        }
+
+        Hold(0.3);
+        Release();
+        StepUntil("attached", () => Mgr.IsAttach, 3);
+    }
+
     /// <summary>Presses at <paramref name="from"/> and moves the held pointer to <paramref name="to"/> over <paramref name="seconds"/>.</summary>
     protected void Drag(Vector3 from, Vector3 to, double seconds = 0.6)
     {

@@ -86,23 +86,29 @@ public sealed class OwnCrowdTests : CrowdTest
     }
 
     [Fact]
-    public void PathIndexFollowsASoldierThatPassesSeveralPointsInOneStep()
+    public void ThePathIndexPassesOnePointAStepAtMostAndAPointPassedOutOfReachStaysTheOneItHeadsForAndItsClonesStartThere()
     {
-        // 200 points 0.1 apart walked in 2 s: about 5 points per physics step
+        // 200 points 0.1 apart walked in 2 s: the soldier moves 0.2 a physics step, two points
         var dense = new Vector3[200];
         for (var i = 0; i < dense.Length; i++)
         {
             dense[i] = new Vector3(0f, 0f, i * 0.1f);
         }
 
+        AddBlock(6.6f, 2);
         Start(ball: false, born: 1, release: 0.1f, path: dense);
         Release();
         StepUntil("running", () => Own.m_bornList.Count == 0);
         var npc = SceneObject.FindObjectsOfType<NPCOwn>().Single();
-        AdvanceSeconds(1.0);
-        var z = npc.Transform.Position.Z;
-        var heading = npc.MovePath[npc.MoveIndex].Z;
-        Assert.InRange(heading - z, -0.01f, 0.35f);
+        AdvanceSeconds(0.3);
+        var stuck = npc.MoveIndex;
+        Assert.True(npc.Transform.Position.Z - dense[stuck].Z > 0.2f, $"heads for z = {dense[stuck].Z} from z = {npc.Transform.Position.Z}");
+
+        StepUntil("two clones", () => Game.m_startOwnNumber == 3, 2);
+        Assert.Equal(stuck, npc.MoveIndex);
+        var clones = SceneObject.FindObjectsOfType<NPCOwn>().Where(n => n != npc).ToList();
+        Assert.Equal(2, clones.Count);
+        Assert.All(clones, c => Assert.Equal(dense[stuck], c.MovePath[0]));
     }
 
     [Theory]

@@ -8,20 +8,6 @@ namespace Ropewalkers.Tests.Gameplay;
 /// <summary>Every shipped level played through the game's start: the intended route wins, the careless one loses.</summary>
 public sealed class ShippedLevelTests : LevelTest
 {
-    // side view: up and over the upper post is the long way, under the lower one the short way; from above: left or right of the post
-    private static readonly Vector3[] _over = [new(-0.2f, 10.4f, 0f), new(1.6f, 10.4f, 0f)];
-    private static readonly Vector3[] _under = [new(-0.6f, 4.2f, 0f)];
-    private static readonly Vector3[] _left = [new(-2.5f, 0f, 3f)];
-    private static readonly Vector3[] _right = [new(2.5f, 0f, 3f)];
-
-    private static readonly (string Level, string Win, string Lose)[] _levels =
-    [
-        ("Level_01", "over", "under"), ("Level_02", "under", "over"), ("Level_03", "left", "right"),
-        ("Level_04", "under", "over"), ("Level_05", "over", "under"), ("Level_06", "right", "left"),
-        ("Level_07", "over", "under"), ("Level_08", "under", "over"), ("Level_09", "over", "under"),
-        ("Level_10", "left", "right"),
-    ];
-
     // frames of 1/60, 1/30 and 1/15 s: the window's target, a slow machine and a struggling one
     private static readonly int[] _framesPerSecond = [60, 30, 15];
 
@@ -30,7 +16,7 @@ public sealed class ShippedLevelTests : LevelTest
         get
         {
             var data = new TheoryData<string, string, int, bool>();
-            foreach (var (level, win, lose) in _levels)
+            foreach (var (level, win, lose) in ShippedLevels)
             {
                 foreach (var fps in _framesPerSecond)
                 {
@@ -53,21 +39,7 @@ public sealed class ShippedLevelTests : LevelTest
     {
         Host.FrameTime = 1.0 / fps;
         LoadLevel(level);
-        var lookDown = Rope.GetComponent<PlayerDrag>()!.IsLookDown;
-        var onPole = lookDown ? PoleAttach with { Y = 0f } : PoleAttach;
-        if (route == "straight")
-        {
-            // the careless drag: straight from the rope end onto the pole
-            Drag(RopeEnd, onPole, 1.2);
-        }
-        else
-        {
-            DragThrough(route switch { "over" => _over, "under" => _under, "left" => _left, _ => _right }, onPole);
-        }
-
-        Hold(0.3);
-        Release();
-        StepUntil("attached", () => Mgr.IsAttach, 3);
+        PlayRoute(route);
         StepUntil("the level is over", () => Shown is not null, 90);
         Assert.Equal(win, Shown);
     }
@@ -99,9 +71,7 @@ public sealed class ShippedLevelTests : LevelTest
         Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
         Assert.Null(Ropewalkers.Game.Frame.Helpers.LevelLaunch.Requested);
         Assert.Equal(2, Mgr.GetLevel());
-        DragThrough(_under, PoleAttach);
-        Hold(0.3);
-        Release();
+        PlayRoute("under");
         StepUntil("the level is over", () => Shown is not null, 90);
         Assert.True(Shown);
     }
@@ -110,9 +80,7 @@ public sealed class ShippedLevelTests : LevelTest
     public void BallsSettleIntoAHeapThatFillsTheGoal()
     {
         LoadLevel("Level_09");
-        DragThrough(_over, PoleAttach);
-        Hold(0.3);
-        Release();
+        PlayRoute("over");
         StepUntil("the level is over", () => Shown is not null, 90);
         AdvanceSeconds(2);
 
@@ -126,17 +94,6 @@ public sealed class ShippedLevelTests : LevelTest
         Assert.True(balls.Max(b => b.Z) - balls.Min(b => b.Z) > 2f);
     }
 
-    // a player's drag from the rope end through the points onto the pole, each leg in 0.6 s
-    private void DragThrough(Vector3[] points, Vector3 onPole)
-    {
-        var from = RopeEnd;
-        foreach (var p in points.Append(onPole))
-        {
-            Drag(from, p, 0.6);
-            from = p;
-        }
-    }
-
     [Theory]
     [InlineData("Level_02")]
     [InlineData("Level_06")]
@@ -147,11 +104,7 @@ public sealed class ShippedLevelTests : LevelTest
 
         // the player sees how many enemies wait before committing to a drag, even when they stand off screen
         Assert.True(AssertOnScreen("NumberText_Enemy"));
-        var win = Array.Find(_levels, l => l.Level == level).Win;
-        var onPole = Rope.GetComponent<PlayerDrag>()!.IsLookDown ? PoleAttach with { Y = 0f } : PoleAttach;
-        DragThrough(win switch { "over" => _over, "under" => _under, "left" => _left, _ => _right }, onPole);
-        Hold(0.3);
-        Release();
+        PlayRoute(Array.Find(ShippedLevels, l => l.Level == level).Win);
         StepUntil("the fight", () => Mgr.m_cameraMgr!.CMState == ECMState.CM_Fight, 60);
         var enemies = Mgr.m_npcMgr!.NPC_EnemyCtrl!.GetEnemyList();
         for (var i = 0; i < 40 && enemies.Count > 0; i++)

@@ -15,7 +15,7 @@ public sealed partial class MulBlock
         }
 
         var npc = other.GetComponent<NPCOwn>();
-        if (npc is null || !npc.IsMoving)
+        if (npc is null)
         {
             return;
         }

@@ -18,12 +18,6 @@ public sealed partial class NPCOwn
     private int m_moveIndex;
     private float m_checkDistance;
 
-    // distance along the current path move at which point _reachIndex of the path is reached, counted on
-    // from where the move began as the soldier passes the points
-    private Vector3 _moveStart;
-    private int _reachIndex;
-    private float _reachAt;
-    private float _pathLength;
     private Action? _onPathComplete;
     private Action? _onPathComplete02;
     private Action? _onEndReached;
@@ -62,7 +56,7 @@ public sealed partial class NPCOwn
         ChangeAnim(ENPCAnimState.Swing);
     }
 
-    /// <summary>Every physics step: the index of the path point the soldier heads for follows its progress.</summary>
+    /// <summary>Every physics step: within reach of the point it heads for, the soldier heads for the next one.</summary>
     public void CheckPathDistance()
     {
         if (!m_isMove || PathCount == 0)
@@ -74,14 +68,11 @@ public sealed partial class NPCOwn
         var last = path.Length - 1;
         m_moveIndex = Math.Clamp(m_moveIndex, 0, last);
         m_checkDistance = Vector3.Distance(Transform.Position, path[m_moveIndex]);
-        var travelled = m_moveTween.IsActive ? m_moveTween.ElapsedFraction() * _pathLength : _pathLength;
 
-        // a step can carry the soldier past several points: every point it has reached or passed is behind it
-        while (m_moveIndex < last
-            && (m_checkDistance <= PointReach || ReachAt(path, m_moveIndex) <= travelled + PointReach))
+        // one point a step at most: a point passed farther away than the reach stays the one it heads for
+        if (m_checkDistance <= PointReach && m_moveIndex < last)
         {
             m_moveIndex++;
-            m_checkDistance = Vector3.Distance(Transform.Position, path[m_moveIndex]);
         }
     }
 
@@ -175,45 +166,11 @@ public sealed partial class NPCOwn
 
     private void StartPathMove(ReadOnlySpan<Vector3> points, float time, Action onComplete)
     {
-        BuildReach(points);
         m_moveTween = Transform.TweenPath(points, time)
             .SetEase(Ease.Linear)
             .SetUpdate(TweenUpdate.Fixed)
             .SetTarget(this)
             .OnComplete(onComplete);
-    }
-
-    private void BuildReach(ReadOnlySpan<Vector3> points)
-    {
-        _moveStart = Transform.Position;
-        var at = _moveStart;
-        var sum = 0f;
-        for (var i = 0; i < points.Length; i++)
-        {
-            sum += Vector3.Distance(at, points[i]);
-            at = points[i];
-        }
-
-        _pathLength = sum;
-        _reachIndex = 0;
-        _reachAt = points.Length == 0 ? 0f : Vector3.Distance(_moveStart, points[0]);
-    }
-
-    // the distance along the move at which point k is reached; k only grows while a move runs
-    private float ReachAt(ReadOnlySpan<Vector3> path, int k)
-    {
-        if (k < _reachIndex)
-        {
-            _reachIndex = 0;
-            _reachAt = Vector3.Distance(_moveStart, path[0]);
-        }
-
-        for (; _reachIndex < k; _reachIndex++)
-        {
-            _reachAt += Vector3.Distance(path[_reachIndex], path[_reachIndex + 1]);
-        }
-
-        return _reachAt;
     }
 
     private void Arrive()
