@@ -51,18 +51,21 @@ public sealed class TimersTests : EngineTest, IDisposable
         TimersManager.SetTimer(_owner, 1f, OnOther);
         TimersManager.SetTimer(_owner, 1f, 3u, OnTick);
 
-        // the engine caps a frame's delta, so drive the pass directly
-        TimersManager.Tick(5f);
-        Assert.Equal(2, _calls.Count);
+        // one frame of 5 s through the loop (the engine clips frames to 1/3 s unless told otherwise)
+        Time.MaximumDeltaTime = 5f;
+        Host.FrameTime = 5;
+        Step();
+        Assert.Equal([-1, 5], _calls);
         Assert.False(TimersManager.IsTimerActive(OnOther));
 
         // the 3-run timer has its time but only one run: it stays until its last run is called
         Assert.Equal(1u, TimersManager.CurrentLoopsCount(OnTick));
         Assert.True(TimersManager.IsTimerActive(OnTick));
-        TimersManager.Tick(0.01f);
+        Host.FrameTime = 0.25;
+        Step();
         Assert.Equal(2u, TimersManager.CurrentLoopsCount(OnTick));
-        TimersManager.Tick(0.01f);
-        Assert.Equal(4, _calls.Count);
+        Step();
+        Assert.Equal([-1, 5, 5.25, 5.5], _calls);
         Assert.False(TimersManager.IsTimerActive(OnTick));
     }
 
