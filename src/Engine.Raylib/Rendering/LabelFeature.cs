@@ -206,28 +206,24 @@ public static class LabelFonts
             _baked.Add(c);
         }
 
-        foreach (var ext in FontPath is null ? [] : new[] { ".otf", ".ttf" })
+        // the font asset, checked when it loaded: a damaged file is the built-in font (its one error said so)
+        if (FontPath is not null && Resources.Load<Engine.UI.Typography.Font>(FontPath) is { IsBuiltIn: false } file)
         {
-            var file = ResourcePaths.Under(Resources.Root, FontPath + ext);
-            if (file is null || !File.Exists(file))
-            {
-                continue;
-            }
-
             int[] codepoints = [.. _baked];
-            var font = RL.LoadFontEx(file, BakeSize, codepoints, codepoints.Length);
+            var font = RL.LoadFontFromMemory(file.Extension, file.Data, BakeSize, codepoints, codepoints.Length);
             if (font.Texture.Id == 0)
             {
-                Log.Error($"renderer: cannot load the label font {FontPath}{ext}");
-                break;
+                Log.Error($"renderer: cannot load the label font {FontPath}{file.Extension}");
             }
-
-            Unload();
-            RL.GenTextureMipmaps(ref font.Texture);
-            RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            _font = font;
-            _fromFile = true;
-            return;
+            else
+            {
+                Unload();
+                RL.GenTextureMipmaps(ref font.Texture);
+                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                _font = font;
+                _fromFile = true;
+                return;
+            }
         }
 
         if (_font is null)

@@ -9,7 +9,8 @@ namespace Engine.Raylib.UI;
 /// Glyphs of one font rasterised by raylib into an atlas at a fixed base size, with advances and line
 /// metrics from the font file itself (so the window lays text out exactly as a headless run does).
 /// Characters are added on demand: a text asking for new ones rebuilds the atlas (once per batch of
-/// requests), which bumps <see cref="Version"/> so every label re-meshes.
+/// requests), which bumps <see cref="Version"/> so every label re-meshes. A font without a usable file, or one
+/// raylib cannot rasterise, draws in raylib's built-in font (Latin only) on fixed metrics.
 /// </summary>
 internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
 {
@@ -17,12 +18,14 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
     private const int BaseSize = 96;
 
     private readonly Engine.UI.Typography.Font _font;
-    private readonly IGlyphSource _metrics;
+    private IGlyphSource _metrics;
     private readonly HashSet<int> _wanted = [];
     private readonly Dictionary<int, int> _index = [];
     private Raylib_cs.Font _atlas;
     private bool _dirty = true;
-    private bool _failed;
+
+    // the atlas is raylib's own built-in font: never unloaded here, never rebuilt
+    private bool _builtIn;
 
     public RaylibGlyphSource(Engine.UI.Typography.Font font)
     {
@@ -79,7 +82,7 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
     {
         var found = _metrics.TryGetGlyph(codepoint, size, out var m);
         glyph = m with { MinX = 0, MinY = 0, MaxX = 0, MaxY = 0 };
-        if (_failed || !_index.TryGetValue(codepoint, out var i))
+        if (!_index.TryGetValue(codepoint, out var i))
         {
             return found;
         }
@@ -89,12 +92,16 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
         var tex = _atlas.Texture;
 
         // raylib pixels at the base size to this size's pixels: the base size spans ascent to descent
-        var k = size * (_metrics.Ascent + _metrics.Descent) / BaseSize;
-        var ascentPx = BaseSize * _metrics.Ascent / (_metrics.Ascent + _metrics.Descent);
+        var baseSize = _builtIn ? _atlas.BaseSize : BaseSize;
+        var k = size * (_metrics.Ascent + _metrics.Descent) / baseSize;
+        var ascentPx = baseSize * _metrics.Ascent / (_metrics.Ascent + _metrics.Descent);
         var top = (ascentPx - g.OffsetY) * k;
         var left = g.OffsetX * k;
+
+        // the built-in font's glyphs are of their own widths, a pixel apart as raylib draws them
+        var advance = _builtIn ? ((g.AdvanceX == 0 ? rec.Width : g.AdvanceX) + 1) * k : m.Advance;
         glyph = new GlyphInfo(
-            m.Advance,
+            advance,
             left,
             top - (rec.Height * k),
             left + (rec.Width * k),
@@ -109,44 +116,64 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
     /// <summary>Rebuilds the atlas when characters were asked for since the last build.</summary>
     public void Flush()
     {
-        if (!_dirty || _failed)
+        if (!_dirty || _builtIn)
         {
             return;
         }
 
         _dirty = false;
+        if (_font.IsBuiltIn)
+        {
+            // the font's load said why already
+            UseBuiltIn();
+            return;
+        }
+
         var codepoints = _wanted.Where(_metrics.HasCharacter).Order().ToArray();
         var atlas = RL.LoadFontFromMemory(_font.Extension.Length > 0 ? _font.Extension : ".otf", _font.Data, BaseSize, codepoints, codepoints.Length);
         if (atlas.Texture.Id == 0 || atlas.GlyphCount == 0)
         {
-            Log.Error($"font \"{_font.ResourcePath}\": raylib could not rasterise it; texts in it draw empty");
-            _failed = true;
+            Log.Error($"font \"{_font.ResourcePath}\": raylib could not rasterise it; its texts use the built-in font");
+            UseBuiltIn();
             return;
         }
 
-        if (_atlas.Texture.Id != 0)
-        {
-            RL.UnloadFont(_atlas);
-        }
-
+        Unload();
         _atlas = atlas;
         RL.GenTextureMipmaps(ref _atlas.Texture);
         RL.SetTextureFilter(_atlas.Texture, TextureFilter.Trilinear);
+        Index();
+    }
+
+    private void UseBuiltIn()
+    {
+        Unload();
+        _builtIn = true;
+        _metrics = new FixedGlyphSource();
+        _atlas = RL.GetFontDefault();
+        Index();
+    }
+
+    private void Index()
+    {
         _index.Clear();
-        for (var i = 0; i < atlas.GlyphCount; i++)
+        for (var i = 0; i < _atlas.GlyphCount; i++)
         {
-            _index[atlas.Glyphs[i].Value] = i;
+            _index[_atlas.Glyphs[i].Value] = i;
         }
 
         Version++;
     }
 
-    public void Dispose()
+    private void Unload()
     {
-        if (_atlas.Texture.Id != 0)
+        if (_atlas.Texture.Id != 0 && !_builtIn)
         {
             RL.UnloadFont(_atlas);
-            _atlas = default;
         }
+
+        _atlas = default;
     }
+
+    public void Dispose() => Unload();
 }

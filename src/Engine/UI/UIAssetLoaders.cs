@@ -12,7 +12,7 @@ internal static class UIAssetLoaders
             return tex is null ? null : Sprite.Create(tex, Path.GetFileName(name));
         });
         AssetLoaders.Register(typeof(SpriteAtlas), [".atlas.json"], (name, _, bytes) => SpriteAtlas.Parse(name, bytes));
-        AssetLoaders.Register(typeof(Font), [".otf", ".ttf"], (name, ext, bytes) => new Font(Path.GetFileName(name), bytes, ext));
+        AssetLoaders.Register(typeof(Font), [".otf", ".ttf"], (name, ext, bytes) => Font.FromFile(name, bytes, ext));
         AssetLoaders.Register(typeof(UIMaterial), [".uimat.json"], (name, _, bytes) => UIMaterial.Parse(name, bytes));
     }
 }

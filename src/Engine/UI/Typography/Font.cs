@@ -2,21 +2,25 @@ namespace Engine.UI.Typography;
 
 /// <summary>
 /// A font file from the packaged resources (".otf" or ".ttf"). Its glyphs come from a source that the
-/// backend provides (<see cref="SourceFactory"/>); headless, the file's own metrics are read.
+/// backend provides (<see cref="SourceFactory"/>); headless, the file's own metrics are read. A file that
+/// fails its check is never handed on: the font is then the built-in one (<see cref="IsBuiltIn"/>).
 /// </summary>
 public sealed class Font : Asset
 {
     private IGlyphSource? _source;
 
-    public Font(string name, byte[] data, string extension)
+    private Font(string name, byte[] data, string extension)
     {
         Name = name;
         Data = data;
         Extension = extension;
     }
 
-    /// <summary>The font file's bytes.</summary>
+    /// <summary>The font file's bytes, checked; empty for the built-in font.</summary>
     public byte[] Data { get; }
+
+    /// <summary>No usable file: the backend's built-in font draws it (fixed metrics headless).</summary>
+    public bool IsBuiltIn => Data.Length == 0;
 
     public string Extension { get; }
 
@@ -35,6 +39,21 @@ public sealed class Font : Asset
         }
 
         return f;
+    }
+
+    /// <summary>
+    /// The font of a file after its check; a file that fails gives the built-in font and one error naming it,
+    /// so nothing that reads font files ever sees a damaged one.
+    /// </summary>
+    public static Font FromFile(string path, byte[] data, string extension)
+    {
+        if (FontFileCheck.Problem(data) is { } problem)
+        {
+            Log.Error($"font \"{path}{extension}\" is damaged ({problem}); its texts use the built-in font");
+            return new Font(Path.GetFileName(path), [], extension);
+        }
+
+        return new Font(Path.GetFileName(path), data, extension);
     }
 
     /// <summary>A font without a file, on fixed metrics (tests and fallbacks).</summary>
