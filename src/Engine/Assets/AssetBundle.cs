@@ -81,7 +81,7 @@ public sealed class AssetBundle : Asset
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
-            entries = ReadEntries(zip);
+            entries = BundleArchive.Read(zip, bytes.Length);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException)
         {
@@ -261,8 +261,9 @@ public sealed class AssetBundle : Asset
     {
         try
         {
-            using var zip = ZipFile.OpenRead(file);
-            return ReadEntries(zip);
+            using var stream = File.OpenRead(file);
+            using var zip = new ZipArchive(stream, ZipArchiveMode.Read);
+            return BundleArchive.Read(zip, stream.Length);
         }
         catch (FileNotFoundException)
         {
@@ -278,30 +279,5 @@ public sealed class AssetBundle : Asset
         }
 
         return null;
-    }
-
-    private static Dictionary<string, byte[]> ReadEntries(ZipArchive zip)
-    {
-        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var e in zip.Entries)
-        {
-            if (e.FullName.EndsWith('/'))
-            {
-                continue; // a folder entry
-            }
-
-            var name = ResourcePaths.Normalize(e.FullName);
-            if (name is null)
-            {
-                throw new InvalidDataException($"entry \"{e.FullName}\" has an unsafe name");
-            }
-
-            using var s = e.Open();
-            using var ms = new MemoryStream((int)Math.Min(e.Length, int.MaxValue));
-            s.CopyTo(ms);
-            entries[name] = ms.ToArray();
-        }
-
-        return entries;
     }
 }

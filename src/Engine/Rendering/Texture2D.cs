@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Engine.Rendering;
 
 /// <summary>
@@ -12,20 +10,26 @@ public sealed class Texture2D : Texture
     private readonly int _height;
     private byte[]? _pixels;
 
-    /// <summary>An encoded image file; the size is read from its header.</summary>
+    /// <summary>An encoded image file, checked whole (a decoder never sees a bad one); the size is read from its header.</summary>
     public Texture2D(string name, byte[] encoded, string extension)
     {
         Name = name;
         EncodedBytes = encoded;
         Extension = extension;
-        (_width, _height) = ReadSize(encoded) ?? throw new InvalidDataException($"{name}{extension}: not a PNG image");
+        if (PngFileCheck.Problem(encoded, out _width, out _height) is { } problem)
+        {
+            throw new InvalidDataException($"{name}{extension}: {problem}");
+        }
     }
 
-    /// <summary>A blank (transparent) texture of the given size, in RGBA with 4 bytes per pixel.</summary>
+    /// <summary>A blank (transparent) texture of the given size, in RGBA with 4 bytes per pixel, within the image caps.</summary>
     public Texture2D(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(width, PngFileCheck.MaxSide);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(height, PngFileCheck.MaxSide);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan((long)width * height, PngFileCheck.MaxPixels);
         _width = width;
         _height = height;
         _pixels = new byte[width * height * 4];
@@ -67,20 +71,6 @@ public sealed class Texture2D : Texture
 
     /// <summary>Marks the pixels changed so the host uploads them again.</summary>
     public void Apply() => Version++;
-
-    /// <summary>Width and height from a PNG header, or null when it is not one.</summary>
-    public static (int Width, int Height)? ReadSize(ReadOnlySpan<byte> data)
-    {
-        if (data.Length >= 24 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G'
-            && data[12] == (byte)'I' && data[13] == (byte)'H' && data[14] == (byte)'D' && data[15] == (byte)'R')
-        {
-            var w = BinaryPrimitives.ReadInt32BigEndian(data[16..]);
-            var h = BinaryPrimitives.ReadInt32BigEndian(data[20..]);
-            return w > 0 && h > 0 ? (w, h) : null;
-        }
-
-        return null;
-    }
 
     internal static void RegisterLoader()
         => AssetLoaders.Register(typeof(Texture2D), [".png"], (name, ext, bytes) => new Texture2D(Path.GetFileName(name), bytes, ext));

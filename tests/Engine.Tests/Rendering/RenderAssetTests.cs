@@ -6,12 +6,7 @@ using Resources = Engine.Assets.Resources;
 
 public sealed class RenderAssetTests : EngineTest
 {
-    // a 3x2 PNG header is all the engine reads; the host decodes the rest
-    private static readonly byte[] _png =
-    [
-        0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R',
-        0, 0, 0, 3, 0, 0, 0, 2, 8, 6, 0, 0, 0, 0, 0, 0,
-    ];
+    private static readonly byte[] _png = PngFixture.Make(3, 2);
 
     public RenderAssetTests()
         : base(new HostOptions { RethrowExceptions = true })
