@@ -126,20 +126,28 @@ public sealed class HttpHandler
         InFlight = Task.Run(() => ResponseCallBack(request, watch));
     }
 
-    // runs on a worker thread
+    // runs on a worker thread; every way out of it, the handler's own failures included, ends in one callback
     private async Task ResponseCallBack(HttpRequestMessage request, CancellationTokenSource watch)
     {
+        HttpResponseMessage? response = null;
+
+        // the time-out covers the body too: it aborts the connection under a read that stalls in the handler
+        var abort = watch.Token.Register(() => response?.Dispose());
         try
         {
-            using var response = await WebClient.Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
+            response = await WebClient.SendAsync(request, watch.Token).ConfigureAwait(false);
+            watch.Token.ThrowIfCancellationRequested();
             response.EnsureSuccessStatusCode();
             if (m_handler is not null)
             {
                 using var body = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
                 m_handler.HandleStream(body);
             }
+
+            // a handler that swallowed the aborted read still timed out
+            watch.Token.ThrowIfCancellationRequested();
         }
-        catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException)
+        catch (Exception ex)
         {
             if (watch.IsCancellationRequested)
             {
@@ -151,6 +159,8 @@ public sealed class HttpHandler
         }
         finally
         {
+            await abort.DisposeAsync().ConfigureAwait(false);
+            response?.Dispose();
             request.Dispose();
             watch.Dispose();
         }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Engine;
@@ -13,6 +14,9 @@ public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
 {
     /// <summary>The largest body a request takes in; a longer one fails.</summary>
     public static long MaxDownloadBytes { get; set; } = 64L * 1024 * 1024;
+
+    /// <summary>How long a request may take, its body included (the platform client's own default).</summary>
+    internal static TimeSpan RequestTimeOut { get; set; } = TimeSpan.FromSeconds(100);
 
     private readonly record struct Reply(bool NetworkError, int Status, byte[] Body, string? Error);
 
@@ -125,19 +129,21 @@ public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
 
         return Task.Run(async () =>
         {
+            // the time-out covers the whole request, the body included
+            using var watch = new CancellationTokenSource(RequestTimeOut);
             try
             {
                 using var request = new HttpRequestMessage(form is null ? HttpMethod.Get : HttpMethod.Post, uri);
                 request.Content = form?.ToContent();
-                using var response = await WebClient.Shared.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+                using var response = await WebClient.SendAsync(request, watch.Token).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
                 if (response.Content.Headers.ContentLength > MaxDownloadBytes)
                 {
                     return new Reply(false, status, [], $"the body is larger than {MaxDownloadBytes} bytes");
                 }
 
-                using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-                var bytes = await ReadLimited(body).ConfigureAwait(false);
+                using var body = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
+                var bytes = await ReadLimited(body, watch.Token).ConfigureAwait(false);
                 if (bytes is null)
                 {
                     return new Reply(false, status, [], $"the body is larger than {MaxDownloadBytes} bytes");
@@ -146,19 +152,20 @@ public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
                 var error = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {status} {response.ReasonPhrase}";
                 return new Reply(false, status, bytes, error);
             }
-            catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException)
+            catch (Exception ex)
             {
-                return new Reply(true, 0, [], ex.Message);
+                // whatever went wrong on the way is the routine's network error, never a lost reply
+                return new Reply(true, 0, [], watch.IsCancellationRequested ? $"no reply within {RequestTimeOut.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s" : ex.Message);
             }
         });
     }
 
-    private static async Task<byte[]?> ReadLimited(Stream body)
+    private static async Task<byte[]?> ReadLimited(Stream body, CancellationToken token)
     {
         using var buffer = new MemoryStream();
         var piece = new byte[81920];
         int n;
-        while ((n = await body.ReadAsync(piece).ConfigureAwait(false)) > 0)
+        while ((n = await body.ReadAsync(piece, token).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + n > MaxDownloadBytes)
             {

@@ -18,20 +18,50 @@ public sealed class HttpTests : EngineTest, IDisposable
     }
 
     private readonly LoopbackServer _server;
+
+    // a peer that would take an ftp connection, to see that no redirect reaches it
+    private readonly System.Net.Sockets.TcpListener _ftp = new(IPAddress.Loopback, 0);
     private byte[] _lastBody = [];
     private string? _lastContentType;
 
     public HttpTests()
     {
         Debugger.logSwitch = true;
+        _ftp.Start();
         _server = new LoopbackServer(async context =>
         {
             using var ms = new MemoryStream();
             await context.Request.InputStream.CopyToAsync(ms);
-            _lastBody = ms.ToArray();
-            _lastContentType = context.Request.ContentType;
+
+            // requests of one test can arrive in any order: only a body that came tells what was sent
+            if (ms.Length > 0)
+            {
+                _lastBody = ms.ToArray();
+                _lastContentType = context.Request.ContentType;
+            }
+
             switch (context.Request.Url!.AbsolutePath)
             {
+                case "/stall":
+                    // the headers and a tenth of the body, then nothing until the client gives up
+                    context.Response.ContentLength64 = 100;
+                    await context.Response.OutputStream.WriteAsync(new byte[10]);
+                    await context.Response.OutputStream.FlushAsync();
+                    await Task.Delay(8000);
+                    context.Response.Abort();
+                    break;
+                case "/to-hi":
+                    await Redirect(context, "/hi");
+                    break;
+                case "/to-file":
+                    await Redirect(context, "file:///etc/passwd");
+                    break;
+                case "/to-ftp":
+                    await Redirect(context, $"ftp://127.0.0.1:{((IPEndPoint)_ftp.LocalEndpoint).Port}/x");
+                    break;
+                case "/loop":
+                    await Redirect(context, "/loop");
+                    break;
                 case "/slow":
                     await Task.Delay(3000);
                     await LoopbackServer.Answer(context, 200, "late"u8.ToArray());
@@ -52,9 +82,17 @@ public sealed class HttpTests : EngineTest, IDisposable
         });
     }
 
+    private static Task Redirect(HttpListenerContext context, string location)
+    {
+        context.Response.RedirectLocation = location;
+        return LoopbackServer.Answer(context, 302, []);
+    }
+
     void IDisposable.Dispose()
     {
         _server.Dispose();
+        _ftp.Stop();
+        WebRequestHandler.RequestTimeOut = TimeSpan.FromSeconds(100);
         Debugger.logSwitch = false;
         WebRequestHandler.MaxDownloadBytes = 64L * 1024 * 1024;
         Dispose();
@@ -74,7 +112,7 @@ public sealed class HttpTests : EngineTest, IDisposable
         return ms.ToArray();
     }
 
-    private static void WaitFor(Task? task) => Assert.True(task is not null && task.Wait(TimeSpan.FromSeconds(10)));
+    private static void WaitFor(Task? task, double seconds = 10) => Assert.True(task is not null && task.Wait(TimeSpan.FromSeconds(seconds)), $"no end within {seconds} s");
 
     // the replies arrive on worker threads; frames go on until the routine has reported
     private void StepUntilReported(Func<bool> reported)
@@ -115,6 +153,50 @@ public sealed class HttpTests : EngineTest, IDisposable
         Assert.Contains(Logged, l => l.Message.Contains("ResponseCallBack Exception raised!", StringComparison.Ordinal));
         Assert.Null(handler.TimeOutCallBack);
         Assert.Null(handler.FailedCallBack);
+    }
+
+    [Fact]
+    public void ABodyThatStallsAfterItsHeadersTimesOutAndFails()
+    {
+        var collect = new Collect();
+        var handler = new HttpHandler(collect) { TimeOutMilliseconds = 300 };
+        var calls = new List<string>();
+        handler.RequestCallBack(() => calls.Add("timeout"), () => calls.Add("failed"));
+        handler.Post(_server.Url + "stall");
+        WaitFor(handler.InFlight, 5);
+        Assert.Equal(["timeout", "failed"], calls);
+        Assert.Null(collect.Body);
+    }
+
+    [Theory]
+    [InlineData("to-hi", "hello GET", new string[0])]
+    [InlineData("to-file", null, new[] { "failed" })]
+    [InlineData("to-ftp", null, new[] { "failed" })]
+    [InlineData("loop", null, new[] { "failed" })]
+    public void RedirectsGoOnlyToHttpAndEachRequestEndsInOneCallback(string path, string? body, string[] expected)
+    {
+        var collect = new Collect();
+        var handler = new HttpHandler(collect);
+        var calls = new List<string>();
+        handler.RequestCallBack(() => calls.Add("timeout"), () => calls.Add("failed"));
+        handler.Post(_server.Url + path);
+        WaitFor(handler.InFlight);
+        Assert.Equal(expected, calls);
+        Assert.Equal(body, collect.Body);
+        Assert.False(_ftp.Pending(), "a redirect reached the ftp peer");
+    }
+
+    [Fact]
+    public void TheRoutinesReportARedirectOutOfHttpAndAStalledBodyAsFailures()
+    {
+        ExpectError("[WebRequestHandler]Get Contents HTTP Errors:");
+        ExpectError("[WebRequestHandler]Get Contents HTTP Errors:");
+        WebRequestHandler.RequestTimeOut = TimeSpan.FromMilliseconds(300);
+        var replies = new List<bool>();
+        WebRequestHandler.Instance.GetContents(_server.Url + "to-file", (ok, _) => replies.Add(ok));
+        WebRequestHandler.Instance.GetContents(_server.Url + "stall", (ok, _) => replies.Add(ok));
+        StepUntilReported(() => replies.Count == 2);
+        Assert.Equal([false, false], replies);
     }
 
     [Fact]
