@@ -16,16 +16,17 @@ from content_paths import content, shown  # noqa: E402
 
 OUTS = [(content("Resources", "UIDemo", "demo.png"), "demo"), (content("Resources", "UI", "common.png"), "common")]
 
-# the gradient sits below a gap of clear rows, so that the sliced panels' bottom edges, filtered at any
-# scale, take in no colour from it
+# every sprite keeps a ring of GAP clear texels, the texture's edges included (it wraps when filtered), so
+# that no edge, filtered at any scale, takes in colour from a neighbour or from the far side
 GAP = 8
-W, H = 256, 128 + GAP
+CELL = 64
+W, H = GAP + 4 * (CELL + GAP), GAP + 2 * (CELL + GAP)
 SPRITES = [
-    {"name": "panel", "rect": [0, 0, 64, 64], "border": [24, 24, 24, 24]},
-    {"name": "frame", "rect": [64, 0, 64, 64], "border": [24, 24, 24, 24]},
-    {"name": "knob", "rect": [128, 0, 64, 64]},
-    {"name": "check", "rect": [192, 0, 64, 64]},
-    {"name": "gradient", "rect": [0, 64 + GAP, 256, 64]},
+    {"name": "panel", "rect": [GAP, GAP, CELL, CELL], "border": [24, 24, 24, 24]},
+    {"name": "frame", "rect": [GAP + (CELL + GAP), GAP, CELL, CELL], "border": [24, 24, 24, 24]},
+    {"name": "knob", "rect": [GAP + 2 * (CELL + GAP), GAP, CELL, CELL]},
+    {"name": "check", "rect": [GAP + 3 * (CELL + GAP), GAP, CELL, CELL]},
+    {"name": "gradient", "rect": [GAP, GAP + CELL + GAP, 256, CELL]},
 ]
 
 
@@ -41,35 +42,47 @@ def coverage(d):
     return max(0.0, min(1.0, 0.5 - d))
 
 
+def gradient(t):
+    return (int(60 + 180 * t), int(140 + 60 * (1 - t)), int(230 - 150 * t))
+
+
+def shape(name, px, py):
+    """Colour and coverage of a sprite at a point of its own rectangle (origin top-left)."""
+    shade = 255
+    if name == "panel":  # filled rounded square
+        a = coverage(rounded(px, py, 1, 1, 62, 62, 18))
+    elif name == "frame":  # rounded outline 6 wide
+        d = rounded(px, py, 1, 1, 62, 62, 18)
+        a = coverage(d) * (1 - coverage(d + 6))
+    elif name == "knob":  # circle with a soft rim
+        d = math.hypot(px - 32, py - 32) - 28
+        a = coverage(d)
+        shade = 255 if d < -4 else 225
+    else:  # check mark
+        def seg(ax, ay, bx, by):
+            t = max(0, min(1, ((px - ax) * (bx - ax) + (py - ay) * (by - ay)) / ((bx - ax) ** 2 + (by - ay) ** 2)))
+            return math.hypot(px - (ax + t * (bx - ax)), py - (ay + t * (by - ay)))
+        a = coverage(min(seg(12, 34, 26, 48), seg(26, 48, 52, 16)) - 5)
+    return (shade, shade, shade), a
+
+
 def main():
-    pix = [[(0, 0, 0, 0)] * W for _ in range(H)]
-    for y in range(H):
-        for x in range(W):
-            px, py = x + 0.5, y + 0.5
-            a = 0.0
-            shade = 255
-            if x < 64 and y < 64:  # panel: filled rounded square
-                a = coverage(rounded(px, py, 1, 1, 62, 62, 18))
-            elif x < 128 and y < 64:  # frame: rounded outline 6 wide
-                d = rounded(px, py, 65, 1, 62, 62, 18)
-                a = coverage(d) * (1 - coverage(d + 6))
-            elif x < 192 and y < 64:  # knob: circle with a soft rim
-                d = math.hypot(px - 160, py - 32) - 28
-                a = coverage(d)
-                shade = 255 if d < -4 else 225
-            elif y < 64:  # check mark
-                def seg(ax, ay, bx, by):
-                    t = max(0, min(1, ((px - ax) * (bx - ax) + (py - ay) * (by - ay)) / ((bx - ax) ** 2 + (by - ay) ** 2)))
-                    return math.hypot(px - (ax + t * (bx - ax)), py - (ay + t * (by - ay)))
-                d = min(seg(204, 34, 218, 48), seg(218, 48, 244, 16)) - 5
-                a = coverage(d)
-            elif y < 64 + GAP:
-                continue
-            else:  # gradient bar for the raw image: 256x64
-                t = x / (W - 1)
-                pix[y][x] = (int(60 + 180 * t), int(140 + 60 * (1 - t)), int(230 - 150 * t), 255)
-                continue
-            pix[y][x] = (shade, shade, shade, int(round(a * 255)))
+    # clear texels are white, the shapes' own colour, so that their filtered edges fade to it, not to black;
+    # around the gradient they carry its nearest colour
+    pix = [[(255, 255, 255, 0)] * W for _ in range(H)]
+    for sp in SPRITES:
+        x0, y0, w, h = sp["rect"]
+        if sp["name"] == "gradient":
+            for y in range(y0 - GAP, y0 + h + GAP):
+                for x in range(x0 - GAP, x0 + w + GAP):
+                    inside = x0 <= x < x0 + w and y0 <= y < y0 + h
+                    t = min(max(x - x0, 0), w - 1) / (w - 1)
+                    pix[y][x] = gradient(t) + (255 if inside else 0,)
+            continue
+        for y in range(y0, y0 + h):
+            for x in range(x0, x0 + w):
+                colour, a = shape(sp["name"], x - x0 + 0.5, y - y0 + 0.5)
+                pix[y][x] = colour + (int(round(a * 255)),)
     raw = b"".join(b"\x00" + bytes(c for p in row for c in p) for row in pix)
 
     def chunk(tag, data):

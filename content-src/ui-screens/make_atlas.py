@@ -96,18 +96,8 @@ LOGOS = {"logo_zh": "绳索行者", "logo_tw": "繩索行者", "logo_en": "ROPEW
 
 
 def atlas():
-    size = icons.SIZE
-    cols = 4
-    rows = math.ceil(len(SPRITES) / cols)
-    sheet = Image.new("RGBA", (cols * size, rows * size), (0, 0, 0, 0))
-    sprites = []
-    for i, (name, draw) in enumerate(SPRITES):
-        img, d = icons.canvas()
-        draw(d)
-        img = img.resize((size, size), Image.LANCZOS)
-        x, y = (i % cols) * size, (i // cols) * size
-        sheet.paste(img, (x, y))
-        sprites.append({"name": name, "rect": [x, y, size, size]})
+    # laid out as the icon atlases are: a clear ring around each sprite, and their colour in it
+    sheet, sprites = icons.sheet(SPRITES)
     sheet.save(content("Resources", "UI", "screens.png"))
     with open(content("Resources", "UI", "screens.atlas.json"), "w", encoding="utf-8") as f:
         json.dump({"texture": "UI/screens", "sprites": sprites}, f, indent=2)

@@ -71,10 +71,11 @@ def shop_item():
              oid="itemLocked", active=False),
         node("LockedSelected", stretch(inset=(-16, -16)), [image("frame", "#FF9001")], oid="itemLockedSel", active=False),
         node("Selected", stretch(inset=(-16, -16)), [image("frame", "#3FAE5A")], oid="itemSel", active=False),
-        node("Using", rect((-18, -18), (74, 74), (1, 1)), [image("knob", "#3FAE5A")], [icon_node("Check", "check", (0, 0), (52, 52))],
+        # the two marks sit inside their own corners, so neither reaches the next entry's marks across the gap
+        node("Using", rect((-46, -46), (76, 76), (1, 1)), [image("knob", "#3FAE5A")], [icon_node("Check", "check", (0, 0), (52, 52))],
              oid="itemUsing", active=False),
-        node("New", rect((20, -18), (96, 60), (0, 1)), [image("panel", "#E2574C")], [
-            text_node("Caption", "新", (0, 2), (90, 56), 40, "#FFFFFF", "提示褐")], oid="itemNew", active=False),
+        node("New", rect((68, -36), (120, 56), (0, 1)), [image("panel", "#E2574C")], [
+            text_node("Caption", "新", (0, 2), (110, 52), 36, "#FFFFFF", "提示褐")], oid="itemNew", active=False),
     ])
 
 

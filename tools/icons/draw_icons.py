@@ -94,56 +94,82 @@ def helmet(d):
     d.rectangle([s(36), s(34), s(92), s(40)], fill=(120, 130, 148))
 
 
-def crown(d):
-    d.polygon([(s(40), s(28)), (s(48), s(10)), (s(56), s(24)), (s(64), s(6)), (s(72), s(24)), (s(80), s(10)), (s(88), s(28))], fill=GOLD)
+def hood(d):
+    # the scout's hood: a dark band over the brow, its knot trailing to the side
+    d.chord(box(64, 40, 23), 180, 360, fill=(30, 42, 96))
+    d.rectangle([s(41), s(30), s(87), s(36)], fill=(30, 42, 96))
+    d.polygon([(s(84), s(30)), (s(100), s(24)), (s(98), s(38))], fill=(30, 42, 96))
 
 
-def part_hat(d):
-    d.ellipse([s(14), s(80), s(114), s(104)], fill=(70, 60, 120))
-    d.polygon([(s(38), s(90)), (s(64), s(18)), (s(90), s(90))], fill=(98, 84, 170))
-    d.ellipse(box(64, 20, 7), fill=GOLD)
+# the shop's models: the same colours, so an icon and its preview show one thing
+STEEL, STEEL_DARK, CREST = (154, 165, 180), (111, 123, 140), (232, 163, 23)
+CLOTH, CLOTH_DARK = (211, 58, 58), (142, 31, 31)
+SHIELD, SHIELD_RIM = (58, 123, 213), (43, 79, 142)
 
 
-def part_shield(d):
-    d.polygon([(s(24), s(22)), (s(104), s(22)), (s(104), s(64)), (s(64), s(112)), (s(24), s(64))], fill=(60, 120, 200))
-    d.polygon([(s(36), s(32)), (s(92), s(32)), (s(92), s(62)), (s(64), s(98)), (s(36), s(62))], fill=(100, 160, 230))
-    d.rectangle([s(60), s(34), s(68), s(94)], fill=WHITE)
-    d.rectangle([s(40), s(52), s(88), s(60)], fill=WHITE)
+def part_helmet(d):
+    # from the front: a domed shell over a visor with its eye slit, a crest along the top
+    d.rounded_rectangle([s(24), s(22), s(104), s(112)], radius=s(38), fill=STEEL)
+    d.rounded_rectangle([s(24), s(70), s(104), s(112)], radius=s(12), fill=STEEL_DARK)
+    d.rectangle([s(24), s(70), s(104), s(84)], fill=STEEL_DARK)
+    d.rounded_rectangle([s(34), s(58), s(94), s(68)], radius=s(4), fill=INK)
+    d.rectangle([s(60), s(64), s(68), s(104)], fill=INK)
+    d.chord([s(34), s(30), s(70), s(80)], 200, 280, fill=(196, 204, 214))
+    d.rounded_rectangle([s(56), s(8), s(72), s(40)], radius=s(6), fill=CREST)
 
 
 def part_cape(d):
-    d.polygon([(s(40), s(20)), (s(88), s(20)), (s(108), s(110)), (s(20), s(110))], fill=(210, 50, 60))
-    d.polygon([(s(48), s(20)), (s(80), s(20)), (s(72), s(44)), (s(56), s(44))], fill=(160, 30, 40))
+    d.polygon([(s(40), s(24)), (s(88), s(24)), (s(112), s(112)), (s(88), s(104)), (s(64), s(114)), (s(40), s(104)),
+               (s(16), s(112))], fill=CLOTH)
+    d.polygon([(s(58), s(34)), (s(70), s(34)), (s(76), s(104)), (s(64), s(114)), (s(52), s(104))], fill=(186, 44, 44))
+    d.rounded_rectangle([s(34), s(14), s(94), s(32)], radius=s(9), fill=CLOTH_DARK)
+    d.ellipse(box(64, 23, 7), fill=GOLD)
 
 
-def wheel(d, cx, cy, r):
-    d.ellipse(box(cx, cy, r), fill=INK)
-    d.ellipse(box(cx, cy, r * 0.45), fill=(200, 204, 214))
+def part_shield(d):
+    d.ellipse(box(64, 64, 54), fill=SHIELD_RIM)
+    d.ellipse(box(64, 64, 46), fill=SHIELD)
+    d.rectangle([s(58), s(26), s(70), s(102)], fill=WHITE)
+    d.rectangle([s(36), s(54), s(92), s(66)], fill=WHITE)
+    d.ellipse(box(64, 60, 8), fill=GOLD)
+
+
+def wheel(d, cx, cy, r, hub=(200, 204, 214), tyre=INK):
+    d.ellipse(box(cx, cy, r), fill=tyre)
+    d.ellipse(box(cx, cy, r * 0.45), fill=hub)
+
+
+def vehicle_skateboard(d):
+    # from the side: a long deck, its ends kicked up a little, on its trucks and wheels
+    deck = [(6, 54), (12, 52), (22, 60), (106, 60), (116, 52), (122, 54), (112, 70), (16, 70)]
+    d.polygon([(s(x), s(y)) for x, y in deck], fill=(232, 163, 23))
+    d.line([s(22), s(61), s(106), s(61)], fill=(43, 47, 58), width=s(4))
+    for x in (34, 94):
+        d.polygon([(s(x - 12), s(70)), (s(x + 12), s(70)), (s(x + 4), s(80)), (s(x - 4), s(80))], fill=(150, 156, 170))
+        wheel(d, x, 88, 12, hub=(245, 240, 230), tyre=(90, 96, 110))
+
+
+def vehicle_bicycle(d):
+    green, dark = (63, 174, 90), (43, 47, 58)
+    for cx in (30, 98):
+        d.ellipse(box(cx, 84, 24), outline=dark, width=s(7))
+        d.ellipse(box(cx, 84, 5), fill=(200, 204, 214))
+    frame = [(30, 84), (56, 84), (84, 50), (48, 50), (30, 84)]
+    d.line([(s(x), s(y)) for x, y in frame], fill=green, width=s(7), joint="curve")
+    d.line([s(56), s(84), s(44), s(40)], fill=green, width=s(7))
+    d.line([s(84), s(50), s(98), s(84)], fill=green, width=s(7))
+    d.line([s(84), s(50), s(80), s(30)], fill=green, width=s(6))
+    d.rounded_rectangle([s(70), s(24), s(94), s(32)], radius=s(3), fill=dark)
+    d.rounded_rectangle([s(32), s(34), s(58), s(42)], radius=s(4), fill=dark)
 
 
 def vehicle_car(d):
-    d.rounded_rectangle([s(14), s(54), s(114), s(90)], radius=s(14), fill=(240, 120, 40))
+    d.rounded_rectangle([s(14), s(54), s(114), s(90)], radius=s(14), fill=(240, 122, 42))
     d.rounded_rectangle([s(34), s(30), s(90), s(62)], radius=s(12), fill=(240, 140, 60))
-    d.rectangle([s(42), s(38), s(82), s(56)], fill=(170, 220, 250))
+    d.rectangle([s(42), s(38), s(82), s(56)], fill=(166, 218, 245))
+    d.ellipse(box(106, 66, 5), fill=(255, 229, 138))
     wheel(d, 38, 92, 14)
     wheel(d, 90, 92, 14)
-
-
-def vehicle_cart(d):
-    d.rectangle([s(18), s(44), s(110), s(82)], fill=(150, 100, 60))
-    for x in (30, 54, 78, 100):
-        d.line([s(x), s(44), s(x), s(82)], fill=(110, 70, 40), width=s(4))
-    wheel(d, 40, 90, 18)
-    wheel(d, 90, 90, 18)
-
-
-def vehicle_tank(d):
-    d.rounded_rectangle([s(12), s(70), s(116), s(104)], radius=s(16), fill=(70, 90, 60))
-    d.rounded_rectangle([s(22), s(48), s(100), s(76)], radius=s(8), fill=(100, 130, 80))
-    d.rounded_rectangle([s(44), s(30), s(84), s(54)], radius=s(8), fill=(110, 140, 90))
-    d.rectangle([s(82), s(38), s(120), s(46)], fill=(80, 100, 70))
-    for x in (30, 50, 70, 90):
-        d.ellipse(box(x + 4, 87, 7), fill=INK)
 
 
 def flag(d, color, label):
@@ -292,14 +318,14 @@ ATLASES = {
     ],
     "Shop": [
         ("role_01", lambda d: figure(d, (60, 130, 230))),
-        ("role_02", lambda d: figure(d, (60, 180, 110), hat=helmet)),
-        ("role_03", lambda d: figure(d, (180, 80, 200), hat=crown)),
-        ("part_01", part_hat),
-        ("part_02", part_shield),
-        ("part_03", part_cape),
-        ("vehicle_01", vehicle_car),
-        ("vehicle_02", vehicle_cart),
-        ("vehicle_03", vehicle_tank),
+        ("role_02", lambda d: figure(d, (217, 58, 58), hat=helmet)),
+        ("role_03", lambda d: figure(d, (45, 63, 142), hat=hood)),
+        ("part_helmet", part_helmet),
+        ("part_cape", part_cape),
+        ("part_shield", part_shield),
+        ("vehicle_skateboard", vehicle_skateboard),
+        ("vehicle_bicycle", vehicle_bicycle),
+        ("vehicle_car", vehicle_car),
         ("tab_role", lambda d: tab(d, (200, 220, 250), lambda d2: figure(d2, (60, 130, 230)))),
         ("tab_part", lambda d: tab(d, (240, 210, 250), part_shield)),
         ("tab_vehicle", lambda d: tab(d, (255, 220, 190), vehicle_car)),
@@ -307,22 +333,61 @@ ATLASES = {
 }
 
 
+# clear texels around every icon of a sheet, its edges included (the texture wraps): drawn filtered, or from a
+# smaller mipmap, an icon's edge takes in nothing of its neighbours
+PAD = 4
+NEIGHBOURS = [(-1, -1), (0, -1), (1, -1), (-1, 0), (1, 0), (-1, 1), (0, 1), (1, 1)]
+
+
+def bleed(sheet, rings=PAD):
+    """Clear texels near the drawings take the colour of their visible neighbours, keeping alpha 0: blended by
+    the filter, an icon's edge then fades towards its own colour rather than towards black."""
+    px = sheet.load()
+    w, h = sheet.size
+    known = bytearray(1 if px[x, y][3] else 0 for y in range(h) for x in range(w))
+
+    def around(x, y):
+        for dx, dy in NEIGHBOURS:
+            nx, ny = x + dx, y + dy
+            if 0 <= nx < w and 0 <= ny < h:
+                yield nx, ny
+
+    frontier = {(x, y) for y in range(h) for x in range(w)
+                if not known[y * w + x] and any(known[ny * w + nx] for nx, ny in around(x, y))}
+    for _ in range(rings):
+        colours = {}
+        for x, y in frontier:
+            seen = [px[n] for n in around(x, y) if known[n[1] * w + n[0]]]
+            colours[(x, y)] = tuple(sum(c[k] for c in seen) // len(seen) for k in range(3)) + (0,)
+        for (x, y), colour in colours.items():
+            px[x, y] = colour
+            known[y * w + x] = 1
+        frontier = {n for p in colours for n in around(*p) if not known[n[1] * w + n[0]]}
+
+
+def sheet(icons, cols=4):
+    """The icons drawn side by side, each in its own cell with a clear ring of PAD texels; returns the sheet
+    and its sprites (rects in texture pixels, origin top-left)."""
+    cell = SIZE + 2 * PAD
+    rows = math.ceil(len(icons) / cols)
+    image = Image.new("RGBA", (cols * cell, rows * cell), (0, 0, 0, 0))
+    sprites = []
+    for i, (name, draw) in enumerate(icons):
+        img, d = canvas()
+        draw(d)
+        img = img.resize((SIZE, SIZE), Image.LANCZOS)
+        x, y = (i % cols) * cell + PAD, (i // cols) * cell + PAD
+        image.paste(img, (x, y))
+        sprites.append({"name": name, "rect": [x, y, SIZE, SIZE]})
+    bleed(image)
+    return image, sprites
+
+
 def main():
     for atlas, icons in ATLASES.items():
-        cols = 4
-        rows = math.ceil(len(icons) / cols)
-        sheet = Image.new("RGBA", (cols * SIZE, rows * SIZE), (0, 0, 0, 0))
-        sprites = []
-        for i, (name, draw) in enumerate(icons):
-            img, d = canvas()
-            draw(d)
-            img = img.resize((SIZE, SIZE), Image.LANCZOS)
-            x, y = (i % cols) * SIZE, (i // cols) * SIZE
-            sheet.paste(img, (x, y))
-            # rects are texture pixels with the origin at the top-left
-            sprites.append({"name": name, "rect": [x, y, SIZE, SIZE]})
+        image, sprites = sheet(icons)
         texture = content("Resources", "AtlasTextures", f"{atlas}.png")
-        sheet.save(texture)
+        image.save(texture)
         atlas_file = out("content-src", "bundles", "atlas", f"{atlas}.atlas.json")
         with open(atlas_file, "w", encoding="utf-8") as f:
             json.dump({"texture": f"AtlasTextures/{atlas}", "sprites": sprites}, f, indent=2)

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Rendering;
 
 namespace Ropewalkers.Tests.Demo;
 
@@ -40,6 +42,30 @@ public sealed class FigureTests : IDisposable
         var red = new Color(0.88f, 0.33f, 0.24f);
         figure.GetComponent<RendererTint>()!.Color = red;
         Assert.Equal(red, figure.Transform.Find("Model/Hips/Body")!.GetComponent<MeshRenderer>()!.Color);
+    }
+
+    // at rest, and seen close in the shop's preview, the head, hands and feet meet the body or its belt
+    [Fact]
+    public void TheFiguresLimbsMeetItsBody()
+    {
+        var figure = SceneObject.Instantiate(Resources.Load<SceneObject>("Prefabs/Figure")!);
+        var torso = new[] { "Model/Hips/Body", "Model/Hips/Belt" }.Select(p => Box(figure, p)).ToList();
+        foreach (var limb in new[] { "Model/Hips/Head", "Model/Hips/ArmL/HandL", "Model/Hips/ArmR/HandR", "Model/LegL/FootL", "Model/LegR/FootR" })
+        {
+            var (min, max) = Box(figure, limb);
+            Assert.True(torso.Any(t => min.X <= t.Max.X && max.X >= t.Min.X
+                                       && min.Y <= t.Max.Y && max.Y >= t.Min.Y && min.Z <= t.Max.Z && max.Z >= t.Min.Z),
+                $"{limb} ({min} to {max}) floats apart from the body");
+        }
+    }
+
+    // the box a part's primitive fills: unit spheres and cubes are 1 across, capsules and cylinders 2 tall
+    private static (Vector3 Min, Vector3 Max) Box(SceneObject figure, string path)
+    {
+        var t = figure.Transform.Find(path)!;
+        var mesh = t.GetComponent<MeshRenderer>()!.Mesh;
+        var half = t.LossyScale * new Vector3(0.5f, mesh is PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder ? 1f : 0.5f, 0.5f);
+        return (t.Position - half, t.Position + half);
     }
 
     [Fact]

@@ -107,6 +107,31 @@ public sealed class IconTests : EngineTest, IDisposable
         Assert.Equal("icon_gold", renderer.Sprite!.Name);
     }
 
+    // what each shop row is, by its name: its icon is named for that kind, and a role part's model is too
+    private static readonly Dictionary<string, string> _kinds = new()
+    {
+        ["头盔"] = "part_helmet", ["披风"] = "part_cape", ["护盾"] = "part_shield",
+        ["滑板"] = "vehicle_skateboard", ["单车"] = "vehicle_bicycle", ["小车"] = "vehicle_car",
+    };
+
+    [Fact]
+    public void EveryRolePartAndVehicleShowsTheIconOfItsOwnKind()
+    {
+        var parts = DICT_ROLE_PART.Para.Values.Select(r => (r!.NAME, r.ICON, r.ATLAS, Model: (string?)("part_" + r.TEMPLATE![(r.TEMPLATE!.LastIndexOf('/') + 1)..].ToLowerInvariant())));
+        var vehicles = DICT_VEHICLE.Para.Values.Select(r => (r!.NAME, r.ICON, r.ATLAS, Model: (string?)null));
+        var rows = parts.Concat(vehicles).ToList();
+        Assert.Equal(6, rows.Count);
+        foreach (var (name, icon, atlas, model) in rows)
+        {
+            Assert.True(_kinds.TryGetValue(name!, out var kind), $"the row {name} is of no known kind");
+            Assert.Equal(kind, icon);
+            Assert.Equal(model ?? kind, kind);
+            var image = NewImage();
+            IconHelper.LoadSprite(image, new IconExcelData(1, icon!, atlas!));
+            Assert.Equal(kind, image.Sprite?.Name);
+        }
+    }
+
     private enum EItemIdForTests
     {
         Gold = 2010101,

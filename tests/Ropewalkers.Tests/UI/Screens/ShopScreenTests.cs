@@ -93,6 +93,34 @@ public sealed class ShopScreenTests : FrameTest
         Assert.Null(Room(EModelShowRoom.Shop_Vehicle).ModelObj);
     }
 
+    [Fact]
+    public void AnEntrysNewAndInUseMarksStayInsideItsCardClearOfEachOtherAndOfTheNextCard()
+    {
+        OpenShop();
+        Tap(SceneObject.Find("TabRolePart")!);
+        var items = SceneObject.FindObjectsOfType<UIShopItem>().Where(i => i.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(3, items.Count);
+
+        // every entry shows both marks, as a new entry beside the one in use would
+        foreach (var item in items)
+        {
+            item.m_newObj!.SetActive(true);
+            item.m_usingObjs[0]!.SetActive(true);
+        }
+
+        Engine.UI.Core.Canvas.ForceUpdateCanvases();
+        var marks = items.SelectMany(i => new[] { (Item: i, Mark: i.m_newObj!), (Item: i, Mark: i.m_usingObjs[0]!) })
+            .Select(m => (m.Item, m.Mark.Name, Rect: m.Mark.GetComponent<Engine.UI.Core.RectTransform>()!.WorldRect))
+            .ToList();
+        foreach (var (item, name, rect) in marks)
+        {
+            var card = item.GetComponent<Engine.UI.Core.RectTransform>()!.WorldRect;
+            Assert.True(rect.XMin >= card.XMin && rect.XMax <= card.XMax && rect.YMin >= card.YMin && rect.YMax <= card.YMax,
+                $"the mark {name} ({rect}) stands past its card ({card})");
+            Assert.DoesNotContain(marks, other => other.Rect != rect && other.Rect.Overlaps(rect));
+        }
+    }
+
     public static TheoryData<string, bool, bool> VideoCases => new()
     {
         { "granted", true, false },
