@@ -11,7 +11,7 @@ public static class AtomicFile
             Directory.CreateDirectory(dir);
         }
 
-        var tmp = path + ".tmp";
+        var tmp = TempPathOf(path);
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -29,6 +29,13 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>
+    /// The file a write of <paramref name="path"/> goes through: named per process, so two processes writing
+    /// the same file never share, or delete, each other's half-written copy.
+    /// </summary>
+    public static string TempPathOf(string path)
+        => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}.tmp");
 
     private static void TryDelete(string tmp)
     {

@@ -180,20 +180,12 @@ public static partial class Preferences
         return result;
     }
 
-    /// <summary>Moves a damaged file to "name.corrupt-STAMP" (never over an earlier one); its new name, or null.</summary>
+    /// <summary>Keeps a damaged file aside (only the newest few such copies stay); its new name, or null.</summary>
     private static string? KeepAside(string path)
     {
-        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = string.Create(CultureInfo.InvariantCulture, $"{path}.corrupt-{stamp}-{n}");
-        }
-
         try
         {
-            File.Move(path, aside, overwrite: false);
-            return aside;
+            return DamagedFiles.MoveAside(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

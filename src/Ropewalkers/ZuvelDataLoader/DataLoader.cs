@@ -8,8 +8,24 @@ public static class DataLoader
 {
     public const string Folder = "Data/";
 
-    /// <summary>The first table of this run that was missing or did not read; null while all loaded.</summary>
-    public static string? FailedTable { get; private set; }
+    private static readonly HashSet<string> _failed = [];
+
+    /// <summary>Whether the table of this name was missing or did not read in this run.</summary>
+    public static bool HasFailed(string table)
+    {
+        lock (_failed)
+        {
+            return _failed.Contains(table);
+        }
+    }
+
+    private static void Failed(string table)
+    {
+        lock (_failed)
+        {
+            _failed.Add(table);
+        }
+    }
 
     /// <summary>The table read from its file; nothing when the file is missing (no log line) or broken (an error).</summary>
     public static T? Load<T>() where T : class
@@ -18,8 +34,8 @@ public static class DataLoader
         var asset = Resources.Load<TextAsset>(Folder + name);
         if (asset is null)
         {
-            // silent here; the save still learns of it through FailedTable
-            FailedTable ??= name;
+            // silent here; the save still learns of it through HasFailed
+            Failed(name);
             return null;
         }
 
@@ -31,7 +47,7 @@ public static class DataLoader
             var value = new ZuvelDataSerializer().Deserialize(bytes, null, typeof(T));
             if (value is null)
             {
-                FailedTable ??= name;
+                Failed(name);
                 return null;
             }
 
@@ -40,11 +56,17 @@ public static class DataLoader
         catch (Exception ex)
         {
             Log.Error($"can not Deserialize file {name} {ex.Message}");
-            FailedTable ??= name;
+            Failed(name);
             return null;
         }
     }
 
     /// <summary>Forgets a failed table (tests that switch content folders).</summary>
-    internal static void ResetFailures() => FailedTable = null;
+    internal static void ResetFailures()
+    {
+        lock (_failed)
+        {
+            _failed.Clear();
+        }
+    }
 }

@@ -85,7 +85,7 @@ public sealed class ApplicationTests : EngineTest
         if (fault == "folder")
         {
             // the temp file's place is taken by a folder, so every write fails
-            Directory.CreateDirectory(file + ".tmp");
+            Directory.CreateDirectory(AtomicFile.TempPathOf(file));
         }
         else
         {
@@ -102,7 +102,7 @@ public sealed class ApplicationTests : EngineTest
         Assert.Single(Errors);
 
         // once the folder can be written again a later retry writes the file
-        Directory.Delete(fault == "folder" ? file + ".tmp" : file);
+        Directory.Delete(fault == "folder" ? AtomicFile.TempPathOf(file) : file);
         StepUntil("the preferences file is written", () => File.Exists(file), maxSeconds: 70);
         Preferences.Reload();
         Assert.Equal(89, Preferences.GetInt("x"));

@@ -24,97 +24,6 @@ public sealed class GameSaverTests : ProgressFixture
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Encoding.ASCII.GetBytes(t2)]);
     }
 
-    private void Put(string path, string kind, string name)
-    {
-        switch (kind)
-        {
-            case "good":
-                WriteEncoded(path, SaveJsonWriter.Write(Named(name)));
-                break;
-            case "undecodable":
-                File.WriteAllText(path, "this is not a save");
-                break;
-            case "unparsable":
-                WriteEncoded(path, "{\"m_playerName\":");
-                break;
-            case "truncated":
-                WriteEncoded(path, SaveJsonWriter.Write(Named(name)));
-                var whole = File.ReadAllBytes(path);
-                File.WriteAllBytes(path, whole[..(whole.Length * 2 / 3)]);
-                break;
-            case "tampered":
-                WriteEncoded(path, SaveJsonWriter.Write(Named(name)));
-                var bytes = File.ReadAllBytes(path);
-                bytes[^10] = (byte)(bytes[^10] == (byte)'A' ? 'B' : 'A');
-                File.WriteAllBytes(path, bytes);
-                break;
-        }
-    }
-
-    public static TheoryData<string, string, string?> Fallbacks()
-    {
-        var data = new TheoryData<string, string, string?>();
-        string[] kinds = ["good", "missing", "undecodable", "unparsable", "truncated", "tampered"];
-        foreach (var main in kinds)
-        {
-            foreach (var backup in kinds)
-            {
-                data.Add(main, backup, main == "good" ? "main" : backup == "good" ? "backup" : null);
-            }
-        }
-
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Fallbacks))]
-    public void LoadFallsBackFromMainToBackupToFreshAndKeepsDamagedFiles(string mainKind, string backupKind, string? expected)
-    {
-        Put(MainPath, mainKind, "main");
-        Put(BackupPath, backupKind, "backup");
-
-        // a foreign, truncated or tampered file fails to decode like any undecodable one; both slots are read
-        var main = mainKind is "truncated" or "tampered" ? "undecodable" : mainKind;
-        var backup = backupKind is "truncated" or "tampered" ? "undecodable" : backupKind;
-        if (main is "undecodable")
-        {
-            ExpectError("加载主存档失败");
-        }
-
-        if (backup is "undecodable")
-        {
-            ExpectError("加载存档失败");
-        }
-
-        if (main is not "good" && backup is "good")
-        {
-            ExpectError("加载备份存档成功");
-        }
-
-        if (main is "undecodable" or "unparsable" || backup is "undecodable" or "unparsable")
-        {
-            ExpectError("damaged save");
-        }
-
-        if (main is "unparsable" || backup is "unparsable")
-        {
-            ExpectError("save JSON");
-        }
-
-        var record = GameSaverStorage.Load();
-        Assert.Equal(expected, record.m_playerName);
-
-        // nothing that could not be read was destroyed: it sits beside the slot
-        var names = Directory.GetFiles(DataPath).Select(Path.GetFileName).ToList();
-        foreach (var (kind, slot) in new[] { (main, "SaveData_1"), (backup, "SaveData_1_BackUp") })
-        {
-            if (kind is "undecodable" or "unparsable")
-            {
-                Assert.Contains(names, n => n!.StartsWith(slot + ".corrupt-", StringComparison.Ordinal));
-            }
-        }
-    }
-
     [Fact]
     public void SaveWritesBothFilesFromOneTreeWithTheExitStamp()
     {
@@ -164,7 +73,7 @@ public sealed class GameSaverTests : ProgressFixture
         saver.Load();
         saver.Save();
         File.Delete(MainPath);
-        Directory.CreateDirectory(MainPath + ".tmp");
+        Directory.CreateDirectory(AtomicFile.TempPathOf(MainPath));
         ExpectError("保存主存档失败");
         SetLocalNow(new DateTime(2026, 3, 10, 10, 0, 0));
         saver.Recoder.m_playerName = "won a level";
@@ -172,7 +81,7 @@ public sealed class GameSaverTests : ProgressFixture
         Assert.Equal("won a level", SaveGameQB3.Load<Storage_Player>("SaveData_1_BackUp")!.m_playerName);
 
         // an older main beside a newer backup: the backup holds the latest progress
-        Directory.Delete(MainPath + ".tmp");
+        Directory.Delete(AtomicFile.TempPathOf(MainPath));
         WriteEncoded(MainPath, SaveJsonWriter.Write(Named("older")));
         GameSaverStorage.ResetForTests();
         ExpectError("加载备份存档成功");

@@ -5,7 +5,7 @@ namespace Ropewalkers.Tests.Progress;
 public sealed class SaveJsonTests
 {
     private const string FreshPlayerJson =
-        "{\"m_playerName\":null,\"m_time\":{\"m_enterTimeStamp\":0,\"m_exitTimeStamp\":0},"
+        "{\"m_playerName\":null,\"m_time\":{\"m_enterTimeStamp\":0,\"m_exitTimeStamp\":0,\"m_saveCount\":0},"
         + "\"m_exp\":{\"m_expLevel\":0,\"m_exp\":0,\"m_totalExp\":0},\"m_bag\":{\"m_items\":[]},"
         + "\"m_levelMgr\":{\"m_lastSelectLevelID\":0,\"m_completedLevelCount\":0,\"m_chapters\":[],\"m_levels\":[]},"
         + "\"m_guideManager\":{\"m_alreadyGuide\":false,\"m_isInGuide\":false},\"m_offline\":{\"m_offlineID\":0},"

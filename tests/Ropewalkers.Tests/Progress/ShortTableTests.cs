@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 using Ropewalkers.Game.Progress;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
@@ -13,34 +12,16 @@ namespace Ropewalkers.Tests.Progress;
 public sealed class ShortTableTests : ProgressFixture
 {
     private const int Level7 = 4010202;
-    private readonly string _content;
-    private readonly string _shipped;
+    private readonly SaveContent _content;
 
-    public ShortTableTests()
-    {
-        _shipped = Application.ContentPath;
-        _content = CreateTempFolder("content");
-        foreach (var folder in new[] { "Data", "Config" })
-        {
-            Directory.CreateDirectory(Path.Combine(_content, "Resources", folder));
-            foreach (var file in Directory.GetFiles(Path.Combine(_shipped, "Resources", folder)))
-            {
-                File.Copy(file, Path.Combine(_content, "Resources", folder, Path.GetFileName(file)));
-            }
-        }
-
-        Application.ContentPath = _content;
-        Resources.ClearCache();
-    }
-
-    private string TablePath(string table) => Path.Combine(_content, "Resources", "Data", table);
+    public ShortTableTests() => _content = new SaveContent(CreateTempFolder("content"));
 
     // the table's first rows, written as the exporter writes a whole table
     private byte[] FirstRows(string table, int rows)
     {
         var model = new ZuvelDataSerializer();
         var holder = typeof(LEVEL).Assembly.GetType(typeof(LEVEL).Namespace + "." + table)!;
-        var full = model.Deserialize(File.ReadAllBytes(Path.Combine(_shipped, "Resources", "Data", table)), null, holder)!;
+        var full = model.Deserialize(_content.Shipped(table), null, holder)!;
         var part = Activator.CreateInstance(holder)!;
         var from = (IDictionary)holder.GetField("Para")!.GetValue(full)!;
         var to = (IDictionary)holder.GetField("Para")!.GetValue(part)!;
@@ -62,16 +43,7 @@ public sealed class ShortTableTests : ProgressFixture
     /// <summary>A start over the tables as they are now, with what the player does, and a quit.</summary>
     private Storage_Player Run(Action<ObjPlayer>? play = null)
     {
-        Resources.ClearCache();
-        DICT_LEVEL.Reset();
-        DICT_CHAPTER.Reset();
-        DICT_ROLE.Reset();
-        DICT_VEHICLE.Reset();
-        DICT_OFFLINE.Reset();
-        DICT_ITEMS.Reset();
-        DICT_ROLE_PART.Reset();
-        DICT_GAME_CONSTANT.Reset();
-        GameSaverStorage.ResetForTests();
+        SaveContent.Reread();
         using var saver = new GameSaver();
         saver.Load();
         play?.Invoke(saver.Recoder);
@@ -116,15 +88,15 @@ public sealed class ShortTableTests : ProgressFixture
         // the same save, started once over the short table and then over the whole one again
         File.WriteAllBytes(main, saved.Item1);
         File.WriteAllBytes(backup, saved.Item2);
-        var whole = File.ReadAllBytes(TablePath(table));
-        File.WriteAllBytes(TablePath(table), rows == 0 ? [] : FirstRows(table, rows));
+        var whole = File.ReadAllBytes(_content.TablePath(table));
+        File.WriteAllBytes(_content.TablePath(table), rows == 0 ? [] : FirstRows(table, rows));
         Run();
         Assert.NotEqual(saved.Item1, File.ReadAllBytes(main));
         var said = Assert.Single(Logged, l => l.Message.Contains("looks short", StringComparison.Ordinal));
         Assert.Contains($"table {table} ", said.Message, StringComparison.Ordinal);
         Assert.Null(GameSaverStorage.ReadOnlyReason);
 
-        File.WriteAllBytes(TablePath(table), whole);
+        File.WriteAllBytes(_content.TablePath(table), whole);
         Assert.Equal(expected, SaveJsonWriter.Write(Run()));
     }
 }

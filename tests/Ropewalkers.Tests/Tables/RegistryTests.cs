@@ -33,7 +33,7 @@ public sealed class RegistryTests
         Assert.Empty(folder.Lines);
 
         // the save layer still learns that a table did not load
-        Assert.Equal("SHOP_TYPE", DataLoader.FailedTable);
+        Assert.True(DataLoader.HasFailed("SHOP_TYPE"));
 
         folder.WriteTable(TableContentFolder.Holder<SHOP, SHOP_DATA>((1, new SHOP_DATA())));
         Assert.Empty(DICT_SHOP.Para);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Ropewalkers.ZuvelData;
 
 namespace Ropewalkers.Game.Frame.Helpers;
@@ -15,4 +16,15 @@ public static partial class CommonHelper
     public static void ReStartLevel() => GameSystem.EventMgr?.TriggerEvent(new ReStartLevelArgs());
 
     public static void ShowTips(string text) => GameSystem.EventMgr?.TriggerEvent(new ShowTipsArgs(text));
+
+    /// <summary>Shows the tip once the state switches and the scene change under way have ended.</summary>
+    public static IEnumerator ShowTipsWhenSettled(string text)
+    {
+        while (GameRoot.Instance.m_running || SceneChangeController.Instance.IsChanging)
+        {
+            yield return null;
+        }
+
+        ShowTips(text);
+    }
 }

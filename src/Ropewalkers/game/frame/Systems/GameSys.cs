@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 using Ropewalkers.Game.Gameplay;
@@ -165,7 +164,7 @@ public sealed class GameSys : GameSystem
         }
 
         GameRoot.SwitchToState(EGameStateType.MainHome);
-        StartRoutine(ShowTipsWhenSettled());
+        StartRoutine(CommonHelper.ShowTipsWhenSettled(LoadFailedTips));
     }
 
     // a level started at start-up is refused over the first scene, which shows nothing
@@ -187,14 +186,4 @@ public sealed class GameSys : GameSystem
 
     // with both screens switched off the home path starts the last level again, which must not loop
     private static bool HomeShowsAScreen() => SceneSetting.Instance.NeedMainHome || SceneSetting.Instance.NeedLevelSys;
-
-    private static IEnumerator ShowTipsWhenSettled()
-    {
-        while (GameRoot.Instance.m_running || SceneChangeController.Instance.IsChanging)
-        {
-            yield return null;
-        }
-
-        CommonHelper.ShowTips(LoadFailedTips);
-    }
 }

@@ -23,6 +23,12 @@ public sealed class InitialGameSys : GameSystem
     public override bool SysEnter()
     {
         GameSaver.Instance.Load();
+        if (GameSaverStorage.ReadOnlyReason is not null)
+        {
+            // the player is told once, over the first screen, that this run's progress will not be kept
+            StartRoutine(CommonHelper.ShowTipsWhenSettled(GameSaverStorage.SaveFailedTips));
+        }
+
         _ = new ExcelDataHelper();
         GameDataManager.Instance.SetAccount(string.Empty, string.Empty, "Simple", "None");
         Advertising.Instance.Init();

@@ -19,10 +19,14 @@ public sealed class ObjTime
     public EEnterGameType m_enterGameType = EEnterGameType.Today;
     public int m_offlineTimes;
 
+    /// <summary>Saves of this player so far; each save counts one more.</summary>
+    public int m_saveCount;
+
     public void LoadData(Storage_Time record)
     {
         m_enterTimeStamp = record.m_enterTimeStamp;
         m_exitTimeStamp = record.m_exitTimeStamp;
+        m_saveCount = record.m_saveCount;
         m_enterTimeStamp = TimeHelper.GetTimeStamp();
         if (m_enterTimeStamp != 0 && m_exitTimeStamp != 0)
         {

@@ -51,7 +51,11 @@ public sealed class GameSaver : Singleton<GameSaver>, IDisposable
         }
 
         Debugger.LogDebug("[orlo] 保存游戏数据记录");
-        Recoder.m_time.m_exitTimeStamp = TimeHelper.GetTimeStamp();
+        var time = Recoder.m_time;
+        time.m_exitTimeStamp = TimeHelper.GetTimeStamp();
+
+        // the count that tells the newer slot only grows, whatever a hand-edited file held
+        time.m_saveCount = time.m_saveCount < 0 ? 1 : time.m_saveCount == int.MaxValue ? int.MaxValue : time.m_saveCount + 1;
         GameSaverStorage.Save(Recoder);
     }
 }

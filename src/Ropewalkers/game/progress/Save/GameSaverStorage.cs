@@ -1,13 +1,15 @@
 using Engine;
 using Ropewalkers.Game.Frame;
-using Ropewalkers.ZuvelDataLoader;
 using Utils;
 
 namespace Ropewalkers.Game.Progress.Save;
 
 /// <summary>Writes the model to the main slot and the backup; reads the newer good slot, else a fresh record.</summary>
-public static class GameSaverStorage
+public static partial class GameSaverStorage
 {
+    /// <summary>The tip of a save that failed, or will not be written in this run.</summary>
+    public const string SaveFailedTips = "保存主存档失败!!!!";
+
     private static bool _setUp;
 
     public static string GetSaveDataPath()
@@ -31,61 +33,6 @@ public static class GameSaverStorage
 
     /// <summary>Why the save must not be written in this run; null while saving is allowed.</summary>
     public static string? ReadOnlyReason { get; private set; }
-
-    /// <summary>
-    /// The record to load; never null. Of two good slots the one saved later wins. A slot that was read and
-    /// did not decode is moved aside; any other failure loads nothing and leaves the files alone, and the save
-    /// is then not written in this run, so nothing good is overwritten.
-    /// </summary>
-    public static Storage_Player Load()
-    {
-        SetUp();
-        var folder = SaveGameQB3.FolderOf(SaveGameQB3.SavePath);
-        foreach (var old in GameSaverConstant.m_oldSaveDataName)
-        {
-            FileHelper.DeleteFile($"{folder}/{old}");
-            FileHelper.DeleteFile($"{folder}/{old}_backup");
-        }
-
-        Debugger.Log("[tav]加载存档---------");
-        if (GameSaverConstant.m_saveDataPassword is null)
-        {
-            // the setting's own error said so
-            ReadOnlyReason = "the save password setting is missing";
-            return new Storage_Player();
-        }
-
-        var mainState = SaveSlot.Read(GameSaverConstant.g_identifier, "[tav]加载主存档失败:{0}", out var main);
-        Storage_Player? backup = null;
-        var backupState = mainState == SaveSlotState.Unreadable
-            ? SaveSlotState.Missing
-            : SaveSlot.Read(GameSaverConstant.g_identifierBackUp, "[tav]加载存档失败:{0}", out backup);
-        if (mainState == SaveSlotState.Unreadable || backupState == SaveSlotState.Unreadable)
-        {
-            DisableSaving("a save slot could not be read; the save files are left as they are");
-            return new Storage_Player();
-        }
-
-        backup = backupState == SaveSlotState.Loaded ? backup : null;
-        if (main is not null && (backup is null || backup.m_time.m_exitTimeStamp <= main.m_time.m_exitTimeStamp))
-        {
-            Debugger.Log("[tav]加载主存档成功");
-            return main;
-        }
-
-        if (backup is not null)
-        {
-            Debugger.LogError("[tav]加载备份存档成功");
-            return backup;
-        }
-
-        if (mainState == SaveSlotState.Missing && backupState == SaveSlotState.Missing)
-        {
-            Log.Info("no save yet: a first start, the game begins fresh");
-        }
-
-        return new Storage_Player();
-    }
 
     /// <summary>Keeps the save files as they are for the rest of the run, with one error.</summary>
     public static void DisableSaving(string reason)
@@ -112,10 +59,7 @@ public static class GameSaverStorage
             return;
         }
 
-        if (DataLoader.FailedTable is { } table)
-        {
-            DisableSaving($"the design table {table} did not load, and its records would be written empty");
-        }
+        CheckTables();
 
         if (ReadOnlyReason is not null)
         {
@@ -131,7 +75,7 @@ public static class GameSaverStorage
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            CommonHelper.ShowTips("保存主存档失败!!!!");
+            CommonHelper.ShowTips(SaveFailedTips);
             Debugger.LogError("[tav]保存主存档失败!!!!:{0}", ex.Message);
         }
 
@@ -146,10 +90,19 @@ public static class GameSaverStorage
         }
     }
 
+    private static void CheckTables()
+    {
+        if (SaveTables.Failed() is { } table)
+        {
+            DisableSaving($"the design table {table} did not load, and its records would be written empty");
+        }
+    }
+
     internal static void ResetForTests()
     {
         _setUp = false;
         ReadOnlyReason = null;
+        SaveFolderLock.Release();
     }
 }
 

@@ -18,6 +18,13 @@ public interface ISaveEncoder
     string Decode(string input, string password);
 }
 
+/// <summary>An encoder that can tell whether a password opens a text it made, even a damaged one.</summary>
+public interface ISaveKeyCheck
+{
+    /// <summary>True when the password opens the text, false when it does not, null when the text cannot tell.</summary>
+    bool? KeyFits(string input, string password);
+}
+
 public enum SavePathKind
 {
     PersistentDataPath = 0,

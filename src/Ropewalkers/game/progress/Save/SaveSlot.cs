@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using Engine;
 using Utils;
@@ -11,79 +10,84 @@ internal enum SaveSlotState
     Missing,
     Loaded,
 
-    /// <summary>The slot was read and did not decode or parse (or is not a file): it was moved aside.</summary>
+    /// <summary>The slot was read and did not decode or parse, or is not a file.</summary>
     Damaged,
 
-    /// <summary>The slot could not be read at all (permissions, I/O): it was left where it is.</summary>
+    /// <summary>The slot could not be read at all (permissions, I/O): it may be perfectly good.</summary>
     Unreadable,
+
+    /// <summary>The slot is whole but the save password does not open it.</summary>
+    KeyDoesNotFit,
 }
 
-/// <summary>Reads one slot of the player's save and keeps a damaged one aside.</summary>
+/// <summary>One slot as it was read; <paramref name="KeyFits"/> is null where the slot cannot tell.</summary>
+internal sealed record SaveSlotRead(string Identifier, string Path, SaveSlotState State, Storage_Player? Record, bool? KeyFits);
+
+/// <summary>Reads one slot of the player's save; nothing here moves or writes a file.</summary>
 internal static class SaveSlot
 {
-    public static SaveSlotState Read(string identifier, string failureFormat, out Storage_Player? record)
+    public static SaveSlotRead Read(string identifier, string failureFormat)
     {
-        record = null;
         var path = SaveGameQB3.ResolvePath(identifier, SaveGameQB3.SavePath);
         if (Directory.Exists(path))
         {
             Debugger.LogError(failureFormat, "the slot is a folder, not a file");
-            MoveAside(identifier, path);
-            return SaveSlotState.Damaged;
+            return new(identifier, path, SaveSlotState.Damaged, null, null);
         }
 
         if (!File.Exists(path))
         {
-            return SaveSlotState.Missing;
+            return new(identifier, path, SaveSlotState.Missing, null, null);
         }
 
         try
         {
-            record = SaveGameQB3.Load<Storage_Player>(identifier);
-            if (record is not null)
-            {
-                return SaveSlotState.Loaded;
-            }
-
-            // decoded but did not parse
-            MoveAside(identifier, path);
-            return SaveSlotState.Damaged;
+            // a record that decoded but did not parse was opened by the key all the same
+            var record = SaveGameQB3.Load<Storage_Player>(identifier);
+            return new(identifier, path, record is null ? SaveSlotState.Damaged : SaveSlotState.Loaded, record, true);
         }
         catch (Exception ex) when (ex is FormatException or CryptographicException)
         {
             Debugger.LogError(failureFormat, ex.Message);
-            MoveAside(identifier, path);
-            return SaveSlotState.Damaged;
+            var fits = KeyFits(path);
+            return new(identifier, path, fits == false ? SaveSlotState.KeyDoesNotFit : SaveSlotState.Damaged, null, fits);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // not the file's fault: it may be perfectly good, so it stays
             Debugger.LogError(failureFormat, ex.Message);
-            return SaveSlotState.Unreadable;
+            return new(identifier, path, SaveSlotState.Unreadable, null, null);
         }
     }
 
-    /// <summary>Keeps an unreadable slot as "name.corrupt-STAMP" so nothing ever overwrites it.</summary>
-    private static void MoveAside(string identifier, string path)
+    private static bool? KeyFits(string path)
     {
-        var stamp = WallClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
+        if (SaveGameQB3.Encoder is not ISaveKeyCheck encoder)
+        {
+            return null;
+        }
+
         try
         {
-            if (Directory.Exists(path))
-            {
-                Directory.Move(path, aside);
-            }
-            else
-            {
-                File.Move(path, aside, overwrite: false);
-            }
-
-            Debugger.LogError("[tav]damaged save {0} kept as {1}", identifier, Path.GetFileName(aside));
+            return encoder.KeyFits(File.ReadAllText(path, SaveGameQB3.DefaultEncoding).TrimStart('\uFEFF'), SaveGameQB3.EncodePassword);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debugger.LogError("[tav]cannot move the damaged save {0} aside: {1}", identifier, ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Keeps a damaged slot aside as "name.corrupt-STAMP" (the newest few of them) so nothing overwrites it.</summary>
+    public static void MoveAside(SaveSlotRead slot)
+    {
+        try
+        {
+            var aside = DamagedFiles.MoveAside(slot.Path);
+            Debugger.LogError("[tav]damaged save {0} kept as {1}", slot.Identifier, System.IO.Path.GetFileName(aside));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debugger.LogError("[tav]cannot move the damaged save {0} aside: {1}", slot.Identifier, ex.Message);
         }
     }
 }

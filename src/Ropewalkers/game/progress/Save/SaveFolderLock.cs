@@ -1,0 +1,50 @@
+namespace Ropewalkers.Game.Progress.Save;
+
+/// <summary>
+/// One copy of the game saves into a data folder at a time: the first holds an exclusive lock of the
+/// system on a file there for the rest of its run, which the system frees when the process ends, however
+/// it ends. A second copy finds the lock taken and leaves the save files alone.
+/// </summary>
+internal static class SaveFolderLock
+{
+    public const string FileName = "SaveData.lock";
+    private static FileStream? _held;
+    private static string? _heldPath;
+
+    /// <summary>Takes the lock of <paramref name="folder"/> unless this process holds it already; null when taken, else why not.</summary>
+    public static string? Take(string folder)
+    {
+        var path = Path.GetFullPath(Path.Combine(folder, FileName));
+        if (_held is not null && _heldPath == path)
+        {
+            return null;
+        }
+
+        Release();
+        try
+        {
+            Directory.CreateDirectory(folder);
+
+            // an exclusive share is an exclusive lock of the system's on the open file
+            _held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            _heldPath = path;
+            return null;
+        }
+        catch (IOException ex)
+        {
+            return $"the data folder is in use by another copy of the game ({ex.Message})";
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            return $"the data folder cannot be locked ({ex.Message})";
+        }
+    }
+
+    /// <summary>Lets the folder go (tests, a new data folder).</summary>
+    internal static void Release()
+    {
+        _held?.Dispose();
+        _held = null;
+        _heldPath = null;
+    }
+}
