@@ -10,7 +10,7 @@ internal sealed class AppOptions
     public const string FirstScene = "Main";
 
     public const string Usage =
-        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--dev] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]] [--help]";
+        "usage: Ropewalkers.App [--scene NAME] [--width W --height H] [--frames N] [--uncapped] [--screenshot FILE.png|FILE.jpg] [--debug-draw] [--dev] [--demo-input] [--route X,Y,Z;X,Y,Z... [--route-start FRAME]] [--help]";
 
     /// <summary>The text of --help: every option, the scenes, the data folder and how to quit.</summary>
     public static string HelpText(IEnumerable<string> scenes, string dataFolder) => string.Join('\n',
@@ -21,6 +21,8 @@ internal sealed class AppOptions
         "  --width W            window width in pixels, 16 to 8192 (540 by default)",
         "  --height H           window height in pixels, 16 to 8192 (960 by default)",
         "  --frames N           quit after N frames, as a player's quit would (the game saves)",
+        "  --uncapped           no frame cap: frames come as fast as the machine draws them, each one a fixed step",
+        "                       of the game's frame rate, so the closing log line gives what a frame costs",
         "  --screenshot FILE    save the last frame of a --frames run as .png or .jpg; its folder must exist",
         "  --debug-draw         show debug shapes (F3 toggles collider and rope wireframes)",
         "  --dev                developer tools: the debug panel over a level (win, lose, gold, level jump, cameras);",
@@ -45,6 +47,8 @@ internal sealed class AppOptions
     public int Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    public bool Uncapped { get; private set; }
 
     public bool DebugDraw { get; private set; }
 
@@ -153,6 +157,9 @@ internal sealed class AppOptions
                     }
 
                     o.Screenshot = file;
+                    break;
+                case "--uncapped":
+                    o.Uncapped = true;
                     break;
                 case "--debug-draw":
                     o.DebugDraw = true;

@@ -29,6 +29,7 @@ internal static class Program
             Width = options.Width,
             Height = options.Height,
             MaxFrames = options.Frames,
+            Uncapped = options.Uncapped,
             ScreenshotPath = options.Screenshot,
             DebugDraw = options.DebugDraw,
             LabelFontPath = Ropewalkers.GameAssembly.LabelFontPath,

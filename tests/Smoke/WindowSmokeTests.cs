@@ -101,7 +101,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         var result = AppProcess.Run(_data, window: false, TimeSpan.FromSeconds(30), "--help");
         Assert.Equal(0, result.ExitCode);
-        foreach (var part in new[] { "--scene", "--width", "--height", "--frames", "--screenshot", "--debug-draw", "--demo-input", "--route ", "--route-start", "Level_01", "UIDemo", _data, "Escape" })
+        foreach (var part in new[] { "--scene", "--width", "--height", "--frames", "--uncapped", "--screenshot", "--debug-draw", "--demo-input", "--route ", "--route-start", "Level_01", "UIDemo", _data, "Escape" })
         {
             Assert.Contains(part, result.Output, StringComparison.Ordinal);
         }

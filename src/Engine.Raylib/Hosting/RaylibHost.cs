@@ -73,7 +73,6 @@ public sealed class RaylibHost : EngineHost
                 break;
             }
 
-            RL.SetTargetFPS(FrameRate());
             NotifyWindowState();
             Screen.Width = Math.Max(1, RL.GetScreenWidth());
             Screen.Height = Math.Max(1, RL.GetScreenHeight());
@@ -86,12 +85,21 @@ public sealed class RaylibHost : EngineHost
 
             var start = watch.Elapsed.TotalSeconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            Loop.RunFrame(delta);
+
+            // uncapped, every frame is one step of the target rate: the game plays as it would at that rate
+            Loop.RunFrame(_window.Uncapped ? 1.0 / FrameRate() : delta);
             allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
             FramesRun++;
+            var done = watch.Elapsed.TotalSeconds;
+            RenderStats.FrameMilliseconds = (done - start) * 1000.0;
+            _stats.Add(FramesRun, allocated, FramePhase.Current);
+            var rest = start + (1.0 / FrameRate()) - done;
+            if (!_window.Uncapped && rest > 0)
+            {
+                RL.WaitTime(rest);
+            }
+
             var now = watch.Elapsed.TotalSeconds;
-            RenderStats.FrameMilliseconds = (now - start) * 1000.0;
-            _stats.Add(FramesRun, allocated);
             delta = now - last;
             last = now;
 
@@ -103,7 +111,9 @@ public sealed class RaylibHost : EngineHost
 
         ScreenCapture.Captured -= OnCaptured;
         Log.Info($"RaylibHost: quit after {FramesRun.ToString(System.Globalization.CultureInfo.InvariantCulture)} frames");
-        Log.Info(_stats.Summary());
+        Log.Info(_stats.Summary(_window.Uncapped
+            ? $"uncapped, frames of 1/{FrameRate().ToString(System.Globalization.CultureInfo.InvariantCulture)} s"
+            : $"capped at {FrameRate().ToString(System.Globalization.CultureInfo.InvariantCulture)} frames a second"));
         Close();
         if (screenshotFailed && Application.ExitCode == 0)
         {
@@ -132,7 +142,9 @@ public sealed class RaylibHost : EngineHost
         // the game decides what Escape does
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(160, 160);
-        RL.SetTargetFPS(FrameRate());
+
+        // the loop keeps the frame cap itself, so the end of drawing is timed apart from the wait
+        RL.SetTargetFPS(0);
         Screen.Width = RL.GetScreenWidth();
         Screen.Height = RL.GetScreenHeight();
         Application.IsHeadless = false;

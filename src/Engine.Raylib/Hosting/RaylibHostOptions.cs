@@ -19,6 +19,12 @@ public sealed class RaylibHostOptions
     /// <summary>Saves the last frame here (PNG or JPEG by extension) when the run ends after <see cref="MaxFrames"/>.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>
+    /// Frames come as fast as the machine makes them, each one a fixed step of the target frame rate, so a run's
+    /// figures give what a frame costs rather than the cap.
+    /// </summary>
+    public bool Uncapped { get; set; }
+
     /// <summary>Turns on the debug-draw render features.</summary>
     public bool DebugDraw { get; set; }
 

@@ -94,8 +94,12 @@ public sealed class RaylibRenderer : IRenderer
 
         Rlgl.DrawRenderBatchActive();
         ScreenshotWriter.ServeRequests();
-        RenderStats.RenderMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        var submitted = _watch.Elapsed.TotalMilliseconds;
+        RenderStats.SubmitMilliseconds = submitted;
+
+        // the host keeps the frame cap itself, so this is the GL's queued work, the resolve and the present alone
         RL.EndDrawing();
+        RenderStats.EndOfDrawingMilliseconds = _watch.Elapsed.TotalMilliseconds - submitted;
 
         if (++_frame % 300 == 0)
         {

@@ -62,6 +62,7 @@ public abstract class EngineHost : IDisposable
         Time.Reset();
         Application.Reset();
         Layers.ResetDefaults();
+        FramePhase.Reset();
 
         // a host starts from the defaults whatever an earlier host (or test) changed; the window sets its size later
         Screen.Width = 540;

@@ -12,9 +12,18 @@ public static class RenderStats
     /// <summary>Triangles drawn, all passes (shadow map included) and cameras together.</summary>
     public static long Triangles { get; set; }
 
-    /// <summary>Wall time of the last frame's render, in milliseconds.</summary>
-    public static double RenderMilliseconds { get; set; }
+    /// <summary>Wall time of the last frame's draw submission: everything the renderer does before the end of drawing, in milliseconds.</summary>
+    public static double SubmitMilliseconds { get; set; }
 
-    /// <summary>Wall time of the whole last frame (update and render), in milliseconds.</summary>
+    /// <summary>
+    /// Wall time of the last frame's end of drawing, in milliseconds: the work the GL still had queued (a software GL
+    /// rasterises most of the frame here), the multisample resolve and the present.
+    /// </summary>
+    public static double EndOfDrawingMilliseconds { get; set; }
+
+    /// <summary>Wall time of the last frame's whole render, submission and end of drawing, in milliseconds.</summary>
+    public static double RenderMilliseconds => SubmitMilliseconds + EndOfDrawingMilliseconds;
+
+    /// <summary>Wall time of the whole last frame (update and render, not the wait for the frame cap), in milliseconds.</summary>
     public static double FrameMilliseconds { get; set; }
 }

@@ -12,6 +12,7 @@ public sealed partial class GameMgr
     /// <summary>The rope end reached the pole: from now on nothing follows the pointer.</summary>
     public void SetAttach()
     {
+        FramePhase.Begin(MidRunPhase);
         IsAttach = true;
         IsCanDrag = false;
         SceneObject.FindObjectOfType<Pole>()?.SetAttachComplete();
@@ -129,6 +130,7 @@ public sealed partial class GameMgr
 
     private static void ShowGameOver(bool isWin)
     {
+        FramePhase.End(MidRunPhase);
         if (UIMgr.Instance.IsAlive())
         {
             UIMgr.Instance.ShowGameOver(isWin);

@@ -31,6 +31,9 @@ public sealed partial class GameMgr : Component
     /// <summary>Delay between the attach and the path with the crowd's release, seconds.</summary>
     public float m_attachPathDelay = 0.15f;
 
+    /// <summary>The stretch of the window's frame figures from the attach to the result panel.</summary>
+    public const string MidRunPhase = "mid-run";
+
     private bool _isGameOver;
 
     /// <summary>The level scene's manager; kept until the next level's replaces it, but never one of a destroyed scene or an earlier world.</summary>
@@ -51,6 +54,9 @@ public sealed partial class GameMgr : Component
         Instance = this;
         Init();
     }
+
+    // a level left before its result ends its stretch of the figures
+    protected override void OnDestroy() => FramePhase.End(MidRunPhase);
 
     public void Init()
     {

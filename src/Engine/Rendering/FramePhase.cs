@@ -1,0 +1,24 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// A named stretch of a run (a level's play from the attach to its result, say) whose frame figures the window's
+/// closing log line gives apart from the whole run's. Setting it costs nothing; a headless host ignores it.
+/// </summary>
+public static class FramePhase
+{
+    /// <summary>The stretch the current frame belongs to; null outside any.</summary>
+    public static string? Current { get; private set; }
+
+    public static void Begin(string name) => Current = name;
+
+    /// <summary>Ends the stretch only if it is the one named, so a late end cannot cut another one short.</summary>
+    public static void End(string name)
+    {
+        if (Current == name)
+        {
+            Current = null;
+        }
+    }
+
+    internal static void Reset() => Current = null;
+}
