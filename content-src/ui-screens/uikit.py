@@ -119,10 +119,11 @@ def gold_counter(name, cid, pos, amin=(1, 1), fly=None, fmt="", size=(340, 110),
         "m_currentValueTx": {"ref": cid + "Tx"}, "m_format": fmt}}]
     coin = node("Coin", rect((-size[0] / 2 + 50, 0), (96, 96)), [image("coin")])
     if fly:
-        comps.append({"type": "UIFlyTarget", "fields": {"m_targetType": fly, "m_target": {"ref": cid + "Coin"}, "m_anim": {"ref": cid + "Anim"}}})
+        # the icons fly to the destination's own node: the coin carries it, the counter pulses on each arrival
         comps.append({"type": "Animator_Trigger", "id": cid + "Anim", "fields": {"m_animator": {"ref": cid + "Animator"}}})
         comps.append({"type": "Animator", "id": cid + "Animator", "fields": {"m_controller": {"asset": "UI/Anim/CoinPulse"}}})
-        coin = node("Coin", rect((-size[0] / 2 + 50, 0), (96, 96)), [image("coin")], oid=cid + "Coin")
+        coin = node("Coin", rect((-size[0] / 2 + 50, 0), (96, 96)), [
+            image("coin"), {"type": "UIFlyTarget", "fields": {"m_targetType": fly, "m_anim": {"ref": cid + "Anim"}}}])
     return node(name, rect(pos, size, amin, pivot=(1, 1) if amin == (1, 1) else (0.5, 0.5)), comps, [
         coin,
         node("Value", rect((40, 2), (size[0] - 120, size[1])), [label("0", 60, "#FFFFFF", "默认棕灰", 3, cid=cid + "Tx")]),

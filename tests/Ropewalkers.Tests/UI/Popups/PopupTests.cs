@@ -189,17 +189,25 @@ public sealed class PopupTests : FrameTest
         Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.m_popoutType);
     }
 
+    // a row without a template drops the request without a word; a type without a row is one error line
     [Theory]
-    [InlineData(EPopoutType.Debug, "has no template")]
+    [InlineData(EPopoutType.Debug, null)]
     [InlineData(EPopoutType.LuckyDraw, "没有找到弹框资源")]
-    public void ARequestWithoutATemplateIsDroppedWithOneErrorAndBlocksNothing(EPopoutType type, string error)
+    public void ARequestWithoutATemplateIsDroppedAndBlocksNothing(EPopoutType type, string? error)
     {
-        ExpectError(error);
+        if (error is not null)
+        {
+            ExpectError(error);
+        }
+
+        Utils.Debugger.logSwitch = true;
+        var lines = Logged.Count;
         Raise(type);
         Assert.Null(_mgr.m_level1Data);
+        Assert.Equal(error is null ? 0 : 1, Logged.Count - lines);
         Raise(EPopoutType.Tips);
         Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.m_popoutType);
-        Assert.Single(Errors, e => e.Message.Contains(error, StringComparison.Ordinal));
+        Assert.Equal(error is null ? 0 : 1, Errors.Count);
     }
 
     [Fact]

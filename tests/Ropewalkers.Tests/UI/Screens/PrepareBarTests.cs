@@ -34,14 +34,13 @@ public sealed class PrepareBarTests : FrameTest
 
     private static ObjLevelManager Levels => GameSaver.Instance.Recoder.m_levelMgr;
 
-    // the title numbers the selected level as the level list does, whatever was completed; without a numbered
-    // row (none, or one without its number) it falls back to the completion count + 1
+    // the label reads completions + 1 whatever level is selected: 4 completions show "5" on any level
     [Theory]
-    [InlineData(4, 0, "4")]
-    [InlineData(4, 7, "4")]
-    [InlineData(5, 6, "7")]
+    [InlineData(1, 4, "5")]
+    [InlineData(4, 4, "5")]
+    [InlineData(5, 0, "1")]
     [InlineData(99, 2, "3")]
-    public void TheLabelNumbersTheSelectedLevel(int selected, int completions, string shown)
+    public void TheLabelCountsCompletionsPlusOne(int selected, int completions, string shown)
     {
         Levels.CompletedLevelCount = completions;
         Levels.LastSelectLevelID = selected;

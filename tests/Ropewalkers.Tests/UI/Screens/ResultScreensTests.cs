@@ -66,7 +66,7 @@ public sealed class ResultScreensTests : LevelTest
         var from = Win.m_uiRewardGold.Transform.Position;
         Assert.All(coins, c => Assert.InRange(Math.Abs(c.m_startPos.X - from.X), 0, 100.01));
         Assert.All(coins, c => Assert.InRange(Math.Abs(c.m_startPos.Y - from.Y), 0, 100.01));
-        Assert.All(coins, c => Assert.Equal(Win.m_uiGoldItem!.GetComponent<UIFlyTarget>()!.m_target!.Position, c.m_endPos));
+        Assert.All(coins, c => Assert.Equal(Win.m_uiGoldItem!.GetComponentInChildren<UIFlyTarget>()!.Transform.Position, c.m_endPos));
 
         StepUntil("coins home", () => !Win.m_uiGoldItem!.m_currentValueTx!.Value.Equals(Text(before), StringComparison.Ordinal), 3);
         StepUntil("gold counted", () => Win.m_uiGoldItem!.m_currentValueTx!.Value == Text(before + 100), 20);

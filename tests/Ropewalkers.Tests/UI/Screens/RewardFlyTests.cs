@@ -100,6 +100,22 @@ public sealed class RewardFlyTests : UITest
     }
 
     [Fact]
+    public void IconsFlyToTheDestinationsOwnNodeAndItsTargetFieldIsNotRead()
+    {
+        Controller(true);
+        var target = Target(EFlyItemTarget.GameCollectGold, new Vector3(400, 800, 0));
+        target.m_target = Node("Elsewhere").Transform;
+        target.m_target.Position = new Vector3(-300, -300, 0);
+
+        UIFlyItemController.ShowFlyItems(null, 3, new Vector3(100, 100, 0), EFlyItemFrom.UI, EFlyItemTarget.GameCollectGold, null);
+        AdvanceSeconds(0.2);
+
+        var icons = SceneObject.FindObjectsOfType<UIFlyItem>();
+        Assert.Equal(3, icons.Length);
+        Assert.All(icons, i => Assert.Equal(target.Transform.Position, i.m_endPos));
+    }
+
+    [Fact]
     public void WithoutAControllerTheFinishRunsAtOnce()
     {
         var finished = 0;

@@ -39,9 +39,10 @@ public sealed class ShowRoomTests : FrameTest
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
-    [InlineData(99, 2)]
+    [InlineData(3, 0)]
+    [InlineData(99, 0)]
     [InlineData(-4, 0)]
-    public void AParentIndexOutsideTheSlotsGoesToTheNearestSlot(int asked, int slot)
+    public void AParentIndexPastTheLastSlotFallsBackToSlotZero(int asked, int slot)
     {
         var room = RoleRoom();
         room.CreateModel(RoleA, asked);

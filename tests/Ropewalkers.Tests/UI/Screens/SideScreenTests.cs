@@ -132,12 +132,17 @@ public sealed class SideScreenTests : FrameTest
     }
 
     [Fact]
-    public void AchievementsShowNoEntriesAndTheUpdateIsNotConsumed()
+    public void AchievementsReadTheirTableWhenShownAndOnEveryUpdateAndShowNoEntries()
     {
+        DICT_ACHIEVEMENT.Reset();
         var screen = Open<UIAchievement>("Achievement");
         Assert.True(screen.IsShow());
+        Assert.True(DICT_ACHIEVEMENT.IsLoaded);
+
+        DICT_ACHIEVEMENT.Reset();
+        GameSystem.EventMgr!.TriggerEvent(new GameEvent(EEventType.Achievement_Update));
+        Assert.True(DICT_ACHIEVEMENT.IsLoaded);
         Assert.Equal(0, screen.m_scrollGrid!.m_grid!.Transform.ChildCount);
-        Assert.False(screen.OnEventAchievementUpdate(null));
     }
 
     [Fact]

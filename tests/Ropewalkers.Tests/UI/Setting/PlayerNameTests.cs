@@ -6,7 +6,7 @@ using ZuvelUI;
 
 namespace Ropewalkers.Tests.UI.Setting;
 
-/// <summary>The name panel of the settings scene, whose limit is 10 characters.</summary>
+/// <summary>The name panel of the settings scene, whose limit is 10 UTF-16 code units.</summary>
 public sealed class PlayerNameTests : UITest
 {
     private readonly UIPlayerName _name;
@@ -31,10 +31,15 @@ public sealed class PlayerNameTests : UITest
         { "Ropewalkers!", "Ropewalker", "No more than 10 characters" },
         { "绳索行者", "绳索行者", null },
         { "绳索行者绳索行者绳索行者", "绳索行者绳索行者绳索", "No more than 10 characters" },
-        { "🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂", "🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂", null },
-        { "🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂", "🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂", "No more than 10 characters" },
+
+        // an emoji is two code units, and a cut never splits one, nor a letter from its mark
+        { "🙂🙂🙂🙂🙂", "🙂🙂🙂🙂🙂", null },
+        { "🙂🙂🙂🙂🙂🙂🙂🙂🙂🙂", "🙂🙂🙂🙂🙂", "No more than 10 characters" },
+        { "🙂🙂🙂🙂a🙂", "🙂🙂🙂🙂a", "No more than 10 characters" },
+        { "Ropewalke\u0301", "Ropewalke\u0301", null },
+        { "Ropewalkee\u0301", "Ropewalke", "No more than 10 characters" },
         { "", "", "A name, please" },
-        { "   ", "   ", "A name, please" },
+        { "   ", "   ", null },
         { "bad shit", "bad shit", "That name has something odd in it" },
         { "xxxxxxxxshit", "xxxxxxxxsh", "No more than 10 characters" },
         { "xxxxxxshitxx", "xxxxxxshit", "That name has something odd in it" },
@@ -112,5 +117,27 @@ public sealed class PlayerNameTests : UITest
                 Assert.True(tip.PreferredWidth <= room, $"{language}: \"{tip.Value}\" is {tip.PreferredWidth:0} wide, its bar holds {room:0}");
             }
         }
+    }
+
+    // one letter and 300,000 marks is one character as shown: the limit cuts it all the same, so no save grows with it
+    [Theory]
+    [InlineData("a", "Old")]
+    [InlineData("ab", "a")]
+    public void AHugeNameIsCutBeforeItIsKeptAndTheSaveStaysSmall(string letters, string kept)
+    {
+        var typed = letters + new string('\u0301', 300_000);
+        _name.OnPointerClick(new PointerEventData());
+        Input.Text = typed;
+        Input.DeactivateInputField();
+        _name.CheckPlayerNameCanUse(Input.Text);
+        Assert.Equal(kept, GameSaver.Instance.Recoder.PlayerName);
+
+        // an edit's end that brings a name past the limit keeps nothing either
+        _name.CheckPlayerNameCanUse(typed);
+        Assert.Equal(kept, GameSaver.Instance.Recoder.PlayerName);
+
+        GameSaver.Instance.m_alreadyLoad = true;
+        GameSaver.Instance.Save();
+        Assert.InRange(new FileInfo(Path.Combine(DataPath, "SaveData_1")).Length, 1, 16 * 1024);
     }
 }

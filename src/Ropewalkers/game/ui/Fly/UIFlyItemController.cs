@@ -87,7 +87,7 @@ public sealed class UIFlyItemController : Component
             return null;
         }
 
-        var end = (target.m_target ?? target.Transform).Position;
+        var end = target.Transform.Position;
         var icon = SceneObject.Instantiate(m_flyItemTemplate.GameObject, m_flyItemParent, false).GetComponent<UIFlyItem>()!;
         icon.GameObject.SetActive(true);
         icon.Init(item, startPos, end, () =>

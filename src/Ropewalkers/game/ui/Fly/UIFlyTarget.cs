@@ -6,6 +6,7 @@ namespace Ropewalkers.Game.UI.Fly;
 public sealed class UIFlyTarget : Component
 {
     public EFlyItemTarget m_targetType;
+    // nothing reads it: the icons fly to the destination's own node
     public Transform? m_target;
     public Animator_Trigger? m_anim;
 

@@ -116,11 +116,6 @@ public sealed class UIGamePrepare : UIBase
         m_levelProgress2.SetLevelItems(records);
     }
 
-    // the selected level's own number, as the level list shows it; the completion count (repeats included,
-    // and not raised in play) only stands in for a level without a numbered row
-    private static string LevelNumber()
-    {
-        var number = Levels.GetLevelData(Levels.LastSelectLevelID)?.m_DATA?.LEVEL ?? 0;
-        return (number > 0 ? number : Levels.CompletedLevelCount + 1).ToString(CultureInfo.InvariantCulture);
-    }
+    // the label counts completions, not the selected level's own position
+    private static string LevelNumber() => (Levels.CompletedLevelCount + 1).ToString(CultureInfo.InvariantCulture);
 }

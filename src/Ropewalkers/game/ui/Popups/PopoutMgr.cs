@@ -38,15 +38,10 @@ public sealed class PopoutMgr : ComponentBase_Manager
 
     public void ShowPopout(ShowPopoutArgs arg)
     {
+        // a type without a row is logged by the lookup; a row without a template drops the request silently
         var row = GetRow(arg.m_type);
-        if (row is null)
+        if (row?.m_template is null)
         {
-            return;
-        }
-
-        if (row.m_template is null)
-        {
-            Debugger.LogError("[tav]popup {0} has no template; the request is dropped", arg.m_type);
             return;
         }
 

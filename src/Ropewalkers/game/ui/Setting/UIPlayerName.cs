@@ -8,8 +8,8 @@ using ZuvelUI;
 namespace Ropewalkers.Game.UI.Setting;
 
 /// <summary>
-/// Edits the player's name: a click opens the panel; every change is checked against the length limit (in
-/// characters as shown, an emoji counting one) and the word filter, and a usable name ends the edit and is kept.
+/// Edits the player's name: a click opens the panel; every change is checked against the length limit (in UTF-16
+/// code units) and the word filter, and a usable name ends the edit and is kept.
 /// </summary>
 public sealed class UIPlayerName : Component, IPointerClickHandler
 {
@@ -80,13 +80,12 @@ public sealed class UIPlayerName : Component, IPointerClickHandler
     public void CheckIsOutOfLength(string newName)
     {
         newName ??= string.Empty;
-        var shown = new StringInfo(newName);
-        if (shown.LengthInTextElements > m_maxCharLength)
+        if (newName.Length > m_maxCharLength)
         {
             m_isCharOutLength = true;
 
             // setting the text raises this check again, on the cut name
-            var cut = m_maxCharLength > 0 ? shown.SubstringByTextElements(0, m_maxCharLength) : string.Empty;
+            var cut = Cut(newName, m_maxCharLength);
             if (m_playerNameInput is not null)
             {
                 m_playerNameInput.Text = cut;
@@ -99,7 +98,7 @@ public sealed class UIPlayerName : Component, IPointerClickHandler
             return;
         }
 
-        if (string.IsNullOrWhiteSpace(newName))
+        if (newName.Length == 0)
         {
             m_nameCanUse = false;
             ShowIllegalTips("还是起个名字吧");
@@ -127,7 +126,8 @@ public sealed class UIPlayerName : Component, IPointerClickHandler
 
     public void CheckPlayerNameCanUse(string newName)
     {
-        if (!m_nameCanUse)
+        // the limit also bounds what is kept, whatever reached the end of the edit
+        if (!m_nameCanUse || newName is null || newName.Length > m_maxCharLength)
         {
             return;
         }
@@ -144,6 +144,30 @@ public sealed class UIPlayerName : Component, IPointerClickHandler
 
     // the panel fills itself once the player model is there
     protected override void Start() => Init();
+
+    /// <summary>The longest start of the text within the limit that splits no character (a surrogate pair,
+    /// a letter and its marks).</summary>
+    private static string Cut(string text, int limit)
+    {
+        if (limit <= 0)
+        {
+            return string.Empty;
+        }
+
+        var end = 0;
+        while (end < text.Length)
+        {
+            var next = end + StringInfo.GetNextTextElementLength(text, end);
+            if (next > limit)
+            {
+                break;
+            }
+
+            end = next;
+        }
+
+        return text[..end];
+    }
 
     private void HideTips() => CommonHelper.SetObjActive(m_illegalTips?.GameObject, false);
 }

@@ -79,8 +79,8 @@ public sealed class ModelShowRoom : Component
 
         m_modelTf = model.Transform;
 
-        // an index outside the slots goes to the nearest one
-        m_curParentIndex = m_parents.Length == 0 ? 0 : Math.Clamp(parentIndex, 0, m_parents.Length - 1);
+        // an index past the last slot, or below the first, falls back to slot 0
+        m_curParentIndex = parentIndex >= 0 && parentIndex < m_parents.Length ? parentIndex : 0;
         var parent = CurParent;
         if (parent is not null)
         {
