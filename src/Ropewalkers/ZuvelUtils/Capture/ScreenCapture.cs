@@ -5,7 +5,8 @@ namespace Zuvel;
 
 /// <summary>
 /// Renders a camera into a picture and keeps pictures as JPEG files in the persistent data folder; names
-/// that would leave that folder are refused, and deleting never reaches outside it.
+/// that would leave that folder, or pass through a symbolic link in it, are refused, and writing over or
+/// deleting a file is done only to a capture (a JPEG), never to the save or any other file there.
 /// </summary>
 public sealed class ScreenCapture : Singleton<ScreenCapture>
 {
@@ -46,7 +47,8 @@ public sealed class ScreenCapture : Singleton<ScreenCapture>
         var root = Application.PersistentDataPath;
         var folder = root + "/" + filepath;
         var fullPath = folder + filename;
-        if (!IsPlainName(filename) || !IsPlainFolder(filepath) || !Inside(root, fullPath))
+        if (!IsPlainName(filename) || !IsPlainFolder(filepath) || !CapturePaths.Inside(root, fullPath)
+            || (File.Exists(fullPath) && !CapturePaths.IsCapture(fullPath)))
         {
             Debugger.LogError("[ScreenCapture] 截图路径不对！ {0}", fullPath);
             return null;
@@ -77,7 +79,7 @@ public sealed class ScreenCapture : Singleton<ScreenCapture>
             return false;
         }
 
-        if (Inside(Application.PersistentDataPath, fullPath) && File.Exists(fullPath))
+        if (CapturePaths.Inside(Application.PersistentDataPath, fullPath) && File.Exists(fullPath) && CapturePaths.IsCapture(fullPath))
         {
             File.Delete(fullPath);
             Debugger.Log("[ScreenCapture] 截图已删除！");
@@ -95,11 +97,4 @@ public sealed class ScreenCapture : Singleton<ScreenCapture>
     private static bool IsPlainFolder(string path)
         => path.IndexOfAny(['\\', '\0']) < 0 && !path.StartsWith('/')
             && path.Split('/').All(part => part is not ("." or ".."));
-
-    private static bool Inside(string root, string path)
-    {
-        var full = Path.GetFullPath(path);
-        var top = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
-        return full.StartsWith(top, StringComparison.Ordinal);
-    }
 }

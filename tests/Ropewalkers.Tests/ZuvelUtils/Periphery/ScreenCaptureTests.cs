@@ -97,4 +97,45 @@ public sealed class ScreenCaptureTests : EngineTest, IDisposable
         ExpectError("截图文件名或者路径为空");
         Assert.False(Capture.Instance.DeleteCaptureFile(string.Empty));
     }
+
+    [Fact]
+    public void OnlyItsOwnCapturesAreWrittenOverOrDeletedAndTheSaveStays()
+    {
+        var save = Path.Combine(Application.PersistentDataPath, "SaveData_1");
+        File.WriteAllText(save, "saved progress");
+        ExpectError("截图路径不对");
+        Assert.False(Capture.Instance.DeleteCaptureFile(save));
+        ExpectError("截图路径不对");
+        Assert.Null(Capture.Instance.SaveCaptureFile(Picture(), "SaveData_1", string.Empty));
+        Assert.Equal("saved progress", File.ReadAllText(save));
+
+        // a capture is written over and deleted as before
+        var shot = Capture.Instance.SaveCaptureFile(Picture(), "shot.jpg", string.Empty)!;
+        Assert.NotNull(Capture.Instance.SaveCaptureFile(Picture(), "shot.jpg", string.Empty));
+        Assert.True(Capture.Instance.DeleteCaptureFile(shot));
+    }
+
+    [Fact]
+    public void NothingIsWrittenOrDeletedThroughALink()
+    {
+        var outside = CreateTempFolder("outside");
+        var photo = Path.Combine(outside, "photo.jpg");
+        File.WriteAllBytes(photo, [0xFF, 0xD8, 0xFF, 0xE0, 1, 2]);
+        var data = Application.PersistentDataPath;
+        Directory.CreateSymbolicLink(Path.Combine(data, "shots"), outside);
+        File.CreateSymbolicLink(Path.Combine(data, "linked.jpg"), photo);
+
+        ExpectError("截图路径不对");
+        Assert.False(Capture.Instance.DeleteCaptureFile(Path.Combine(data, "shots", "photo.jpg")));
+        ExpectError("截图路径不对");
+        Assert.False(Capture.Instance.DeleteCaptureFile(Path.Combine(data, "linked.jpg")));
+        ExpectError("截图路径不对");
+        Assert.Null(Capture.Instance.SaveCaptureFile(Picture(), "new.jpg", "shots/"));
+        ExpectError("截图路径不对");
+        Assert.Null(Capture.Instance.SaveCaptureFile(Picture(), "linked.jpg", string.Empty));
+
+        Assert.Equal(["photo.jpg"], Directory.GetFiles(outside).Select(Path.GetFileName));
+        Assert.Equal([0xFF, 0xD8, 0xFF, 0xE0, 1, 2], File.ReadAllBytes(photo));
+        Assert.NotNull(new FileInfo(Path.Combine(data, "linked.jpg")).LinkTarget);
+    }
 }
