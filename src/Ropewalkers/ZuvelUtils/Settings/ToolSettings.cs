@@ -5,13 +5,15 @@ namespace Utils;
 
 /// <summary>
 /// Keys of the utility tools, read once from the shipped settings file: the server's RSA public key and the
-/// byte that scrambles the animation bundles. Nothing of them is ever logged.
+/// byte that scrambles the animation bundles. Nothing of them is ever logged. A file that cannot be used is
+/// one error when it is first read; a key missing from a good file is one error the first time it is asked for.
 /// </summary>
 public static class ToolSettings
 {
     /// <summary>Resource path of the settings file.</summary>
     public const string SettingsResource = "Config/ToolSettings";
 
+    private static readonly HashSet<string> _reported = [];
     private static JsonDocument? _doc;
     private static bool _read;
 
@@ -30,7 +32,7 @@ public static class ToolSettings
                 return b;
             }
 
-            Log.Error($"ToolSettings: \"{SettingsResource}\" has no byte \"animationBundleXorKey\"");
+            Missing(root, "byte", "animationBundleXorKey");
             return null;
         }
     }
@@ -43,8 +45,17 @@ public static class ToolSettings
             return value.GetString();
         }
 
-        Log.Error($"ToolSettings: \"{SettingsResource}\" has no text \"{key}\"");
+        Missing(root, "text", key);
         return null;
+    }
+
+    // the file's own error has said it all when there is no usable file
+    private static void Missing(JsonElement? root, string kind, string key)
+    {
+        if (root is not null && _reported.Add(key))
+        {
+            Log.Error($"ToolSettings: \"{SettingsResource}\" has no {kind} \"{key}\"");
+        }
     }
 
     private static JsonElement? Root()
@@ -62,6 +73,10 @@ public static class ToolSettings
                 try
                 {
                     _doc = JsonDocument.Parse(asset.Text);
+                    if (_doc.RootElement.ValueKind != JsonValueKind.Object)
+                    {
+                        Log.Error($"ToolSettings: the settings file \"{SettingsResource}\" is not a JSON object");
+                    }
                 }
                 catch (JsonException ex)
                 {
@@ -79,5 +94,6 @@ public static class ToolSettings
         _doc?.Dispose();
         _doc = null;
         _read = false;
+        _reported.Clear();
     }
 }

@@ -32,6 +32,7 @@ public static class GameSaverConstant
         }
     }
 
+    // a file of any shape is one error and no password (saving is then off), never an exception
     private static string? ReadPassword()
     {
         var asset = Resources.Load<TextAsset>(SettingsResource);
@@ -44,6 +45,12 @@ public static class GameSaverConstant
         try
         {
             using var doc = JsonDocument.Parse(asset.Text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"GameSaverConstant: the settings file \"{SettingsResource}\" is not a JSON object; saving is disabled");
+                return null;
+            }
+
             if (doc.RootElement.TryGetProperty("saveDataPassword", out var value) && value.ValueKind == JsonValueKind.String)
             {
                 return value.GetString();
@@ -55,7 +62,7 @@ public static class GameSaverConstant
             return null;
         }
 
-        Log.Error($"GameSaverConstant: the settings file \"{SettingsResource}\" has no \"saveDataPassword\"; saving is disabled");
+        Log.Error($"GameSaverConstant: the settings file \"{SettingsResource}\" has no \"saveDataPassword\" text; saving is disabled");
         return null;
     }
 
