@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 
 namespace Ropewalkers.Demo;
 
@@ -49,11 +50,14 @@ public sealed class DemoCrowd : Component
         for (var i = 0; i < _figures.Length; i++)
         {
             var copy = SceneObject.Instantiate(m_figure, Transform);
+
+            // this demo swings the limbs itself: a figure's own animator would pose them over it
+            copy.GetComponent<Animator>()?.Enabled = false;
             var t = copy.Transform;
             var row = i / columns;
             var col = i % columns;
             t.LocalPosition = new Vector3((col - ((columns - 1) * 0.5f)) * m_spacing, 0f, row * m_spacing);
-            _figures[i] = new Figure(t, t.Find("ArmL"), t.Find("ArmR"), t.Find("LegL"), t.Find("LegR"), (float)random.NextDouble() * MathF.Tau);
+            _figures[i] = new Figure(t, t.FindDeep("ArmL"), t.FindDeep("ArmR"), t.FindDeep("LegL"), t.FindDeep("LegR"), (float)random.NextDouble() * MathF.Tau);
         }
     }
 
