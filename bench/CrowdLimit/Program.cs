@@ -116,10 +116,10 @@ public static class Program
         return result;
     }
 
-    // a dome of exactly n triangles around a centre, facing the camera, about as wide as a figure's part
+    // a dome of exactly n triangles around a centre, facing the camera, about the area of a figure's average part
     private static unsafe Mesh Fan(int n)
     {
-        const float Radius = 0.2f;
+        const float Radius = 0.13f;
         var mesh = new Mesh(n + 1, n);
         mesh.AllocVertices();
         mesh.AllocIndices();
