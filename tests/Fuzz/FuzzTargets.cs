@@ -41,6 +41,7 @@ public static class FuzzTargets
         new("animation clip", () => [Content("Resources/Animations/Figure/Fly.anim.json"), Content("Resources/Animations/Block/Bigger.anim.json")], b => AnimationLoaders.LoadClip("fuzz", b)),
         new("animator controller", () => [Content("Resources/Animations/Figure/Figure.controller.json")], b => AnimationLoaders.LoadController("fuzz", b)),
         new("preferences", () => [Preferences()], ReadPreferences),
+        SaveTableTargets.SaveOverADamagedTable,
         new("message records", MessageSamples, ReadAsEveryMessage),
         MessageTargets.Envelope(MessageTargets.Requests),
         MessageTargets.Envelope(MessageTargets.Responses),

@@ -25,9 +25,26 @@ public static class KeptCases
         new("scene file", () => [.. "{\"objects\": [{\"name\": \""u8, 0xFF, .. "\"}]}"u8], "a name of invalid UTF-8 threw InvalidOperationException"),
         new("template file", () => [.. "{\"name\": \""u8, 0xC3, .. "\"}"u8], "a name of invalid UTF-8 threw InvalidOperationException"),
         new("preferences", Text("""{"f": {"type": "float", "value": null}}"""), "a float without a value threw ArgumentNullException"),
+        new("save over a damaged table", RowUnderAnotherId, "a level row filed under another id than its own was saved as a second record of its id, over the player's"),
     ];
 
     private static Func<byte[]> Text(string json) => () => System.Text.Encoding.UTF8.GetBytes(json);
+
+    // the LEVEL table (the target's first) with the row of level 4010201 filed under the id 4019999
+    private static byte[] RowUnderAnotherId()
+    {
+        var model = new Ropewalkers.ZuvelData.ZuvelDataSerializer();
+        var shipped = (Ropewalkers.ZuvelData.LEVEL)model.Deserialize(File.ReadAllBytes(Path.Combine(FuzzFolders.ShippedContent, "Resources", "Data", "LEVEL")), null, typeof(Ropewalkers.ZuvelData.LEVEL))!;
+        var moved = new Ropewalkers.ZuvelData.LEVEL();
+        foreach (var (id, row) in shipped.Para)
+        {
+            moved.Para.Add(id == 4010201 ? 4019999 : id, row);
+        }
+
+        using var ms = new MemoryStream();
+        model.Serialize(ms, moved);
+        return [0, .. ms.ToArray()];
+    }
 
     private static byte[] FlippedConfig()
     {

@@ -69,11 +69,15 @@ public sealed partial class ObjLevelManager
         }
     }
 
+    /// <summary>
+    /// Adds the rows not held yet. A row filed under an id other than its own is damaged, and is skipped:
+    /// its object would be saved as a second record of its own id, over the player's.
+    /// </summary>
     public void AddNewLevel()
     {
         foreach (var (id, row) in DICT_CHAPTER.Para)
         {
-            if (row is null || m_chapters.ContainsKey(id))
+            if (row is null || row.ID != id || m_chapters.ContainsKey(id))
             {
                 continue;
             }
@@ -85,7 +89,7 @@ public sealed partial class ObjLevelManager
 
         foreach (var (id, row) in DICT_LEVEL.Para)
         {
-            if (row is null || m_levels.ContainsKey(id))
+            if (row is null || row.ID != id || m_levels.ContainsKey(id))
             {
                 continue;
             }

@@ -80,7 +80,8 @@ public sealed class ObjRoleManager
     {
         foreach (var (id, row) in DICT_ROLE.Para)
         {
-            if (row is not null && !m_roleDict.ContainsKey(id))
+            // a row filed under another id than its own is damaged (see the level manager)
+            if (row is not null && row.ID == id && !m_roleDict.ContainsKey(id))
             {
                 m_roleDict[id] = new ObjRole(row);
             }

@@ -69,7 +69,8 @@ public sealed class ObjVehicleManager
     {
         foreach (var (id, row) in DICT_VEHICLE.Para)
         {
-            if (row is not null && !m_vehicleDict.ContainsKey(id))
+            // a row filed under another id than its own is damaged (see the level manager)
+            if (row is not null && row.ID == id && !m_vehicleDict.ContainsKey(id))
             {
                 m_vehicleDict[id] = new ObjVehicle(row);
             }
