@@ -144,13 +144,7 @@ public static class SaveTableTargets
 
     private static void ResetTables()
     {
-        DICT_LEVEL.Reset();
-        DICT_CHAPTER.Reset();
-        DICT_ROLE.Reset();
-        DICT_VEHICLE.Reset();
-        DICT_OFFLINE.Reset();
-        DICT_ITEMS.Reset();
-        DICT_ROLE_PART.Reset();
+        SaveTables.ResetForTests();
         DataLoader.ResetFailures();
     }
 

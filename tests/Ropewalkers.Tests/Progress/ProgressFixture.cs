@@ -50,17 +50,7 @@ public abstract class ProgressFixture : EngineTest, IDisposable
     protected static void Constant(EExcelConstantID id, int i = 0, float f = 0f)
         => DICT_GAME_CONSTANT.Para[(int)id] = new GAME_CONSTANT_DATA { ID = (int)id, INT_VALUE = i, FLOAT_VALUE = f };
 
-    private static void ResetTables()
-    {
-        DICT_LEVEL.Reset();
-        DICT_CHAPTER.Reset();
-        DICT_ROLE.Reset();
-        DICT_VEHICLE.Reset();
-        DICT_OFFLINE.Reset();
-        DICT_GAME_CONSTANT.Reset();
-        DICT_ITEMS.Reset();
-        DICT_ROLE_PART.Reset();
-    }
+    private static void ResetTables() => SaveTables.ResetForTests();
 
     public new void Dispose()
     {

@@ -44,14 +44,7 @@ internal sealed class SaveContent
     public static void Reread()
     {
         Resources.ClearCache();
-        DICT_LEVEL.Reset();
-        DICT_CHAPTER.Reset();
-        DICT_ROLE.Reset();
-        DICT_VEHICLE.Reset();
-        DICT_OFFLINE.Reset();
-        DICT_ITEMS.Reset();
-        DICT_ROLE_PART.Reset();
-        DICT_GAME_CONSTANT.Reset();
+        SaveTables.ResetForTests();
         DICT_Z_LANGUAGE_TEXT_CONST_TEXT.Reset();
         DataLoader.ResetFailures();
         GameSaverConstant.Reset();

@@ -25,4 +25,17 @@ internal static class SaveTables
         _ = DICT_GAME_CONSTANT.Para;
         return Array.Find(Names, DataLoader.HasFailed);
     }
+
+    /// <summary>Forgets the rows of these tables, to be read again at their next use (tests that switch content).</summary>
+    internal static void ResetForTests()
+    {
+        DICT_ITEMS.Reset();
+        DICT_ROLE.Reset();
+        DICT_ROLE_PART.Reset();
+        DICT_VEHICLE.Reset();
+        DICT_LEVEL.Reset();
+        DICT_CHAPTER.Reset();
+        DICT_OFFLINE.Reset();
+        DICT_GAME_CONSTANT.Reset();
+    }
 }
