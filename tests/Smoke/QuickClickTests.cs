@@ -43,6 +43,33 @@ public sealed class QuickClickTests : IDisposable
         Assert.Contains("UI demo: name entered \"ab\"", result.Output, StringComparison.Ordinal);
     }
 
+    [XdotoolFact]
+    public void KeysTappedFasterThanAFrameReachTheFieldInOrderEachOne()
+    {
+        var result = AppProcess.RunWhenReady(_data, "UI demo: ", TimeSpan.FromSeconds(90), (output, pid) =>
+        {
+            try
+            {
+                // ten letters and six Backspaces, 5 ms apart: several of each inside one frame
+                Xdotool(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+                    "mousemove", "--window", "%1", "210", "410", "click", "1", "sleep", "0.3", "type", "--delay", "5", "abcdefghij");
+                Xdotool(pid, "key", "--delay", "5", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
+                Xdotool(pid, "type", "--delay", "5", "xy");
+                Xdotool(pid, "key", "--delay", "5", "BackSpace", "z");
+                Thread.Sleep(300);
+                Xdotool(pid, "key", "Return");
+                AppProcess.WaitFor(output, "UI demo: name entered", TimeSpan.FromSeconds(20));
+            }
+            finally
+            {
+                AppProcess.Signal(pid, "TERM");
+            }
+        }, "--scene", "UIDemo", "--frames", "100000");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
+        Assert.Contains("UI demo: name entered \"abcdxz\"", result.Output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheWindowLibrarysOwnFunctionsAreFoundByName()
     {

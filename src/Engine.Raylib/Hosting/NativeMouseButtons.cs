@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RL = Raylib_cs.Raylib;
@@ -19,9 +18,6 @@ internal static unsafe class NativeMouseButtons
     private const int Capacity = 64;
     private const int Release = 0;
     private const int Press = 1;
-
-    // exported functions that check the library parsed on disk is the one loaded
-    private static readonly string[] _anchors = ["PollInputEvents", "InitWindow"];
 
     private static readonly Change[] _changes = new Change[Capacity];
     private static int _count;
@@ -48,7 +44,7 @@ internal static unsafe class NativeMouseButtons
             return true;
         }
 
-        if (FindSetCallback() is not { } set)
+        if (GlfwExports.Find(SetCallbackName) is not [var set])
         {
             return false;
         }
@@ -100,93 +96,5 @@ internal static unsafe class NativeMouseButtons
         }
 
         _previous(window, button, action, mods);
-    }
-
-    private static nint? FindSetCallback()
-    {
-        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess
-            || !NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var library))
-        {
-            return null;
-        }
-
-        if (LoadedPath(library) is not { } loaded)
-        {
-            return null;
-        }
-
-        var symbols = ElfSymbols.FindFunctions(loaded.Path, [SetCallbackName, .. _anchors]);
-        foreach (var anchor in _anchors)
-        {
-            if (!symbols.TryGetValue(anchor, out var value) || !NativeLibrary.TryGetExport(library, anchor, out var address)
-                || (ulong)address != loaded.Base + value)
-            {
-                return null;
-            }
-        }
-
-        return symbols.TryGetValue(SetCallbackName, out var offset) ? (nint)(loaded.Base + offset) : null;
-    }
-
-    // the file mapped at the address of one of the library's exports, and where its first page is mapped
-    private static (string Path, ulong Base)? LoadedPath(nint library)
-    {
-        if (!NativeLibrary.TryGetExport(library, _anchors[0], out var export))
-        {
-            return null;
-        }
-
-        string[] maps;
-        try
-        {
-            maps = File.ReadAllLines("/proc/self/maps");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-
-        string? path = null;
-        foreach (var line in maps)
-        {
-            if (Parse(line) is { } m && m.Start <= (ulong)export && (ulong)export < m.End)
-            {
-                path = m.Path;
-                break;
-            }
-        }
-
-        if (path is null)
-        {
-            return null;
-        }
-
-        foreach (var line in maps)
-        {
-            if (Parse(line) is { } m && m.Offset == 0 && m.Path == path)
-            {
-                return (path, m.Start);
-            }
-        }
-
-        return null;
-    }
-
-    // "start-end perms offset dev inode path"
-    private static (ulong Start, ulong End, ulong Offset, string Path)? Parse(string line)
-    {
-        var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 6 || parts[5].Length == 0 || parts[5][0] != '/')
-        {
-            return null;
-        }
-
-        var range = parts[0].Split('-');
-        return range.Length == 2
-            && ulong.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
-            && ulong.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end)
-            && ulong.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var offset)
-            ? (start, end, offset, parts[5].Trim())
-            : null;
     }
 }

@@ -155,6 +155,11 @@ public sealed class RaylibHost : EngineHost
             Log.Info("RaylibHost: mouse buttons are read once a frame; a very short click can be missed");
         }
 
+        if (!NativeKeys.TryInstall())
+        {
+            Log.Info("RaylibHost: keys and characters are read once a frame; their order inside a frame can be lost");
+        }
+
         return true;
     }
 
@@ -199,6 +204,7 @@ public sealed class RaylibHost : EngineHost
         _renderer.Unload();
         Input.ClipboardReader = null;
         NativeMouseButtons.Uninstall();
+        NativeKeys.Uninstall();
         Engine.Raylib.Audio.RaylibAudioBackend.Shutdown();
         RL.CloseWindow();
     }

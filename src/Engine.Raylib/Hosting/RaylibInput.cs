@@ -8,7 +8,8 @@ namespace Engine.Raylib.Hosting;
 /// <summary>
 /// Reads the window's keys and typed text into the frame's input state. The primary pointer, from the mouse or
 /// from a pointer script, goes through the engine's scripted input, which also makes it the first finger.
-/// Button changes recorded between frames (<see cref="NativeMouseButtons"/>) are replayed before the state.
+/// Button changes recorded between frames (<see cref="NativeMouseButtons"/>) are replayed before the state, and
+/// so are key presses and characters (<see cref="NativeKeys"/>), in the order they came.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -38,29 +39,58 @@ internal sealed class RaylibInput : IInputSource
         ((IInputSource)_pointer).Sample(state);
         state.ScrollDelta += RL.GetMouseWheelMove();
 
+        ReplayKeys(state);
         foreach (var (engineKey, raylibKey) in KeyMap.Pairs)
         {
             state.SetKey(engineKey, RL.IsKeyDown(raylibKey));
         }
+    }
 
-        // the poll's queue keeps a key pressed and let go before the frame read it
+    // every press and character in the order they came; without the recorder, raylib's two queues (presses
+    // first, so an order across them inside one frame is lost, but none is dropped)
+    private static void ReplayKeys(InputState state)
+    {
+        if (NativeKeys.Installed)
+        {
+            foreach (var change in NativeKeys.Pending)
+            {
+                if (change.IsCharacter)
+                {
+                    Type(state, change.Codepoint);
+                }
+                else if (KeyMap.ToEngine((KeyboardKey)change.Key) is { } key)
+                {
+                    state.TapKey(key);
+                }
+            }
+
+            // raylib's own queues hold the same again; its next poll empties them
+            NativeKeys.Clear();
+            return;
+        }
+
         for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
-            if (KeyMap.ToEngine((KeyboardKey)key) is { } engineKey && !RL.IsKeyDown((KeyboardKey)key))
+            if (KeyMap.ToEngine((KeyboardKey)key) is { } engineKey)
             {
                 state.TapKey(engineKey);
             }
         }
 
-        Span<char> buffer = stackalloc char[2];
         for (var cp = RL.GetCharPressed(); cp > 0; cp = RL.GetCharPressed())
         {
-            if (Rune.TryCreate(cp, out var rune) && rune.TryEncodeToUtf16(buffer, out var written))
+            Type(state, cp);
+        }
+    }
+
+    private static void Type(InputState state, int codepoint)
+    {
+        Span<char> buffer = stackalloc char[2];
+        if (Rune.TryCreate(codepoint, out var rune) && rune.TryEncodeToUtf16(buffer, out var written))
+        {
+            for (var i = 0; i < written; i++)
             {
-                for (var i = 0; i < written; i++)
-                {
-                    state.AddTypedCharacter(buffer[i]);
-                }
+                state.AddTypedCharacter(buffer[i]);
             }
         }
     }

@@ -31,6 +31,9 @@ public static class Input
     /// <summary>Characters typed this frame.</summary>
     public static string InputString => State.TypedText;
 
+    /// <summary>This frame's key presses and typed characters, in the order they came.</summary>
+    public static IReadOnlyList<KeyEvent> KeyEvents => State.KeyEvents;
+
     public static int TouchCount => State.Touches.Count;
 
     public static Touch GetTouch(int index) => State.Touches[index];

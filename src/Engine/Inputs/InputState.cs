@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _prevKeys = [];
     private readonly HashSet<KeyCode> _pressedThisFrame = [];
     private readonly StringBuilder _typed = new();
+    private readonly List<KeyEvent> _keyEvents = [];
     private readonly List<Touch> _touches = [];
     private Vector2 _lastPointer;
 
@@ -57,11 +58,19 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// Sets whether a key is held. A key that goes down without its press reported this frame
+    /// (<see cref="TapKey"/>) is added to <see cref="KeyEvents"/> as one.
+    /// </summary>
     public void SetKey(KeyCode key, bool held)
     {
         if (held)
         {
-            _keys.Add(key);
+            if (_keys.Add(key) && !_pressedThisFrame.Contains(key))
+            {
+                _pressedThisFrame.Add(key);
+                _keyEvents.Add(KeyEvent.Press(key));
+            }
         }
         else
         {
@@ -69,10 +78,24 @@ public sealed class InputState
         }
     }
 
-    /// <summary>A key that went down and up inside one sample still reads as pressed for this frame.</summary>
-    public void TapKey(KeyCode key) => _pressedThisFrame.Add(key);
+    /// <summary>
+    /// One press of a key, in order with the other presses and typed characters; a key that went down and up
+    /// inside one sample still reads as pressed for this frame. Each call is a press of its own.
+    /// </summary>
+    public void TapKey(KeyCode key)
+    {
+        _pressedThisFrame.Add(key);
+        _keyEvents.Add(KeyEvent.Press(key));
+    }
 
-    public void AddTypedCharacter(char c) => _typed.Append(c);
+    public void AddTypedCharacter(char c)
+    {
+        _typed.Append(c);
+        _keyEvents.Add(KeyEvent.Typed(c));
+    }
+
+    /// <summary>This frame's key presses and typed characters, in the order they came.</summary>
+    public IReadOnlyList<KeyEvent> KeyEvents => _keyEvents;
 
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
@@ -85,6 +108,7 @@ public sealed class InputState
         _prevKeys.UnionWith(_keys);
         _pressedThisFrame.Clear();
         _typed.Clear();
+        _keyEvents.Clear();
         _touches.Clear();
         ScrollDelta = 0;
         _lastPointer = PointerPosition;

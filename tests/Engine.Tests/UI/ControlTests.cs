@@ -153,6 +153,33 @@ public sealed class ControlTests() : UITest
     }
 
     [Fact]
+    public void KeysAndCharactersOfOneFrameApplyInOrderEachOne()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var bg = UIBuild.Add<Image>(canvas, "input", Vector2.Zero, new(600, 100));
+        var field = bg.GameObject.AddComponent<InputField>();
+        Step();
+        Tap(UIBuild.Centre(bg));
+
+        // all inside one frame, as quick taps between two polls of the window arrive
+        Scripted.Type("abcdef");
+        for (var i = 0; i < 3; i++)
+        {
+            Scripted.TapKey(KeyCode.Backspace);
+        }
+
+        Scripted.Type("xy");
+        Scripted.TapKey(KeyCode.LeftArrow);
+        Scripted.TapKey(KeyCode.Backspace);
+        Scripted.Type("z");
+        Scripted.TapKey(KeyCode.Return);
+        Scripted.Type("after the end");
+        Step();
+        Assert.Equal("abczy", field.Text);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void SliderFollowsPointerAndClampsValues()
     {
         var canvas = UIBuild.Canvas(1080, 1920);

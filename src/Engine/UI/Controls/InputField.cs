@@ -158,58 +158,82 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             return;
         }
 
-        var typed = Input.InputString;
-        var paste = (Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl)) && Input.GetKeyDown(KeyCode.V);
-        if (paste)
+        // presses and characters in the order they came, a run of characters inserted at once
+        var events = Input.KeyEvents;
+        var run = 0;
+        for (var i = 0; i < events.Count; i++)
         {
-            Insert(Input.Clipboard);
-        }
-        else if (typed.Length > 0)
-        {
-            Insert(typed);
+            if (events[i].IsCharacter)
+            {
+                run++;
+                continue;
+            }
+
+            InsertRun(events, i, run);
+            run = 0;
+            if (Press(events[i].Key))
+            {
+                return;
+            }
         }
 
-        if (Input.GetKeyDown(KeyCode.Backspace) && _caret > 0)
-        {
-            var n = _caret >= 2 && char.IsSurrogatePair(m_text[_caret - 2], m_text[_caret - 1]) ? 2 : 1;
-            _caret -= n;
-            SetText(m_text.Remove(_caret, n), true);
-        }
+        InsertRun(events, events.Count, run);
+        _blink += Time.UnscaledDeltaTime;
+        PlaceCaret();
+    }
 
-        if (Input.GetKeyDown(KeyCode.Delete) && _caret < m_text.Length)
+    // the run of characters that ends before event end
+    private void InsertRun(IReadOnlyList<KeyEvent> events, int end, int run)
+    {
+        if (run == 0)
         {
-            var n = _caret + 1 < m_text.Length && char.IsSurrogatePair(m_text[_caret], m_text[_caret + 1]) ? 2 : 1;
-            SetText(m_text.Remove(_caret, n), true);
-        }
-
-        if (Input.GetKeyDown(KeyCode.LeftArrow))
-        {
-            CaretPosition = _caret - 1;
-        }
-
-        if (Input.GetKeyDown(KeyCode.RightArrow))
-        {
-            CaretPosition = _caret + 1;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Home))
-        {
-            _caret = 0;
-        }
-
-        if (Input.GetKeyDown(KeyCode.End))
-        {
-            _caret = m_text.Length;
-        }
-
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter) || Input.GetKeyDown(KeyCode.Escape))
-        {
-            DeactivateInputField();
             return;
         }
 
-        _blink += Time.UnscaledDeltaTime;
-        PlaceCaret();
+        Span<char> chars = run <= 256 ? stackalloc char[run] : new char[run];
+        for (var k = 0; k < run; k++)
+        {
+            chars[k] = events[end - run + k].Character;
+        }
+
+        Insert(new string(chars));
+    }
+
+    // one key press; true when it ended the edit
+    private bool Press(KeyCode key)
+    {
+        switch (key)
+        {
+            case KeyCode.V when Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl):
+                Insert(Input.Clipboard);
+                break;
+            case KeyCode.Backspace when _caret > 0:
+                var back = _caret >= 2 && char.IsSurrogatePair(m_text[_caret - 2], m_text[_caret - 1]) ? 2 : 1;
+                _caret -= back;
+                SetText(m_text.Remove(_caret, back), true);
+                break;
+            case KeyCode.Delete when _caret < m_text.Length:
+                var forward = _caret + 1 < m_text.Length && char.IsSurrogatePair(m_text[_caret], m_text[_caret + 1]) ? 2 : 1;
+                SetText(m_text.Remove(_caret, forward), true);
+                break;
+            case KeyCode.LeftArrow:
+                CaretPosition = _caret - 1;
+                break;
+            case KeyCode.RightArrow:
+                CaretPosition = _caret + 1;
+                break;
+            case KeyCode.Home:
+                _caret = 0;
+                break;
+            case KeyCode.End:
+                _caret = m_text.Length;
+                break;
+            case KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Escape:
+                DeactivateInputField();
+                return true;
+        }
+
+        return false;
     }
 
     protected internal override void OnCloned(Component source)

@@ -1,0 +1,14 @@
+namespace Engine.Inputs;
+
+/// <summary>
+/// One key press or one typed character of a frame, in the order they came: text fields replay them so that
+/// "a", Backspace, "b" typed inside one frame reads "b", and six quick Backspaces remove six characters.
+/// </summary>
+public readonly record struct KeyEvent(KeyCode Key, char Character)
+{
+    public bool IsCharacter => Key == KeyCode.None;
+
+    public static KeyEvent Press(KeyCode key) => new(key, '\0');
+
+    public static KeyEvent Typed(char c) => new(KeyCode.None, c);
+}
