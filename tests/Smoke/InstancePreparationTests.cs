@@ -84,7 +84,7 @@ public sealed class InstancePreparationTests
     [InlineData(PrimitiveMesh.Sphere, 16)]
     [InlineData(PrimitiveMesh.Capsule, 16)]
     [InlineData(PrimitiveMesh.Cylinder, 18)]
-    public void FewerSegmentsMakeCheaperShapesEachWithItsOwnId(PrimitiveMesh kind, int full)
+    public void FewerSegmentsMakeCheaperShapesAndMoreFinerOnesEachWithItsOwnId(PrimitiveMesh kind, int full)
     {
         var meshes = new PrimitiveMeshes(upload: false);
         var fullTriangles = meshes.Get(kind).TriangleCount;
@@ -98,10 +98,14 @@ public sealed class InstancePreparationTests
             Assert.True(ids.Add(PrimitiveMeshes.Id(kind, segments)));
         }
 
-        // none, or as many as the full shape or more: the full shape
+        // none, or as many as the full shape: the full shape; more make finer shapes, up to a cap
         Assert.Equal((int)kind, PrimitiveMeshes.Id(kind, 0));
         Assert.Equal((int)kind, PrimitiveMeshes.Id(kind, full));
-        Assert.Equal(fullTriangles, meshes.Get(kind, full + 4).TriangleCount);
+        Assert.Equal(fullTriangles, meshes.Get(kind, full).TriangleCount);
+        var finer = meshes.Get(kind, 48).TriangleCount;
+        Assert.True(finer > fullTriangles, $"48 sides give {finer} triangles, the full shape {fullTriangles}");
+        Assert.True(ids.Add(PrimitiveMeshes.Id(kind, 48)));
+        Assert.Equal(PrimitiveMeshes.Id(kind, PrimitiveMeshes.MaxSides), PrimitiveMeshes.Id(kind, 500));
         Assert.Equal((int)PrimitiveMesh.Cube, PrimitiveMeshes.Id(PrimitiveMesh.Cube, 6)); // a cube has no sides to cut
     }
 }

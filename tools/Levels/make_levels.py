@@ -22,8 +22,11 @@ def pos(x, y, z=0.0):
 
 
 def label(name, x, y, z, size=0.9, color='#FFFFFF', active=True):
+    # a count over the scene: in its team's colour with the label styles' white outline ("纯白"), so that it
+    # reads on sky, cloud and grass alike
+    fields = {'m_text': '0', 'm_size': size, 'm_color': color, 'm_outlineColor': COUNT_OUTLINE, 'm_outlineWidth': 0.06}
     o = {'name': name, 'transform': pos(x, y, z),
-         'children': [{'name': 'Text', 'components': [{'type': 'TextLabel3D', 'fields': {'m_text': '0', 'm_size': size, 'm_color': color}}]}]}
+         'children': [{'name': 'Text', 'components': [{'type': 'TextLabel3D', 'fields': fields}]}]}
     if not active:
         o['active'] = False
     return o
@@ -201,14 +204,22 @@ def build(base, lv):
             o.update(cameras(lv))
         if o.get('template') == 'Prefabs/Pole':
             o['transform'] = pos(*lv['pole'])
+        if o.get('name') == 'Scenery':
+            for c in o['children']:
+                # the hills are seen whole against the sky: enough sides for a smooth outline
+                if c['name'].startswith('Hill '):
+                    c['components'][0]['fields']['m_segments'] = 40
         if o.get('name') == 'Scenery' and not lv['ball']:
             for c in o['children']:
-                # the start camera stands back on battle levels: the grass reaches under it, and the tree among
-                # the waiting enemies stands beyond them
+                # the start camera stands back on battle levels: the grass reaches under it, the tree among the
+                # waiting enemies stands beyond them, and the one where the crowds meet stands back behind the castle
                 if c['name'] == 'Ground':
                     c['transform'] = {'position': [0, -1, 0], 'scale': [60, 2, 50]}
                 elif c['name'].startswith('Tree 4'):
                     c['transform']['position'][0] = 10.5
+                elif c['name'].startswith('Tree 2'):
+                    c['transform']['position'][0] = 14.5
+                    c['transform']['position'][2] = 7.0
         if o.get('template') == 'Prefabs/Rope':
             o['transform'] = pos(*lv['rope'])
             o['overrides'] = {'Rope:Rope': {'m_collisions': True}}
@@ -283,15 +294,17 @@ def build(base, lv):
 
 # steps between the soldiers waiting in the start column
 STEP = 0.5
-# count colours that read against the sky and the grass
+# count colours that read against the sky and the grass, and their outline
 OWN, ENEMY = '#1E4FA8', '#B8281E'
+COUNT_OUTLINE = '#FFFFFF'
 SIDE = dict(cam_start=(-0.3, 6.0, -23), born=(-3.0, 9.15, 0), rope=(-2.2, 9.2, 0), pole=(3, 0, 0), pegs=[(0.8, 9.6, 0.35), (0.0, 5.2, 0.35)])
 # over the upper post (the long way) the rope passes A and B; under the lower one (the short way) it passes C,
 # well below the straight line from the rope's end to the pole, which touches neither way
 A, B, C = (0.2, 10.6), (1.6, 8.3), (0.6, 4.6)
 LOOK = dict(look_down=True, fort=(0, 9), pole_xz=(0, -4), born_yaw=180, pegs=[(0, 1.2, 0.5, 3.2, True)],
             end=(-4.6, 0, -4.8), enemy_born=(4.6, 0, -4.8), grid_row=6, castle=0.0, castle_z=-23, castle_xz=(0.0, -23), fight_xz=(0, -9),
-            bushes=[(-4.5, 6), (4.6, 3), (-4.8, -1)])
+            # the bushes stand beside the fort, clear of the blocks' labels and of the fight camera's view
+            bushes=[(-4.2, 12.5), (4.4, 13.5), (-5.8, 7.5)])
 # left of the post the rope passes L1 and L2, right of it R1 and R2; the straight rope runs between L1 and R1
 L1, L2, R1, R2 = (-1.8, 3.0), (-1.3, -0.6), (1.8, 3.0), (1.3, -0.6)
 

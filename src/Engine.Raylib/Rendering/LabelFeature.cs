@@ -12,6 +12,9 @@ internal sealed class LabelFeature : IRenderFeature
 {
     private const float LineSpacing = 1.15f;
 
+    private static readonly (float X, float Y)[] _outlineDirections =
+        [(1f, 0f), (0.7071f, 0.7071f), (0f, 1f), (-0.7071f, 0.7071f), (-1f, 0f), (-0.7071f, -0.7071f), (0f, -1f), (0.7071f, -0.7071f)];
+
     public int Order => 800;
 
     public void Draw3D(RenderContext context)
@@ -51,6 +54,16 @@ internal sealed class LabelFeature : IRenderFeature
             var up = label.Billboard ? camUp : t.Up;
             right *= label.Size * MathF.Abs(scale.X);
             up *= label.Size * MathF.Abs(scale.Y);
+            if (label.HasOutline)
+            {
+                // copies all round under the text: the scene's labels are large, where four diagonal ones leave gaps
+                var w = label.OutlineWidth;
+                foreach (var (dx, dy) in _outlineDirections)
+                {
+                    DrawText(font, label.Text, label.OutlineColor, t.Position + (right * (dx * w)) + (up * (dy * w)), right, up);
+                }
+            }
+
             DrawText(font, label.Text, label.Color, t.Position, right, up);
         }
 

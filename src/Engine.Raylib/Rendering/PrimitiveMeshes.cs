@@ -19,7 +19,10 @@ internal sealed class PrimitiveMeshes(bool upload = true)
     private readonly Dictionary<int, Mesh> _tubes = [];
     private readonly Dictionary<int, Mesh> _variants = [];
 
-    // variants have fewer sides than the full shape, so fewer than the most sides of any
+    // large shapes seen whole (a hill) ask for more sides than the full shape, up to this many
+    public const int MaxSides = 64;
+
+    // the flat table holds the variants with fewer sides than the full shape, so fewer than the most sides of any
     private const int SidesSlots = CylinderSides;
     private readonly Mesh[] _bySides = new Mesh[6 * SidesSlots];
     private readonly bool[] _built = new bool[6 * SidesSlots];
@@ -47,16 +50,23 @@ internal sealed class PrimitiveMeshes(bool upload = true)
             return Get(kind);
         }
 
+        if (sides >= SidesSlots)
+        {
+            var id = Id(kind, segments);
+            if (!_variants.TryGetValue(id, out var fine))
+            {
+                fine = Build(kind, sides);
+                _variants[id] = fine;
+            }
+
+            return fine;
+        }
+
         // every crowd part asks for its variant each frame: a flat table by shape and sides answers without hashing
         var slot = ((int)kind * SidesSlots) + sides;
         if (!_built[slot])
         {
-            var mesh = kind switch
-            {
-                PrimitiveMesh.Sphere => Sphere(sides),
-                PrimitiveMesh.Cylinder => Cylinder(sides),
-                _ => Capsule(sides),
-            };
+            var mesh = Build(kind, sides);
             _variants[Id(kind, segments)] = mesh;
             _bySides[slot] = mesh;
             _built[slot] = true;
@@ -64,6 +74,13 @@ internal sealed class PrimitiveMeshes(bool upload = true)
 
         return _bySides[slot];
     }
+
+    private Mesh Build(PrimitiveMesh kind, int sides) => kind switch
+    {
+        PrimitiveMesh.Sphere => Sphere(sides),
+        PrimitiveMesh.Cylinder => Cylinder(sides),
+        _ => Capsule(sides),
+    };
 
     // the sides of a variant, or 0 for the full primitive
     private static int Variant(PrimitiveMesh kind, int segments)
@@ -75,7 +92,7 @@ internal sealed class PrimitiveMeshes(bool upload = true)
             PrimitiveMesh.Capsule => CapsuleSides,
             _ => 0,
         };
-        return segments <= 0 || full == 0 || segments >= full ? 0 : Math.Max(segments, 4);
+        return segments <= 0 || full == 0 || segments == full ? 0 : Math.Clamp(segments, 4, MaxSides);
     }
 
     /// <summary>An open cylinder of radius 0.5 from y = -1 to 1 with the given number of sides, for tubes.</summary>

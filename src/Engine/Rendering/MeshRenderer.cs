@@ -35,7 +35,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>
     /// Sides around a sphere, capsule or cylinder (rings follow); 0 keeps the full default. Small parts seen from
-    /// afar read round with far fewer.
+    /// afar read round with far fewer; large shapes seen whole, such as hills, keep a smooth outline with more
+    /// (up to 64).
     /// </summary>
     private int m_segments;
 #pragma warning restore IDE1006, CS0649

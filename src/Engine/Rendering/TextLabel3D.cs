@@ -2,7 +2,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Text drawn in the 3D scene at its object's position, centred. A billboard label always faces the camera;
-/// otherwise it lies in the object's XY plane and is read from the side its forward points away from.
+/// otherwise it lies in the object's XY plane and is read from the side its forward points away from. With an
+/// outline colour that is not clear, copies in that colour, shifted all round by the outline width, are drawn
+/// under the text, so that it reads on any background.
 /// </summary>
 public sealed class TextLabel3D : Component
 {
@@ -14,6 +16,12 @@ public sealed class TextLabel3D : Component
 
     private Color m_color = Color.White;
     private bool m_billboard = true;
+
+    /// <summary>Colour of the outline; clear draws none.</summary>
+    private Color m_outlineColor = new(0f, 0f, 0f, 0f);
+
+    /// <summary>How far the outline's copies are shifted, as a fraction of the line height.</summary>
+    private float m_outlineWidth = 0.05f;
 #pragma warning restore IDE1006, CS0649
 
     public string Text { get => m_text; set => m_text = value ?? string.Empty; }
@@ -23,6 +31,12 @@ public sealed class TextLabel3D : Component
     public Color Color { get => m_color; set => m_color = value; }
 
     public bool Billboard { get => m_billboard; set => m_billboard = value; }
+
+    public Color OutlineColor { get => m_outlineColor; set => m_outlineColor = value; }
+
+    public float OutlineWidth { get => m_outlineWidth; set => m_outlineWidth = MathF.Max(0f, value); }
+
+    public bool HasOutline => m_outlineColor.A > 0f && m_outlineWidth > 0f;
 
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.Labels.Add(this);
 

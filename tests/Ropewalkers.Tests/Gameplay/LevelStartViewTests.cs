@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Ropewalkers.Game.Gameplay.Battle;
+using Ropewalkers.Game.UI.LevelScreens;
 
 namespace Ropewalkers.Tests.Gameplay;
 
@@ -62,6 +63,25 @@ public sealed class LevelStartViewTests : LevelTest
             var beside = MathF.Max(feet.X, head.X) + FigureWidth < count.Min.X || MathF.Min(feet.X, head.X) - FigureWidth > count.Max.X;
             Assert.True(below || beside, $"{enemy.GameObject.Name} from {feet} to {head} covers the count {count}");
         }
+    }
+
+    // the chapter bar runs from this chapter's flag, left, through its levels to the next chapter's, right; after
+    // the last chapter the chain starts over, so its bar ends with the first chapter's flag
+    [Theory]
+    [InlineData("Level_02", "chapter_01", "chapter_02")]
+    [InlineData("Level_07", "chapter_02", "chapter_01")]
+    public void TheChapterBarShowsThisChapterAtItsStartAndTheNextAtItsEnd(string level, string start, string end)
+    {
+        LoadLevel(level);
+        Step(2);
+        var bar = SceneObject.FindObjectOfType<UIGamePrepare>()!.m_levelProgress1!;
+        Engine.UI.Core.Canvas.ForceUpdateCanvases();
+        var (first, last) = (bar.m_curChapterIcon!, bar.m_nextChapterIcon!);
+        Assert.Equal((start, end), (first.Sprite?.Name, last.Sprite?.Name));
+        var levels = bar.m_levelItems.Select(i => i.GetComponent<Engine.UI.Core.RectTransform>()!.WorldRect).ToList();
+        Assert.Equal(5, levels.Count);
+        Assert.True(first.RectTransform.WorldRect.XMax <= levels.Min(r => r.XMin) && last.RectTransform.WorldRect.XMin >= levels.Max(r => r.XMax),
+            $"the flags ({first.RectTransform.WorldRect}, {last.RectTransform.WorldRect}) do not stand at the ends of the levels");
     }
 
     // the label's glyph box on screen: as wide as its digits, as tall as its line
