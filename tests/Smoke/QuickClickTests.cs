@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine.Raylib.Hosting;
 
@@ -19,16 +18,16 @@ public sealed class QuickClickTests : IDisposable
             try
             {
                 // the demo's button sits at (170, 196) of the 540 x 960 window; each press is let go at once
-                Xdotool(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+                Xdotool.Run(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
                     "mousemove", "--window", "%1", "170", "196", "click", "--repeat", "3", "--delay", "150", "1");
                 AppProcess.WaitFor(output, "UI demo: clicks 3", TimeSpan.FromSeconds(20));
 
                 // the name field below it: typed text, then a tapped Backspace and Return
-                Xdotool(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+                Xdotool.Run(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
                     "mousemove", "--window", "%1", "210", "410", "click", "1", "sleep", "0.3", "type", "--delay", "120", "abc");
-                Xdotool(pid, "key", "BackSpace");
+                Xdotool.Run(pid, "key", "BackSpace");
                 Thread.Sleep(300);
-                Xdotool(pid, "key", "Return");
+                Xdotool.Run(pid, "key", "Return");
                 AppProcess.WaitFor(output, "UI demo: name entered", TimeSpan.FromSeconds(20));
             }
             finally
@@ -106,40 +105,5 @@ public sealed class QuickClickTests : IDisposable
         File.WriteAllBytes(copy, damaged);
         _ = ElfSymbols.FindFunctions(copy, ["PollInputEvents"]);
         Assert.Empty(ElfSymbols.FindFunctions(Path.Combine(_data, "missing.so"), ["PollInputEvents"]));
-    }
-
-    private static void Xdotool(int pid, params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        // the app's own display, which xvfb-run made for it
-        foreach (var name in new[] { "DISPLAY", "XAUTHORITY" })
-        {
-            if (AppProcess.EnvironmentOf(pid, name) is { } value)
-            {
-                start.Environment[name] = value;
-            }
-        }
-
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool failed: {error}");
-    }
-}
-
-/// <summary>A window test that needs xdotool (Debian package xdotool) to send clicks.</summary>
-public sealed class XdotoolFactAttribute : FactAttribute
-{
-    public XdotoolFactAttribute()
-    {
-        if (AppProcess.FindOnPath("xdotool") is null)
-        {
-            Skip = "xdotool is not installed: the window cannot be sent clicks here";
-        }
     }
 }

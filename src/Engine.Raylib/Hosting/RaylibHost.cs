@@ -13,8 +13,6 @@ public sealed class RaylibHost : EngineHost
 {
     private readonly RaylibHostOptions _window;
     private readonly RaylibRenderer _renderer;
-    private bool _focused = true;
-    private bool _minimized;
     private bool _open;
     private readonly RunStats _stats = new();
 
@@ -175,23 +173,8 @@ public sealed class RaylibHost : EngineHost
         }
     }
 
-    private void NotifyWindowState()
-    {
-        var minimized = RL.IsWindowMinimized();
-        if (minimized != _minimized)
-        {
-            _minimized = minimized;
-            World.NotifyPause(minimized);
-        }
-
-        var focused = RL.IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            Application.IsFocused = focused;
-            World.NotifyFocus(focused);
-        }
-    }
+    // switching to another window pauses the game as minimising does: it saves and counts the time away
+    private void NotifyWindowState() => Window.Update(RL.IsWindowFocused(), RL.IsWindowMinimized());
 
     private void Close()
     {

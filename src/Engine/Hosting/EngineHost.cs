@@ -32,6 +32,7 @@ public abstract class EngineHost : IDisposable
         World = new World { RethrowExceptions = options.RethrowExceptions };
         World.MakeCurrent();
         Loop = new FrameLoop(World, input, renderer);
+        Window = new WindowPause(World);
         foreach (var asm in options.ComponentAssemblies)
         {
             ComponentTypes.Include(asm);
@@ -45,6 +46,9 @@ public abstract class EngineHost : IDisposable
     public World World { get; }
 
     public FrameLoop Loop { get; }
+
+    /// <summary>The application's pause as the window's focus and minimising give it.</summary>
+    public WindowPause Window { get; }
 
     /// <summary>Loads the first scene, if any; false when it failed.</summary>
     public bool Start()

@@ -24,6 +24,9 @@ public sealed class HeadlessHost : EngineHost
     {
         Input = input;
         Application.IsHeadless = true;
+
+        // a scripted window starts in front, as a new window on a desktop does
+        Window.Update(focused: true, minimized: false);
     }
 
     public ScriptedInput Input { get; }
@@ -38,6 +41,9 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>Seconds per frame; 1/60 unless set.</summary>
     public double FrameTime { get; set; } = 1.0 / 60.0;
+
+    /// <summary>The window's state as a desktop would report it: focus moved to another window, or minimised.</summary>
+    public void SetWindowState(bool focused, bool minimized = false) => Window.Update(focused, minimized);
 
     public void Step()
     {

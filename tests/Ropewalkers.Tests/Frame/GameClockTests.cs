@@ -69,8 +69,11 @@ public sealed class GameClockTests : FrameTest
         Assert.Equal([10, 10], ticks);
     }
 
-    [Fact]
-    public void BackgroundCatchUpReportsOneTickAndFinishes()
+    // sixty seconds in the background: one long frame (a phone runs none), or a desktop window's frames going on
+    [Theory]
+    [InlineData(1, 60.0)]
+    [InlineData(240, 0.25)]
+    public void BackgroundCatchUpReportsOneTickAndFinishes(int frames, double frameTime)
     {
         var ticks = new List<int>();
         var foreground = new List<int>();
@@ -78,12 +81,12 @@ public sealed class GameClockTests : FrameTest
         _ = new CommonTimer(5f, ticks.Add, false, () => finishes++, foreground.Add);
         Step();
 
-        // sixty seconds in the background: one long frame between the pause and the focus notices
-        World.Current.NotifyPause(true);
-        Host.FrameTime = 60;
-        Step();
+        Host.SetWindowState(focused: false);
+        Host.FrameTime = frameTime;
+        Step(frames);
+        Assert.Empty(ticks);
         Host.FrameTime = 0.25;
-        World.Current.NotifyFocus(true);
+        Host.SetWindowState(focused: true);
 
         Assert.Equal([60], foreground);
         Assert.Empty(ticks);

@@ -1,5 +1,7 @@
 using System.Text;
+using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.Progress;
+using Ropewalkers.ZuvelDataLoader;
 
 namespace Ropewalkers.Tests.Progress;
 
@@ -64,6 +66,37 @@ public sealed class GameSaverTests : ProgressFixture
         saver.Recoder.m_playerName = "quit";
         Engine.Core.Application.Quit();
         Assert.Equal("quit", Saved());
+    }
+
+    [Fact]
+    public void SwitchingToAnotherWindowSavesAndTheTimeAwayEarnsTheOfflineReward()
+    {
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE1_TIME, i: 5);
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE2_TIME, i: 60);
+        Constant(EExcelConstantID.GAME_OFFLINE_STAGE1_COEFFICIENT, f: 1f);
+        Offline(1, "10");
+        var saver = GameSaver.Instance;
+        saver.Recoder = new ObjPlayer();
+        saver.m_alreadyLoad = false;
+        saver.Load();
+        new Engine.Core.SceneObject("Saver").AddComponent<GameSaverApplication>();
+        var clock = CommonTimeMgr.Instance;
+
+        saver.Recoder.m_playerName = "switched away";
+        Host.SetWindowState(focused: false);
+        Assert.Equal("switched away", SaveGameQB3.Load<Storage_Player>("SaveData_1")!.m_playerName);
+        Assert.True(clock.m_isGamePause);
+
+        // half an hour in another window, the game's frames going on behind it
+        Host.FrameTime = 60;
+        Step(30);
+        Assert.False(saver.Recoder.m_offline.HasReward);
+        Host.SetWindowState(focused: true);
+        Assert.False(clock.m_isGamePause);
+        Assert.Equal(300d, saver.Recoder.m_offline.RewardCount);
+        Assert.Equal(
+            ["GameSaverApplication OnApplicationPause: True", "GameSaverApplication OnApplicationPause: False"],
+            Logged.Select(l => l.Message).Where(m => m.Contains("OnApplicationPause", StringComparison.Ordinal)).Select(m => m[m.IndexOf("Game", StringComparison.Ordinal)..]));
     }
 
     [Fact]

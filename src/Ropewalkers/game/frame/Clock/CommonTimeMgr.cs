@@ -70,6 +70,14 @@ public sealed partial class CommonTimeMgr : PersistentSingleton<CommonTimeMgr>
     protected override void Update()
     {
         UpdateDateTime();
+
+        // a desktop window in the background still runs frames: its timers wait, and the catch-up on the way
+        // back counts the time away once
+        if (m_isGamePause)
+        {
+            return;
+        }
+
         for (var i = 0; i < m_timers.Count; i++)
         {
             m_timers[i].Update();
