@@ -50,13 +50,13 @@ public sealed class QuickClickTests : IDisposable
             try
             {
                 // ten letters and six Backspaces, 5 ms apart: several of each inside one frame
-                Xdotool(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+                Xdotool.Run(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
                     "mousemove", "--window", "%1", "210", "410", "click", "1", "sleep", "0.3", "type", "--delay", "5", "abcdefghij");
-                Xdotool(pid, "key", "--delay", "5", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
-                Xdotool(pid, "type", "--delay", "5", "xy");
-                Xdotool(pid, "key", "--delay", "5", "BackSpace", "z");
+                Xdotool.Run(pid, "key", "--delay", "5", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
+                Xdotool.Run(pid, "type", "--delay", "5", "xy");
+                Xdotool.Run(pid, "key", "--delay", "5", "BackSpace", "z");
                 Thread.Sleep(300);
-                Xdotool(pid, "key", "Return");
+                Xdotool.Run(pid, "key", "Return");
                 AppProcess.WaitFor(output, "UI demo: name entered", TimeSpan.FromSeconds(20));
             }
             finally
