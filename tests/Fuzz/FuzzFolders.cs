@@ -8,7 +8,10 @@ public static class FuzzFolders
 {
     public static string ShippedContent { get; } = Path.Combine(AppContext.BaseDirectory, "Content");
 
-    /// <summary>Points the engine at fresh temp folders; content resources are links to the shipped ones.</summary>
+    // folders whose files the targets write over: copies, never links to the shipped files
+    private static readonly string[] _written = ["Config", "WordFilter"];
+
+    /// <summary>Points the engine at fresh temp folders; content resources are links to the shipped ones (copies where targets write).</summary>
     public static string Use()
     {
         var root = Directory.CreateTempSubdirectory("rw-fuzz-").FullName;
@@ -16,7 +19,19 @@ public static class FuzzFolders
         Directory.CreateDirectory(Path.Combine(content, "Resources"));
         foreach (var dir in Directory.GetDirectories(Path.Combine(ShippedContent, "Resources")))
         {
-            Directory.CreateSymbolicLink(Path.Combine(content, "Resources", Path.GetFileName(dir)), dir);
+            var to = Path.Combine(content, "Resources", Path.GetFileName(dir));
+            if (_written.Contains(Path.GetFileName(dir)))
+            {
+                Directory.CreateDirectory(to);
+                foreach (var file in Directory.GetFiles(dir))
+                {
+                    File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+                }
+            }
+            else
+            {
+                Directory.CreateSymbolicLink(to, dir);
+            }
         }
 
         Application.ContentPath = content;

@@ -16,6 +16,11 @@ public static class FuzzRunner
 
     public static List<string> Run(FuzzTarget target, IEnumerable<byte[]> inputs)
     {
+        if (target.Batch is { } batch)
+        {
+            return batch([.. inputs]);
+        }
+
         var faults = new List<string>();
         byte[] current = [];
         var started = Stopwatch.GetTimestamp();
@@ -93,7 +98,7 @@ public static class FuzzRunner
     }
 
     /// <summary>The fault and the line that keeps the input in <see cref="KeptCases"/>.</summary>
-    private static string Describe(FuzzTarget target, byte[] input, string what)
+    public static string Describe(FuzzTarget target, byte[] input, string what)
     {
         var keep = input.Length <= 4096
             ? $"new(\"{target.Name}\", \"{Convert.ToBase64String(input)}\"),"

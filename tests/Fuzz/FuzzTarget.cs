@@ -11,5 +11,14 @@ namespace Fuzz;
 /// <param name="CleanErrors">Exception types (and their subtypes) that count as one clear error.</param>
 public sealed record FuzzTarget(string Name, Func<IReadOnlyList<byte[]>> Samples, Action<byte[]> Read, params Type[] CleanErrors)
 {
+    /// <summary>Mutations made of each sample.</summary>
+    public int PerSample { get; init; } = 300;
+
+    /// <summary>
+    /// Reads all inputs at once and gives the faults, for a reader that runs in a process of its own (the
+    /// native readers); <see cref="Read"/> then reads one input the same way and throws on a fault.
+    /// </summary>
+    public Func<IReadOnlyList<byte[]>, List<string>>? Batch { get; init; }
+
     public override string ToString() => Name;
 }

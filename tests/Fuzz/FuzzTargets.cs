@@ -45,6 +45,7 @@ public static class FuzzTargets
         new("message records", MessageSamples, ReadAsEveryMessage),
         MessageTargets.Envelope(MessageTargets.Requests),
         MessageTargets.Envelope(MessageTargets.Responses),
+        .. ResourceTargets.All,
     ];
 
     // the client-server records: every type of their namespace that the model knows
@@ -148,7 +149,7 @@ public static class FuzzTargets
     }
 
     // a reader that only the resource loader calls: the file goes into the temp content folder
-    private static void ViaResources<T>(string path, string extension, byte[] bytes) where T : class
+    internal static void ViaResources<T>(string path, string extension, byte[] bytes) where T : class
     {
         var file = Path.Combine(Application.ContentPath, "Resources", path + extension);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);

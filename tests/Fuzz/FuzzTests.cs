@@ -6,9 +6,6 @@ namespace Fuzz;
 /// </summary>
 public sealed class FuzzTests : IDisposable
 {
-    // enough to reach past the headers into the records of every sample, small enough for every test run
-    private const int MutationsPerSample = 300;
-
     private readonly string _root = FuzzFolders.Use();
 
     public static TheoryData<string> Targets() => [.. FuzzTargets.All.Select(t => t.Name)];
@@ -32,7 +29,7 @@ public sealed class FuzzTests : IDisposable
     public void EveryInputEndsInACleanResultOrOneClearError(string target)
     {
         var t = FuzzTargets.Named(target);
-        var faults = FuzzRunner.Run(t, Mutations.For(t.Name, t.Samples(), MutationsPerSample));
+        var faults = FuzzRunner.Run(t, Mutations.For(t.Name, t.Samples(), t.PerSample));
         // one example of each kind of fault, so that a run shows everything that needs mending
         var kinds = faults.GroupBy(f => f.Split('\n')[0].Split(':')[1]).Select(g => $"{g.Count()} x {g.First()}");
         Assert.True(faults.Count == 0, $"{faults.Count} inputs failed:\n{string.Join("\n", kinds)}");

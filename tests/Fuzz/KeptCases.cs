@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Fuzz;
 
 /// <summary>
@@ -26,7 +28,55 @@ public static class KeptCases
         new("template file", () => [.. "{\"name\": \""u8, 0xC3, .. "\"}"u8], "a name of invalid UTF-8 threw InvalidOperationException"),
         new("preferences", Text("""{"f": {"type": "float", "value": null}}"""), "a float without a value threw ArgumentNullException"),
         new("save over a damaged table", RowUnderAnotherId, "a level row filed under another id than its own was saved as a second record of its id, over the player's"),
+        new("route option", "MCwwLDA7MWUzMzMsLTIuNWUtMSw3", "\"1e333\" read as an infinite coordinate and was let through"),
+        new("ogg header", "T2dnUwACAAAAAAAAAAABAAAAAAAAAKmHpnEB", "a first page cut after its segment count threw IndexOutOfRangeException"),
+        new("wave header", () => [.. "RIFF"u8, 32, 0, 0, 0, .. "WAVELIST"u8, 0xF8, 0xFF, 0xFF, 0xFF, .. new byte[20]], "a chunk length of 0xFFFFFFF8 read as -8: the reader stood still for ever"),
+        new("native font", () => Shipped("Resources/Fonts/Ropewalkers-Bold.otf")[..50_000], "a font cut at 50,000 bytes crashed the rasteriser (SIGSEGV)"),
+        new("native image", () => ZeroPng(16_000, 16_000), "a megabyte PNG of 16,000 x 16,000 pixels made the decoder take 2 GB"),
+        new("native model", () => Edited("Resources/Demo/Gem.obj", 828, 0xE2), "a face corner \"8/\\xe23\" made the loader copy a vertex from past its list (SIGSEGV)"),
+        new("native model", () => Edited("Resources/Demo/GemGltf.gltf", 1080, (byte)'!'), "a stray character in a buffer's Base64: the loader read vertex data never decoded (SIGSEGV)"),
+        new("native model", () => Edited("Resources/Demo/GemGltf.gltf", 1080, 0x94), "a buffer's URI of invalid UTF-8 made the model check itself throw InvalidOperationException"),
     ];
+
+    private static byte[] Shipped(string relative) => File.ReadAllBytes(Path.Combine(FuzzFolders.ShippedContent, relative));
+
+    private static byte[] Edited(string relative, int at, byte value)
+    {
+        var bytes = Shipped(relative);
+        bytes[at] = value;
+        return bytes;
+    }
+
+    // an RGBA image of black rows: the rows are inflated in pieces, so making it takes little memory
+    private static byte[] ZeroPng(uint width, uint height)
+    {
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        using var data = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(data, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var row = new byte[1 + (width * 4)];
+            for (var y = 0; y < height; y++)
+            {
+                z.Write(row);
+            }
+        }
+
+        return [0x89, .. "PNG\r\n\u001a\n"u8, .. Chunk("IHDR", header), .. Chunk("IDAT", data.ToArray()), .. Chunk("IEND", [])];
+    }
+
+    private static byte[] Chunk(string type, byte[] body)
+    {
+        byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. body];
+        var crc = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(crc, Engine.Core.Checksums.Crc32(typed));
+        var length = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(length, (uint)body.Length);
+        return [.. length, .. typed, .. crc];
+    }
 
     private static Func<byte[]> Text(string json) => () => System.Text.Encoding.UTF8.GetBytes(json);
 

@@ -39,6 +39,25 @@ internal sealed class ModelCache
                 continue;
             }
 
+            // the loader trusts every index and offset of the file: it sees only a file that passed its check
+            byte[] bytes;
+            try
+            {
+                bytes = File.ReadAllBytes(file);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"renderer: model \"{resourcePath}{ext}\" cannot be read: {ex.Message}");
+                return -1;
+            }
+
+            var problem = ext == ".obj" ? ObjFileCheck.Problem(bytes) : GltfFileCheck.Problem(bytes, binary: ext == ".glb");
+            if (problem is not null)
+            {
+                Log.Error($"renderer: model \"{resourcePath}{ext}\" is damaged ({problem})");
+                return -1;
+            }
+
             var model = RL.LoadModel(file);
             if (model.MeshCount == 0)
             {

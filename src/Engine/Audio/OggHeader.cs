@@ -53,7 +53,7 @@ public static class OggHeader
 
         int segments = d[26];
         var packet = PageHeader + segments;
-        if (segments == 0 || d[PageHeader] != IdentificationLength || packet + IdentificationLength > d.Length
+        if (segments == 0 || packet + IdentificationLength > d.Length || d[PageHeader] != IdentificationLength
             || d[packet] != 1 || !d[(packet + 1)..].StartsWith("vorbis"u8))
         {
             return "the first page does not hold a Vorbis identification header";

@@ -9,7 +9,7 @@ namespace Engine.Inputs;
 /// </summary>
 public sealed class RoutePointerScript(IReadOnlyList<Vector3> points, int startFrame, int framesPerLeg) : IPointerScript
 {
-    /// <summary>Reads "x,y,z;x,y,z;..." (invariant numbers); null when the text is not such a list.</summary>
+    /// <summary>Reads "x,y,z;x,y,z;..." (invariant, finite numbers); null when the text is not such a list.</summary>
     public static List<Vector3>? ParsePoints(string text)
     {
         var list = new List<Vector3>();
@@ -19,8 +19,10 @@ public sealed class RoutePointerScript(IReadOnlyList<Vector3> points, int startF
             if (n.Length != 3
                 || !float.TryParse(n[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
                 || !float.TryParse(n[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
-                || !float.TryParse(n[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var z))
+                || !float.TryParse(n[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var z)
+                || !float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z))
             {
+                // "NaN", "Infinity" and numbers past a float's range are no place in the world
                 return null;
             }
 
