@@ -110,7 +110,9 @@ def level_list():
         node("Content", rect((0, 0), (0, 0), (0, 1), (1, 1), (0.5, 1), rid="levelRoot"), [
             {"type": "GridLayoutGroup", "fields": {"m_cellSize": [220, 250], "m_spacing": [36, 40],
                                                    "m_padding": {"Left": 42, "Right": 42, "Top": 50, "Bottom": 60},
-                                                   "m_constraint": "FixedColumnCount", "m_constraintCount": 4}},
+                                                   "m_constraint": "FixedColumnCount", "m_constraintCount": 4,
+                                                   # a window wider than the reference keeps the four columns in its middle
+                                                   "m_childAlignment": "UpperCenter"}},
             {"type": "ContentSizeFitter", "fields": {"m_verticalFit": "PreferredSize"}},
         ]),
     ])

@@ -152,7 +152,8 @@ def shop():
     card = node("Card", rect((0, -40), (1000, 1640)), [image("panel", "#FFF6E0")], [
         node("Ribbon", rect((0, 760), (560, 150)), [image("panel", "#E8A317")], [
             text_node("Caption", "商店", (0, 6), (520, 130), 84, "#FFFFFF", "提示褐", 4)]),
-        button("CloseButton", "shopClose", (-20, -20), (130, 130), "#E2574C", [icon_node("X", "close", (0, 0), (86, 86))], amin=(1, 1)),
+        # pulled in from the corner: the card leaves 40 units at each side, and the button stays inside the window
+        button("CloseButton", "shopClose", (-40, -20), (130, 130), "#E2574C", [icon_node("X", "close", (0, 0), (86, 86))], amin=(1, 1)),
         node("Tabs", rect((0, 560), (960, 150)), [{"type": "ToggleGroup", "id": "tabGroup", "fields": {"m_allowSwitchOff": True}}],
              [tab(i, *t) for i, t in enumerate(TABS)]),
         node("Pages", rect((0, -110), (1000, 1300)), children=[role_page(), part_page(), vehicle_page()]),

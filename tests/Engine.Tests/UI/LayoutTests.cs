@@ -48,14 +48,42 @@ public sealed class LayoutTests() : UITest
         Step();
         Assert.Equal(new Vector2(515, 935), corner.WorldRect.Center + new Vector2(12.5f, 12.5f), new VectorComparer());
 
-        // a wider window keeps the top-right corner stuck to the panel's corner
+        // a wider window keeps the top-right corner stuck to the panel's corner (at the scale of its height, the
+        // window being wider than the reference)
         Screen.Width = 1080;
         Screen.Height = 960;
         Step();
         var scale = canvas.ScaleFactor;
-        Assert.Equal(1f, scale, 3);
-        Assert.Equal(1080 - 50, corner.WorldRect.XMax, 1);
-        Assert.Equal(960 - 50, corner.WorldRect.YMax, 1);
+        Assert.Equal(0.5f, scale, 3);
+        Assert.Equal(1080 - (50 * scale), corner.WorldRect.XMax, 1);
+        Assert.Equal(960 - (50 * scale), corner.WorldRect.YMax, 1);
+    }
+
+    // window, width/height blend -> screen pixels per reference unit (reference 1080x1920)
+    public static TheoryData<int, int, float, float> Scales => new()
+    {
+        // the reference shape and taller ones keep the blend
+        { 540, 960, 0.5f, 0.5f },
+        { 540, 1170, 0.5f, 0.5520f },
+        { 540, 1170, 0f, 0.5f },
+        { 540, 1170, 1f, 0.6094f },
+
+        // wider ones fit the reference height, whatever the blend
+        { 1280, 720, 0.5f, 0.375f },
+        { 1920, 1080, 0.5f, 0.5625f },
+        { 1920, 1080, 0f, 0.5625f },
+        { 1000, 1000, 0.5f, 0.5208f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void WiderWindowsFitTheReferenceHeightAndTheOthersKeepTheBlend(int width, int height, float match, float expected)
+    {
+        var canvas = UIBuild.Canvas(width, height, match);
+        var root = canvas.RectTransform;
+        Step();
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+        Assert.True(root.Rect.Height >= 1920 - 0.5f, $"the canvas is {root.Rect.Height} units high");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using Ropewalkers.Game.Frame;
+using Ropewalkers.Game.Frame.Scenes;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
@@ -145,6 +146,54 @@ public sealed class SceneSwitchTests : FrameTest
 
         Assert.Equal(["first"], calls);
         Assert.Equal("Lvl", SceneManager.GetSceneAt(0).Name);
+    }
+
+    [Fact]
+    public void TheBarStandsAtHalfWhileTheScenesActivateAndFillsAFrameAtATimeAfterThatLongFrame()
+    {
+        SceneManager.LoadScene("Home");
+        var drawn = new List<float>();
+        float? shownWhileActivating = null;
+        void Activated(Scene scene, LoadSceneMode mode)
+        {
+            if (scene.Name == "Lvl")
+            {
+                shownWhileActivating = drawn[^1];
+            }
+        }
+
+        SceneManager.SceneLoaded += Activated;
+        try
+        {
+            Controller.StartChange(["Lvl", "UIGame"]);
+            var activatedAt = -1;
+            for (var frame = 0; Controller.IsChanging && frame < 600; frame++)
+            {
+                // building the scenes holds the window's frame, as a level's does: the next one is long
+                Host.FrameTime = activatedAt == frame - 1 ? 0.5 : 1.0 / 60.0;
+                Step();
+                activatedAt = shownWhileActivating is not null && activatedAt < 0 ? frame : activatedAt;
+                if (SceneObject.FindObjectOfType<ChangeSceneLoaing>() is { m_loadSlider: { } bar })
+                {
+                    // what the window shows until the next frame is drawn
+                    drawn.Add(bar.value);
+                }
+            }
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= Activated;
+        }
+
+        Assert.False(Controller.IsChanging);
+        Assert.Equal(0.5f, shownWhileActivating);
+        var after = drawn.SkipWhile(v => v <= 0.5f).ToList();
+        Assert.Equal(1f, drawn[^1]);
+        Assert.All(drawn.Zip(drawn.Skip(1)), p => Assert.True(p.Second >= p.First, $"the bar went back from {p.First} to {p.Second}"));
+
+        // the long frame moves the bar one frame's share of its tenth of a second, so the player sees it fill
+        Assert.True(after.Count >= 3, string.Join(", ", drawn));
+        Assert.All(after.Prepend(0.5f).Zip(after), p => Assert.True(p.Second - p.First <= (0.5f / 3) + 1e-3f, $"the bar jumped from {p.First} to {p.Second}"));
     }
 
     [Fact]

@@ -22,8 +22,9 @@ public enum CanvasScaleMode
 
 /// <summary>
 /// The root of an interface tree. Screen-space canvases fill the window: the reference resolution is scaled
-/// to the window (blending the width and height ratios by <see cref="MatchWidthOrHeight"/>), so layout
-/// happens in reference units. Canvases draw in ascending <see cref="SortingOrder"/>.
+/// to the window (blending the width and height ratios by <see cref="MatchWidthOrHeight"/>, and by the height
+/// alone in a window wider than the reference shape, so the reference always fits inside), so layout happens
+/// in reference units. Canvases draw in ascending <see cref="SortingOrder"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -49,7 +50,7 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get => m_referenceResolution; set => m_referenceResolution = value; }
 
-    /// <summary>0 scales by width, 1 by height, between blends them.</summary>
+    /// <summary>0 scales by width, 1 by height, between blends them (a window wider than the reference scales by height).</summary>
     public float MatchWidthOrHeight { get => m_matchWidthOrHeight; set => m_matchWidthOrHeight = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Screen pixels per canvas unit.</summary>
@@ -62,9 +63,16 @@ public sealed class Canvas : Component
                 return m_scaleFactor > 0 ? m_scaleFactor : 1f;
             }
 
-            var logW = MathF.Log2(Math.Max(1, Screen.Width) / m_referenceResolution.X);
-            var logH = MathF.Log2(Math.Max(1, Screen.Height) / m_referenceResolution.Y);
-            return MathF.Pow(2f, logW + ((logH - logW) * Math.Clamp(m_matchWidthOrHeight, 0f, 1f)));
+            var byWidth = Math.Max(1, Screen.Width) / m_referenceResolution.X;
+            var byHeight = Math.Max(1, Screen.Height) / m_referenceResolution.Y;
+            var logW = MathF.Log2(byWidth);
+            var logH = MathF.Log2(byHeight);
+            var blend = MathF.Pow(2f, logW + ((logH - logW) * Math.Clamp(m_matchWidthOrHeight, 0f, 1f)));
+
+            // a window wider than the reference shape would cut the reference's top and bottom off under the
+            // blend: there the reference height fits the window instead (the same scale at the reference shape,
+            // and for taller windows the blend is the smaller already)
+            return Math.Min(blend, byHeight);
         }
         set => m_scaleFactor = value;
     }

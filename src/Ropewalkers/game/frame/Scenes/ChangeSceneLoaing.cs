@@ -7,6 +7,9 @@ public sealed class ChangeSceneLoaing : Component
 {
     public const float SliderMoveSeconds = 0.1f;
 
+    /// <summary>The most one frame adds to the bar's move: the root's frame at 30 frames a second.</summary>
+    public const float SliderFrameSeconds = 1f / 30f;
+
     public LoadingBar? m_loadSlider;
     public ELoadingSceneState m_loadingSceneState;
 
@@ -28,6 +31,9 @@ public sealed class ChangeSceneLoaing : Component
 
     /// <summary>Raised with each value the bar is asked to move to.</summary>
     public static event Action<float>? SliderValueSet;
+
+    /// <summary>The bar is still on its way to the value it was last given.</summary>
+    public bool IsSliderMoving => m_loadSlider is not null && _elapsed < SliderMoveSeconds;
 
     public void StartIn() => m_loadingSceneState = ELoadingSceneState.StartIn;
 
@@ -68,7 +74,8 @@ public sealed class ChangeSceneLoaing : Component
         }
     }
 
-    // unscaled, so a paused level never holds the loading screen
+    // unscaled, so a paused level never holds the loading screen; a long frame (one that built a scene) counts
+    // as one frame of the move, or the bar would sit through the load and then be full at once
     private void MoveSlider()
     {
         if (m_loadSlider is null || _elapsed >= SliderMoveSeconds)
@@ -76,7 +83,14 @@ public sealed class ChangeSceneLoaing : Component
             return;
         }
 
-        _elapsed = MathF.Min(_elapsed + Time.UnscaledDeltaTime, SliderMoveSeconds);
+        _elapsed += MathF.Min(Time.UnscaledDeltaTime, SliderFrameSeconds);
+
+        // three frames of a thirtieth sum to a hair under a tenth: that is the end of the move
+        if (_elapsed >= SliderMoveSeconds - 1e-4f)
+        {
+            _elapsed = SliderMoveSeconds;
+        }
+
         m_loadSlider.value = _from + ((_to - _from) * (_elapsed / SliderMoveSeconds));
     }
 }

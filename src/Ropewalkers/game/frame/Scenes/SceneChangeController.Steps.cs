@@ -137,7 +137,10 @@ public sealed partial class SceneChangeController
 
         yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled || r.Progress >= 0.9f));
         Debugger.Log("[tav]准备完成场景加载");
-        run.Screen?.SetSliderValue(0.5f);
+        if (ShowBar(run.Screen, 0.5f) is { } shown)
+        {
+            yield return shown;
+        }
 
         // a file that could not be read stops the list before any of it activates: nothing of it shows or starts
         var unread = records.Find(static r => r.m_async is SceneLoadOperation { Failed: true });
@@ -219,6 +222,14 @@ public sealed partial class SceneChangeController
         {
             Debugger.LogError(errorFormat, ex);
         }
+    }
+
+    // the bar is drawn where the switch has got to before the scenes activate (a frame that can last a good part
+    // of a second), so the player sees it there through the wait rather than the bar's value before it
+    private static WaitUntil? ShowBar(ChangeSceneLoaing? screen, float value)
+    {
+        screen?.SetSliderValue(value);
+        return screen is { IsSliderMoving: true } ? new WaitUntil(() => !screen.IsAlive() || !screen.IsSliderMoving) : null;
     }
 
     // a loading scene without its screen goes on without waiting

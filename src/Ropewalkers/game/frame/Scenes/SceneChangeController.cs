@@ -6,7 +6,7 @@ namespace Ropewalkers.Game.Frame.Scenes;
 
 /// <summary>
 /// Replaces the loaded scenes by a list of scenes through "LoadingScene", moving the loading bar through
-/// 0.1, 0.2, 0.5, 0.8 and 1, and calls the caller's hooks. One switch at a time; an unknown scene or an
+/// 0.1, 0.2, 0.5, 0.8 and 1 (the new scenes activate once the bar shows 0.5), and calls the caller's hooks. One switch at a time; an unknown scene or an
 /// empty list ends the switch at once with an error, so nothing waits forever. A switch that cannot load
 /// its scenes runs none of the finish hooks but the failure hook, once the switch has ended.
 /// </summary>
