@@ -133,6 +133,12 @@ def vehicle_page():
     ], [content_])
 
 
+def fitted(text, smallest):
+    """A label that shrinks (not below smallest) until its text fits between the tab's icon and its edge."""
+    text["fields"].update({"m_resizeTextForBestFit": True, "m_resizeTextMinSize": smallest, "m_resizeTextMaxSize": text["fields"]["m_fontSize"]})
+    return text
+
+
 def tab(i, kind, caption):
     tid = f"tab{i}"
     return node(f"Tab{kind}", rect(((i - 1) * 310, 0), (290, 150)), [
@@ -144,7 +150,7 @@ def tab(i, kind, caption):
     ], [
         node("On", stretch(), [image("panel", "#FF9001", cid=tid + "On")]),
         node("Icon", rect((-92, 2), (90, 90)), [image(None, "#FFFFFF", cid=tid + "Icon")]),
-        node("Name", rect((42, 4), (180, 120)), [label(caption, 50, "#FFFFFF", "提示褐", 3, cid=tid + "Name")]),
+        node("Name", rect((47, 4), (170, 120)), [fitted(label(caption, 50, "#FFFFFF", "提示褐", 3, cid=tid + "Name"), 36)]),
     ])
 
 
