@@ -9,7 +9,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 from content_paths import content  # noqa: E402
-from uikit import (button, caption_button, CLICK, gold_counter, icon_node, image, label, node, rect, stretch,
+from uikit import (best_fit, button, caption_button, CLICK, gold_counter, icon_node, image, label, node, rect, stretch,
                    text_node, write)  # noqa: E402
 
 TABS = [("Role", "角色"), ("RolePart", "装扮"), ("Vehicle", "载具")]
@@ -133,12 +133,6 @@ def vehicle_page():
     ], [content_])
 
 
-def fitted(text, smallest):
-    """A label that shrinks (not below smallest) until its text fits between the tab's icon and its edge."""
-    text["fields"].update({"m_resizeTextForBestFit": True, "m_resizeTextMinSize": smallest, "m_resizeTextMaxSize": text["fields"]["m_fontSize"]})
-    return text
-
-
 def tab(i, kind, caption):
     tid = f"tab{i}"
     return node(f"Tab{kind}", rect(((i - 1) * 310, 0), (290, 150)), [
@@ -150,7 +144,7 @@ def tab(i, kind, caption):
     ], [
         node("On", stretch(), [image("panel", "#FF9001", cid=tid + "On")]),
         node("Icon", rect((-92, 2), (90, 90)), [image(None, "#FFFFFF", cid=tid + "Icon")]),
-        node("Name", rect((47, 4), (170, 120)), [fitted(label(caption, 50, "#FFFFFF", "提示褐", 3, cid=tid + "Name"), 36)]),
+        node("Name", rect((47, 4), (170, 120)), [best_fit(label(caption, 50, "#FFFFFF", "提示褐", 3, cid=tid + "Name"), 36)]),
     ])
 
 

@@ -10,7 +10,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), ".."))
 from content_paths import content  # noqa: E402
 from make_home import backdrop  # noqa: E402
-from uikit import (button, camera, canvas, caption_button, EVENT_SYSTEM, icon_node, image, label, node, rect, stretch,
+from uikit import (best_fit, button, camera, canvas, caption_button, EVENT_SYSTEM, icon_node, image, label, node, rect, stretch,
                    text_node, titlebar, write)  # noqa: E402
 
 SKY = "#4F8FD0"
@@ -100,8 +100,7 @@ def sign():
 
 def fitted(parts, smallest):
     """The label of a zuvel_text shrinks (not below smallest) until its text fits its width."""
-    parts[0]["fields"].update({"m_resizeTextForBestFit": True, "m_resizeTextMinSize": smallest,
-                               "m_resizeTextMaxSize": parts[0]["fields"]["m_fontSize"]})
+    best_fit(parts[0], smallest)
     return parts
 
 

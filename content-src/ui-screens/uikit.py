@@ -63,6 +63,12 @@ def label(value, size, color="#FFFFFF", outline=None, distance=3, cid=None, alig
     return c
 
 
+def best_fit(text, smallest):
+    """A label component that shrinks (not below smallest) until its text fits its rectangle."""
+    text["fields"].update({"m_resizeTextForBestFit": True, "m_resizeTextMinSize": smallest, "m_resizeTextMaxSize": text["fields"]["m_fontSize"]})
+    return text
+
+
 def text_node(name, value, pos, size, font, color="#FFFFFF", outline=None, distance=3, cid=None, align="MiddleCenter", amin=(0.5, 0.5)):
     return node(name, rect(pos, size, amin), [label(value, font, color, outline, distance, cid, align)])
 
