@@ -26,10 +26,18 @@ public sealed partial class World
     private readonly List<IFrameSystem> _frameSystems = [];
 
     public World()
+        : this(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue))
+    {
+    }
+
+    /// <param name="randomSeed">Seed of <see cref="Random"/>: the same seed draws the same numbers.</param>
+    public World(int randomSeed)
     {
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry();
+        RandomSeed = randomSeed;
+        Random = new Random(randomSeed);
     }
 
     /// <summary>The running world; hosts set it when they start.</summary>
@@ -42,6 +50,12 @@ public sealed partial class World
     internal RoutineScheduler Routines { get; }
 
     internal SceneRegistry Scenes { get; }
+
+    /// <summary>The world's one source of randomness: gameplay, screens and effects all draw from it.</summary>
+    public Random Random { get; }
+
+    /// <summary>The seed <see cref="Random"/> started from (a run that went wrong can be played again with it).</summary>
+    public int RandomSeed { get; }
 
     /// <summary>Hook exceptions propagate instead of being logged (engine unit tests).</summary>
     public bool RethrowExceptions { get; set; }

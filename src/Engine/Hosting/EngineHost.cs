@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>Hook exceptions propagate instead of being logged.</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>Seed of the world's random; null draws one (a headless host then takes a fixed seed).</summary>
+    public int? RandomSeed { get; set; }
+
     /// <summary>Assemblies whose component types scene files may name.</summary>
     public List<System.Reflection.Assembly> ComponentAssemblies { get; } = [];
 }
@@ -25,11 +28,13 @@ public sealed class HostOptions
 /// <summary>Sets up a fresh world and the engine's static state, and runs frames.</summary>
 public abstract class EngineHost : IDisposable
 {
-    protected EngineHost(HostOptions options, IInputSource input, IRenderer renderer)
+    protected EngineHost(HostOptions options, IInputSource input, IRenderer renderer, int? defaultRandomSeed = null)
     {
         Options = options;
         ResetStatics(options);
-        World = new World { RethrowExceptions = options.RethrowExceptions };
+        var seed = options.RandomSeed ?? defaultRandomSeed;
+        World = seed is { } s ? new World(s) : new World();
+        World.RethrowExceptions = options.RethrowExceptions;
         World.MakeCurrent();
         Loop = new FrameLoop(World, input, renderer);
         Window = new WindowPause(World);

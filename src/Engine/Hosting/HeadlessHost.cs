@@ -19,8 +19,11 @@ public sealed class HeadlessHost : EngineHost
     {
     }
 
+    /// <summary>The seed of a headless world that was given none: the same script gives the same frames.</summary>
+    public const int DefaultRandomSeed = 1;
+
     private HeadlessHost(HostOptions options, ScriptedInput input, int _)
-        : base(options, input, new NullRenderer())
+        : base(options, input, new NullRenderer(), DefaultRandomSeed)
     {
         Input = input;
         Application.IsHeadless = true;

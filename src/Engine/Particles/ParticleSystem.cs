@@ -304,7 +304,8 @@ public sealed class ParticleSystem : Component
             return;
         }
 
-        var rnd = _random ??= m_seed != 0 ? new Random(m_seed) : new Random();
+        // an unseeded system draws its seed from the world, so a seeded world repeats its effects too
+        var rnd = _random ??= new Random(m_seed != 0 ? m_seed : World.Current.Random.Next());
         Vector3 dir;
         var offset = Vector3.Zero;
         switch (m_shape)

@@ -12,8 +12,6 @@ public sealed class KJCameraShake : Component
     private const float cminPos = 0.001f;
     private const float cminRot = 0.001f;
 
-    /// <summary>Random source of the random shakes (tests set a seeded one).</summary>
-    internal static Random Rng = Random.Shared;
 
     public KJCameraShake? copyFromOther;
     public Vector3 posSpeed = new(0f, 100f, 0f);
@@ -116,7 +114,7 @@ public sealed class KJCameraShake : Component
         doShake();
     }
 
-    public float randSign() => Rng.Next(2) == 0 ? -1f : 1f;
+    public float randSign() => World.Current.Random.Next(2) == 0 ? -1f : 1f;
 
     protected override void FixedUpdate()
     {
@@ -173,5 +171,5 @@ public sealed class KJCameraShake : Component
     private static Vector3 RandomDirection()
         => MathEx.SafeNormalize(new Vector3(Between(-1f, 1f), Between(-1f, 1f), Between(-1f, 1f)));
 
-    private static float Between(float min, float max) => min + ((max - min) * Rng.NextSingle());
+    private static float Between(float min, float max) => min + ((max - min) * World.Current.Random.NextSingle());
 }

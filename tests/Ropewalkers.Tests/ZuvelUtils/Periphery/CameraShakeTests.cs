@@ -95,26 +95,18 @@ public sealed class CameraShakeTests : EngineTest
     [Fact]
     public void AScaledRandomShakeWithoutStartDelayKeepsTheDelay()
     {
-        KJCameraShake.Rng = new Random(7);
-        try
-        {
-            var shake = NewShake(s => s.delay = 0f);
-            shake.delay = 0.3f;
-            shake.doRandomShake(0.5f, 2f);
-            Assert.Equal(0.3f, shake.delay);
-            var scale = shake.posSpeed.Length() / 100f;
-            Assert.InRange(scale, 0.5f, 2f);
-            Assert.Equal(0f, shake.posSpeed.X);
+        var shake = NewShake(s => s.delay = 0f);
+        shake.delay = 0.3f;
+        shake.doRandomShake(0.5f, 2f);
+        Assert.Equal(0.3f, shake.delay);
+        var scale = shake.posSpeed.Length() / 100f;
+        Assert.InRange(scale, 0.5f, 2f);
+        Assert.Equal(0f, shake.posSpeed.X);
 
-            shake.doRandomShake(10f, 1f, 4f, 2f);
-            Assert.Equal(10f, shake.posSpeed.Length(), 3);
-            Assert.Equal(4f, shake.rotSpeed.Length(), 3);
-            Assert.Equal(2f, shake.HookeRot);
-        }
-        finally
-        {
-            KJCameraShake.Rng = Random.Shared;
-        }
+        shake.doRandomShake(10f, 1f, 4f, 2f);
+        Assert.Equal(10f, shake.posSpeed.Length(), 3);
+        Assert.Equal(4f, shake.rotSpeed.Length(), 3);
+        Assert.Equal(2f, shake.HookeRot);
     }
 
     [Theory]

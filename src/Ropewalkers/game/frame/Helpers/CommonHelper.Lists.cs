@@ -5,8 +5,6 @@ namespace Ropewalkers.Game.Frame.Helpers;
 
 public static partial class CommonHelper
 {
-    private static readonly Random s_random = new();
-
     /// <summary>The symmetric difference: A's elements not in B, then B's not in A, each distinct and in order.</summary>
     public static List<T> FindDifference<T>(IEnumerable<T> a, IEnumerable<T> b)
     {
@@ -48,7 +46,7 @@ public static partial class CommonHelper
         var result = new List<T>(count);
         for (var i = 0; i < count && pool.Count > 0; i++)
         {
-            var index = s_random.Next(pool.Count);
+            var index = World.Current.Random.Next(pool.Count);
             var item = pool[index];
             if (canReply)
             {

@@ -22,7 +22,7 @@ public sealed partial class NPCOwnCtrl
             Transform? spot = null;
             if (m_towerRandomDic.TryGetValue(key, out var spots) && spots.Count > 0)
             {
-                spot = spots[Random.Shared.Next(0, spots.Count)];
+                spot = spots[World.Current.Random.Next(0, spots.Count)];
             }
 
             m_fightList[k].MoveToTower(points, spot);

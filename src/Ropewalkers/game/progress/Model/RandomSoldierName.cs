@@ -15,6 +15,6 @@ public static class RandomSoldierName
     {
         null or { Count: 0 } => string.Empty,
         { Count: 1 } => nameLst[0],
-        _ => nameLst[Random.Shared.Next(nameLst.Count)],
+        _ => nameLst[World.Current.Random.Next(nameLst.Count)],
     };
 }

@@ -122,5 +122,5 @@ public abstract class GameDataSDKBase
 
     /// <summary>"{prefix}-{milliseconds since 1970}-{0..99}".</summary>
     protected static string OrderID(string? prefix)
-        => string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", prefix, Utility.Instance.GetTimeStamp(), new Random().Next(0, 100));
+        => string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", prefix, Utility.Instance.GetTimeStamp(), World.Current.Random.Next(0, 100));
 }

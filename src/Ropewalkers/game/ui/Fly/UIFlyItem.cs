@@ -48,7 +48,7 @@ public sealed class UIFlyItem : Component
         }
 
         m_curSeconds = 0f;
-        m_curve = m_posCurves.Count > 0 ? m_posCurves[Random.Shared.Next(m_posCurves.Count)] : null;
+        m_curve = m_posCurves.Count > 0 ? m_posCurves[World.Current.Random.Next(m_posCurves.Count)] : null;
         Transform.Position = GetPosition(m_curve?.Evaluate(0f) ?? 1f);
     }
 

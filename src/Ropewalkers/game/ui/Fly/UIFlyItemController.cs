@@ -153,5 +153,5 @@ public sealed class UIFlyItemController : Component
         }
     }
 
-    private static float RandomIn(float half) => half == 0f ? 0f : (float)((Random.Shared.NextDouble() * 2.0 - 1.0) * half);
+    private static float RandomIn(float half) => half == 0f ? 0f : (float)((World.Current.Random.NextDouble() * 2.0 - 1.0) * half);
 }

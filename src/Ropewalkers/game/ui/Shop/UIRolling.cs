@@ -21,7 +21,8 @@ public sealed class UIRolling : Component
 
     public bool IsRolling { get; set; }
 
-    internal Random Random { get; set; } = Random.Shared;
+    /// <summary>Where the roulette draws from; the world's random unless a test sets one.</summary>
+    internal Random? Random { get; set; }
 
     public void StartRolling<T>(List<T>? items, int selectedIndex, Action? finished)
         where T : Component
@@ -55,7 +56,7 @@ public sealed class UIRolling : Component
                 int index;
                 do
                 {
-                    index = Random.Next(count);
+                    index = (Random ?? World.Current.Random).Next(count);
                 }
                 while (index == previous || (place == steps - 2 && index == selectedIndex));
 

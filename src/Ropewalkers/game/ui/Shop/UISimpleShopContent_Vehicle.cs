@@ -14,8 +14,6 @@ public sealed class UISimpleShopContent_Vehicle : Component
     public ShopItemData? m_selectItemData;
     public List<ShopItemData> m_lockingItemDatas = [];
 
-    internal Random Random { get; set; } = Random.Shared;
-
     public void OnSelectShopItem(EShopType type, ShopItemData data)
     {
         m_selectItemData = data;
@@ -72,7 +70,7 @@ public sealed class UISimpleShopContent_Vehicle : Component
             return;
         }
 
-        var draw = m_lockingItemDatas[Random.Next(m_lockingItemDatas.Count)];
+        var draw = m_lockingItemDatas[World.Current.Random.Next(m_lockingItemDatas.Count)];
         var items = new List<UIShopItem>();
         if (m_vehicleContent is not null)
         {
