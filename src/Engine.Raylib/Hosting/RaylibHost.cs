@@ -127,7 +127,8 @@ public sealed class RaylibHost : EngineHost
     {
         RaylibTraceLog.Verbose = _window.VerboseNativeLog;
         RaylibTraceLog.Install();
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // no multisampling: the scene is smoothed by a pass of its own, at a fraction of the cost on a software GL
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(Math.Max(1, _window.Width), Math.Max(1, _window.Height), _window.Title ?? Application.ProductName);
         if (!RL.IsWindowReady())
         {

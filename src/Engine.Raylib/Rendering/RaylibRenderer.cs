@@ -18,7 +18,9 @@ public sealed class RaylibRenderer : IRenderer
     private readonly List<Camera> _cameras = [];
     private ShadowMap? _shadows;
     private readonly Stopwatch _watch = new();
+    private readonly SceneTarget _scene = new();
     private MeshBatches? _batches;
+    private Engine.Raylib.UI.UIFeature? _ui;
     private ContactShadowFeature? _contactShadows;
     private RenderContext? _context;
     private int _frame;
@@ -40,7 +42,7 @@ public sealed class RaylibRenderer : IRenderer
             PhysicsDebugFeature.Register();
             ParticleFeature.Register();
             SpriteFeature.Register();
-            Engine.Raylib.UI.UIFeature.Register();
+            _ui = Engine.Raylib.UI.UIFeature.Register();
             CameraReadback.Handler = Capture;
         }
 
@@ -63,7 +65,9 @@ public sealed class RaylibRenderer : IRenderer
         _shadows!.Render(world, registry, registry.Lights.Count > 0 ? registry.Lights[0] : null, ShadowViewer(), context.ScreenWidth, context.ScreenHeight);
         _shader.SetShadows(_shadows);
         _batches!.ShadowTexture = _shadows.Active ? _shadows.DepthTexture : 0;
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+
+        // every off-screen picture first: each target switch ends a batch of the GL's work, and the screen's
+        // own is best left whole
         foreach (var cam in _cameras)
         {
             if (cam.TargetTexture is { } target && GpuTextures.Target(target) is { } rt)
@@ -74,14 +78,8 @@ public sealed class RaylibRenderer : IRenderer
             }
         }
 
-        foreach (var cam in _cameras)
-        {
-            if (cam.TargetTexture is null)
-            {
-                DrawCamera(context, cam, context.ScreenWidth, context.ScreenHeight);
-            }
-        }
-
+        var covered = _ui!.Prepare(context);
+        DrawScreenCameras(context, covered);
         context.Camera = null;
         _batches!.SetView(default);
         context.TargetWidth = context.ScreenWidth;
@@ -106,6 +104,56 @@ public sealed class RaylibRenderer : IRenderer
             GpuTextures.Prune();
         }
     }
+
+    // the cameras that draw to the screen, into the scene target and on through the anti-aliasing pass; none
+    // under an interface that covers the screen, and none before the last one that clears all of it
+    private void DrawScreenCameras(RenderContext context, bool covered)
+    {
+        int width = context.ScreenWidth, height = context.ScreenHeight;
+        var first = -1;
+        for (var i = 0; i < _cameras.Count && !covered; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.TargetTexture is null)
+            {
+                first = ClearsAll(cam) || first < 0 ? i : first;
+            }
+        }
+
+        if (first < 0)
+        {
+            if (!covered)
+            {
+                RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            }
+
+            return;
+        }
+
+        var smoothed = _scene.Begin(width, height);
+        if (!ClearsAll(_cameras[first]))
+        {
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+
+        for (var i = first; i < _cameras.Count; i++)
+        {
+            if (_cameras[i].TargetTexture is null)
+            {
+                DrawCamera(context, _cameras[i], width, height);
+            }
+        }
+
+        if (smoothed)
+        {
+            _scene.Present(width, height);
+        }
+    }
+
+    // a camera whose clear paints every pixel of the screen hides whatever was drawn before it
+    private static bool ClearsAll(Camera cam)
+        => cam.ClearFlags is not (CameraClearFlags.Nothing or CameraClearFlags.Depth)
+            && cam.Viewport is { X: <= 0f, Y: <= 0f, XMax: >= 1f, YMax: >= 1f };
 
     // one camera drawn now into an off-screen target and read back, rows from the top
     private Engine.Rendering.Texture2D? Capture(Camera cam, int width, int height)
@@ -290,6 +338,7 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Frees every GPU resource; the window is about to close.</summary>
     public void Unload()
     {
+        _scene.Unload();
         _shadows?.Unload();
         _batches?.Unload();
         _contactShadows?.Unload();

@@ -18,6 +18,8 @@ public sealed class UIFeature : IRenderFeature
     private readonly Stopwatch _watch = new();
     private readonly List<RaylibGlyphSource> _deferred = [];
     private readonly UIBatcher _batcher = new();
+    private (int List, int Item) _cover = (-1, -1);
+    private double _prepareMs;
 
     public int Order => 1000;
 
@@ -25,10 +27,32 @@ public sealed class UIFeature : IRenderFeature
     public static double LastMilliseconds { get; private set; }
 
     /// <summary>Makes texts rasterise through raylib and adds the feature; the renderer calls it once.</summary>
-    public static void Register()
+    public static UIFeature Register()
     {
         Engine.UI.Typography.Font.SourceFactory = static f => new RaylibGlyphSource(f);
-        RenderFeatures.Register(new UIFeature());
+        var feature = new UIFeature();
+        RenderFeatures.Register(feature);
+        return feature;
+    }
+
+    /// <summary>
+    /// Lays out the canvases for this frame's drawing, before any camera draws; true when a screen-space graphic
+    /// hides the whole screen, so the cameras drawing to the screen need not (nor does anything under it).
+    /// </summary>
+    public bool Prepare(RenderContext context)
+    {
+        _watch.Restart();
+        _cover = (-1, -1);
+        var ui = context.World.TryGetSystem<UISystem>();
+        if (ui is null)
+        {
+            return false;
+        }
+
+        ui.Refresh();
+        _cover = ScreenCover.Find(ui, context.ScreenWidth, context.ScreenHeight);
+        _prepareMs = _watch.Elapsed.TotalMilliseconds;
+        return _cover.List >= 0;
     }
 
     /// <summary>World-space canvases: drawn in the scene for every camera that sees their layer (no mask clipping).</summary>
@@ -88,7 +112,6 @@ public sealed class UIFeature : IRenderFeature
             return;
         }
 
-        ui.Refresh();
         Rlgl.DrawRenderBatchActive();
         PrepareFonts(ui);
         var height = context.ScreenHeight;
@@ -96,12 +119,14 @@ public sealed class UIFeature : IRenderFeature
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var lists = ui.DrawLists;
-        for (var li = 0; li < lists.Count; li++)
+
+        // nothing under a graphic that covers the screen shows
+        for (var li = Math.Max(_cover.List, 0); li < lists.Count; li++)
         {
             var list = lists[li];
             if (list.Canvas.IsScreenSpace)
             {
-                Gather(list, screen);
+                Gather(list, screen, li == _cover.List ? _cover.Item : 0);
                 _batcher.Order(context.ScreenWidth, height);
                 Emit(height);
             }
@@ -109,15 +134,15 @@ public sealed class UIFeature : IRenderFeature
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        LastMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        LastMilliseconds = _prepareMs + _watch.Elapsed.TotalMilliseconds;
         ui.DrawMilliseconds = LastMilliseconds;
     }
 
     // the visible graphics of one canvas with their batch keys (texture, shader, scissor)
-    private void Gather(UIDrawList list, Rect screen)
+    private void Gather(UIDrawList list, Rect screen, int first)
     {
         _batcher.Clear();
-        for (var i = 0; i < list.Count; i++)
+        for (var i = first; i < list.Count; i++)
         {
             ref var item = ref list[i];
             var g = item.Graphic;
