@@ -13,30 +13,18 @@ public sealed class QuickClickTests : IDisposable
     [XdotoolFact]
     public void EachClickAndKeyFasterThanAFrameCounts()
     {
-        var result = AppProcess.RunWhenReady(_data, "UI demo: ", TimeSpan.FromSeconds(90), (output, pid) =>
+        var result = InTheDemo((output, pid) =>
         {
-            try
-            {
-                // the demo's button sits at (170, 196) of the 540 x 960 window; each press is let go at once
-                Xdotool.Run(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
-                    "mousemove", "--window", "%1", "170", "196", "click", "--repeat", "3", "--delay", "150", "1");
-                AppProcess.WaitFor(output, "UI demo: clicks 3", TimeSpan.FromSeconds(20));
+            // the demo's button sits at (170, 196) of the 540 x 960 window; each press is let go at once
+            Xdotool.Run(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+                "mousemove", "--window", "%1", "170", "196", "click", "--repeat", "3", "--delay", "150", "1");
+            AppProcess.WaitFor(output, "UI demo: clicks 3", TimeSpan.FromSeconds(20));
 
-                // the name field below it: typed text, then a tapped Backspace and Return
-                Xdotool.Run(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
-                    "mousemove", "--window", "%1", "210", "410", "click", "1", "sleep", "0.3", "type", "--delay", "120", "abc");
-                Xdotool.Run(pid, "key", "BackSpace");
-                Thread.Sleep(300);
-                Xdotool.Run(pid, "key", "Return");
-                AppProcess.WaitFor(output, "UI demo: name entered", TimeSpan.FromSeconds(20));
-            }
-            finally
-            {
-                AppProcess.Signal(pid, "TERM");
-            }
-        }, "--scene", "UIDemo", "--frames", "100000");
+            // the name field below it: typed text, then a tapped Backspace and Return
+            InTheNameField(pid, "type", "--delay", "120", "abc");
+            Xdotool.Run(pid, "key", "BackSpace");
+        });
 
-        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
         Assert.Contains("UI demo: clicks 3", result.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("UI demo: clicks 4", result.Output, StringComparison.Ordinal);
         Assert.Contains("UI demo: name entered \"ab\"", result.Output, StringComparison.Ordinal);
@@ -45,16 +33,26 @@ public sealed class QuickClickTests : IDisposable
     [XdotoolFact]
     public void KeysTappedFasterThanAFrameReachTheFieldInOrderEachOne()
     {
+        var result = InTheDemo((_, pid) =>
+        {
+            // ten letters and six Backspaces, 5 ms apart: several of each inside one frame
+            InTheNameField(pid, "type", "--delay", "5", "abcdefghij");
+            Xdotool.Run(pid, "key", "--delay", "5", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
+            Xdotool.Run(pid, "type", "--delay", "5", "xy");
+            Xdotool.Run(pid, "key", "--delay", "5", "BackSpace", "z");
+        });
+
+        Assert.Contains("UI demo: name entered \"abcdxz\"", result.Output, StringComparison.Ordinal);
+    }
+
+    // the interface demo in a window: the input, then Return to end the name's edit, then the quit
+    private AppProcess.Result InTheDemo(Action<System.Text.StringBuilder, int> input)
+    {
         var result = AppProcess.RunWhenReady(_data, "UI demo: ", TimeSpan.FromSeconds(90), (output, pid) =>
         {
             try
             {
-                // ten letters and six Backspaces, 5 ms apart: several of each inside one frame
-                Xdotool.Run(pid, "search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
-                    "mousemove", "--window", "%1", "210", "410", "click", "1", "sleep", "0.3", "type", "--delay", "5", "abcdefghij");
-                Xdotool.Run(pid, "key", "--delay", "5", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace");
-                Xdotool.Run(pid, "type", "--delay", "5", "xy");
-                Xdotool.Run(pid, "key", "--delay", "5", "BackSpace", "z");
+                input(output, pid);
                 Thread.Sleep(300);
                 Xdotool.Run(pid, "key", "Return");
                 AppProcess.WaitFor(output, "UI demo: name entered", TimeSpan.FromSeconds(20));
@@ -64,10 +62,14 @@ public sealed class QuickClickTests : IDisposable
                 AppProcess.Signal(pid, "TERM");
             }
         }, "--scene", "UIDemo", "--frames", "100000");
-
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
-        Assert.Contains("UI demo: name entered \"abcdxz\"", result.Output, StringComparison.Ordinal);
+        return result;
     }
+
+    // a click into the demo's name field, then what to send it
+    private static void InTheNameField(int pid, params string[] then)
+        => Xdotool.Run(pid, ["search", "--sync", "--pid", pid.ToString(CultureInfo.InvariantCulture), "--name", ".",
+            "mousemove", "--window", "%1", "210", "410", "click", "1", "sleep", "0.3", .. then]);
 
     [Fact]
     public void TheWindowLibrarysOwnFunctionsAreFoundByName()
