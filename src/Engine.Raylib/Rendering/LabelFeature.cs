@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Raylib.UI;
 using Raylib_cs;
 using Color = Engine.Core.Color;
 using Font = Raylib_cs.Font;
@@ -223,7 +224,7 @@ public static class LabelFonts
         if (FontPath is not null && Resources.Load<Engine.UI.Typography.Font>(FontPath) is { IsBuiltIn: false } file)
         {
             int[] codepoints = [.. _baked];
-            var font = RL.LoadFontFromMemory(file.Extension, file.Data, BakeSize, codepoints, codepoints.Length);
+            var font = FontAtlas.Load(FontPath + file.Extension, file.Data, BakeSize, codepoints);
             if (font.Texture.Id == 0)
             {
                 Log.Error($"renderer: cannot load the label font {FontPath}{file.Extension}");
@@ -231,8 +232,6 @@ public static class LabelFonts
             else
             {
                 Unload();
-                RL.GenTextureMipmaps(ref font.Texture);
-                RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _fromFile = true;
                 return;

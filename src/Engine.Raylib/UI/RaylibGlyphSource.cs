@@ -130,7 +130,7 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
         }
 
         var codepoints = _wanted.Where(_metrics.HasCharacter).Order().ToArray();
-        var atlas = RL.LoadFontFromMemory(_font.Extension.Length > 0 ? _font.Extension : ".otf", _font.Data, BaseSize, codepoints, codepoints.Length);
+        var atlas = FontAtlas.Load(_font.ResourcePath, _font.Data, BaseSize, codepoints);
         if (atlas.Texture.Id == 0 || atlas.GlyphCount == 0)
         {
             Log.Error($"font \"{_font.ResourcePath}\": raylib could not rasterise it; its texts use the built-in font");
@@ -140,8 +140,6 @@ internal sealed unsafe class RaylibGlyphSource : IGlyphSource, IDisposable
 
         Unload();
         _atlas = atlas;
-        RL.GenTextureMipmaps(ref _atlas.Texture);
-        RL.SetTextureFilter(_atlas.Texture, TextureFilter.Trilinear);
         Index();
     }
 
