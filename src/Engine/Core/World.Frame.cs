@@ -11,6 +11,7 @@ public sealed partial class World
 
     internal void EndOfFrame()
     {
+        Faults.EndOfFrame(Time.RealTime);
         Preferences.FlushIfDirty();
         FrameEnded?.Invoke();
     }

@@ -110,9 +110,16 @@ public sealed partial class World
 
     internal void RaiseComponentEnabled(Component c, bool enabled) => ComponentEnabledChanged?.Invoke(c, enabled);
 
-    internal void ReportHookException(Component c, string hook, Exception ex)
-        => Log.Exception(ex, $"{c.GetType().Name}.{hook} on \"{c.OwnerObject?.Name}\"");
+    internal HookFaults Faults { get; } = new();
 
+    internal void ReportHookException(Component c, string hook, Exception ex)
+        => Faults.Report(c, hook, () => $"{c.GetType().Name}.{hook} on \"{c.OwnerObject?.Name}\"", ex, Time.RealTime);
+
+    // a routine that throws ends: it cannot throw every frame, so each one is logged in full
     internal void ReportRoutineException(Routine r, Exception ex)
         => Log.Exception(ex, r.Owner is null ? "routine" : $"routine of {r.Owner.GetType().Name} on \"{r.Owner.OwnerObject?.Name}\"");
+
+    /// <summary>A throw of an engine step (a system, the renderer), named by <paramref name="context"/> in the log.</summary>
+    internal void ReportSystemException(object system, string step, string context, Exception ex)
+        => Faults.Report(system, step, () => context, ex, Time.RealTime);
 }

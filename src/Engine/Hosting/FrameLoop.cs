@@ -77,7 +77,7 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
             }
             catch (Exception ex) when (!world.RethrowExceptions)
             {
-                Log.Exception(ex, systems[i].GetType().Name);
+                world.ReportSystemException(systems[i], nameof(IFrameSystem.FrameStep), systems[i].GetType().Name, ex);
             }
         }
 
@@ -102,7 +102,7 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
         }
         catch (Exception ex) when (!world.RethrowExceptions)
         {
-            Log.Exception(ex, "render");
+            world.ReportSystemException(renderer, "render", "render", ex);
         }
 
         // 8. end of frame, then deferred destroys
@@ -167,7 +167,7 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
                     }
                     catch (Exception ex) when (!world.RethrowExceptions)
                     {
-                        Log.Exception(ex, systems[i].GetType().Name);
+                        world.ReportSystemException(systems[i], nameof(IFixedStepSystem.FixedStep), systems[i].GetType().Name, ex);
                     }
                 }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
@@ -159,6 +161,54 @@ public sealed class LifecycleTests : EngineTest
         // with the host option the exception reaches the caller
         Host.World.RethrowExceptions = true;
         Assert.Throws<InvalidOperationException>(() => Step());
+    }
+
+    private sealed class Faulty : Component
+    {
+        public bool Throwing = true;
+
+        protected internal override void Update()
+        {
+            if (Throwing)
+            {
+                throw new InvalidOperationException("broken update");
+            }
+        }
+
+        protected internal override void LateUpdate()
+        {
+            if (Throwing)
+            {
+                throw new InvalidOperationException("broken late update");
+            }
+        }
+    }
+
+    [Fact]
+    public void AHookThatThrowsEveryFrameIsLoggedInFullOnceThenCountedInOneLineASecond()
+    {
+        Host.World.RethrowExceptions = false;
+        ExpectError("broken update");
+        ExpectError("broken late update");
+        var a = new SceneObject("a").AddComponent<Faulty>();
+        var b = new SceneObject("b").AddComponent<Faulty>();
+        Step(150); // 2.5 s at 60 frames a second
+        a.Throwing = false;
+        b.Throwing = false;
+        AdvanceSeconds(2);
+
+        foreach (var source in new[] { "Faulty.Update on \"a\"", "Faulty.LateUpdate on \"a\"", "Faulty.Update on \"b\"" })
+        {
+            var lines = Errors.Where(l => l.Message.StartsWith(source, StringComparison.Ordinal)).ToList();
+            var full = Assert.Single(lines, l => l.Stack.Length > 0);
+            Assert.Same(lines[0], full);
+            var counts = lines.Skip(1).Select(l => Regex.Match(l.Message, @"\(threw again (\d+) times in the last second\)$")).ToList();
+            Assert.All(counts, m => Assert.True(m.Success));
+            Assert.Contains(": InvalidOperationException: broken", lines[^1].Message, StringComparison.Ordinal);
+
+            // the 149 throws after the first: a line for each whole second, the rest once it ended quiet
+            Assert.Equal([60, 60, 29], counts.Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)));
+        }
     }
 
     [Fact]
