@@ -33,7 +33,7 @@ internal sealed class AppOptions
         "  --help, -h           show this text",
         "",
         "scenes: " + string.Join(", ", scenes),
-        "data folder (save, preferences, Debug.log): " + dataFolder + " (ROPEWALKERS_DATA sets another)",
+        "data folder (save, preferences, Debug.log): " + dataFolder + $" ({Ropewalkers.GameAssembly.DataFolderVariable} sets another)",
         "quit: press Escape or close the window; the game saves. Ctrl-C in the terminal quits and saves too.",
         "exit code: 0 after a quit, 1 when the first scene or the screenshot failed, 2 for a wrong command line,",
         "  3 when a level's scenes did not load");

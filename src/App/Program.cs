@@ -17,12 +17,18 @@ internal static class Program
 
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.HelpText(SceneNames(), Application.DefaultPersistentDataPath()));
+            var dataFolder = Application.DefaultPersistentDataPath(Ropewalkers.GameAssembly.ProductName, Ropewalkers.GameAssembly.DataFolderVariable);
+            Console.WriteLine(AppOptions.HelpText(SceneNames(), dataFolder));
             return 0;
         }
 
         Application.IsDevelopment = options.Dev;
-        var hostOptions = new HostOptions { FirstScene = options.Scene, ProductName = Ropewalkers.GameAssembly.ProductName };
+        var hostOptions = new HostOptions
+        {
+            FirstScene = options.Scene,
+            ProductName = Ropewalkers.GameAssembly.ProductName,
+            DataFolderVariable = Ropewalkers.GameAssembly.DataFolderVariable,
+        };
         hostOptions.ComponentAssemblies.Add(Ropewalkers.GameAssembly.Assembly);
         var window = new RaylibHostOptions
         {

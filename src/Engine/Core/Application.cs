@@ -30,14 +30,14 @@ public static class Application
 
     public static string DataPath => ContentPath;
 
-    /// <summary>Per-user data: ROPEWALKERS_DATA when set, else the XDG data folder.</summary>
+    /// <summary>Per-user data: the folder <see cref="DataFolderVariable"/> names when set, else the XDG data folder.</summary>
     public static string PersistentDataPath
     {
         get
         {
             if (_persistent is null)
             {
-                _persistent = DefaultPersistentDataPath();
+                _persistent = DefaultPersistentDataPath(ProductName, DataFolderVariable);
 
                 try
                 {
@@ -54,10 +54,14 @@ public static class Application
         set => _persistent = value;
     }
 
-    /// <summary>The data folder that <see cref="PersistentDataPath"/> uses when no host sets one; nothing is created.</summary>
-    public static string DefaultPersistentDataPath()
+    /// <summary>
+    /// The data folder that <see cref="PersistentDataPath"/> uses when no host sets one: the folder the environment
+    /// variable <paramref name="dataFolderVariable"/> names, else <paramref name="productName"/> in the XDG data
+    /// folder; nothing is created.
+    /// </summary>
+    public static string DefaultPersistentDataPath(string productName, string? dataFolderVariable)
     {
-        var overridePath = Environment.GetEnvironmentVariable("ROPEWALKERS_DATA");
+        var overridePath = dataFolderVariable is null ? null : Environment.GetEnvironmentVariable(dataFolderVariable);
         if (!string.IsNullOrWhiteSpace(overridePath))
         {
             return Path.GetFullPath(overridePath);
@@ -67,7 +71,7 @@ public static class Application
         var baseDir = !string.IsNullOrWhiteSpace(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "Ropewalkers");
+        return Path.Combine(baseDir, productName);
     }
 
     public static int TargetFrameRate { get; set; } = -1;
@@ -100,7 +104,13 @@ public static class Application
 
     public static string Version { get; set; } = "1.0.0";
 
-    public static string ProductName { get; set; } = "Ropewalkers";
+    /// <summary>The name a host gives its product: the window's title and the data folder's name.</summary>
+    public static string ProductName { get; set; } = DefaultProductName;
+
+    /// <summary>The environment variable that names another data folder (for tests and CI), or null for none.</summary>
+    public static string? DataFolderVariable { get; set; }
+
+    internal const string DefaultProductName = "Engine";
 
     /// <summary>Runs the quit hooks (so the game saves), then asks the host to close.</summary>
     public static void Quit()
@@ -131,9 +141,11 @@ public static class Application
 
     internal static void Reset()
     {
-        // paths fall back to their defaults (content beside the executable, ROPEWALKERS_DATA or XDG) unless a host sets them
+        // paths fall back to their defaults (content beside the executable, the data-folder variable or XDG) unless a host sets them
         _content = null;
         _persistent = null;
+        ProductName = DefaultProductName;
+        DataFolderVariable = null;
         IsQuitting = false;
         QuitRequested = false;
         ExitCode = 0;

@@ -9,11 +9,14 @@ public sealed class HostOptions
     /// <summary>Content folder; the default is Content beside the executable.</summary>
     public string? ContentPath { get; set; }
 
-    /// <summary>Persistent data folder; the default follows ROPEWALKERS_DATA or the XDG folder.</summary>
+    /// <summary>Persistent data folder; the default follows <see cref="DataFolderVariable"/> or the XDG folder.</summary>
     public string? PersistentDataPath { get; set; }
 
-    /// <summary>The game's name (<see cref="Application.ProductName"/>, the window's title); null keeps the default.</summary>
+    /// <summary>The product's name (<see cref="Application.ProductName"/>: the window's title, the data folder's name); null keeps the default.</summary>
     public string? ProductName { get; set; }
+
+    /// <summary>The environment variable that names another data folder (<see cref="Application.DataFolderVariable"/>); null for none.</summary>
+    public string? DataFolderVariable { get; set; }
 
     /// <summary>Hook exceptions propagate instead of being logged.</summary>
     public bool RethrowExceptions { get; set; }
@@ -94,6 +97,8 @@ public abstract class EngineHost : IDisposable
         {
             Application.ProductName = options.ProductName;
         }
+
+        Application.DataFolderVariable = options.DataFolderVariable;
 
         Preferences.Reload();
     }

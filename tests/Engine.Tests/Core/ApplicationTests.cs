@@ -129,20 +129,27 @@ public sealed class ApplicationTests : EngineTest
     }
 
     [Fact]
-    public void DataFolderFollowsTheEnvironmentOverride()
+    public void DataFolderFollowsTheHostsVariableElseItIsNamedForTheProduct()
     {
+        const string variable = "ENGINE_TESTS_DATA";
         var folder = Path.Combine(CreateTempFolder("env"), "nested");
-        var old = Environment.GetEnvironmentVariable("ROPEWALKERS_DATA");
         try
         {
-            Environment.SetEnvironmentVariable("ROPEWALKERS_DATA", folder);
+            Environment.SetEnvironmentVariable(variable, folder);
+            Application.ProductName = "Sample";
+            Application.DataFolderVariable = variable;
             Application.PersistentDataPath = null!;
             Assert.Equal(folder, Application.PersistentDataPath);
             Assert.True(Directory.Exists(folder));
+
+            // without the variable, or with none set, the folder is the product's own under the XDG data folder
+            Assert.Equal("Sample", Path.GetFileName(Application.DefaultPersistentDataPath("Sample", null)));
+            Environment.SetEnvironmentVariable(variable, null);
+            Assert.Equal("Sample", Path.GetFileName(Application.DefaultPersistentDataPath("Sample", variable)));
         }
         finally
         {
-            Environment.SetEnvironmentVariable("ROPEWALKERS_DATA", old);
+            Environment.SetEnvironmentVariable(variable, null);
             Application.PersistentDataPath = DataPath;
         }
     }
