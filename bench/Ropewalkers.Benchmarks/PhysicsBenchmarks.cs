@@ -98,3 +98,63 @@ public class RopeStepBenchmarks : BenchmarkBase
     [Benchmark]
     public void Step() => _ropes.FixedStep(0.02f);
 }
+
+/// <summary>
+/// One fixed step of a level's rope: 64 particles and 30 iterations through a guide, the far end pulled away and the
+/// free end held round a post, so that the guide and the post contacts both work on every step.
+/// </summary>
+public class LevelRopeStepBenchmarks : BenchmarkBase
+{
+    private HeadlessHost _host = null!;
+    private PhysicsWorld _physics = null!;
+    private RopeSystem _ropes = null!;
+    private RigidBody _far = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        var post = new SceneObject("post");
+        post.Transform.Position = new Vector3(2, -2, 0);
+        post.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2, 0);
+        post.AddComponent<CapsuleCollider>();
+        var guide = new SceneObject("guide");
+        var far = new SceneObject("far");
+        far.Transform.Position = new Vector3(-9, 0, 0);
+        far.AddComponent<SphereCollider>().Radius = 0.2f;
+        _far = far.AddComponent<RigidBody>();
+        far.AddComponent<RopeBody>().IsKinematicForParticles = false;
+        var free = new SceneObject("free");
+        free.Transform.Position = new Vector3(1, -4, 0);
+        free.AddComponent<RigidBody>().IsKinematic = true;
+        free.AddComponent<RopeBody>();
+        var o = new SceneObject("rope");
+        o.SetActive(false);
+        var rope = o.AddComponent<Rope>();
+        rope.Points.AddRange([new Vector3(-9, 0, 0), Vector3.Zero, new Vector3(3, 0, 0), new Vector3(3, -3, 0), new Vector3(1, -4, 0)]);
+        rope.ParticlesToBuild = 64;
+        rope.Iterations = 30;
+        rope.Guide = guide;
+        rope.Attachments.Add(new RopeAttachment { Particle = 0, Target = far });
+        rope.Attachments.Add(new RopeAttachment { Particle = -1, Target = free });
+        o.AddComponent<RopeUpdater>();
+        o.SetActive(true);
+        _physics = _host.World.GetSystem<PhysicsWorld>();
+        _ropes = _host.World.GetSystem<RopeSystem>();
+        for (var i = 0; i < 50; i++)
+        {
+            Step();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void Step()
+    {
+        _far.AddForce(new Vector3(-50, 0, 0));
+        _ropes.FixedStep(0.02f);
+        _physics.FixedStep(0.02f);
+    }
+}

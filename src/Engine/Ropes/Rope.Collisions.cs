@@ -80,11 +80,14 @@ public sealed partial class Rope
                     continue;
                 }
 
-                // the normal points from the particle into the collider: push out, then lose some of the slide
+                // the normal points from the particle into the collider: push out, then lose a share of the slide,
+                // but never more than that share of how deep it pressed in: rope lying on the ground slides on under a
+                // pull, rope pressed hard round a post drags, and none is ever held fast
                 p -= m.Normal * m.Depth;
                 var moved = p - _previous[i];
                 var tangent = moved - (m.Normal * Vector3.Dot(moved, m.Normal));
-                pos[i] = p - (tangent * m_friction);
+                var slide = tangent.Length();
+                pos[i] = slide > 1e-9f ? p - (tangent * (m_friction * MathF.Min(slide, m.Depth) / slide)) : p;
             }
         }
     }

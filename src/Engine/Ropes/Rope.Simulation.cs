@@ -47,10 +47,7 @@ public sealed partial class Rope
             _candidates.Clear();
         }
 
-        if (_guideElement < 0)
-        {
-            FindGuide(0, _elements.Count - 1);
-        }
+        PrepareGuide();
 
         var pos = _positions;
         var prev = _previous;
@@ -91,8 +88,8 @@ public sealed partial class Rope
 
             SolveTethers();
 
-            // contacts every second substep (and the last): a particle sinks a hair between them, at half the cost
-            if (_candidates.Count > 0 && ((s & 1) == 1 || s == subs - 1))
+            // contacts every substep: checked every second one only, a rope pulled hard over a thin post passed through it
+            if (_candidates.Count > 0)
             {
                 Collide();
             }

@@ -26,8 +26,11 @@ public sealed partial class Rope : Component
     private bool m_collisions = true;
     private int m_collisionMask = Layers.AllMask;
 
-    /// <summary>Share of sliding lost by a particle touching a solid collider, per substep.</summary>
-    private float m_friction = 0.3f;
+    /// <summary>
+    /// Share of its slide a particle touching a solid collider loses per substep, at most that share of how deep it
+    /// pressed in: a light touch hardly slows it.
+    /// </summary>
+    private float m_friction = 0.15f;
 
     /// <summary>The sliding guide: a point the rope passes through and feeds along.</summary>
     private SceneObject? m_guide;

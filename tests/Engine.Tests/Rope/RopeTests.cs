@@ -211,6 +211,73 @@ public sealed class RopeTests
     }
 
     [Fact]
+    public void AFreeEndDraggedDownToTheRopesEndIsDrawnBackUpRoundTheSharpBendAtTheGuide()
+    {
+        using var f = new PhysicsFixture();
+        var guide = Anchor("guide", Vector3.Zero);
+        var far = PulledBody("far", new Vector3(-9, 0, 0), 1f, gravity: true);
+        var free = new SceneObject("free");
+        free.Transform.Position = new Vector3(1, -0.6f, 0);
+        var freeBody = free.AddComponent<RigidBody>();
+        freeBody.IsKinematic = true;
+        var freeRope = free.AddComponent<RopeBody>();
+        var rope = MakeRope([new(-9, 0, 0), Vector3.Zero, new(1, -0.6f, 0)], 64, (0, far), (-1, free));
+        rope.Guide = guide;
+        rope.Iterations = 30;
+        var farBody = far.GetComponent<RigidBody>()!;
+        void Push()
+        {
+            // the far end's own push, as a level's rope has it: capped speed, a constant force away from the guide
+            farBody.Velocity = farBody.Velocity.Length() > 5f ? Vector3.Normalize(farBody.Velocity) * 5f : farBody.Velocity;
+            farBody.AddForce(new Vector3(-50, 0, 0));
+        }
+
+        // dragged down under the guide until the far end is drawn up to it: the rope bends square at the guide
+        var target = new Vector3(0.3f, -12f, 0);
+        for (var i = 0; i < 200 && Vector3.Distance(far.Transform.Position, Vector3.Zero) > 0.3f; i++)
+        {
+            Push();
+            var at = free.Transform.Position;
+            freeBody.MovePosition(at + (Vector3.Normalize(target - at) * MathF.Min(0.8f, Vector3.Distance(at, target))));
+            f.Steps(1);
+        }
+
+        freeBody.IsKinematic = false;
+        freeRope.IsKinematicForParticles = false;
+        var hungAt = free.Transform.Position.Y;
+        for (var i = 0; i < 100; i++)
+        {
+            Push();
+            f.Steps(1);
+        }
+
+        Assert.True(free.Transform.Position.Y > hungAt + 2f, $"the hanging end is drawn up: {hungAt} -> {free.Transform.Position.Y}");
+        Assert.True(rope.GuideCoordinate > 2f, $"rope has fed back through the guide: {rope.GuideCoordinate}");
+    }
+
+    [Fact]
+    public void ARopeLyingOnTheGroundIsDrawnAlongByAPullWellOverItsFriction()
+    {
+        using var f = new PhysicsFixture();
+        PhysicsFixture.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var puller = PulledBody("puller", new Vector3(4, 0.4f, 0), 1f, gravity: false);
+        var rope = MakeRope([new(-4, 0.1f, 0), new(4, 0.1f, 0)], 40, (-1, puller));
+        var body = puller.GetComponent<RigidBody>()!;
+        f.Steps(20);
+        var tail = rope.GetParticlePosition(0).X;
+        for (var i = 0; i < 50; i++)
+        {
+            // a rope of about a kilogram on the ground, pulled with ten times its weight
+            body.Velocity = body.Velocity.Length() > 5f ? Vector3.Normalize(body.Velocity) * 5f : body.Velocity;
+            body.AddForce(new Vector3(10, 0, 0));
+            f.Steps(1);
+        }
+
+        Assert.True(rope.GetParticlePosition(0).X > tail + 2f, $"the rope's tail follows in a second: {tail} -> {rope.GetParticlePosition(0).X}");
+        Assert.All(rope.Positions.ToArray(), p => Assert.True(p.Y > rope.Thickness - 0.05f, $"rope sinks into the ground at {p}"));
+    }
+
+    [Fact]
     public void SwitchedOffUpdaterFreezesEveryParticleExactly()
     {
         using var f = new PhysicsFixture();

@@ -14,7 +14,7 @@ public sealed class LevelMarginTests : LevelTest
     public static TheoryData<string, int, int> Margins => new()
     {
         { "Level_01", 36, 24 }, { "Level_02", 25, 17 }, { "Level_03", 60, 42 }, { "Level_04", 30, 22 }, { "Level_05", 72, 54 },
-        { "Level_06", 90, 69 }, { "Level_07", 72, 57 }, { "Level_08", 46, 39 }, { "Level_09", 62, 59 }, { "Level_10", 120, 115 },
+        { "Level_06", 90, 69 }, { "Level_07", 72, 57 }, { "Level_08", 48, 39 }, { "Level_09", 62, 59 }, { "Level_10", 120, 115 },
     };
 
     [Theory]
