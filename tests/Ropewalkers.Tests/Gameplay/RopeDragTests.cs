@@ -9,16 +9,23 @@ public sealed class RopeDragTests : EngineTest
 {
     private static readonly Color _unchanged = new(0f, 0f, 1f, 1f);
 
-    private readonly SceneObject _fixed = new("Fixed");
-    private readonly SceneObject _end = new("End");
-    private readonly SceneObject _start = new("Start");
+    private readonly SceneObject _fixed;
+    private readonly SceneObject _end;
+    private readonly SceneObject _start;
+    private readonly SceneObject _holder;
     private readonly PlayerRope _rope;
 
     public RopeDragTests()
     {
+        // made here, not as field initialisers: those run before the base makes this test's world
+        _fixed = new SceneObject("Fixed");
+        _end = new SceneObject("End");
+        _start = new SceneObject("Start");
+        _holder = new SceneObject("Rope");
         _start.AddComponent<RigidBody>().IsKinematic = true;
         _start.AddComponent<RopeBody>();
-        var holder = new SceneObject("Rope");
+        var holder = _holder;
+        _end.Transform.Position = new Vector3(-11f, 0f, 0f);
         holder.SetActive(false);
         _rope = holder.AddComponent<PlayerRope>();
         _rope.m_fixedObj = _fixed;
@@ -67,14 +74,55 @@ public sealed class RopeDragTests : EngineTest
         Assert.False(Held);
 
         Slack(5f);
-        Assert.False(_rope.CanDrag);
-        Assert.False(Held);
-        Assert.Equal(_rope.m_maxColor, _rope.m_ropeMat!.Color);
+        AssertDragging(false, _rope.m_maxColor);
 
         Slack(10.5f);
-        Assert.True(_rope.CanDrag);
+        AssertDragging(true, _rope.m_normalColor);
+    }
+
+    // dragging on or off, the end held for it or let go, and the rope's colour
+    private void AssertDragging(bool dragging, Color colour)
+    {
+        Assert.Equal(dragging, _rope.CanDrag);
+        Assert.Equal(dragging, Held);
+        Assert.Equal(colour, _rope.m_ropeMat!.Color);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AnEndStillHeldWhenTheSlackRunsOutIsLetGoOnceNoFingerIsOnIt(bool fingerDown, bool held)
+    {
+        var drag = _holder.AddComponent<PlayerDrag>();
+        drag.m_targetObj = _start;
+        if (fingerDown)
+        {
+            Scripted.PointerDown(new Vector2(10f, 10f));
+        }
+
+        // the rope settling round a post uses the slack up after the finger has left: nothing will release it again
+        Step();
+        Slack(0.5f);
+        Assert.False(_rope.CanDrag);
         Assert.True(Held);
-        Assert.Equal(_rope.m_normalColor, _rope.m_ropeMat.Color);
+        Step(3);
+
+        Assert.Equal(held, Held);
+        Assert.Equal(_rope.m_maxColor, _rope.m_ropeMat!.Color);
+    }
+
+    [Fact]
+    public void AnEndTheRopeCannotPullBackIsLaidOutAgainAfterAFewSeconds()
+    {
+        // used up outside the circle and let go: here nothing pulls it in, as when it is wound round a post
+        Slack(0.5f);
+        _rope.SetNoDrag();
+        AdvanceSeconds(PlayerRope.ComeBackTime - 0.1);
+        AssertDragging(false, _rope.m_maxColor);
+
+        AdvanceSeconds(0.2);
+        AssertDragging(true, _rope.m_normalColor);
+        Assert.Equal(new Vector3(-11f, 0f, 0f), _end.Transform.Position);
     }
 
     public static TheoryData<float, float, float> DragCases => new()

@@ -67,8 +67,10 @@ public sealed class PlayerDrag : Component
         {
             Drag();
         }
-        else if (LevelPointer.Released)
+        else if (!LevelPointer.Held)
         {
+            // let go on the release, and also when the slack runs out after the finger has left (the rope still
+            // settling round a post): the end is not held for a release that never comes
             m_playerRope.SetNoDrag();
         }
     }

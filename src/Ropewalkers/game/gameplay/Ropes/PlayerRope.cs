@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine;
 
 namespace Ropewalkers.Game.Gameplay.Ropes;
@@ -34,7 +35,15 @@ public sealed class PlayerRope : Component
     private bool m_isMaxLength;
     public bool m_canDrag = true;
 
+    /// <summary>Seconds of physics time the rope has to pull a let-go end back in before it is laid out again.</summary>
+    public const float ComeBackTime = 4f;
+
     private bool _found;
+
+    // where the two ends lay when the level began, and when the end was last let go
+    private Vector3 _startAt;
+    private Vector3 _endAt;
+    private double _letGoAt;
 
     public bool CanDrag { get => m_isCanDrag; set => m_isCanDrag = value; }
 
@@ -71,6 +80,17 @@ public sealed class PlayerRope : Component
         {
             m_startRig = m_startObj.GetComponent<RigidBody>();
             m_startRopeBody = m_startObj.GetComponent<RopeBody>();
+            _startAt = m_startObj.Transform.Position;
+        }
+
+        _endAt = m_endObj?.Transform.Position ?? default;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!m_isAttachComplete && !m_canDrag && Time.FixedTime - _letGoAt >= ComeBackTime - 1e-6)
+        {
+            LayOutAgain();
         }
     }
 
@@ -142,6 +162,7 @@ public sealed class PlayerRope : Component
         }
 
         m_canDrag = false;
+        _letGoAt = Time.FixedTime;
         Hold(false);
     }
 
@@ -177,10 +198,38 @@ public sealed class PlayerRope : Component
         IsFrozen = true;
     }
 
+    // the rope could not pull its end back in time (wound round a post many times over, or caught): it is laid out
+    // as the level began, its end held there, so the player can drag again
+    private void LayOutAgain()
+    {
+        Log.Info("PlayerRope: 绳子没能及时收回，重新摆放");
+        Place(m_startObj, _startAt);
+        Place(m_endObj, _endAt);
+        m_rope?.Build();
+        m_canDrag = true;
+        m_isCanDrag = true;
+        Hold(true);
+        WatchSlack();
+    }
+
+    private static void Place(SceneObject? obj, Vector3 at)
+    {
+        if (obj is null)
+        {
+            return;
+        }
+
+        obj.Transform.Position = at;
+        if (obj.GetComponent<RigidBody>() is { IsKinematic: false } body)
+        {
+            body.Velocity = Vector3.Zero;
+        }
+    }
+
     private float Slack()
         => m_fixedObj is null || m_endObj is null
             ? float.PositiveInfinity
-            : System.Numerics.Vector3.Distance(m_fixedObj.Transform.Position, m_endObj.Transform.Position);
+            : Vector3.Distance(m_fixedObj.Transform.Position, m_endObj.Transform.Position);
 
     private void Hold(bool held)
     {
