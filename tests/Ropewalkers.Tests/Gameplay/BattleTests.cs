@@ -61,6 +61,20 @@ public sealed class BattleTests : CrowdTest
     }
 
     [Fact]
+    public void AnEnemyPushedBeforeTheBattleStaysNearWhereItStood()
+    {
+        Start(ball: false, born: 1, enemies: 2);
+        var enemy = Enemies!.m_npcList[0];
+        var stood = enemy.Transform.Position;
+
+        // the speed a rope end dragged through the crowd leaves it: nothing else would ever slow it down
+        enemy.Body!.Velocity = new Vector3(30f, 0f, 0f);
+        AdvanceSeconds(1);
+
+        Assert.InRange(Vector3.Distance(stood, enemy.Transform.Position), 0f, 1f);
+    }
+
+    [Fact]
     public void TheEnemyGridGrowsTowardMinusX()
     {
         Start(ball: false, born: 1, enemies: 10);

@@ -114,6 +114,7 @@ public sealed class NPCEnemy : Component
     {
         if (!m_isFighting || m_isDead)
         {
+            StandStill();
             return;
         }
 
@@ -133,6 +134,16 @@ public sealed class NPCEnemy : Component
         var goal = new Vector3(target.X, Transform.Position.Y, target.Z);
         Steering.Turn(Transform, m_rig, goal, m_rotateSpeed, dt);
         Steering.MoveToward(Transform, m_rig, goal, m_moveSpeed, dt);
+    }
+
+    // nothing slows an enemy's body (no gravity, no ground under it): one pushed before the battle (the rope's end
+    // dragged through the crowd) would glide off for good, and the soldiers would chase it for ever
+    private void StandStill()
+    {
+        if (!m_isFighting && m_rig is { IsKinematic: false } && m_rig.Velocity != Vector3.Zero)
+        {
+            m_rig.Velocity = Vector3.Zero;
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision) => OnContact(collision.Collider);
