@@ -143,8 +143,8 @@ def tab(i, kind, caption):
                                                     "m_tabIcon": {"ref": tid + "Icon"}, "m_tabName": {"ref": tid + "Name"}}},
     ], [
         node("On", stretch(), [image("panel", "#FF9001", cid=tid + "On")]),
-        node("Icon", rect((-92, 2), (90, 90)), [image(None, "#FFFFFF", cid=tid + "Icon")]),
-        node("Name", rect((47, 4), (170, 120)), [best_fit(label(caption, 50, "#FFFFFF", "提示褐", 3, cid=tid + "Name"), 36)]),
+        node("Icon", rect((-99, 2), (80, 80)), [image(None, "#FFFFFF", cid=tid + "Icon")]),
+        node("Name", rect((43, 4), (170, 120)), [best_fit(label(caption, 50, "#FFFFFF", "提示褐", 3, cid=tid + "Name"), 36)]),
     ])
 
 

@@ -7,6 +7,7 @@ using Ropewalkers.Game.UI.Shop;
 using Ropewalkers.Game.UI.ShowRoom;
 using Ropewalkers.Tests.Frame;
 using Utils;
+using ZuvelUI;
 
 namespace Ropewalkers.Tests.UI.Screens;
 
@@ -118,6 +119,30 @@ public sealed class ShopScreenTests : FrameTest
             Assert.True(rect.XMin >= card.XMin && rect.XMax <= card.XMax && rect.YMin >= card.YMin && rect.YMax <= card.YMax,
                 $"the mark {name} ({rect}) stands past its card ({card})");
             Assert.DoesNotContain(marks, other => other.Rect != rect && other.Rect.Overlaps(rect));
+        }
+    }
+
+    [Fact]
+    public void EachTabsNameFitsBetweenItsIconAndTheTabsEdgeInEachLanguage()
+    {
+        OpenShop();
+        var tabs = SceneObject.FindObjectsOfType<UIShopTab>().ToList();
+        Assert.Equal(3, tabs.Count);
+        foreach (var language in new[] { LANGUAGE.SIMPLIFIED_CHINESE, LANGUAGE.TRADITIONAL_CHINESE, LANGUAGE.ENGLISH })
+        {
+            ZuvelTextLocalization.LANGUAGE = language;
+            Engine.UI.Core.Canvas.ForceUpdateCanvases();
+            foreach (var tab in tabs)
+            {
+                var name = tab.m_tabName!;
+                var box = name.RectTransform.WorldRect;
+                var icon = tab.m_tabIcon!.RectTransform.WorldRect;
+                var edge = tab.GetComponent<Engine.UI.Core.RectTransform>()!.WorldRect;
+                var what = $"{language} \"{name.Value}\"";
+                Assert.True(name.Layout.Fits, $"{what} at {name.UsedFontSize} is {name.Layout.Width:0} wide, its box {name.RectTransform.Rect.Width:0}");
+                Assert.False(box.Overlaps(icon), $"{what}: its box {box} reaches the icon {icon}");
+                Assert.True(box.XMin >= edge.XMin && box.XMax <= edge.XMax, $"{what}: its box {box} runs past the tab {edge}");
+            }
         }
     }
 
