@@ -1,9 +1,11 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.Game.UI.Setting;
 using Ropewalkers.Tests.Frame;
 using Utils;
+using ZuvelUI;
 
 namespace Ropewalkers.Tests.UI.Setting;
 
@@ -17,7 +19,14 @@ public sealed class SettingRoadTests : FrameTest
         ExpectRootStart();
     }
 
-    protected override void Cleanup() => PoolManager.Pools.Clear();
+    protected override void Cleanup()
+    {
+        PoolManager.Pools.Clear();
+
+        // the next use chooses the language from the device again
+        ZuvelTextLocalization.Reset();
+        ZuvelTextManager.Instance.m_labelList.Clear();
+    }
 
     [Fact]
     public void TheSettingsOpenWithThePlayersSaveTheirTapsApplyAndReturnGoesHome()
@@ -45,5 +54,26 @@ public sealed class SettingRoadTests : FrameTest
         Tap("Return");
         StepUntil("home", () => Ready("MainHome"));
         Assert.Null(SceneObject.Find("SettingButton"));
+    }
+
+    // no name stored yet: the field shows the default name in the device's language, and taking it as it stands keeps none
+    [Theory]
+    [InlineData("zh-CN", "玩家")]
+    [InlineData("zh-TW", "玩家")]
+    [InlineData("en-US", "Player")]
+    public void OnAFreshSaveTheNameFieldShowsTheDefaultNameOfTheLanguage(string device, string shown)
+    {
+        Application.DeviceCulture = CultureInfo.GetCultureInfo(device);
+        ZuvelTextLocalization.Reset();
+        Assert.True(SideScreenLaunch.Request("Setting"));
+        SceneManager.LoadScene("Main");
+        StepUntil("settings shown", () => Ready("Setting") && GameSystem.SettingSys!.m_uiSetting is not null);
+        var name = SceneObject.FindObjectOfType<UIPlayerName>()!;
+        Assert.Equal(shown, name.m_playerNameInput!.Text);
+
+        name.OnPointerClick(new PointerEventData());
+        name.CheckPlayerNameCanUse(name.m_playerNameInput.Text);
+        Assert.False(name.m_isShowing);
+        Assert.True(string.IsNullOrEmpty(GameSaver.Instance.Recoder.m_playerName), GameSaver.Instance.Recoder.m_playerName);
     }
 }
