@@ -52,7 +52,12 @@ public sealed class TwoCopiesTests : IDisposable
         // no failed write in either, and the second says why in its log once
         Assert.DoesNotContain(first, l => l.StartsWith("error: ", StringComparison.Ordinal));
         Assert.Single(second, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains("read-only", StringComparison.Ordinal));
-        Assert.Single(second, l => l.StartsWith("error: ", StringComparison.Ordinal));
+
+        // the only other error line it may show is the note that the backup was the later slot: the first copy
+        // can write both slots between the second's reads of them
+        Assert.All(
+            second.Where(l => l.StartsWith("error: ", StringComparison.Ordinal) && !l.Contains("read-only", StringComparison.Ordinal)),
+            l => Assert.EndsWith("加载备份存档成功", l, StringComparison.Ordinal));
         var saves = int.Parse(first.Single(l => l.StartsWith("saves ", StringComparison.Ordinal))[6..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(saves > 10, $"the first copy saved only {saves} times");
 
