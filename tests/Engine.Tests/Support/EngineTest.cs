@@ -80,6 +80,9 @@ public abstract class EngineTest : IDisposable
     /// <summary>The Error, Assert and Exception lines so far, declared or not.</summary>
     public IReadOnlyList<LogLine> Errors => _log.Failures;
 
+    /// <summary>Forgets the log lines so far that are not failures, so a long run does not hold them all.</summary>
+    protected void ForgetOrdinaryLogLines() => _log.DropOrdinaryLines();
+
     /// <summary>Declares that an error line containing <paramref name="substring"/> is expected.</summary>
     protected void ExpectError(string substring) => _expected.Add(substring);
 

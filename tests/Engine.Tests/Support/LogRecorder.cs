@@ -24,6 +24,9 @@ public sealed class LogRecorder : IDisposable
 
     public void Clear() => _lines.Clear();
 
+    /// <summary>Forgets every line that is not a failure (a long run keeps only what its end must check).</summary>
+    public void DropOrdinaryLines() => _lines.RemoveAll(l => !l.IsFailure);
+
     public void Dispose() => Log.MessageReceived -= OnMessage;
 
     private void OnMessage(string message, string stack, LogType type) => _lines.Add(new LogLine(type, message, stack));

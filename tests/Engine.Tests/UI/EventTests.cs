@@ -100,6 +100,32 @@ public sealed class EventTests() : UITest
     }
 
     [Fact]
+    public void ThePressedObjectIsNotKeptOnceItHasGoneAndThePressStillCountsAsTheInterfaces()
+    {
+        var tracker = new LeakTracker();
+        PressAndDestroyAButton(tracker);
+        Step(2);
+
+        // a level left by its Next button must not stay in memory until the next press
+        Assert.Empty(tracker.Survivors());
+        var ui = World.Current.GetSystem<UISystem>();
+        Assert.Null(ui.PressTarget);
+        Assert.True(ui.PressOverInterface);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void PressAndDestroyAButton(LeakTracker tracker)
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var button = UIBuild.Add<Image>(canvas, "next", Vector2.Zero, new(300, 300));
+        tracker.TrackTree(canvas.GameObject);
+        Step();
+        Tap(UIBuild.Centre(button));
+        Assert.Same(button.GameObject, World.Current.GetSystem<UISystem>().PressTarget);
+        SceneObject.Destroy(canvas.GameObject);
+    }
+
+    [Fact]
     public void APressAndReleaseInsideOneFrameIsAClick()
     {
         var canvas = UIBuild.Canvas(1080, 1920);

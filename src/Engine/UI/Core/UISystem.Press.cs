@@ -9,8 +9,11 @@ public sealed partial class UISystem
     /// </summary>
     public bool PressOverInterface { get; private set; }
 
-    /// <summary>The object of the graphic that took the latest press of pointer 0, or null.</summary>
-    public SceneObject? PressTarget { get; private set; }
+    // held weakly: the latest press's object must not keep a scene that has gone (a level left by its Next button)
+    private readonly WeakReference<SceneObject?> _pressTarget = new(null);
+
+    /// <summary>The object of the graphic that took the latest press of pointer 0, or null; held weakly, so one destroyed since may read as null.</summary>
+    public SceneObject? PressTarget => _pressTarget.TryGetTarget(out var target) ? target : null;
 
     internal void SamplePress(InputState input)
     {
@@ -23,6 +26,6 @@ public sealed partial class UISystem
         Refresh();
         var hit = RaycastTop(input.PointerPosition);
         PressOverInterface = hit is not null;
-        PressTarget = hit?.OwnerObject;
+        _pressTarget.SetTarget(hit?.OwnerObject);
     }
 }
