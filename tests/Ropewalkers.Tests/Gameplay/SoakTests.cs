@@ -101,7 +101,9 @@ public sealed class SoakTests(ITestOutputHelper output) : LevelTest
             Assert.True(census.HeapBytes - first.HeapBytes < HeapBound, $"after play {play} the heap is {census.HeapBytes - first.HeapBytes} bytes above the first check's");
         }
 
-        output.WriteLine($"{plan.Plays} plays in {watch.Elapsed.TotalSeconds:0.0} s; the debug log holds {new FileInfo(Utils.Debugger.LogFilePath).Length} bytes");
+        // the debug log stays in the data folder of the process's first test, which may be gone by now
+        var log = new FileInfo(Utils.Debugger.LogFilePath);
+        output.WriteLine($"{plan.Plays} plays in {watch.Elapsed.TotalSeconds:0.0} s" + (log.Exists ? $"; the debug log holds {log.Length} bytes" : string.Empty));
 
         // the save made behind another window holds the player's game as it is
         SaveBehindAnotherWindow(++saves);
