@@ -69,12 +69,17 @@ internal sealed class RoutineScheduler(World world)
             {
                 ready = Ready(r, fixedStep, endOfFrame);
             }
-            catch (Exception ex) when (!world.RethrowExceptions)
+            catch (Exception ex) when (!world.RethrowExceptions || IsContained(r))
             {
-                // a wait condition that throws ends its routine, not the frame
-                world.ReportRoutineException(r, ex);
-                r.Stop();
-                continue;
+                // a wait condition that throws ends its routine (or the contained routine it waits in), not the frame
+                if (!Contain(r, ex))
+                {
+                    world.ReportRoutineException(r, ex);
+                    r.Stop();
+                    continue;
+                }
+
+                ready = true;
             }
 
             if (!ready)
@@ -141,8 +146,13 @@ internal sealed class RoutineScheduler(World world)
             {
                 moved = top.MoveNext();
             }
-            catch (Exception ex) when (!world.RethrowExceptions)
+            catch (Exception ex) when (!world.RethrowExceptions || IsContained(r))
             {
+                if (Contain(r, ex))
+                {
+                    continue;
+                }
+
                 world.ReportRoutineException(r, ex);
                 r.Stop();
                 return;
@@ -164,8 +174,13 @@ internal sealed class RoutineScheduler(World world)
             {
                 waits = Wait(r, top.Current);
             }
-            catch (Exception ex) when (!world.RethrowExceptions)
+            catch (Exception ex) when (!world.RethrowExceptions || IsContained(r))
             {
+                if (Contain(r, ex))
+                {
+                    continue;
+                }
+
                 world.ReportRoutineException(r, ex);
                 r.Stop();
                 return;
@@ -176,6 +191,56 @@ internal sealed class RoutineScheduler(World world)
                 return;
             }
         }
+    }
+
+    private static bool IsContained(Routine r)
+    {
+        foreach (var step in r.Stack)
+        {
+            if (step is ContainedRoutine)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Ends the innermost contained routine on the stack with all it nests and logs the throw; false when no
+    /// contained routine holds the step that threw.
+    /// </summary>
+    private bool Contain(Routine r, Exception ex)
+    {
+        if (!IsContained(r))
+        {
+            return false;
+        }
+
+        ContainedRoutine? contained = null;
+        while (contained is null)
+        {
+            contained = r.Stack.Pop() as ContainedRoutine;
+        }
+
+        r.Kind = Routine.WaitKind.None;
+        r.WaitObject = null;
+        if (contained.OnThrow is null)
+        {
+            world.ReportRoutineException(r, ex);
+            return true;
+        }
+
+        try
+        {
+            contained.OnThrow(ex);
+        }
+        catch (Exception logged) when (!world.RethrowExceptions)
+        {
+            world.ReportRoutineException(r, logged);
+        }
+
+        return true;
     }
 
     /// <summary>Sets the routine's wait; false when it can go on at once.</summary>

@@ -172,4 +172,98 @@ public sealed class RoutineTests : EngineTest
         ExpectError("at once");
         Assert.Equal(3, Errors.Count);
     }
+
+    // where the contained routine throws -> the trace, started at frame 1; the parent goes on in the frame of the throw
+    public static TheoryData<string, string[]> ContainedThrows => new()
+    {
+        { "first step", ["parent@1", "inner@1", "resumed@1", "next@2"] },
+        { "after a frame", ["parent@1", "inner@1", "resumed@2", "next@3"] },
+        { "wait condition", ["parent@1", "inner@1", "resumed@3", "next@4"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContainedThrows))]
+    public void AContainedRoutineThatThrowsIsLoggedOnceEndsWithAllItNestsAndItsParentGoesOn(string where, string[] expected)
+    {
+        // the world rethrows (as for every test here): containment holds all the same
+        Step();
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var checks = 0;
+        IEnumerator Inner()
+        {
+            _trace.Add($"inner@{Time.FrameCount}");
+            if (where == "first step")
+            {
+                throw new InvalidOperationException("nested broke");
+            }
+
+            yield return where == "wait condition"
+                ? new WaitUntil(() => ++checks == 3 ? throw new InvalidOperationException("nested broke") : false)
+                : null;
+            throw new InvalidOperationException("nested broke");
+        }
+
+        IEnumerator Contained()
+        {
+            yield return Inner();
+            _trace.Add("after the throw");
+        }
+
+        IEnumerator Parent()
+        {
+            _trace.Add($"parent@{Time.FrameCount}");
+            yield return new ContainedRoutine(Contained());
+            _trace.Add($"resumed@{Time.FrameCount}");
+            yield return null;
+            _trace.Add($"next@{Time.FrameCount}");
+        }
+
+        var r = owner.StartRoutine(Parent());
+        Step(5);
+        Assert.Equal(expected, _trace);
+        Assert.True(r.IsDone);
+        Assert.Equal(0, owner.RoutineCount);
+        ExpectError("nested broke");
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void AContainedRoutinesOwnLogTakesTheThrowAndOnlyTheInnermostEnds()
+    {
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var caught = new List<string>();
+        IEnumerator Broken()
+        {
+            yield return null;
+            throw new InvalidOperationException("inner broke");
+        }
+
+        IEnumerator Middle()
+        {
+            yield return new ContainedRoutine(Broken(), ex => caught.Add("inner: " + ex.Message));
+            _trace.Add("middle goes on");
+            throw new InvalidOperationException("middle broke");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return new ContainedRoutine(Middle(), ex => caught.Add("middle: " + ex.Message));
+            _trace.Add("outer goes on");
+        }
+
+        owner.StartRoutine(Outer());
+        Step(2);
+        Assert.Equal(["middle goes on", "outer goes on"], _trace);
+        Assert.Equal(["inner: inner broke", "middle: middle broke"], caught);
+        Assert.Empty(Errors);
+
+        // a throw outside every contained routine still reaches the test, as the world rethrows
+        IEnumerator Plain()
+        {
+            yield return new ContainedRoutine(Empty());
+            throw new InvalidOperationException("outside");
+        }
+
+        Assert.Throws<InvalidOperationException>(() => owner.StartRoutine(Plain()));
+    }
 }

@@ -36,36 +36,8 @@ public sealed partial class GameRoot
             {
                 var state = m_switchQueue.Dequeue();
 
-                // the switch's named steps are driven here too, so a throw in any of them is caught below
-                var steps = new Stack<IEnumerator>();
-                steps.Push(_SwitchToStateCo(state));
-                while (steps.Count > 0)
-                {
-                    object? current;
-                    try
-                    {
-                        if (!steps.Peek().MoveNext())
-                        {
-                            steps.Pop();
-                            continue;
-                        }
-
-                        current = steps.Peek().Current;
-                    }
-                    catch (Exception ex)
-                    {
-                        Debugger.LogError("SwitchToStateCo {0} failed: {1}", StateName(state), ex);
-                        break;
-                    }
-
-                    if (current is IEnumerator step)
-                    {
-                        steps.Push(step);
-                        continue;
-                    }
-
-                    yield return current;
-                }
+                // a throw in any of the switch's named steps ends that switch only; the next request runs at once
+                yield return new ContainedRoutine(_SwitchToStateCo(state), ex => Debugger.LogError("SwitchToStateCo {0} failed: {1}", StateName(state), ex));
             }
         }
         finally
