@@ -57,15 +57,27 @@ public sealed partial class PhysicsWorld
         c.TangentImpulse = Vector3.Zero;
     }
 
+    private void ReserveSolver(int contacts, int bodies)
+    {
+        if (_contacts.Length < contacts)
+        {
+            Array.Resize(ref _contacts, contacts);
+        }
+
+        if (_velocity.Length < bodies)
+        {
+            _velocity = new Vector3[bodies];
+            _correction = new Vector3[bodies];
+            _freeze = new Vector3[bodies];
+        }
+    }
+
     private void SolveContacts(float dt)
     {
         var n = _bodies.Count;
         if (_velocity.Length < n + 1)
         {
-            var size = Math.Max(n + 1, _velocity.Length * 2);
-            _velocity = new Vector3[size];
-            _correction = new Vector3[size];
-            _freeze = new Vector3[size];
+            ReserveSolver(0, Math.Max(n + 1, _velocity.Length * 2));
         }
 
         // the last slot stands for every static side: it never moves

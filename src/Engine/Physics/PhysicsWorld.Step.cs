@@ -5,7 +5,7 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private int _step;
-    private readonly List<int> _large = [];
+    private readonly List<int> _large = new(16);
 
     public void FixedStep(float dt)
     {
@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         ApplyCorrections();
         UpdateSleep(dt);
         UpdatePairs();
+
     }
 
     private void IntegrateBodies(float dt)

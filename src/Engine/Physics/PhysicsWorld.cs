@@ -82,7 +82,22 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         c.ShapeDirty = true;
         c.Moving = true;
         _colliders.Add(c);
+        Reserve();
         AttachToBody(c);
+        KnowContactHooks(c);
+    }
+
+    // the contact hooks of the components a contact will reach are looked up now, not at the first contact in play
+    private static void KnowContactHooks(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = c.Body is { } b && t != b.Transform ? t.Parent : null)
+        {
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                ContactHookTable.For(comps[i].GetType());
+            }
+        }
     }
 
     internal void RemoveCollider(Collider c)
@@ -111,6 +126,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
         b.Slot = _bodies.Count;
         _bodies.Add(b);
+        Reserve();
         b.LastPosition = b.Transform.Position;
         b.WakeUp();
         var found = _colliderScratch;

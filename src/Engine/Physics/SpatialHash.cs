@@ -14,6 +14,9 @@ internal sealed class SpatialHash
     private int[] _cy = new int[256];
     private int[] _cz = new int[256];
     private int _count;
+
+    // the buckets in use: a power of two no larger than the array, so a reserve does not slow the clear
+    private int _mask = 1023;
     private float _inverseCell = 0.5f;
 
     /// <summary>Edge of a cell in world units.</summary>
@@ -30,19 +33,44 @@ internal sealed class SpatialHash
 
     public void Clear(int expectedEntries)
     {
-        var size = _heads.Length;
+        var size = 1024;
         while (size < expectedEntries * 2)
         {
             size *= 2;
         }
 
-        if (size != _heads.Length)
+        if (size > _heads.Length)
         {
             _heads = new int[size];
         }
 
-        Array.Fill(_heads, -1);
+        _mask = size - 1;
+        Array.Fill(_heads, -1, 0, size);
         _count = 0;
+    }
+
+    /// <summary>Grows the entries and buckets to hold <paramref name="entries"/> without growing in a step.</summary>
+    public void Reserve(int entries)
+    {
+        var size = _heads.Length;
+        while (size < entries * 2)
+        {
+            size *= 2;
+        }
+
+        if (size > _heads.Length)
+        {
+            _heads = new int[size];
+        }
+
+        if (_next.Length < entries)
+        {
+            Array.Resize(ref _next, entries);
+            Array.Resize(ref _item, entries);
+            Array.Resize(ref _cx, entries);
+            Array.Resize(ref _cy, entries);
+            Array.Resize(ref _cz, entries);
+        }
     }
 
     public int Cell(float v) => (int)MathF.Floor(v * _inverseCell);
@@ -115,7 +143,7 @@ internal sealed class SpatialHash
         unchecked
         {
             var h = (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
-            return h & (_heads.Length - 1);
+            return h & _mask;
         }
     }
 

@@ -18,6 +18,14 @@ internal sealed partial class TweenCore
     public PathType PathType;
     public int PathResolution = 10;
 
+    /// <summary>Grows the path buffers for paths of up to <paramref name="points"/> points (the start included).</summary>
+    public void ReservePath(int points)
+    {
+        Grow(ref _source, points);
+        Grow(ref _points, points);
+        Grow(ref _lengths, points);
+    }
+
     public void SetSource(ReadOnlySpan<Vector3> points)
     {
         Grow(ref _source, points.Length);

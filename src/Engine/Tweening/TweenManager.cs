@@ -21,6 +21,32 @@ public sealed class TweenManager : IFrameSystem, IFixedStepSystem
     /// <summary>The current world's manager.</summary>
     public static TweenManager Current => World.Current.GetSystem<TweenManager>();
 
+    /// <summary>
+    /// Makes the pool hold at least <paramref name="tweens"/> idle tweens able to run paths of
+    /// <paramref name="pathPoints"/> points, and the lists room for as many running at once: tweens started in
+    /// play (a crowd walking its path) then allocate nothing.
+    /// </summary>
+    public void Reserve(int tweens, int pathPoints)
+    {
+        var idle = _pool.ToArray();
+        foreach (var core in idle)
+        {
+            core.ReservePath(pathPoints);
+        }
+
+        for (var i = idle.Length; i < tweens; i++)
+        {
+            var core = new TweenCore();
+            core.ReservePath(pathPoints);
+            _pool.Push(core);
+        }
+
+        var running = ActiveCount + tweens;
+        _frame.EnsureCapacity(running);
+        _fixed.EnsureCapacity(running);
+        _pending.EnsureCapacity(running);
+    }
+
     internal TweenCore Rent(TweenKind kind)
     {
         var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();

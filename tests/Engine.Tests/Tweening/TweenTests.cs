@@ -31,6 +31,37 @@ public sealed class TweenTests : TweenFixture
     }
 
     [Fact]
+    public void PathWalksStartedFromAReservedPoolAllocateNothing()
+    {
+        // a crowd of 40 walking a long path at once, each its own path tween, all started in play
+        var walkers = new Transform[40];
+        for (var i = 0; i < walkers.Length; i++)
+        {
+            walkers[i] = new SceneObject("walker" + i).Transform;
+        }
+
+        var path = new Vector3[30];
+        for (var i = 0; i < path.Length; i++)
+        {
+            path[i] = new Vector3(i, 0, i % 2);
+        }
+
+        var arrived = 0;
+        Action arrive = () => arrived++;
+        TweenManager.Current.Reserve(walkers.Length, path.Length + 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var w in walkers)
+        {
+            w.TweenPath(path, 1f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).OnComplete(arrive);
+        }
+
+        Run(1.2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(walkers.Length, arrived);
+        AssertNear(path[^1], walkers[7].Position);
+    }
+
+    [Fact]
     public void PhysicsStepTweenAdvancesOnlyOnFixedSteps()
     {
         Host.FrameTime = 0.005; // four frames per physics step

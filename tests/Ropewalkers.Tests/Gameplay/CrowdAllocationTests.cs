@@ -43,6 +43,26 @@ public sealed class CrowdAllocationTests : CrowdTest
         Assert.Equal(n is >= 0 and < 4096, ReferenceEquals(first, texts.Get(n)));
     }
 
+    [Fact]
+    public void WarmedCountTextsAreHandedOutWithoutAllocatingAndSharedTextsAreOneSetForTheRun()
+    {
+        // a screen made anew for each level shares its texts with the last one
+        Assert.Same(Ropewalkers.Game.Frame.Helpers.CountTexts.Shared("x", "/7"), Ropewalkers.Game.Frame.Helpers.CountTexts.Shared("x", "/7"));
+        Assert.NotSame(Ropewalkers.Game.Frame.Helpers.CountTexts.Shared("x", "/7"), Ropewalkers.Game.Frame.Helpers.CountTexts.Shared("x", "/8"));
+
+        var texts = new Ropewalkers.Game.Frame.Helpers.CountTexts("+");
+        texts.Warm(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var last = texts.Get(0);
+        for (var n = 1; n <= 300; n++)
+        {
+            last = texts.Get(n);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("+300", last);
+    }
+
     // one soldier down the path, a burst of 5 clones with the frames that make them, all handed back
     private int Round()
     {

@@ -12,8 +12,31 @@ internal sealed class CountTexts(string prefix, string suffix = "")
 
     private string?[] _texts = [];
 
+    private static readonly Dictionary<(string, string), CountTexts> _shared = [];
+
     /// <summary>Plain decimal counts.</summary>
     public static CountTexts Plain { get; } = new(string.Empty);
+
+    /// <summary>The kept texts of this prefix and suffix, one set for the whole run (a screen made anew each level shares them).</summary>
+    public static CountTexts Shared(string prefix, string suffix = "")
+    {
+        if (!_shared.TryGetValue((prefix, suffix), out var texts))
+        {
+            texts = new CountTexts(prefix, suffix);
+            _shared.Add((prefix, suffix), texts);
+        }
+
+        return texts;
+    }
+
+    /// <summary>Makes the texts of 0 to <paramref name="upTo"/> now (as far as they are kept), so showing them later allocates nothing.</summary>
+    public void Warm(int upTo)
+    {
+        for (var n = Math.Min(upTo, Kept - 1); n >= 0; n--)
+        {
+            Get(n);
+        }
+    }
 
     public string Get(int n)
     {

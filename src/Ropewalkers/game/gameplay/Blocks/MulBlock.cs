@@ -60,6 +60,7 @@ public sealed partial class MulBlock : Component
         m_selfCollider = GetComponent<Collider>();
         m_blockLogo = logoIndex;
         m_nowRemainNumber = m_maxLimitNumber;
+        MinusTexts.Warm(m_maxLimitNumber);
         InitText();
     }
 

@@ -7,6 +7,7 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCMgr
 {
+    private const int MulFxWarm = 30;
     private static readonly Vector3 FarAway = new(10000f, 10000f, 10000f);
 
     private WaitForSeconds? m_yieldColliderWait;
@@ -22,7 +23,12 @@ public sealed partial class NPCMgr
         {
             CreateFxPool(m_colliderFxTemplate, "Pool_NPCColliderFx_{0}", parent);
             m_yieldColliderWait = new WaitForSeconds(m_recycleColliderFxTime);
-            for (var i = 0; i < 10; i++)
+
+            // every enemy falls with one effect, and a quick battle takes them faster than they come home:
+            // one for each enemy is made now, so the battle makes none
+            var warm = Math.Max(Math.Max(10, NPC_EnemyCtrl?.GetEnemyList().Count ?? 0), NPC_OwnCtrl is { m_isBallLevel: true } own ? own.m_ballTargetCompleteNumber : 0);
+            _fxReturns.EnsureCapacity(warm + MulFxWarm);
+            for (var i = 0; i < warm; i++)
             {
                 GetColliderFx()?.Transform.Position = FarAway;
             }

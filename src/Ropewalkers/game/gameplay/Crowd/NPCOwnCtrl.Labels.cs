@@ -114,15 +114,28 @@ public sealed partial class NPCOwnCtrl
     }
 
     // "{count}/{target}", kept per target
-    private string BallText(int number)
+    private string BallText(int number) => BallTexts().Get(number);
+
+    private CountTexts BallTexts()
     {
         if (_ballTexts is null || _ballTextsTarget != m_ballTargetCompleteNumber)
         {
             _ballTextsTarget = m_ballTargetCompleteNumber;
-            _ballTexts = new CountTexts(string.Empty, string.Create(CultureInfo.InvariantCulture, $"/{_ballTextsTarget}"));
+            _ballTexts = CountTexts.Shared(string.Empty, string.Create(CultureInfo.InvariantCulture, $"/{_ballTextsTarget}"));
         }
 
-        return _ballTexts.Get(number);
+        return _ballTexts;
+    }
+
+    // every count and name the run can reach is written before it starts: showing one in play allocates nothing
+    private void WarmCounts(int upTo)
+    {
+        CountTexts.Plain.Warm(upTo);
+        ArrivalNames.Warm(upTo);
+        if (m_isBallLevel)
+        {
+            BallTexts().Warm(upTo);
+        }
     }
 
     // depth first, each child before its own children

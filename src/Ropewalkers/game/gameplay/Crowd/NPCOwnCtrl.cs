@@ -39,6 +39,10 @@ public sealed partial class NPCOwnCtrl : Component
     public int m_modelIndex;
     public float m_clickMoveTimeCount;
 
+    // tweens running at once in a busy level (measured: under 110), and the points of a level path (under 20)
+    private const int TweensAtOnce = 256;
+    private const int PathPoints = 64;
+
     private bool m_isCanAction;
     private bool _rejected;
     private string _poolName = string.Empty;
@@ -61,7 +65,11 @@ public sealed partial class NPCOwnCtrl : Component
         InitPool();
         BornCreate();
         InitOther();
+        WarmCounts(SoldierCount);
     }
+
+    /// <summary>The soldiers the level's pool holds, in play or not: no count of the run goes past it.</summary>
+    public int SoldierCount => m_npcOwnPool?.AllCount ?? 0;
 
     public void InitPool()
     {
@@ -86,6 +94,7 @@ public sealed partial class NPCOwnCtrl : Component
         }
 
         m_npcOwnPool.EnsureCapacity(count);
+        m_fightList.EnsureCapacity(count);
 
         var taken = new NPCOwn[count];
         for (var i = 0; i < count; i++)
@@ -97,6 +106,9 @@ public sealed partial class NPCOwnCtrl : Component
         {
             taken[i]?.Reset();
         }
+
+        // the walks along the path (and the level's other tweens) start from a warm tween pool
+        Engine.Tweening.TweenManager.Current.Reserve(Math.Min(count, TweensAtOnce), PathPoints);
     }
 
     /// <summary>Soldiers made before the run: b × M, with M by the level kind and b.</summary>

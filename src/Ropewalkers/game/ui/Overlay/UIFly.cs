@@ -15,6 +15,7 @@ public sealed class UIFly : Component
     public Action<UIFly>? m_resetCallBack;
     public bool m_isInit;
 
+    private const int WarmNumbers = 100;
     private static readonly CountTexts GainTexts = new("+");
     private static readonly CountTexts LossTexts = new("-");
 
@@ -29,6 +30,13 @@ public sealed class UIFly : Component
 
         m_isInit = true;
         m_showTx = GetComponent<Text>() ?? this.FindComponent<Text>(true);
+
+        // made with the pool, not at the first flight
+        _reset ??= Reset;
+
+        // a block's gain or loss is a small number: its texts are made before the run
+        GainTexts.Warm(WarmNumbers);
+        LossTexts.Warm(WarmNumbers);
     }
 
     public void Fly(int number)

@@ -20,6 +20,9 @@ public sealed class UIGameStart : Component
         {
             m_showNumberTx?.Transform.Parent?.GameObject.SetActive(false);
         }
+
+        // the count rises with every soldier taken: its texts are made now
+        Texts().Warm(GameMgr.Instance?.m_npcMgr?.NPC_OwnCtrl?.SoldierCount ?? 0);
     }
 
     public void SetText(int number)
@@ -27,13 +30,18 @@ public sealed class UIGameStart : Component
         // the label's own flag: on battle levels only its parent is hidden, and the label is still written
         if (m_showNumberTx is not null && m_showNumberTx.GameObject.ActiveSelf)
         {
-            if (_texts is null || !ReferenceEquals(_textsPrefix, m_showTx))
-            {
-                _textsPrefix = m_showTx;
-                _texts = new CountTexts(m_showTx ?? string.Empty);
-            }
-
-            CommonHelper.SetText(m_showNumberTx, _texts.Get(number));
+            CommonHelper.SetText(m_showNumberTx, Texts().Get(number));
         }
+    }
+
+    private CountTexts Texts()
+    {
+        if (_texts is null || !ReferenceEquals(_textsPrefix, m_showTx))
+        {
+            _textsPrefix = m_showTx;
+            _texts = CountTexts.Shared(m_showTx ?? string.Empty);
+        }
+
+        return _texts;
     }
 }
