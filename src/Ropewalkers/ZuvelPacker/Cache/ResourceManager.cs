@@ -13,13 +13,15 @@ public sealed partial class ResourceManager : PersistentSingleton<ResourceManage
     public const int MAXCACHECOUNT = 500;
     private const int WashOutBatch = 250;
 
-    public long m_Guid;
+#pragma warning disable IDE1006 // names kept from the design
+    private long m_Guid;
     public readonly Dictionary<uint, ResourceItem> AssetDic = [];
-    public CMapList<ResourceItem> m_NoRefrenceAssetMapList = new();
-    public readonly ClassObjectPool<AsyncLoadResParam> m_AsyncLoadResParamPool = new(50);
-    public readonly ClassObjectPool<AsyncCallBack> m_AsyncCallBackPool = new(100);
-    public List<AsyncLoadResParam>[] m_LoadingAssetList = [[], [], []];
-    public readonly Dictionary<uint, AsyncLoadResParam> m_LoadingAssetDic = [];
+    internal CMapList<ResourceItem> m_NoRefrenceAssetMapList = new();
+    private readonly ClassObjectPool<AsyncLoadResParam> m_AsyncLoadResParamPool = new(50);
+    private readonly ClassObjectPool<AsyncCallBack> m_AsyncCallBackPool = new(100);
+    private List<AsyncLoadResParam>[] m_LoadingAssetList = [[], [], []];
+    private readonly Dictionary<uint, AsyncLoadResParam> m_LoadingAssetDic = [];
+#pragma warning restore IDE1006
     private Routine? _loader;
 
     public void Init()

@@ -9,12 +9,14 @@ namespace Ropewalkers.ZuvelPacker.Config;
 /// </summary>
 public sealed class AssetBundleManager : PersistentSingleton<AssetBundleManager>
 {
-    public static readonly string m_ABConfigABName = "assetbundleconfig_bytes";
+    internal static readonly string m_ABConfigABName = "assetbundleconfig_bytes";
 
-    public AssetBundleConfig? m_config;
-    public readonly Dictionary<uint, ResourceItem> m_AssetBundleConfigDic = [];
-    public readonly Dictionary<uint, AssetBundleItem> m_AssetBundleItemDic = [];
-    public ClassObjectPool<AssetBundleItem> m_AssetBundleItemPool = new(0);
+#pragma warning disable IDE1006 // names kept from the design
+    private AssetBundleConfig? m_config;
+    internal readonly Dictionary<uint, ResourceItem> m_AssetBundleConfigDic = [];
+    internal readonly Dictionary<uint, AssetBundleItem> m_AssetBundleItemDic = [];
+    private ClassObjectPool<AssetBundleItem> m_AssetBundleItemPool = new(0);
+#pragma warning restore IDE1006
     private readonly List<ResourceItem> _registrationOrder = [];
     private AssetBundle? _configBundle;
 

@@ -14,7 +14,9 @@ public sealed class ResourceItem
     public int m_Guid;
     public float m_LastUseTime;
     public bool m_Clear = true;
+#pragma warning disable IDE1006 // names kept from the design
     private int m_RefCount;
+#pragma warning restore IDE1006
 
     /// <summary>Bundle names whose counts loading this item took, so a release gives back exactly those.</summary>
     internal readonly List<string> m_TakenBundles = [];

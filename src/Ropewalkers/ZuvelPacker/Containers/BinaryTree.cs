@@ -3,9 +3,11 @@ namespace Ropewalkers.ZuvelPacker.Containers;
 /// <summary>A plain binary tree searched by identity.</summary>
 public sealed class BinaryTreeNode<T> where T : class
 {
-    public T? m_data;
-    public BinaryTreeNode<T>? m_leftChild;
-    public BinaryTreeNode<T>? m_rightChild;
+    internal T? m_data;
+#pragma warning disable IDE1006 // names kept from the design
+    private BinaryTreeNode<T>? m_leftChild;
+    private BinaryTreeNode<T>? m_rightChild;
+#pragma warning restore IDE1006
 
     public BinaryTreeNode(T? data) => m_data = data;
 
@@ -31,7 +33,7 @@ public sealed class BinaryTreeNode<T> where T : class
 
 public sealed class BinaryTree<T> where T : class
 {
-    public BinaryTreeNode<T> m_rootNode;
+    internal BinaryTreeNode<T> m_rootNode;
 
     public BinaryTree(T? rootData) => m_rootNode = new BinaryTreeNode<T>(rootData);
 

@@ -12,8 +12,10 @@ public sealed class DoubleLinedList<T> where T : class
 {
     public DoubleLinkedListNode<T>? Head;
     public DoubleLinkedListNode<T>? Tail;
+#pragma warning disable IDE1006 // names kept from the design
     private readonly ClassObjectPool<DoubleLinkedListNode<T>> m_DoubleLinkNodePool = ObjectManager.GetOrCreatClassPoolShared<DoubleLinkedListNode<T>>(500);
     private int m_Count;
+#pragma warning restore IDE1006
 
     public int Count => m_Count;
 
@@ -155,8 +157,10 @@ public sealed class DoubleLinedList<T> where T : class
 /// <summary>A list in recency order with constant-time lookup, move-to-front and removal.</summary>
 public sealed class CMapList<T> where T : class
 {
+#pragma warning disable IDE1006 // names kept from the design
     private readonly DoubleLinedList<T> m_DLink = new();
     private readonly Dictionary<T, DoubleLinkedListNode<T>> m_FindMap = new(ReferenceEqualityComparer.Instance);
+#pragma warning restore IDE1006
 
     public DoubleLinedList<T> List => m_DLink;
 

@@ -3,9 +3,11 @@ namespace Ropewalkers.ZuvelPacker.Pool;
 /// <summary>A stack of reusable plain records of one class; a capacity of 0 or less is unbounded.</summary>
 public sealed class ClassObjectPool<T> where T : class, new()
 {
+#pragma warning disable IDE1006 // names kept from the design
     private readonly Stack<T> m_Pool = new();
     private readonly int m_MaxCount;
     private int m_NoRecycleCount;
+#pragma warning restore IDE1006
 
     public ClassObjectPool(int maxCount)
     {

@@ -10,14 +10,17 @@ namespace Ropewalkers.ZuvelPacker.Pool;
 /// </summary>
 public sealed partial class ObjectManager : PersistentSingleton<ObjectManager>
 {
+    private static readonly Vector3 _spawnPosition = new(0, -100, 0);
+
+#pragma warning disable IDE1006 // names kept from the design
     private static readonly Dictionary<Type, object> m_ClassPoolDic = [];
-    private static readonly Vector3 SpawnPosition = new(0, -100, 0);
 
     public Transform? RecyclePoolTrs;
-    public readonly Dictionary<uint, List<ObjectItem>> m_ObjectPoolDic = [];
-    public readonly Dictionary<int, ObjectItem> m_ObjectItemDic = [];
-    public ClassObjectPool<ObjectItem> m_ResourceObjClassPool = new(0);
-    public readonly Dictionary<long, ObjectItem> m_AsyncResObjs = [];
+    private readonly Dictionary<uint, List<ObjectItem>> m_ObjectPoolDic = [];
+    internal readonly Dictionary<int, ObjectItem> m_ObjectItemDic = [];
+    private ClassObjectPool<ObjectItem> m_ResourceObjClassPool = new(0);
+    private readonly Dictionary<long, ObjectItem> m_AsyncResObjs = [];
+#pragma warning restore IDE1006
 
     /// <summary>The registered pool of T, created (pre-filled) on first request whatever capacity later callers give.</summary>
     public ClassObjectPool<T> GetOrCreatClassPool<T>(int maxCount) where T : class, new() => GetOrCreatClassPoolShared<T>(maxCount);
@@ -97,7 +100,7 @@ public sealed partial class ObjectManager : PersistentSingleton<ObjectManager>
 
             if (item.m_ResItem?.m_Obj is SceneObject template && template.IsAlive())
             {
-                item.m_CloneObj = SceneObject.Instantiate(template, SpawnPosition, Quaternion.Identity);
+                item.m_CloneObj = SceneObject.Instantiate(template, _spawnPosition, Quaternion.Identity);
             }
             else
             {
