@@ -22,6 +22,7 @@ public abstract partial class GameSystem : Component
         set => m_enableInState = value;
     }
 
+    /// <summary>Whether a switch runs <see cref="SysReadyCo"/> before entering; no system of the game asks for it.</summary>
     public bool SysNeedReady { get; set; }
 
     public bool ReadyFinish { get; set; }

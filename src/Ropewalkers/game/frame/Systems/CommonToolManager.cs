@@ -9,12 +9,6 @@ public sealed class CommonToolManager : GameSystem
     public CommonTimeMgr? m_timeMgr;
     public PopoutMgr? m_popoutMgr;
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
     public override bool SysEnter()
     {
         Init();

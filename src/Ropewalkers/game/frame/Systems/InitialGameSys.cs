@@ -12,12 +12,6 @@ public sealed class InitialGameSys : GameSystem
 {
     public override SysEventData[] GetEventMap() => [];
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 
     public override bool SysEnter()

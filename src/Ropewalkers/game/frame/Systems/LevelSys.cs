@@ -9,12 +9,6 @@ public sealed class LevelSys : GameSystem
 {
     public const string m_uiLevel = "Level";
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 
     public override bool SysEnter()

@@ -8,12 +8,6 @@ public sealed class MainHomeSys : GameSystem
 {
     public const string m_uiMainhome = "MainHome";
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 
     public override bool SysEnter()

@@ -13,12 +13,6 @@ public sealed class ReStartGameSys : GameSystem
 
     public override SysEventData[] GetEventMap() => [new SysEventData(EEventType.ReStartLevel, OnRestartLevel)];
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 
     public override bool SysEnter()

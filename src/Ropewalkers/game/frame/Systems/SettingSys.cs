@@ -11,12 +11,6 @@ public sealed class SettingSys : GameSystem
 
     public UISetting? m_uiSetting;
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 
     public override bool SysEnter()

@@ -16,12 +16,6 @@ public abstract class SideSceneSys : GameSystem
     /// <summary>Scenes loaded beside it, or none.</summary>
     protected virtual List<string>? AdditiveScenes => null;
 
-    public override void SysInitial()
-    {
-        base.SysInitial();
-        SysNeedReady = false;
-    }
-
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 
     public override bool SysEnter()

@@ -69,35 +69,11 @@ public sealed partial class ObjLevelManager
         }
     }
 
-    /// <summary>
-    /// Adds the rows not held yet. A row filed under an id other than its own is damaged, and is skipped:
-    /// its object would be saved as a second record of its own id, over the player's.
-    /// </summary>
+    /// <summary>Adds the rows not held yet (a row filed under an id other than its own is damaged, and is skipped).</summary>
     public void AddNewLevel()
     {
-        foreach (var (id, row) in DICT_CHAPTER.Para)
-        {
-            if (row is null || row.ID != id || m_chapters.ContainsKey(id))
-            {
-                continue;
-            }
-
-            var chapter = new ObjChapter(row);
-            m_chapters[id] = chapter;
-            CheckChapterCanUnlock(chapter);
-        }
-
-        foreach (var (id, row) in DICT_LEVEL.Para)
-        {
-            if (row is null || row.ID != id || m_levels.ContainsKey(id))
-            {
-                continue;
-            }
-
-            var level = new ObjLevel(row);
-            m_levels[id] = level;
-            CheckLevelCanUnlock(level);
-        }
+        OrderedMaps.AddMissingRows(m_chapters, DICT_CHAPTER.Para, row => row.ID, row => new ObjChapter(row), chapter => CheckChapterCanUnlock(chapter));
+        OrderedMaps.AddMissingRows(m_levels, DICT_LEVEL.Para, row => row.ID, row => new ObjLevel(row), level => CheckLevelCanUnlock(level));
     }
 
     /// <summary>

@@ -76,17 +76,7 @@ public sealed class ObjRoleManager
         SetDefaultRole();
     }
 
-    public void AddDatas()
-    {
-        foreach (var (id, row) in DICT_ROLE.Para)
-        {
-            // a row filed under another id than its own is damaged (see the level manager)
-            if (row is not null && row.ID == id && !m_roleDict.ContainsKey(id))
-            {
-                m_roleDict[id] = new ObjRole(row);
-            }
-        }
-    }
+    public void AddDatas() => OrderedMaps.AddMissingRows(m_roleDict, DICT_ROLE.Para, row => row.ID, row => new ObjRole(row));
 
     /// <summary>
     /// Lets go the roles without a row in one walk; the save keeps them, the role in use among them included,
@@ -94,13 +84,8 @@ public sealed class ObjRoleManager
     /// </summary>
     public void RemoveUnuseDatas()
     {
-        OrderedMaps.LetGoRowless(m_roleDict, r => r.m_excelData is not null, r => new Storage_Role { m_id = r.ID, m_isUsing = r.m_isUsing }, KeptRoles);
-        if (m_usingRole is not null && !m_roleDict.ContainsKey(m_usingRole.ID))
-        {
-            m_usingRole = null;
-        }
-
-        ShortTable.Say("ROLE", KeptRoles.Count, "roles");
+        OrderedMaps.LetGoRowless(m_roleDict, r => r.m_excelData is not null, r => new Storage_Role { m_id = r.ID, m_isUsing = r.m_isUsing }, KeptRoles, "ROLE", "roles");
+        m_usingRole = OrderedMaps.StillHeld(m_roleDict, m_usingRole, r => r.ID);
     }
 
     /// <summary>Whether the role in use stands in for a chosen one the save keeps.</summary>

@@ -59,34 +59,19 @@ public sealed class ObjVehicleManager
         }
     }
 
-    public void OnEnterGame()
-    {
-        AddExcelDatas();
-        RemoveUnusedExcelDatas();
-    }
-
-    public void AddExcelDatas()
-    {
-        foreach (var (id, row) in DICT_VEHICLE.Para)
-        {
-            // a row filed under another id than its own is damaged (see the level manager)
-            if (row is not null && row.ID == id && !m_vehicleDict.ContainsKey(id))
-            {
-                m_vehicleDict[id] = new ObjVehicle(row);
-            }
-        }
-    }
+    public void AddExcelDatas() => OrderedMaps.AddMissingRows(m_vehicleDict, DICT_VEHICLE.Para, row => row.ID, row => new ObjVehicle(row));
 
     /// <summary>Lets go the vehicles without a row in one walk; the save keeps them.</summary>
     public void RemoveUnusedExcelDatas()
     {
-        OrderedMaps.LetGoRowless(m_vehicleDict, v => v.m_excelData is not null, v => new Storage_Vehicle { m_id = v.ID, m_using = v.IsUsing }, KeptVehicles);
-        if (UsingVehicle is not null && !m_vehicleDict.ContainsKey(UsingVehicle.ID))
-        {
-            UsingVehicle = null;
-        }
+        OrderedMaps.LetGoRowless(m_vehicleDict, v => v.m_excelData is not null, v => new Storage_Vehicle { m_id = v.ID, m_using = v.IsUsing }, KeptVehicles, "VEHICLE", "vehicles");
+        UsingVehicle = OrderedMaps.StillHeld(m_vehicleDict, UsingVehicle, v => v.ID);
+    }
 
-        ShortTable.Say("VEHICLE", KeptVehicles.Count, "vehicles");
+    public void OnEnterGame()
+    {
+        AddExcelDatas();
+        RemoveUnusedExcelDatas();
     }
 
     public int GetUsingVehicleID() => UsingVehicle?.ID ?? 0;
