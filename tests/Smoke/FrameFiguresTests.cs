@@ -33,6 +33,19 @@ public sealed partial class FrameFiguresTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheFirstHomeFrameLogsWhenItWasPresented()
+    {
+        var result = AppProcess.Run(_data, window: true, TimeSpan.FromSeconds(90), "--frames", "90");
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; output:\n{result.Output}");
+        var marks = Presented().Matches(result.Output);
+        Assert.True(marks.Count == 1, $"{marks.Count} home-screen marks in:\n{result.Output}");
+        Assert.True(double.Parse(marks[0].Groups["s"].Value, CultureInfo.InvariantCulture) > 0);
+    }
+
+    [GeneratedRegex(@"home screen first presented (?<s>[0-9.]+) s after the process start, on frame [0-9]+")]
+    private static partial Regex Presented();
+
     [GeneratedRegex(@"(?<phase>mid-run: )?average frame (?<frame>[0-9.]+) ms \(update (?<update>-?[0-9.]+) ms, draw submission (?<submit>[0-9.]+) ms, end of drawing (?<end>[0-9.]+) ms\), (?<bytes>[0-9]+) bytes allocated per frame by the loop, over (?<frames>[0-9]+) frames")]
     private static partial Regex Figures();
 }

@@ -90,6 +90,11 @@ public sealed class RaylibHost : EngineHost
             FramesRun++;
             var done = watch.Elapsed.TotalSeconds;
             RenderStats.FrameMilliseconds = (done - start) * 1000.0;
+            if (PresentMarks.Take() is { } mark)
+            {
+                LogPresented(mark);
+            }
+
             _stats.Add(FramesRun, allocated, FramePhase.Current);
             var rest = start + (1.0 / FrameRate()) - done;
             if (!_window.Uncapped && rest > 0)
@@ -119,6 +124,13 @@ public sealed class RaylibHost : EngineHost
         }
 
         return Application.ExitCode;
+    }
+
+    // the frame is on the screen: how long after the process start (the runtime's own start-up included)
+    private static void LogPresented(string what)
+    {
+        var since = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"RaylibHost: {what} first presented {since.TotalSeconds:0.000} s after the process start, on frame {Time.FrameCount}"));
     }
 
     private static int FrameRate() => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : 60;

@@ -95,7 +95,7 @@ public sealed class RaylibRenderer : IRenderer
         var submitted = _watch.Elapsed.TotalMilliseconds;
         RenderStats.SubmitMilliseconds = submitted;
 
-        // the host keeps the frame cap itself, so this is the GL's queued work, the resolve and the present alone
+        // the host keeps the frame cap itself, so this is the GL's queued work and the present alone
         RL.EndDrawing();
         RenderStats.EndOfDrawingMilliseconds = _watch.Elapsed.TotalMilliseconds - submitted;
 

@@ -48,10 +48,14 @@ internal sealed class RopeFeature : IRenderFeature
     private static void Tube(IMeshSink sink, PrimitiveMeshes meshes, ReadOnlySpan<Vector3> points, float radius, int sides, Color color)
     {
         var tube = meshes.Tube(sides);
-        var sphere = meshes.Get(PrimitiveMesh.Sphere);
+
+        // the joints are as round as the tube: a full sphere at each of the rope's points was most of a level's
+        // triangles, in the scene and again in the shadow map, for a round no wider than the rope
+        var sphere = meshes.Get(PrimitiveMesh.Sphere, sides);
+        var sphereId = PrimitiveMeshes.Id(PrimitiveMesh.Sphere, sides);
         var ball = MeshBounds.Of(PrimitiveMesh.Sphere);
         var joint = Matrix4x4.CreateScale(radius * 2f);
-        sink.Add(sphere, (int)PrimitiveMesh.Sphere, color, joint * Matrix4x4.CreateTranslation(points[0]), ball);
+        sink.Add(sphere, sphereId, color, joint * Matrix4x4.CreateTranslation(points[0]), ball);
         for (var i = 0; i < points.Length - 1; i++)
         {
             var a = points[i];
@@ -67,7 +71,7 @@ internal sealed class RopeFeature : IRenderFeature
             }
 
             // round joints keep bends closed
-            sink.Add(sphere, (int)PrimitiveMesh.Sphere, color, joint * Matrix4x4.CreateTranslation(b), ball);
+            sink.Add(sphere, sphereId, color, joint * Matrix4x4.CreateTranslation(b), ball);
         }
     }
 

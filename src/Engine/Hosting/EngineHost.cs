@@ -75,6 +75,7 @@ public abstract class EngineHost : IDisposable
         Application.Reset();
         Layers.ResetDefaults();
         FramePhase.Reset();
+        PresentMarks.Reset();
 
         // a host starts from the defaults whatever an earlier host (or test) changed; the window sets its size later
         Screen.Width = 540;

@@ -17,7 +17,7 @@ public static class RenderStats
 
     /// <summary>
     /// Wall time of the last frame's end of drawing, in milliseconds: the work the GL still had queued (a software GL
-    /// rasterises most of the frame here), the multisample resolve and the present.
+    /// rasterises most of the frame here) and the present.
     /// </summary>
     public static double EndOfDrawingMilliseconds { get; set; }
 

@@ -10,6 +10,7 @@ public sealed class UIMainHome : Component
     public Button? m_startButton;
 
     private bool _bound;
+    private bool _shown;
 
     public void OnClick_StartGame() => GameRoot.SwitchToState(EGameStateType.Level);
 
@@ -22,5 +23,15 @@ public sealed class UIMainHome : Component
 
         _bound = true;
         m_startButton?.OnClick.AddListener(OnClick_StartGame);
+    }
+
+    // the window logs when the run's first home frame is on the screen (once the loading screen is gone)
+    protected override void Update()
+    {
+        if (!_shown && SceneManager.GetSceneByName("LoadingScene") is null)
+        {
+            _shown = true;
+            PresentMarks.Request("home screen");
+        }
     }
 }
