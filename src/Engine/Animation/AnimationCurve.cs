@@ -12,6 +12,10 @@ public struct Keyframe
     private float m_outTangent;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>
+    /// A key at <paramref name="time"/> seconds with <paramref name="value"/>; the tangents are the slopes (value per
+    /// second) on its left and right.
+    /// </summary>
     public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
     {
         m_time = time;
@@ -20,12 +24,16 @@ public struct Keyframe
         m_outTangent = outTangent;
     }
 
+    /// <summary>Seconds from the start of the curve.</summary>
     public readonly float Time => m_time;
 
+    /// <summary>The curve's value at the key's time.</summary>
     public readonly float Value => m_value;
 
+    /// <summary>The slope arriving at the key, value per second.</summary>
     public float InTangent { readonly get => m_inTangent; set => m_inTangent = value; }
 
+    /// <summary>The slope leaving the key, value per second.</summary>
     public float OutTangent { readonly get => m_outTangent; set => m_outTangent = value; }
 }
 
@@ -39,18 +47,22 @@ public sealed class AnimationCurve
     private List<Keyframe> m_keys = [];
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>An empty curve: it evaluates to 0.</summary>
     public AnimationCurve()
     {
     }
 
+    /// <summary>A curve through the keys, sorted by time.</summary>
     public AnimationCurve(params Keyframe[] keys)
     {
         m_keys.AddRange(keys);
         Sort();
     }
 
+    /// <summary>The keys in time order.</summary>
     public IReadOnlyList<Keyframe> Keys => m_keys;
 
+    /// <summary>How many keys there are.</summary>
     public int Length => m_keys.Count;
 
     /// <summary>The time of the last key (0 for an empty curve).</summary>
@@ -67,6 +79,7 @@ public sealed class AnimationCurve
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1)
         => new(new Keyframe(t0, v0), new Keyframe(t1, v1));
 
+    /// <summary>A flat line at <paramref name="value"/> from <paramref name="t0"/> to <paramref name="t1"/>.</summary>
     public static AnimationCurve Constant(float t0, float t1, float value)
         => new(new Keyframe(t0, value), new Keyframe(t1, value));
 
@@ -83,6 +96,7 @@ public sealed class AnimationCurve
         return i;
     }
 
+    /// <summary>Adds a flat key at a time; returns its index.</summary>
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     /// <summary>Sets the slopes of the key at an index; its time and value stay.</summary>
@@ -113,6 +127,10 @@ public sealed class AnimationCurve
         }
     }
 
+    /// <summary>
+    /// The value at <paramref name="time"/> seconds: the first key's value before it, the last key's after it, 0 for an
+    /// empty curve.
+    /// </summary>
     public float Evaluate(float time)
     {
         var keys = CollectionsMarshal.AsSpan(m_keys);

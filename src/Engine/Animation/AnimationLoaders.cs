@@ -59,6 +59,9 @@ public static class AnimationLoaders
         }
     }
 
+    /// <summary>
+    /// Reads a controller file ("*.controller.json"); null, with one error line, when it cannot be read.
+    /// </summary>
     public static AnimatorController? LoadController(string name, byte[] bytes)
     {
         try

@@ -24,6 +24,7 @@ public sealed class AnimationSystem : IFrameSystem
     private readonly List<IAnimated> _joining = [];
     private bool _dirty;
 
+    /// <inheritdoc/>
     public int FrameOrder => 200;
 
     /// <summary>Animated components in the list (enabled and active).</summary>
@@ -53,6 +54,7 @@ public sealed class AnimationSystem : IFrameSystem
         _dirty = true;
     }
 
+    /// <inheritdoc/>
     public void FrameStep(float dt, float unscaledDt)
     {
         if (_joining.Count > 0)

@@ -33,8 +33,13 @@ public sealed partial class Animator : Component, IAnimated
 
     bool IAnimated.Listed { get => _listed; set => _listed = value; }
 
+    /// <summary>
+    /// Whether the state and parameters stay while the object is inactive (otherwise it starts in its first state when
+    /// enabled again).
+    /// </summary>
     public bool KeepStateOnDisable { get => m_keepStateOnDisable; set => m_keepStateOnDisable = value; }
 
+    /// <summary>The states and transitions played; setting it binds them again. Null plays nothing.</summary>
     public AnimatorController? Controller
     {
         get => m_controller;
@@ -45,6 +50,7 @@ public sealed partial class Animator : Component, IAnimated
         }
     }
 
+    /// <summary>Playback speed: 1 is the clips' own speed, 0 holds the pose.</summary>
     public float Speed { get => m_speed; set => m_speed = value; }
 
     /// <summary>The current state's name; empty without a controller.</summary>
@@ -65,10 +71,13 @@ public sealed partial class Animator : Component, IAnimated
         }
     }
 
+    /// <summary>Whether a cross-fade is under way.</summary>
     public bool IsInTransition => _previous >= 0;
 
+    /// <summary>Whether the current state has this name.</summary>
     public bool IsInState(string name) => CurrentStateName == name;
 
+    /// <summary>Whether the controller has a state of this name; false without a controller.</summary>
     public bool HasState(string name) => m_controller?.IndexOf(name) >= 0;
 
     /// <summary>Starts a state at once from <paramref name="normalizedTime"/>; an unknown name logs a warning.</summary>
@@ -138,9 +147,11 @@ public sealed partial class Animator : Component, IAnimated
         Rebuild();
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => Rebuild();
 
     // a copy starts fresh: bindings name the source's children and the slot belongs to the source
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         _wanted = _listed = false;
@@ -151,6 +162,7 @@ public sealed partial class Animator : Component, IAnimated
         _freshOnEnable = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (_freshOnEnable)
@@ -162,6 +174,7 @@ public sealed partial class Animator : Component, IAnimated
         AnimationSystem.Current.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         _freshOnEnable = !m_keepStateOnDisable;

@@ -3,7 +3,9 @@ namespace Engine.Animation;
 /// <summary>How <see cref="ClipPlayer.Play(string, PlayMode)"/> treats the other states.</summary>
 public enum PlayMode
 {
+    /// <summary>Stops the states of the played state's layer.</summary>
     StopSameLayer,
+    /// <summary>Stops every other state.</summary>
     StopAll,
 }
 
@@ -32,15 +34,19 @@ public sealed class ClipPlayer : Component, IAnimated
 
     bool IAnimated.Listed { get => _listed; set => _listed = value; }
 
+    /// <summary>The clips the player starts with, each a state under its own name.</summary>
     public List<AnimationClip> Clips { get => m_clips; set => m_clips = value; }
 
+    /// <summary>Whether <see cref="Start"/> plays the default clip.</summary>
     public bool PlayAutomatically { get => m_playAutomatically; set => m_playAutomatically = value; }
 
     /// <summary>The default clip.</summary>
     public AnimationClip? Clip { get => m_clip; set => m_clip = value; }
 
+    /// <summary>Kept for callers that set it: every player animates whether it is seen or not.</summary>
     public bool AlwaysAnimate { get => m_alwaysAnimate; set => m_alwaysAnimate = value; }
 
+    /// <summary>The player's states: the default clip and <see cref="Clips"/>, then any added.</summary>
     public IReadOnlyList<ClipState> States
     {
         get
@@ -60,12 +66,16 @@ public sealed class ClipPlayer : Component, IAnimated
         }
     }
 
+    /// <summary>The state of that name, or null.</summary>
     public ClipState? this[string name] => Find(name);
 
+    /// <summary>How many states there are.</summary>
     public int GetStateCount() => States.Count;
 
+    /// <summary>Whether the state of that name is playing; false for an unknown name.</summary>
     public bool IsPlayingState(string name) => Find(name) is { Enabled: true };
 
+    /// <summary>The clip of the state of that name, or null.</summary>
     public AnimationClip? GetClip(string name) => Find(name)?.Clip;
 
     /// <summary>Adds a clip under a name (replacing a state of that name).</summary>
@@ -76,6 +86,7 @@ public sealed class ClipPlayer : Component, IAnimated
         _states.Add(new ClipState(name, clip));
     }
 
+    /// <summary>Removes the state of that name, if any.</summary>
     public void RemoveClip(string name)
     {
         EnsureStates();
@@ -148,6 +159,7 @@ public sealed class ClipPlayer : Component, IAnimated
         return true;
     }
 
+    /// <summary>Stops every state and sets it back to time 0; the pose stays as it was last applied.</summary>
     public void Stop()
     {
         EnsureStates();
@@ -157,6 +169,7 @@ public sealed class ClipPlayer : Component, IAnimated
         }
     }
 
+    /// <summary>Stops the state of that name and sets it back to time 0, if there is one.</summary>
     public void Stop(string name)
     {
         if (Find(name) is { } s)
@@ -165,6 +178,7 @@ public sealed class ClipPlayer : Component, IAnimated
         }
     }
 
+    /// <summary>Sets every state's time back to 0.</summary>
     public void Rewind()
     {
         EnsureStates();
@@ -174,6 +188,7 @@ public sealed class ClipPlayer : Component, IAnimated
         }
     }
 
+    /// <summary>Sets the state of that name back to time 0, if there is one.</summary>
     public void Rewind(string name)
     {
         if (Find(name) is { } s)
@@ -189,8 +204,10 @@ public sealed class ClipPlayer : Component, IAnimated
         ApplyPose();
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => EnsureStates();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (IsPlaying)
@@ -199,6 +216,7 @@ public sealed class ClipPlayer : Component, IAnimated
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Start()
     {
         if (m_playAutomatically && m_clip is not null && !IsPlaying)
@@ -207,8 +225,10 @@ public sealed class ClipPlayer : Component, IAnimated
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => AnimationSystem.Current.Remove(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         _wanted = _listed = false;

@@ -13,13 +13,16 @@ public sealed class ClipState
         WrapMode = clip.WrapMode;
     }
 
+    /// <summary>The state's name in its player.</summary>
     public string Name { get; }
 
+    /// <summary>The clip it plays.</summary>
     public AnimationClip Clip { get; }
 
     /// <summary>Seconds into the clip (unwrapped while looping).</summary>
     public float Time { get; set; }
 
+    /// <see cref="Time"/> as a fraction of the clip's length; 0 for a clip of no length.
     public float NormalizedTime
     {
         get => Clip.Length > 0f ? Time / Clip.Length : 0f;
@@ -29,13 +32,16 @@ public sealed class ClipState
     /// <summary>1 forwards, -1 backwards (any value works).</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>The clip's length in seconds.</summary>
     public float Length => Clip.Length;
 
     /// <summary>Higher layers are applied over lower ones.</summary>
     public int Layer { get; set; }
 
+    /// <summary>What happens at the end; taken from the clip when the state is made.</summary>
     public WrapMode WrapMode { get; set; }
 
+    /// <summary>How much of the state's pose is applied, 0 to 1; a cross-fade moves it.</summary>
     public float Weight { get; set; }
 
     /// <summary>The state plays (its time advances and its pose is applied).</summary>
@@ -48,6 +54,9 @@ public sealed class ClipState
     internal float FadeSpeed;
     internal bool StopWhenFaded;
 
+    /// <summary>
+    /// Lets this state animate only <paramref name="mix"/> and its subtree (the subtree is always included).
+    /// </summary>
     public void AddMixingTransform(Transform mix, bool recursive = true)
     {
         if (!_mixing.Contains(mix))
@@ -58,6 +67,7 @@ public sealed class ClipState
         _ = recursive; // mixing always covers the node's subtree
     }
 
+    /// <summary>Lets the state animate beyond <paramref name="mix"/> again (all nodes once none is left).</summary>
     public void RemoveMixingTransform(Transform mix) => _mixing.Remove(mix);
 
     internal void Sample(Transform root, float weight)

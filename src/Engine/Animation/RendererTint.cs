@@ -11,6 +11,7 @@ public sealed class RendererTint : Component
     private List<MeshRenderer> m_targets = [];
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>The colour every target renderer shows; setting it writes it to each at once.</summary>
     public Color Color
     {
         get => m_color;
@@ -21,6 +22,7 @@ public sealed class RendererTint : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => Apply();
 
     private void Apply()

@@ -24,18 +24,22 @@ public sealed class CameraBrain : Component
     private bool _blending;
     private CameraPose? _applied;
 
+    /// <summary>The transform the live pose is written to; null for this object's.</summary>
     public Transform? Driven { get => m_driven; set => m_driven = value; }
 
     /// <summary>The brain on the main camera, if any.</summary>
     public static CameraBrain? Active => Camera.Main?.GetComponentInParent<CameraBrain>() ?? SceneObject.FindObjectOfType<CameraBrain>();
 
+    /// <summary>Seconds a change of live camera blends over; negative counts as 0.</summary>
     public float DefaultBlendTime { get => m_defaultBlendTime; set => m_defaultBlendTime = MathF.Max(value, 0f); }
 
+    /// <summary>How a change of live camera moves from the old view to the new one.</summary>
     public CameraBlendStyle BlendStyle { get => m_blendStyle; set => m_blendStyle = value; }
 
     /// <summary>The live virtual camera (the one being blended into during a blend).</summary>
     public VirtualCamera? ActiveCamera => _live.IsAlive() ? _live : null;
 
+    /// <summary>Whether a blend is under way.</summary>
     public bool IsBlending => _blending;
 
     /// <summary>0 at the start of a blend, 1 when done (1 when not blending).</summary>
@@ -44,6 +48,7 @@ public sealed class CameraBrain : Component
     /// <summary>Chooses and applies now (the brain also does it every frame in LateUpdate).</summary>
     public void ManualUpdate(float dt) => Step(dt);
 
+    /// <inheritdoc/>
     protected internal override void LateUpdate() => Step(Time.DeltaTime);
 
     internal void Step(float dt)

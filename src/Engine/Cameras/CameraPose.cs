@@ -30,10 +30,15 @@ public readonly record struct CameraPose(Vector3 Position, Quaternion Rotation, 
 /// <summary>How a change of live camera moves from the old view to the new one.</summary>
 public enum CameraBlendStyle
 {
+    /// <summary>Jump to the new view at once.</summary>
     Cut,
+    /// <summary>Move at an even pace.</summary>
     Linear,
+    /// <summary>Start and end gently.</summary>
     EaseInOut,
+    /// <summary>Start gently, end at speed.</summary>
     EaseIn,
+    /// <summary>Start at speed, end gently.</summary>
     EaseOut,
 }
 

@@ -31,6 +31,7 @@ public sealed class DollyPath : Component
     private int _builtVersion = -1;
     private int _builtCount = -1;
 
+    /// <summary>The path's points, local to this object.</summary>
     public List<Vector3> Waypoints { get => m_waypoints; set => m_waypoints = value; }
 
     /// <summary>Length of the path in world units.</summary>

@@ -12,12 +12,16 @@ public sealed class TrackedDolly : Component
     private Vector3 m_pathOffset;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>The path the camera rides; null (or gone) leaves the camera where it is.</summary>
     public DollyPath? Path { get => m_path; set => m_path = value; }
 
+    /// <summary>Where on the path, counted in <see cref="PositionUnits"/>.</summary>
     public float PathPosition { get => m_pathPosition; set => m_pathPosition = value; }
 
+    /// <summary>How <see cref="PathPosition"/> is counted.</summary>
     public PathUnits PositionUnits { get => m_positionUnits; set => m_positionUnits = value; }
 
+    /// <summary>The camera's world position on the path plus the offset; false when there is no path.</summary>
     public bool Evaluate(out Vector3 position)
     {
         if (!m_path.IsAlive())

@@ -21,19 +21,30 @@ public sealed class VirtualCamera : Component
     private Vector3 m_lookAtOffset;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>
+    /// Whether <see cref="FollowOffset"/> turns with the follow target (a camera that stays behind a runner).
+    /// </summary>
     public bool FollowInTargetSpace { get => m_followInTargetSpace; set => m_followInTargetSpace = value; }
 
+    /// <summary>
+    /// Where the camera stands from its follow target, world axes unless <see cref="FollowInTargetSpace"/>.
+    /// </summary>
     public Vector3 FollowOffset { get => m_followOffset; set => m_followOffset = value; }
 
     internal int EnabledStamp;
 
+    /// <summary>
+    /// The live camera is the enabled one with the highest priority; a tie keeps the camera already live.
+    /// </summary>
     public int Priority { get => m_priority; set => m_priority = value; }
 
     /// <summary>The lens field of view, vertical degrees.</summary>
     public float FieldOfView { get => m_fieldOfView; set => m_fieldOfView = Math.Clamp(value, 1f, 179f); }
 
+    /// <summary>The transform the camera stands off from; null keeps the camera's own position.</summary>
     public Transform? Follow { get => m_follow; set => m_follow = value; }
 
+    /// <summary>The transform the camera turns to face; null keeps its own rotation.</summary>
     public Transform? LookAt { get => m_lookAt; set => m_lookAt = value; }
 
     /// <summary>The brain shows this camera now (or is blending into it).</summary>
@@ -67,7 +78,9 @@ public sealed class VirtualCamera : Component
         return new CameraPose(t.Position, t.Rotation, m_fieldOfView, aim);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => CameraRegistry.Current.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => CameraRegistry.Current.Remove(this);
 }

@@ -10,6 +10,7 @@ public sealed class DemoPointerScript : IPointerScript
 {
     private const int LoopFrames = 120;
 
+    /// <inheritdoc/>
     public (Vector2 Position, bool Held)? PointerAt(int frame, int screenWidth, int screenHeight)
     {
         var t = (frame % LoopFrames) / (float)LoopFrames;

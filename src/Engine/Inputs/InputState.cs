@@ -26,14 +26,19 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private Vector2 _lastPointer;
 
+    /// <summary>Pointer 0's position in pixels from the bottom-left corner.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>How far pointer 0 moved since the last frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>The wheel's turn this frame (positive scrolls up); cleared at each frame's start.</summary>
     public float ScrollDelta { get; set; }
 
+    /// <summary>The characters typed this frame, in order.</summary>
     public string TypedText { get; private set; } = string.Empty;
 
+    /// <summary>The fingers on the screen this frame; the scripted pointer is the first of them.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>
@@ -88,6 +93,7 @@ public sealed class InputState
         _keyEvents.Add(KeyEvent.Press(key));
     }
 
+    /// <summary>Adds a typed character to <see cref="TypedText"/> and, in order, to <see cref="KeyEvents"/>.</summary>
     public void AddTypedCharacter(char c)
     {
         _typed.Append(c);
@@ -97,6 +103,7 @@ public sealed class InputState
     /// <summary>This frame's key presses and typed characters, in the order they came.</summary>
     public IReadOnlyList<KeyEvent> KeyEvents => _keyEvents;
 
+    /// <summary>Adds a finger for this frame.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
     internal void BeginFrame()
@@ -132,8 +139,15 @@ public sealed class InputState
         Array.Clear(_latchedUp);
     }
 
+    /// <summary>
+    /// Whether the pointer button is down (0 primary, 1 right, 2 middle); false for any other number.
+    /// </summary>
     public bool Held(int button) => button is >= 0 and < ButtonCount && _held[button];
 
+    /// <summary>
+    /// Whether the button went down this frame; inside a fixed step, since the last fixed step (latched), so a physics
+    /// step that comes after a frame without one still sees the press.
+    /// </summary>
     public bool Pressed(int button)
     {
         if (button is < 0 or >= ButtonCount)
@@ -144,6 +158,9 @@ public sealed class InputState
         return Time.InFixedTimeStep ? _latchedDown[button] : _downThisFrame[button];
     }
 
+    /// <summary>
+    /// Whether the button went up this frame; latched inside a fixed step as <see cref="Pressed"/> is.
+    /// </summary>
     public bool Released(int button)
     {
         if (button is < 0 or >= ButtonCount)
@@ -154,9 +171,12 @@ public sealed class InputState
         return Time.InFixedTimeStep ? _latchedUp[button] : _upThisFrame[button];
     }
 
+    /// <summary>Whether the key is down.</summary>
     public bool KeyHeld(KeyCode key) => _keys.Contains(key);
 
+    /// <summary>Whether the key went down this frame (a key pressed and let go inside one sample counts).</summary>
     public bool KeyPressed(KeyCode key) => (_keys.Contains(key) && !_prevKeys.Contains(key)) || _pressedThisFrame.Contains(key);
 
+    /// <summary>Whether the key went up this frame.</summary>
     public bool KeyReleased(KeyCode key) => !_keys.Contains(key) && _prevKeys.Contains(key);
 }

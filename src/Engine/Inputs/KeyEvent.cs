@@ -6,9 +6,12 @@ namespace Engine.Inputs;
 /// </summary>
 public readonly record struct KeyEvent(KeyCode Key, char Character)
 {
+    /// <summary>A typed character rather than a key press.</summary>
     public bool IsCharacter => Key == KeyCode.None;
 
+    /// <summary>A key press.</summary>
     public static KeyEvent Press(KeyCode key) => new(key, '\0');
 
+    /// <summary>A typed character.</summary>
     public static KeyEvent Typed(char c) => new(KeyCode.None, c);
 }

@@ -32,6 +32,7 @@ public sealed class RoutePointerScript(IReadOnlyList<Vector3> points, int startF
         return list.Count >= 2 ? list : null;
     }
 
+    /// <inheritdoc/>
     public (Vector2 Position, bool Held)? PointerAt(int frame, int screenWidth, int screenHeight)
     {
         var camera = Camera.Main;

@@ -48,32 +48,52 @@ public sealed class ParticleSystem : Component
     private bool _paused;
     private Random? _random;
 
+    /// <summary>Bursts fired at times of each cycle.</summary>
     public List<ParticleBurst> Bursts { get => m_bursts; set => m_bursts = value; }
 
+    /// <summary>Half-angle of the cone, degrees (<see cref="EmitterShape.Cone"/>).</summary>
     public float ConeAngle { get => m_coneAngle; set => m_coneAngle = value; }
 
+    /// <summary>The colour a particle fades to at the end of its life.</summary>
     public Color EndColor { get => m_endColor; set => m_endColor = value; }
 
+    /// <summary>
+    /// The size a particle ends at, as a multiple of its start size (unless a size-over-lifetime curve is set).
+    /// </summary>
     public float EndSize { get => m_endSize; set => m_endSize = value; }
 
+    /// <summary>Whether cycles repeat; otherwise emission stops after one cycle.</summary>
     public bool Looping { get => m_looping; set => m_looping = value; }
 
+    /// <summary>
+    /// Whether the system plays from its start whenever it is enabled (a pooled effect replays each time it is shown).
+    /// </summary>
     public bool PlayOnAwake { get => m_playOnAwake; set => m_playOnAwake = value; }
 
+    /// <summary>Radius of the sphere or of the cone's base, world units.</summary>
     public float Radius { get => m_radius; set => m_radius = value; }
 
+    /// <summary>Particles emitted per second while emitting.</summary>
     public float RateOverTime { get => m_rateOverTime; set => m_rateOverTime = value; }
 
+    /// <summary>Seed of the system's own random; 0 draws one from the world's random at the first emission.</summary>
     public int Seed { get => m_seed; set => m_seed = value; }
 
+    /// <summary>
+    /// How much each particle's speed varies around <see cref="StartSpeed"/>, as a fraction (0.3: ±30%).
+    /// </summary>
     public float SpeedRandomness { get => m_speedRandomness; set => m_speedRandomness = value; }
 
+    /// <summary>The colour a particle is born with.</summary>
     public Color StartColor { get => m_startColor; set => m_startColor = value; }
 
+    /// <summary>Seconds each particle lives.</summary>
     public float StartLifetime { get => m_startLifetime; set => m_startLifetime = value; }
 
+    /// <summary>A particle's size at birth, world units.</summary>
     public float StartSize { get => m_startSize; set => m_startSize = value; }
 
+    /// <summary>A particle's speed at birth, units per second.</summary>
     public float StartSpeed { get => m_startSpeed; set => m_startSpeed = value; }
 
     internal bool Listed;
@@ -87,10 +107,13 @@ public sealed class ParticleSystem : Component
     /// <summary>Playing: emitting, or stopped but with particles still alive.</summary>
     public bool IsPlaying => _playing && (_emitting || _count > 0);
 
+    /// <summary>Whether the system is emitting (playing and not stopped).</summary>
     public bool IsEmitting => _playing && _emitting;
 
+    /// <summary>Whether the system is paused: nothing moves or is emitted until it plays again.</summary>
     public bool IsPaused => _paused;
 
+    /// <summary>How many particles are alive.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current play (all cycles).</summary>
@@ -125,6 +148,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>Holds the system (with children, their systems too) until <see cref="Play"/>.</summary>
     public void Pause(bool withChildren = true)
     {
         foreach (var s in Targets(withChildren))
@@ -133,6 +157,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>Removes every live particle (with children, theirs too); emission goes on.</summary>
     public void Clear(bool withChildren = true)
     {
         foreach (var s in Targets(withChildren))
@@ -157,8 +182,10 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => EnsureBuffers();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (m_playOnAwake)
@@ -174,6 +201,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         _particles = [];

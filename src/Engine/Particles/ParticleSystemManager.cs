@@ -9,6 +9,7 @@ public sealed class ParticleSystemManager : IFrameSystem
     private readonly List<ParticleSystem> _systems = [];
     private readonly List<TrailRenderer> _trails = [];
 
+    /// <inheritdoc/>
     public int FrameOrder => 300;
 
     /// <summary>Systems that emit or still have particles.</summary>
@@ -17,6 +18,7 @@ public sealed class ParticleSystemManager : IFrameSystem
     /// <summary>Enabled trails on active objects.</summary>
     public IReadOnlyList<TrailRenderer> Trails => _trails;
 
+    /// <summary>The current world's manager.</summary>
     public static ParticleSystemManager Current => World.Current.GetSystem<ParticleSystemManager>();
 
     internal void Add(ParticleSystem s)
@@ -37,6 +39,7 @@ public sealed class ParticleSystemManager : IFrameSystem
         }
     }
 
+    /// <inheritdoc/>
     public void FrameStep(float dt, float unscaledDt)
     {
         var n = _systems.Count;

@@ -25,42 +25,53 @@ public sealed class TrailRenderer : Component
     private int _start;
     private int _count;
 
+    /// <summary>The colour at the ribbon's old end.</summary>
     public Color EndColor { get => m_endColor; set => m_endColor = value; }
 
+    /// <summary>How far the object moves, world units, before the ribbon lays its next point.</summary>
     public float MinVertexDistance { get => m_minVertexDistance; set => m_minVertexDistance = value; }
 
+    /// <summary>The colour at the ribbon's new end.</summary>
     public Color StartColor { get => m_startColor; set => m_startColor = value; }
 
+    /// <summary>Seconds a point lives.</summary>
     public float Time { get => m_time; set => m_time = value; }
 
+    /// <summary>The width at the ribbon's old end, world units.</summary>
     public float EndWidth { get => m_endWidth; set => m_endWidth = value; }
 
+    /// <summary>The width at the ribbon's new end, world units.</summary>
     public float StartWidth { get => m_startWidth; set => m_startWidth = value; }
 
     internal bool Listed;
 
+    /// <summary>Whether the ribbon lays new points; off, it runs out as its points age.</summary>
     public bool Emitting { get => m_emitting; set => m_emitting = value; }
 
     /// <summary>Points of the ribbon, oldest first.</summary>
     public int PointCount => _count;
 
+    /// <summary>Point <paramref name="i"/> of the ribbon (0 the oldest), world position.</summary>
     public Vector3 GetPoint(int i) => _points[(_start + i) % _points.Length];
 
     /// <summary>0 for a point just laid, 1 for one about to vanish.</summary>
     public float GetAge(int i) => m_time > 0f ? Math.Clamp((Now - _born[(_start + i) % _born.Length]) / m_time, 0f, 1f) : 1f;
 
+    /// <summary>Removes every point.</summary>
     public void Clear()
     {
         _count = 0;
         _start = 0;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         Clear();
         ParticleSystemManager.Current.Add(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         _points = [];

@@ -26,6 +26,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (!ValidSize(m_size.X) || !ValidSize(m_size.Y) || !ValidSize(m_size.Z))

@@ -11,6 +11,9 @@ public sealed class CapsuleCollider : Collider
     private int m_direction = 1;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>
+    /// Radius of the caps and the shaft, local units; a size that is not positive and finite is refused with an error.
+    /// </summary>
     public float Radius
     {
         get => m_radius;
@@ -27,6 +30,9 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>
+    /// Total height, caps included, local units; a size that is not positive and finite is refused with an error.
+    /// </summary>
     public float Height
     {
         get => m_height;
@@ -43,6 +49,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The local axis the capsule runs along: 0 X, 1 Y, 2 Z (clamped).</summary>
     public int Direction
     {
         get => m_direction;
@@ -53,6 +60,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (!ValidSize(m_radius))

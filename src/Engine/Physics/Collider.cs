@@ -17,6 +17,9 @@ public abstract partial class Collider : Component
     private float m_friction = 0.5f;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>
+    /// A trigger only reports overlaps (trigger enter, stay and exit); a solid collider pushes bodies apart.
+    /// </summary>
     public bool IsTrigger
     {
         get => m_isTrigger;
@@ -44,6 +47,9 @@ public abstract partial class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Coefficient of friction with other solid colliders (the pair uses the mean); negative counts as 0.
+    /// </summary>
     public float Friction { get => m_friction; set => m_friction = value < 0f ? 0f : value; }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
@@ -66,8 +72,10 @@ public abstract partial class Collider : Component
         return Narrow.ClosestPoint(Shape, position);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => PhysicsWorld.Of(this)?.AddCollider(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => PhysicsWorld.Of(this)?.RemoveCollider(this);
 
     internal abstract void BuildShape(ref WorldShape shape, in Matrix4x4 world, Vector3 scale);

@@ -19,6 +19,7 @@ public sealed class Collision
     /// <summary>The other collider's object.</summary>
     public SceneObject GameObject => Collider.GameObject;
 
+    /// <summary>The other collider's transform.</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>The other collider's body, or null when it is static.</summary>
@@ -46,9 +47,12 @@ public sealed class Collision
 /// <summary>What a ray cast hit.</summary>
 public readonly record struct RaycastHit(Collider Collider, Vector3 Point, Vector3 Normal, float Distance)
 {
+    /// <summary>The hit collider's transform.</summary>
     public Transform Transform => Collider.Transform;
 
+    /// <summary>The hit collider's object.</summary>
     public SceneObject GameObject => Collider.GameObject;
 
+    /// <summary>The hit collider's body, or null when it is static.</summary>
     public RigidBody? RigidBody => Collider.AttachedRigidBody;
 }

@@ -11,8 +11,10 @@ public sealed class ContactEventSystem : IFixedStepSystem
     private readonly List<ContactEvent> _dispatch = [];
     private readonly Collision _collision = new();
 
+    /// <inheritdoc/>
     public int FixedOrder => 400;
 
+    /// <inheritdoc/>
     public void FixedStep(float dt)
     {
         var world = World.Current;

@@ -7,6 +7,7 @@ public sealed partial class PhysicsWorld
     private int _step;
     private readonly List<int> _large = new(16);
 
+    /// <inheritdoc/>
     public void FixedStep(float dt)
     {
         if (dt <= 0f)

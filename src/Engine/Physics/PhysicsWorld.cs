@@ -19,8 +19,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly SpatialHash _hash = new();
     private int _nextId;
 
+    /// <inheritdoc/>
     public int FixedOrder => 300;
 
+    /// <summary>Gravity, units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Velocity iterations of the contact solver.</summary>
@@ -51,8 +53,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    /// <summary>Colliders in play (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Bodies in play (enabled, on active objects).</summary>
     public int BodyCount => _bodies.Count;
 
     internal IReadOnlyList<Collider> Colliders => _colliders;

@@ -50,8 +50,10 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>Angular drag per second (0: none); negative counts as 0.</summary>
     public float AngularDrag { get => m_angularDrag; set => m_angularDrag = value < 0f ? 0f : value; }
 
+    /// <summary>Whether gravity pulls the body; changing it wakes the body.</summary>
     public bool UseGravity
     {
         get => m_useGravity;
@@ -86,6 +88,7 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>The axes the simulation does not move or turn the body along.</summary>
     public RigidBodyConstraints Constraints
     {
         get => m_constraints;
@@ -125,6 +128,7 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>World rotation of the body (its transform's); setting it wakes the body.</summary>
     public Quaternion Rotation
     {
         get => Transform.Rotation;
@@ -135,6 +139,7 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <summary>A resting body is asleep: it is not moved until a force, a contact or a setter wakes it.</summary>
     public bool IsSleeping { get; private set; }
 
     /// <summary>Adds a force or an impulse; ignored by kinematic bodies.</summary>
@@ -180,12 +185,16 @@ public sealed partial class RigidBody : Component
         WakeUp();
     }
 
+    /// <summary>Wakes the body so that the next step moves it.</summary>
     public void WakeUp()
     {
         IsSleeping = false;
         SleepTimer = 0f;
     }
 
+    /// <summary>
+    /// Puts a dynamic body to sleep with its speed cleared, until something wakes it; a kinematic body ignores it.
+    /// </summary>
     public void Sleep()
     {
         if (m_isKinematic)
@@ -199,6 +208,7 @@ public sealed partial class RigidBody : Component
         PendingAcceleration = Vector3.Zero;
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (!(m_mass > 0f) || !float.IsFinite(m_mass))
@@ -214,8 +224,10 @@ public sealed partial class RigidBody : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => PhysicsWorld.Of(this)?.AddBody(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => PhysicsWorld.Of(this)?.RemoveBody(this);
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

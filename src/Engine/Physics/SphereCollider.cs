@@ -26,6 +26,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         if (!ValidSize(m_radius))

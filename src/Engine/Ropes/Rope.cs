@@ -44,18 +44,22 @@ public sealed partial class Rope : Component
     private float[] _inverseMass = [];
     private float _restLength;
 
+    /// <summary>The particles tied to objects, read at every step.</summary>
     public List<RopeAttachment> Attachments { get => m_attachments; set => m_attachments = value; }
 
+    /// <summary>The sliding guide: a fixed point the rope passes through and feeds along; null for none.</summary>
     public SceneObject? Guide { get => m_guide; set => m_guide = value; }
 
     /// <summary>How many particles the rope is built with.</summary>
     public int ParticlesToBuild { get => m_particleCount; set => m_particleCount = value; }
 
+    /// <summary>The rope's line, local to its object, along which the particles are laid at the build.</summary>
     public List<Vector3> Points { get => m_points; set => m_points = value; }
 
     /// <summary>False when the rope could not be built (fewer than two points or particles, or no length).</summary>
     public bool IsValid { get; private set; }
 
+    /// <summary>How many particles the rope has; 0 when it could not be built.</summary>
     public int ParticleCount => IsValid ? _positions.Length : 0;
 
     /// <summary>The elements in rope order; element i joins particles i and i + 1.</summary>
@@ -67,14 +71,19 @@ public sealed partial class Rope : Component
     /// <summary>Sum of the elements' rest lengths.</summary>
     public float RestLength => _restLength;
 
+    /// <summary>The radius of a particle, world units: collisions and the drawn tube use it.</summary>
     public float Thickness => m_thickness;
 
+    /// <summary>Substeps of each physics step (at least 1).</summary>
     public int Substeps { get => m_substeps; set => m_substeps = Math.Max(1, value); }
 
+    /// <summary>Constraint passes of each substep (at least 1): more is stiffer.</summary>
     public int Iterations { get => m_iterations; set => m_iterations = Math.Max(1, value); }
 
+    /// <summary>Whether gravity pulls the particles.</summary>
     public bool UseGravity { get => m_useGravity; set => m_useGravity = value; }
 
+    /// <summary>The share of particle speed lost per second (at least 0).</summary>
     public float Damping { get => m_damping; set => m_damping = Math.Max(0f, value); }
 
     /// <summary>World position of a particle; an index out of range logs an error and gives the rope's position.</summary>
@@ -126,6 +135,7 @@ public sealed partial class Rope : Component
         return sum;
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => Build();
 
     /// <summary>Lays the particles along the points again (the rope starts over).</summary>

@@ -10,6 +10,10 @@ public sealed class RopeBody : Component
     private bool m_isKinematicForParticles = true;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>
+    /// True: the attached particle follows the body and the rope does not act on it. False: the rope pulls the body,
+    /// two-way.
+    /// </summary>
     public bool IsKinematicForParticles
     {
         get => m_isKinematicForParticles;

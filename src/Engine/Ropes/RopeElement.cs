@@ -6,8 +6,10 @@ public sealed class RopeElement(int particle1, int particle2, float restLength)
     /// <summary>Index of the element's first particle.</summary>
     public int Particle1 { get; } = particle1;
 
+    /// <summary>Index of the element's second particle (the first's neighbour).</summary>
     public int Particle2 { get; } = particle2;
 
+    /// <summary>The length the element keeps, world units.</summary>
     public float RestLength { get; } = restLength;
 }
 
@@ -26,7 +28,9 @@ public sealed class RopeAttachment
     private SceneObject? m_target;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>Index of the particle (0 is the first; -1 is the last).</summary>
     public int Particle { get => m_particle; init => m_particle = value; }
 
+    /// <summary>The object the particle follows, or that the rope pulls (see the saved field's notes).</summary>
     public SceneObject? Target { get => m_target; init => m_target = value; }
 }

@@ -19,11 +19,15 @@ public sealed class RopeRenderer : Component
         set => _material = value;
     }
 
+    /// <summary>The rope on this object, or null.</summary>
     public Rope? Rope => GetComponent<Rope>();
 
+    /// <summary>Sides of the tube's cross-section, 3 to 32.</summary>
     public int Sides => Math.Clamp(m_sides, 3, 32);
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RopeSystem.Of(this)?.AddRenderer(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RopeSystem.Of(this)?.RemoveRenderer(this);
 }

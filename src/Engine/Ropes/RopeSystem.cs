@@ -6,6 +6,7 @@ public sealed class RopeSystem : IFixedStepSystem
     private readonly List<RopeUpdater> _updaters = [];
     private readonly List<RopeRenderer> _renderers = [];
 
+    /// <inheritdoc/>
     public int FixedOrder => 200;
 
     /// <summary>Enabled rope renderers of active objects.</summary>
@@ -14,6 +15,7 @@ public sealed class RopeSystem : IFixedStepSystem
     internal static RopeSystem? Of(Component c)
         => c.OwnerObject is { IsTemplate: false, World: { } w } ? w.GetSystem<RopeSystem>() : null;
 
+    /// <inheritdoc/>
     public void FixedStep(float dt)
     {
         // an updater disabled by another rope's attachment hook is removed in place: walk by index

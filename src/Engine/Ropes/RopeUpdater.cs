@@ -11,11 +11,15 @@ public sealed class RopeUpdater : Component
     private Rope? m_rope;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>The rope this updater steps (the one on the same object unless set).</summary>
     public Rope? Rope => m_rope;
 
+    /// <inheritdoc/>
     protected internal override void Awake() => m_rope ??= GetComponent<Rope>();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RopeSystem.Of(this)?.AddUpdater(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RopeSystem.Of(this)?.RemoveUpdater(this);
 }

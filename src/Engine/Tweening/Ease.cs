@@ -3,21 +3,37 @@ namespace Engine.Tweening;
 /// <summary>Easing curves; <see cref="Tween.DefaultEase"/> (out-quad) applies when none is set.</summary>
 public enum Ease
 {
+    /// <summary>Constant speed.</summary>
     Linear,
+    /// <summary>Starts slow and speeds up (square of time).</summary>
     InQuad,
+    /// <summary>Starts fast and slows to a stop (square of time).</summary>
     OutQuad,
+    /// <summary>Slow at both ends (square of time).</summary>
     InOutQuad,
+    /// <summary>Starts slow and speeds up (cube of time).</summary>
     InCubic,
+    /// <summary>Starts fast and slows to a stop (cube of time).</summary>
     OutCubic,
+    /// <summary>Slow at both ends (cube of time).</summary>
     InOutCubic,
+    /// <summary>Starts slow and speeds up along a quarter sine.</summary>
     InSine,
+    /// <summary>Starts fast and slows along a quarter sine.</summary>
     OutSine,
+    /// <summary>Slow at both ends along a half sine.</summary>
     InOutSine,
+    /// <summary>Draws back a little before it goes (dips below 0).</summary>
     InBack,
+    /// <summary>Overshoots the end a little, then settles (rises above 1).</summary>
     OutBack,
+    /// <summary>Draws back at the start and overshoots at the end.</summary>
     InOutBack,
+    /// <summary>Winds up in growing wobbles before it goes.</summary>
     InElastic,
+    /// <summary>Springs past the end in shrinking wobbles, then settles.</summary>
     OutElastic,
+    /// <summary>Wobbles at both ends.</summary>
     InOutElastic,
 }
 
@@ -29,6 +45,10 @@ public static class EaseFunctions
     private const float ElasticPeriod = 2f * MathF.PI / 3f;
     private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
 
+    /// <summary>
+    /// The fraction of change at the fraction of time <paramref name="t"/>: 0 at or before 0, 1 at or after 1; between
+    /// them the back and elastic eases leave 0..1.
+    /// </summary>
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f)

@@ -27,6 +27,7 @@ public readonly partial struct Tween : IEquatable<Tween>
     /// <summary>Active, not paused and not finished.</summary>
     public bool IsPlaying => Core is { Killed: false, Paused: false, Complete: false };
 
+    /// <summary>The tween reached its end (it may still be active when kept with SetAutoKill(false)).</summary>
     public bool IsComplete => Core is { Complete: true };
 
     /// <summary>Seconds of one loop (a sequence: its whole length).</summary>
@@ -90,6 +91,7 @@ public readonly partial struct Tween : IEquatable<Tween>
         }
     }
 
+    /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
     public void Pause()
     {
         if (Core is { } c)
@@ -98,6 +100,7 @@ public readonly partial struct Tween : IEquatable<Tween>
         }
     }
 
+    /// <summary>Resumes a paused tween.</summary>
     public void Play()
     {
         if (Core is { } c)
@@ -133,6 +136,7 @@ public readonly partial struct Tween : IEquatable<Tween>
         c.Paused = false;
     }
 
+    /// <summary>The curve of the change over time; the default is <see cref="DefaultEase"/>.</summary>
     public Tween SetEase(Ease ease)
     {
         if (Core is { } c)
@@ -143,6 +147,9 @@ public readonly partial struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Waits <paramref name="seconds"/> (on the tween's own clock) before the tween starts; negative counts as 0.
+    /// </summary>
     public Tween SetDelay(float seconds)
     {
         if (Core is { } c)
@@ -222,6 +229,9 @@ public readonly partial struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> once, when the tween reaches its end (after its last loop); null clears it.
+    /// </summary>
     public Tween OnComplete(Action? action)
     {
         if (Core is { } c)
@@ -232,6 +242,10 @@ public readonly partial struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> each time the tween applies a value (each step once it has started); null clears
+    /// it.
+    /// </summary>
     public Tween OnUpdate(Action? action)
     {
         if (Core is { } c)
@@ -242,13 +256,18 @@ public readonly partial struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Whether both are handles to the same tween (an old handle to a recycled tween is not).</summary>
     public bool Equals(Tween other) => ReferenceEquals(_core, other._core) && _generation == other._generation;
 
+    /// <summary>Whether <paramref name="obj"/> is a handle to the same tween.</summary>
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);
 
+    /// <summary>A hash of the handle.</summary>
     public override int GetHashCode() => HashCode.Combine(_core, _generation);
 
+    /// <summary>Whether both are handles to the same tween.</summary>
     public static bool operator ==(Tween a, Tween b) => a.Equals(b);
 
+    /// <summary>Whether the handles name different tweens.</summary>
     public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 }

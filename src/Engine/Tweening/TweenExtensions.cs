@@ -5,18 +5,23 @@ namespace Engine.Tweening;
 /// <summary>Tweens of transforms and renderers. Start values are read when the tween starts.</summary>
 public static class TweenExtensions
 {
+    /// <summary>Moves to a world position in <paramref name="duration"/> seconds.</summary>
     public static Tween TweenMove(this Transform transform, Vector3 to, float duration)
         => Vector(transform, TweenKind.Move, to, duration);
 
+    /// <summary>Moves to a position local to the parent in <paramref name="duration"/> seconds.</summary>
     public static Tween TweenLocalMove(this Transform transform, Vector3 to, float duration)
         => Vector(transform, TweenKind.LocalMove, to, duration);
 
+    /// <summary>Scales to a local scale in <paramref name="duration"/> seconds.</summary>
     public static Tween TweenScale(this Transform transform, Vector3 to, float duration)
         => Vector(transform, TweenKind.Scale, to, duration);
 
+    /// <summary>Scales to the same local scale on every axis in <paramref name="duration"/> seconds.</summary>
     public static Tween TweenScale(this Transform transform, float uniform, float duration)
         => Vector(transform, TweenKind.Scale, new Vector3(uniform), duration);
 
+    /// <summary>Turns to a world rotation in <paramref name="duration"/> seconds.</summary>
     public static Tween TweenRotate(this Transform transform, Quaternion to, float duration)
         => Rotation(transform, TweenKind.Rotate, to, duration);
 
@@ -24,9 +29,13 @@ public static class TweenExtensions
     public static Tween TweenRotate(this Transform transform, Vector3 eulerDegrees, float duration)
         => Rotation(transform, TweenKind.Rotate, MathEx.FromEuler(eulerDegrees), duration);
 
+    /// <summary>Turns to a rotation local to the parent in <paramref name="duration"/> seconds.</summary>
     public static Tween TweenLocalRotate(this Transform transform, Quaternion to, float duration)
         => Rotation(transform, TweenKind.LocalRotate, to, duration);
 
+    /// <summary>
+    /// Turns to a local rotation given by Euler angles in degrees in <paramref name="duration"/> seconds.
+    /// </summary>
     public static Tween TweenLocalRotate(this Transform transform, Vector3 eulerDegrees, float duration)
         => Rotation(transform, TweenKind.LocalRotate, MathEx.FromEuler(eulerDegrees), duration);
 
@@ -46,6 +55,7 @@ public static class TweenExtensions
         return new Tween(c);
     }
 
+    /// <summary>Changes the renderer's colour in <paramref name="duration"/> seconds.</summary>
     public static Tween TweenColor(this MeshRenderer renderer, Color to, float duration)
     {
         var c = Tween.Rent(TweenKind.Color, duration);
@@ -69,6 +79,7 @@ public static class TweenExtensions
     /// <summary>Kills the tweens of this object's components.</summary>
     public static int KillTweens(this SceneObject obj, bool complete = false) => Tween.Kill(obj, complete);
 
+    /// <summary>Kills the tweens targeting this component; returns how many.</summary>
     public static int KillTweens(this Component component, bool complete = false) => Tween.Kill(component, complete);
 
     private static Tween Vector(Transform transform, TweenKind kind, Vector3 to, float duration)

@@ -11,8 +11,10 @@ public sealed class TweenManager : IFrameSystem, IFixedStepSystem
     private readonly List<TweenCore> _pending = [];
     private readonly Stack<TweenCore> _pool = new();
 
+    /// <inheritdoc/>
     public int FixedOrder => 100;
 
+    /// <inheritdoc/>
     public int FrameOrder => 100;
 
     /// <summary>Tweens that are running or waiting to start (sequence members count once, as their sequence).</summary>
@@ -58,12 +60,14 @@ public sealed class TweenManager : IFrameSystem, IFixedStepSystem
         return core;
     }
 
+    /// <inheritdoc/>
     public void FixedStep(float dt)
     {
         Merge();
         Run(_fixed, dt, dt);
     }
 
+    /// <inheritdoc/>
     public void FrameStep(float dt, float unscaledDt)
     {
         Merge();
@@ -74,6 +78,7 @@ public sealed class TweenManager : IFrameSystem, IFixedStepSystem
     public int Kill(EngineObject target, bool complete = false)
         => Kill(_frame, target, complete) + Kill(_fixed, target, complete) + Kill(_pending, target, complete);
 
+    /// <summary>Kills every tween of the world, waiting ones included; no completion runs.</summary>
     public void KillAll()
     {
         foreach (var list in new[] { _frame, _fixed, _pending })

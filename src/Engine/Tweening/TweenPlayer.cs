@@ -6,10 +6,15 @@ namespace Engine.Tweening;
 /// <summary>What a <see cref="TweenPlayer"/> drives.</summary>
 public enum TweenPlayerKind
 {
+    /// <summary>A world position.</summary>
     Move,
+    /// <summary>A position local to the parent.</summary>
     LocalMove,
+    /// <summary>Local Euler angles in degrees.</summary>
     LocalRotate,
+    /// <summary>A local scale.</summary>
     Scale,
+    /// <summary>The alpha of the object's renderer colour (the x of the vectors).</summary>
     Fade,
 }
 
@@ -39,25 +44,34 @@ public sealed class TweenPlayer : Component
 
     private Tween _tween;
 
+    /// <summary>Seconds of one loop.</summary>
     public float Duration { get => m_duration; set => m_duration = value; }
 
+    /// <summary>The start value, used when <see cref="UseFrom"/> is set.</summary>
     public Vector3 From { get => m_from; set => m_from = value; }
 
+    /// <summary>What the player drives.</summary>
     public TweenPlayerKind Kind { get => m_kind; set => m_kind = value; }
 
+    /// <summary>The method called on <see cref="OnCompleteTarget"/>'s object at the end; empty for none.</summary>
     public string OnCompleteMethod { get => m_onCompleteMethod; set => m_onCompleteMethod = value; }
 
+    /// <summary>The component whose object hears <see cref="OnCompleteMethod"/>; null for none.</summary>
     public Component? OnCompleteTarget { get => m_onCompleteTarget; set => m_onCompleteTarget = value; }
 
+    /// <summary>The end value.</summary>
     public Vector3 To { get => m_to; set => m_to = value; }
 
+    /// <summary>Whether a play starts from <see cref="From"/> rather than where the object stands.</summary>
     public bool UseFrom { get => m_useFrom; set => m_useFrom = value; }
 
     /// <summary>Raised each time the tween reaches its end.</summary>
     public event Action? Completed;
 
+    /// <summary>The tween of the current play (an old handle once it has gone).</summary>
     public Tween Current => _tween;
 
+    /// <summary>Whether a play is under way.</summary>
     public bool IsPlaying => _tween.IsPlaying;
 
     /// <summary>Plays from the start (the from value when set, else where the object stands now).</summary>
@@ -77,10 +91,13 @@ public sealed class TweenPlayer : Component
         _tween = Build().SetDelay(m_delay).SetEase(m_ease).SetLoops(m_loops, m_loopType).SetUnscaled(m_unscaled).OnComplete(OnTweenComplete);
     }
 
+    /// <summary>Stops the play; with <paramref name="complete"/> it first jumps to the end.</summary>
     public void Stop(bool complete = false) => _tween.Kill(complete);
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source) => _tween = default;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (m_autoPlay)
@@ -89,6 +106,7 @@ public sealed class TweenPlayer : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => _tween.Kill();
 
     private bool IsAlive() => ((EngineObject)this).IsAlive();
