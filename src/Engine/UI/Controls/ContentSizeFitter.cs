@@ -1,8 +1,11 @@
 namespace Engine.UI.Controls;
 
+/// <summary>Whether a content size fitter sizes an axis.</summary>
 public enum FitMode
 {
+    /// <summary>The axis keeps the size it has.</summary>
     Unconstrained,
+    /// <summary>The axis takes the preferred size of the layout element beside the fitter.</summary>
     PreferredSize,
 }
 
@@ -14,12 +17,16 @@ public sealed class ContentSizeFitter : Component, ILayoutController
     private FitMode m_verticalFit;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>How the width is set.</summary>
     public FitMode HorizontalFit { get => m_horizontalFit; set => m_horizontalFit = value; }
 
+    /// <summary>How the height is set.</summary>
     public FitMode VerticalFit { get => m_verticalFit; set => m_verticalFit = value; }
 
+    /// <inheritdoc/>
     public bool ControlsSelf => true;
 
+    /// <inheritdoc/>
     public void SetLayout()
     {
         var rt = GetComponent<RectTransform>();

@@ -2,24 +2,36 @@ using System.Numerics;
 
 namespace Engine.UI.Controls;
 
+/// <summary>The corner a grid places its first cell in.</summary>
 public enum GridCorner
 {
+    /// <summary>Top left.</summary>
     UpperLeft,
+    /// <summary>Top right.</summary>
     UpperRight,
+    /// <summary>Bottom left.</summary>
     LowerLeft,
+    /// <summary>Bottom right.</summary>
     LowerRight,
 }
 
+/// <summary>The direction a grid fills first.</summary>
 public enum GridAxis
 {
+    /// <summary>Fill a row, then the next.</summary>
     Horizontal,
+    /// <summary>Fill a column, then the next.</summary>
     Vertical,
 }
 
+/// <summary>What limits a grid's rows or columns.</summary>
 public enum GridConstraint
 {
+    /// <summary>As many columns as fit the width.</summary>
     Flexible,
+    /// <see cref="GridLayoutGroup.ConstraintCount"/> columns.
     FixedColumnCount,
+    /// <see cref="GridLayoutGroup.ConstraintCount"/> rows.
     FixedRowCount,
 }
 
@@ -29,8 +41,10 @@ public record struct RectOffset(int Left, int Right, int Top, int Bottom);
 /// <summary>Something that knows the size it would like (for content size fitters).</summary>
 public interface ILayoutElement
 {
+    /// <summary>The width it would like, reference pixels.</summary>
     float PreferredWidth { get; }
 
+    /// <summary>The height it would like, reference pixels.</summary>
     float PreferredHeight { get; }
 }
 
@@ -53,24 +67,34 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutEleme
 
     private List<RectTransform> _children = [];
 
+    /// <summary>Inner margins between the rectangle's edges and the cells, reference pixels.</summary>
     public RectOffset Padding { get => m_padding; set => m_padding = value; }
 
+    /// <summary>The size of every cell, reference pixels.</summary>
     public Vector2 CellSize { get => m_cellSize; set => m_cellSize = value; }
 
+    /// <summary>The gaps between cells, reference pixels.</summary>
     public Vector2 Spacing { get => m_spacing; set => m_spacing = value; }
 
+    /// <summary>The corner the first child is placed in.</summary>
     public GridCorner StartCorner { get => m_startCorner; set => m_startCorner = value; }
 
+    /// <summary>The direction cells are filled first.</summary>
     public GridAxis StartAxis { get => m_startAxis; set => m_startAxis = value; }
 
+    /// <summary>Where the block of cells sits inside the padded rectangle.</summary>
     public TextAnchor ChildAlignment { get => m_childAlignment; set => m_childAlignment = value; }
 
+    /// <summary>What limits the rows or columns.</summary>
     public GridConstraint Constraint { get => m_constraint; set => m_constraint = value; }
 
+    /// <summary>The number of columns or rows a fixed constraint keeps (at least 1).</summary>
     public int ConstraintCount { get => m_constraintCount; set => m_constraintCount = Math.Max(1, value); }
 
+    /// <inheritdoc/>
     public bool ControlsSelf => false;
 
+    /// <inheritdoc/>
     public float PreferredWidth
     {
         get
@@ -80,6 +104,7 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutEleme
         }
     }
 
+    /// <inheritdoc/>
     public float PreferredHeight
     {
         get
@@ -90,6 +115,7 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutEleme
         }
     }
 
+    /// <inheritdoc/>
     public void SetLayout()
     {
         var rt = GetComponent<RectTransform>();
@@ -154,6 +180,7 @@ public sealed class GridLayoutGroup : Component, ILayoutController, ILayoutEleme
         _children.Clear();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source) => _children = [];
 
     private (int Cols, int Rows) Counts(int n, float width)

@@ -26,16 +26,20 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private float _blink;
     private Image? _caretImage;
 
+    /// <summary>Runs with the new text on every change, typed or set by code.</summary>
     public UIEvent<string> OnValueChanged { get; private set; } = new();
 
+    /// <summary>Runs with the text once, when an edit ends (Enter, Escape or losing focus).</summary>
     public UIEvent<string> OnEndEdit { get; private set; } = new();
 
+    /// <summary>The text; setting it applies the limit and raises the change event.</summary>
     public string Text
     {
         get => m_text;
         set => SetText(value, true);
     }
 
+    /// <summary>The label that shows the text; null shows nothing.</summary>
     public Text? TextComponent
     {
         get => m_textComponent;
@@ -46,6 +50,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    /// <summary>What shows while the text is empty; null for none.</summary>
     public Graphic? Placeholder
     {
         get => m_placeholder;
@@ -56,6 +61,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    /// <summary>The most UTF-16 code units the text may hold; 0 for no limit (a longer text is cut).</summary>
     public int CharacterLimit
     {
         get => m_characterLimit;
@@ -66,8 +72,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    /// <summary>Whether the field has keyboard focus.</summary>
     public bool IsFocused => _focused;
 
+    /// <summary>Where typing goes in, as a UTF-16 index into the text (clamped to it).</summary>
     public int CaretPosition
     {
         get => _caret;
@@ -103,6 +111,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    /// <inheritdoc/>
     public void OnSelect()
     {
         if (_focused || !IsInteractable())
@@ -116,6 +125,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         Show();
     }
 
+    /// <inheritdoc/>
     public void OnDeselect()
     {
         if (!_focused)
@@ -128,6 +138,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         OnEndEdit.Invoke(m_text);
     }
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!_focused)
@@ -136,12 +147,14 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         base.OnEnable();
         Show();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         base.OnDisable();
@@ -151,6 +164,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         if (!_focused)
@@ -236,6 +250,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         return false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);

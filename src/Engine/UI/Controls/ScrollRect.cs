@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Engine.UI.Controls;
 
+/// <summary>What happens at the ends of a scroll.</summary>
 public enum MovementType
 {
+    /// <summary>The content may move anywhere.</summary>
     Unrestricted,
+    /// <summary>Pulled past an end the content resists and springs back on release.</summary>
     Elastic,
+    /// <summary>The content stops at its ends.</summary>
     Clamped,
 }
 
@@ -34,22 +38,31 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     private Vector2 _velocity;
     private bool _dragging;
 
+    /// <summary>Runs with <see cref="NormalizedPosition"/> whenever the content moves.</summary>
     public UIEvent<Vector2> OnValueChanged { get; private set; } = new();
 
+    /// <summary>The rectangle that moves; null scrolls nothing.</summary>
     public RectTransform? Content { get => m_content; set => m_content = value; }
 
+    /// <summary>The rectangle the content is seen through; null for this object's.</summary>
     public RectTransform? Viewport { get => m_viewport; set => m_viewport = value; }
 
+    /// <summary>Whether the content moves sideways.</summary>
     public bool Horizontal { get => m_horizontal; set => m_horizontal = value; }
 
+    /// <summary>Whether the content moves up and down.</summary>
     public bool Vertical { get => m_vertical; set => m_vertical = value; }
 
+    /// <summary>What happens at the ends.</summary>
     public MovementType MovementType { get => m_movementType; set => m_movementType = value; }
 
+    /// <summary>Whether the content keeps moving after a release, slowing down.</summary>
     public bool Inertia { get => m_inertia; set => m_inertia = value; }
 
+    /// <summary>The content's speed after a release, in its anchored position's units per second.</summary>
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
+    /// <summary>Whether the content is being dragged.</summary>
     public bool IsDragging => _dragging;
 
     private RectTransform ViewRect => m_viewport ?? GetComponent<RectTransform>()!;
@@ -65,22 +78,27 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         }
     }
 
+    /// <summary>0 with the content at its left end, 1 at its right end.</summary>
     public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
         set => SetNormalized(0, value);
     }
 
+    /// <summary>0 with the content at its bottom end, 1 at its top end.</summary>
     public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);
         set => SetNormalized(1, value);
     }
 
+    /// <summary>Stops the content's movement after a release.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <inheritdoc/>
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
+    /// <inheritdoc/>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (m_content is null || !IsActiveAndEnabled)
@@ -94,6 +112,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         _dragging = true;
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData)
     {
         if (!_dragging || m_content is null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, eventData.Position, null, out var local))
@@ -121,8 +140,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
+    /// <inheritdoc/>
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
+    /// <inheritdoc/>
     public void OnScroll(PointerEventData eventData)
     {
         if (m_content is null || !IsActiveAndEnabled)
@@ -146,6 +167,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
+    /// <inheritdoc/>
     protected internal override void LateUpdate()
     {
         if (m_content is null)
@@ -216,6 +238,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         _prevPosition = m_content.AnchoredPosition;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         OnValueChanged = new UIEvent<Vector2>();

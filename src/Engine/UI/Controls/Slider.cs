@@ -2,11 +2,16 @@ using System.Numerics;
 
 namespace Engine.UI.Controls;
 
+/// <summary>Which end of a slider holds its minimum.</summary>
 public enum SliderDirection
 {
+    /// <summary>Minimum at the left.</summary>
     LeftToRight,
+    /// <summary>Minimum at the right.</summary>
     RightToLeft,
+    /// <summary>Minimum at the bottom.</summary>
     BottomToTop,
+    /// <summary>Minimum at the top.</summary>
     TopToBottom,
 }
 
@@ -31,8 +36,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     // screen offset from the handle's centre to where it was taken hold of
     private Vector2 _grabOffset;
 
+    /// <summary>Runs with the value on every change, from the pointer or from code.</summary>
     public UIEvent<float> OnValueChanged { get; private set; } = new();
 
+    /// <summary>The value at the minimum end; changing it clamps the value again.</summary>
     public float MinValue
     {
         get => m_minValue;
@@ -43,6 +50,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>The value at the maximum end; changing it clamps the value again.</summary>
     public float MaxValue
     {
         get => m_maxValue;
@@ -53,6 +61,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>Whether the value is rounded to whole numbers.</summary>
     public bool WholeNumbers
     {
         get => m_wholeNumbers;
@@ -63,6 +72,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>Which end holds the minimum.</summary>
     public SliderDirection Direction
     {
         get => m_direction;
@@ -73,18 +83,21 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>The value, clamped between the ends; setting it raises the change event when it changes.</summary>
     public float Value
     {
         get => m_wholeNumbers ? MathF.Round(m_value) : m_value;
         set => Set(value, true);
     }
 
+    /// <summary>The value as 0 at the minimum and 1 at the maximum.</summary>
     public float NormalizedValue
     {
         get => MathF.Abs(m_maxValue - m_minValue) < 1e-6f ? 0f : Math.Clamp((Value - m_minValue) / (m_maxValue - m_minValue), 0f, 1f);
         set => Value = m_minValue + ((m_maxValue - m_minValue) * Math.Clamp(value, 0f, 1f));
     }
 
+    /// <summary>The rectangle stretched from the minimum end to the value; null for none.</summary>
     public RectTransform? FillRect
     {
         get => m_fillRect;
@@ -95,6 +108,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>The handle that moves with the value and can be grabbed; null for none.</summary>
     public RectTransform? HandleRect
     {
         get => m_handleRect;
@@ -106,8 +120,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <summary>Sets the value without raising the change event.</summary>
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
+    /// <inheritdoc/>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
@@ -127,10 +143,12 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <inheritdoc/>
     public void OnInitializePotentialDrag(PointerEventData eventData)
     {
     }
 
+    /// <inheritdoc/>
     public void OnDrag(PointerEventData eventData)
     {
         if (IsActiveAndEnabled && IsInteractable())
@@ -139,6 +157,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         base.OnEnable();
@@ -147,6 +166,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         UpdateVisuals();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);

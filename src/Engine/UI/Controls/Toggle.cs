@@ -13,14 +13,19 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private ToggleGroup? m_group;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>Runs with the state on every change, from a click or from code.</summary>
     public UIEvent<bool> OnValueChanged { get; private set; } = new();
 
+    /// <summary>
+    /// Whether the toggle is on; setting it raises the change event when it changes, and turns the group's others off.
+    /// </summary>
     public bool IsOn
     {
         get => m_isOn;
         set => Set(value, true);
     }
 
+    /// <summary>The check graphic, shown only while on.</summary>
     public Graphic? Graphic
     {
         get => m_graphic;
@@ -31,6 +36,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>The group the toggle belongs to; null for none.</summary>
     public ToggleGroup? Group
     {
         get => m_group;
@@ -57,6 +63,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Sets the state without running the listeners.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    /// <inheritdoc/>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsActiveAndEnabled && IsInteractable())
@@ -65,6 +72,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         base.OnEnable();
@@ -72,12 +80,14 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowGraphic();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         base.OnDisable();
         m_group?.Unregister(this);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);

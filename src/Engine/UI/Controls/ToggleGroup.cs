@@ -9,10 +9,13 @@ public sealed class ToggleGroup : Component
 
     private List<Toggle> _toggles = [];
 
+    /// <summary>Whether every toggle of the group may be off at once.</summary>
     public bool AllowSwitchOff { get => m_allowSwitchOff; set => m_allowSwitchOff = value; }
 
+    /// <summary>The toggles that are in the group and enabled.</summary>
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
+    /// <summary>Whether any toggle of the group is on.</summary>
     public bool AnyTogglesOn()
     {
         foreach (var t in _toggles)
@@ -26,8 +29,12 @@ public sealed class ToggleGroup : Component
         return false;
     }
 
+    /// <summary>The toggles of the group that are on.</summary>
     public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.IsOn);
 
+    /// <summary>
+    /// Turns every toggle off, even when the group forbids it; <paramref name="sendCallback"/> false does it quietly.
+    /// </summary>
     public void SetAllTogglesOff(bool sendCallback = true)
     {
         var keep = m_allowSwitchOff;
@@ -47,6 +54,7 @@ public sealed class ToggleGroup : Component
         m_allowSwitchOff = keep;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source) => _toggles = [];
 
     internal void Register(Toggle t)
@@ -84,6 +92,7 @@ public sealed class ToggleGroup : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Start()
     {
         if (!m_allowSwitchOff && !AnyTogglesOn() && _toggles.Count > 0)

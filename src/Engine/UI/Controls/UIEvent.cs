@@ -8,10 +8,13 @@ public sealed class UIEvent
 {
     private Action[] _listeners = [];
 
+    /// <summary>How many listeners there are.</summary>
     public int ListenerCount => _listeners.Length;
 
+    /// <summary>Adds a listener at the end (a listener added twice runs twice).</summary>
     public void AddListener(Action listener) => _listeners = [.. _listeners, listener];
 
+    /// <summary>Removes the first listener equal to <paramref name="listener"/>, if any.</summary>
     public void RemoveListener(Action listener)
     {
         var i = Array.IndexOf(_listeners, listener);
@@ -21,8 +24,10 @@ public sealed class UIEvent
         }
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners = [];
 
+    /// <summary>Runs the listeners in order; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {
         foreach (var l in _listeners)
@@ -44,10 +49,13 @@ public sealed class UIEvent<T>
 {
     private Action<T>[] _listeners = [];
 
+    /// <summary>How many listeners there are.</summary>
     public int ListenerCount => _listeners.Length;
 
+    /// <summary>Adds a listener at the end (a listener added twice runs twice).</summary>
     public void AddListener(Action<T> listener) => _listeners = [.. _listeners, listener];
 
+    /// <summary>Removes the first listener equal to <paramref name="listener"/>, if any.</summary>
     public void RemoveListener(Action<T> listener)
     {
         var i = Array.IndexOf(_listeners, listener);
@@ -57,8 +65,12 @@ public sealed class UIEvent<T>
         }
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => _listeners = [];
 
+    /// <summary>
+    /// Runs the listeners in order with <paramref name="value"/>; one that throws is logged and the rest still run.
+    /// </summary>
     public void Invoke(T value)
     {
         foreach (var l in _listeners)

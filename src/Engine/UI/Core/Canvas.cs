@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.UI.Core;
 
+/// <summary>Where a canvas draws.</summary>
 public enum RenderMode
 {
     /// <summary>Drawn over everything in screen pixels.</summary>
@@ -14,9 +15,14 @@ public enum RenderMode
     WorldSpace,
 }
 
+/// <summary>How a screen canvas maps its units to screen pixels.</summary>
 public enum CanvasScaleMode
 {
+    /// <summary>One canvas unit is <see cref="Canvas.ScaleFactor"/> pixels, whatever the window.</summary>
     ConstantPixelSize,
+    /// <summary>
+    /// The reference resolution is scaled to the window (see <see cref="Canvas.MatchWidthOrHeight"/>).
+    /// </summary>
     ScaleWithScreenSize,
 }
 
@@ -40,14 +46,22 @@ public sealed class Canvas : Component
 
     private RectTransform? _rect;
 
+    /// <summary>Where the canvas draws.</summary>
     public RenderMode RenderMode { get => m_renderMode; set => m_renderMode = value; }
 
+    /// <summary>Canvases draw in ascending order; of two with one order, the one enabled first draws first.</summary>
     public int SortingOrder { get => m_sortingOrder; set => m_sortingOrder = value; }
 
+    /// <summary>
+    /// The camera kept for conversions between world and screen (screen-space camera and world canvases); null for
+    /// none.
+    /// </summary>
     public Camera? WorldCamera { get => m_worldCamera; set => m_worldCamera = value; }
 
+    /// <summary>How canvas units map to screen pixels.</summary>
     public CanvasScaleMode ScaleMode { get => m_scaleMode; set => m_scaleMode = value; }
 
+    /// <summary>The size the layout is written for, canvas units (1080x1920 unless set).</summary>
     public Vector2 ReferenceResolution { get => m_referenceResolution; set => m_referenceResolution = value; }
 
     /// <summary>0 scales by width, 1 by height, between blends them (a window wider than the reference scales by height).</summary>
@@ -80,21 +94,26 @@ public sealed class Canvas : Component
     /// <summary>True when no canvas sits above this one.</summary>
     public bool IsRootCanvas => Transform.Parent?.OwnerObject?.GetComponentInParent<Canvas>() is null;
 
+    /// <summary>Whether the canvas draws in screen pixels (not as an object of the 3D scene).</summary>
     public bool IsScreenSpace => m_renderMode != RenderMode.WorldSpace;
 
+    /// <summary>The canvas's own rectangle (added when the object has none).</summary>
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>Runs layout on every canvas now (tests and code that reads positions right after building).</summary>
     public static void ForceUpdateCanvases() => World.Current.GetSystem<UISystem>().UpdateLayout();
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         _ = RectTransform;
         World.Current.GetSystem<UISystem>();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => World.Current.GetSystem<UISystem>().Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => World.Current.TryGetSystem<UISystem>()?.Remove(this);
 
     /// <summary>A screen-space root fills the window at its scale.</summary>

@@ -9,5 +9,6 @@ public interface ILayoutController
     /// <summary>True for controllers that size their own object (they run first).</summary>
     bool ControlsSelf { get; }
 
+    /// <summary>Sizes or places now; the layout pass calls it once a pass.</summary>
     void SetLayout();
 }

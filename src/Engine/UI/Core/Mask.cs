@@ -7,6 +7,7 @@ public sealed class Mask : Component
     private bool m_showMaskGraphic = true;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>Whether the graphic beside the mask is drawn; the clipping holds either way.</summary>
     public bool ShowMaskGraphic { get => m_showMaskGraphic; set => m_showMaskGraphic = value; }
 }
 

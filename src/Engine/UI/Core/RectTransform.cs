@@ -27,14 +27,19 @@ public sealed class RectTransform : Component
     /// <summary>Bumped whenever anchors, pivot, size or position change.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The lower-left anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMin { get => m_anchorMin; set => Set(ref m_anchorMin, value); }
 
+    /// <summary>The upper-right anchor, as fractions of the parent's rectangle.</summary>
     public Vector2 AnchorMax { get => m_anchorMax; set => Set(ref m_anchorMax, value); }
 
+    /// <summary>The point of the rectangle that the anchored position places, as fractions of its own size.</summary>
     public Vector2 Pivot { get => m_pivot; set => Set(ref m_pivot, value); }
 
+    /// <summary>The size beyond the anchors' span, in the parent's units (with equal anchors: the size).</summary>
     public Vector2 SizeDelta { get => m_sizeDelta; set => Set(ref m_sizeDelta, value); }
 
+    /// <summary>The pivot's offset from the anchor point, in the parent's units.</summary>
     public Vector2 AnchoredPosition
     {
         get
@@ -99,6 +104,7 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The parent's rectangle, or null at the top of an interface tree.</summary>
     public RectTransform? ParentRect => Transform.Parent?.OwnerObject?.GetComponent<RectTransform>();
 
     /// <summary>Sets the size along one axis (0 = x, 1 = y) keeping the anchors.</summary>
@@ -144,8 +150,10 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake() => Apply();
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Apply();
 
     /// <summary>Places the object from its parent's current rectangle (the layout pass calls this top-down).</summary>

@@ -40,6 +40,10 @@ public static class RectTransformUtility
         return true;
     }
 
+    /// <summary>
+    /// Whether a screen point (pixels, origin bottom-left) falls inside the rectangle as <paramref name="camera"/> sees
+    /// it (null for a screen canvas).
+    /// </summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
         => ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
 

@@ -15,11 +15,13 @@ public sealed partial class UISystem : IFrameSystem
     private readonly List<UIDrawList> _sorted = [];
     private readonly List<ILayoutController> _controllers = [];
 
+    /// <inheritdoc/>
     public int FrameOrder => 1000;
 
     /// <summary>Draw lists of the root canvases, in ascending sorting order.</summary>
     public IReadOnlyList<UIDrawList> DrawLists => _sorted;
 
+    /// <summary>How many layout passes have run (each frame's, and each forced one).</summary>
     public int RefreshCount { get; private set; }
 
     /// <summary>The event system that dispatches (the last one enabled).</summary>
@@ -28,6 +30,7 @@ public sealed partial class UISystem : IFrameSystem
     /// <summary>Milliseconds the window spent laying out and drawing the canvases last frame (0 headless).</summary>
     public double DrawMilliseconds { get; set; }
 
+    /// <inheritdoc/>
     public void FrameStep(float dt, float unscaledDt)
     {
         Refresh();

@@ -25,11 +25,13 @@ public sealed class EventSystem : Component
         private set => World.Current.GetSystem<UISystem>().EventSystem = value;
     }
 
+    /// <summary>Pixels the pointer moves with the press held before a drag begins.</summary>
     public float DragThreshold { get => m_dragThreshold; set => m_dragThreshold = value; }
 
     /// <summary>The object holding keyboard focus (an input field being edited).</summary>
     public SceneObject? CurrentSelectedGameObject => _selected.IsAlive() ? _selected : null;
 
+    /// <summary>The pointer's state as the handlers see it (one instance, reused every frame).</summary>
     public PointerEventData Pointer => _pointer;
 
     /// <summary>Whether the pointer is over an interface graphic that takes ray casts.</summary>
@@ -56,8 +58,10 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Current = this;
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (Current == this)
@@ -66,6 +70,7 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy()
     {
         if (Current == this)
@@ -74,6 +79,7 @@ public sealed class EventSystem : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         _pointer = new PointerEventData();
@@ -82,6 +88,7 @@ public sealed class EventSystem : Component
         _pressActive = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void Update()
     {
         // with two in a scene, only the current one dispatches

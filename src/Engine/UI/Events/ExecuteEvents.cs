@@ -17,6 +17,7 @@ public static class ExecuteEvents
         return null;
     }
 
+    /// <summary>Whether the object holds an enabled handler of that kind on an active object.</summary>
     public static bool HasHandler<T>(SceneObject obj) where T : class, IEventSystemHandler
     {
         foreach (var c in obj.Components)
@@ -66,14 +67,24 @@ public static class ExecuteEvents
         return Execute(target, data, call) ? target : null;
     }
 
+    /// <summary>Calls <see cref="IPointerEnterHandler.OnPointerEnter"/>.</summary>
     public static readonly Action<IPointerEnterHandler, PointerEventData> PointerEnter = static (h, d) => h.OnPointerEnter(d);
+    /// <summary>Calls <see cref="IPointerExitHandler.OnPointerExit"/>.</summary>
     public static readonly Action<IPointerExitHandler, PointerEventData> PointerExit = static (h, d) => h.OnPointerExit(d);
+    /// <summary>Calls <see cref="IPointerDownHandler.OnPointerDown"/>.</summary>
     public static readonly Action<IPointerDownHandler, PointerEventData> PointerDown = static (h, d) => h.OnPointerDown(d);
+    /// <summary>Calls <see cref="IPointerUpHandler.OnPointerUp"/>.</summary>
     public static readonly Action<IPointerUpHandler, PointerEventData> PointerUp = static (h, d) => h.OnPointerUp(d);
+    /// <summary>Calls <see cref="IPointerClickHandler.OnPointerClick"/>.</summary>
     public static readonly Action<IPointerClickHandler, PointerEventData> PointerClick = static (h, d) => h.OnPointerClick(d);
+    /// <summary>Calls <see cref="IInitializePotentialDragHandler.OnInitializePotentialDrag"/>.</summary>
     public static readonly Action<IInitializePotentialDragHandler, PointerEventData> InitializePotentialDrag = static (h, d) => h.OnInitializePotentialDrag(d);
+    /// <summary>Calls <see cref="IBeginDragHandler.OnBeginDrag"/>.</summary>
     public static readonly Action<IBeginDragHandler, PointerEventData> BeginDrag = static (h, d) => h.OnBeginDrag(d);
+    /// <summary>Calls <see cref="IDragHandler.OnDrag"/>.</summary>
     public static readonly Action<IDragHandler, PointerEventData> Drag = static (h, d) => h.OnDrag(d);
+    /// <summary>Calls <see cref="IEndDragHandler.OnEndDrag"/>.</summary>
     public static readonly Action<IEndDragHandler, PointerEventData> EndDrag = static (h, d) => h.OnEndDrag(d);
+    /// <summary>Calls <see cref="IScrollHandler.OnScroll"/>.</summary>
     public static readonly Action<IScrollHandler, PointerEventData> Scroll = static (h, d) => h.OnScroll(d);
 }

@@ -22,6 +22,7 @@ public abstract class Graphic : Component
     private Color _tint = Color.White;
     private static readonly List<IMeshModifier> _modifiers = [];
 
+    /// <summary>The graphic's colour, multiplied into its mesh; a change rebuilds the mesh.</summary>
     public Color Color
     {
         get => m_color;
@@ -58,6 +59,7 @@ public abstract class Graphic : Component
     /// <summary>A colour multiplied in at draw time (controls' state tints); no mesh rebuild.</summary>
     public Color TintColor { get => _tint; set => _tint = value; }
 
+    /// <summary>The graphic's rectangle (added when the object has none).</summary>
     public RectTransform RectTransform
     {
         get
@@ -80,10 +82,13 @@ public abstract class Graphic : Component
     /// <summary>Bumped on every mesh rebuild.</summary>
     public int MeshVersion { get; private set; }
 
+    /// <summary>Rebuilds the mesh before it is next drawn.</summary>
     public void SetVerticesDirty() => _verticesDirty = true;
 
+    /// <summary>Rebuilds what the material changes before the graphic is next drawn.</summary>
     public virtual void SetMaterialDirty() => _verticesDirty = true;
 
+    /// <summary>Rebuilds the mesh and the material's part before the graphic is next drawn.</summary>
     public void SetAllDirty()
     {
         SetVerticesDirty();
@@ -122,14 +127,17 @@ public abstract class Graphic : Component
         return RectTransform.Rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         _ = RectTransform;
         SetAllDirty();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => SetAllDirty();
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         // a copy builds its own mesh

@@ -2,19 +2,29 @@ using System.Numerics;
 
 namespace Engine.UI.Graphics;
 
+/// <summary>How an image lays its sprite over its rectangle.</summary>
 public enum ImageType
 {
+    /// <summary>Stretched over the rectangle.</summary>
     Simple,
+    /// <summary>Nine-sliced: the corners keep their size, the edges and centre stretch.</summary>
     Sliced,
+    /// <summary>Partly drawn, by <see cref="Image.FillAmount"/> and <see cref="Image.FillMethod"/>.</summary>
     Filled,
 }
 
+/// <summary>How a filled image grows.</summary>
 public enum FillMethod
 {
+    /// <summary>From the left or right edge.</summary>
     Horizontal,
+    /// <summary>From the bottom or top edge.</summary>
     Vertical,
+    /// <summary>A quarter turn about a corner.</summary>
     Radial90,
+    /// <summary>A half turn about the middle of an edge.</summary>
     Radial180,
+    /// <summary>A whole turn about the centre.</summary>
     Radial360,
 }
 
@@ -42,22 +52,31 @@ public sealed partial class Image : Graphic
     private string m_spriteName = string.Empty;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>The sprite drawn; null draws plain colour.</summary>
     public Sprite? Sprite { get => m_sprite; set => SetField(ref m_sprite, value); }
 
+    /// <summary>How the sprite is laid over the rectangle.</summary>
     public ImageType Type { get => m_type; set => SetField(ref m_type, value); }
 
+    /// <summary>Whether a sliced image draws its centre.</summary>
     public bool FillCenter { get => m_fillCenter; set => SetField(ref m_fillCenter, value); }
 
+    /// <summary>How a filled image grows.</summary>
     public FillMethod FillMethod { get => m_fillMethod; set => SetField(ref m_fillMethod, value); }
 
+    /// <summary>Where a filled image starts (see the class's notes for each method's numbering).</summary>
     public int FillOrigin { get => m_fillOrigin; set => SetField(ref m_fillOrigin, value); }
 
+    /// <summary>How much of a filled image is drawn, 0 to 1.</summary>
     public float FillAmount { get => m_fillAmount; set => SetField(ref m_fillAmount, Math.Clamp(value, 0f, 1f)); }
 
+    /// <summary>Whether a radial fill runs clockwise.</summary>
     public bool FillClockwise { get => m_fillClockwise; set => SetField(ref m_fillClockwise, value); }
 
+    /// <summary>Whether a simple or filled image keeps the sprite's shape, fitted inside the rectangle.</summary>
     public bool PreserveAspect { get => m_preserveAspect; set => SetField(ref m_preserveAspect, value); }
 
+    /// <inheritdoc/>
     public override Texture? MainTexture => m_sprite?.Texture;
 
     /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
@@ -69,6 +88,7 @@ public sealed partial class Image : Graphic
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void Awake()
     {
         base.Awake();
@@ -82,6 +102,7 @@ public sealed partial class Image : Graphic
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var r = RectTransform.Rect;

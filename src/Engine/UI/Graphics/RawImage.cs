@@ -12,6 +12,7 @@ public sealed class RawImage : Graphic
     private Rect m_uvRect = new(0, 0, 1, 1);
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>The texture drawn; null draws plain colour.</summary>
     public Texture? Texture
     {
         get => m_texture;
@@ -25,6 +26,7 @@ public sealed class RawImage : Graphic
         }
     }
 
+    /// <summary>The part of the texture shown, in fractions with the origin at the bottom-left.</summary>
     public Rect UvRect
     {
         get => m_uvRect;
@@ -35,8 +37,10 @@ public sealed class RawImage : Graphic
         }
     }
 
+    /// <inheritdoc/>
     public override Texture? MainTexture => m_texture;
 
+    /// <inheritdoc/>
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var r = RectTransform.Rect;

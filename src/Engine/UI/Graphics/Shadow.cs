@@ -13,6 +13,7 @@ public class Shadow : Component, IMeshModifier
 
     private static readonly List<UIVertex> _stream = [];
 
+    /// <summary>The colour of the copy.</summary>
     public Color EffectColor
     {
         get => m_effectColor;
@@ -34,6 +35,7 @@ public class Shadow : Component, IMeshModifier
         }
     }
 
+    /// <summary>How far the copy is offset, in the graphic's units (x right, y up).</summary>
     public Vector2 EffectDistance
     {
         get => m_effectDistance;
@@ -44,6 +46,7 @@ public class Shadow : Component, IMeshModifier
         }
     }
 
+    /// <inheritdoc/>
     public void ModifyMesh(VertexHelper vh)
     {
         if (!IsActiveAndEnabled)
@@ -92,10 +95,13 @@ public class Shadow : Component, IMeshModifier
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Dirty();
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Dirty();
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Dirty();
 
     private void Dirty() => GetComponent<Graphic>()?.SetVerticesDirty();
@@ -107,6 +113,7 @@ public class Shadow : Component, IMeshModifier
 /// </summary>
 public sealed class Outline : Shadow
 {
+    /// <inheritdoc/>
     public override void Modify(List<UIVertex> verts)
     {
         var n = verts.Count;

@@ -8,6 +8,12 @@ namespace Engine.UI.Graphics;
 /// </summary>
 public sealed class Sprite : Asset
 {
+    /// <summary>A sprite of a texture region.</summary>
+    /// <param name="name">The sprite's name in its atlas.</param>
+    /// <param name="texture">The texture; null draws plain colour.</param>
+    /// <param name="rect">Pixels of the texture, origin top-left.</param>
+    /// <param name="border">Slice borders in pixels: x left, y bottom, z right, w top.</param>
+    /// <param name="pivot">The sprite's pivot as fractions of its size; null for the centre.</param>
     public Sprite(string name, Texture? texture, Rect rect, Vector4 border = default, Vector2? pivot = null)
     {
         Name = name;
@@ -17,6 +23,7 @@ public sealed class Sprite : Asset
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
     }
 
+    /// <summary>The texture the sprite is cut from; null draws plain colour.</summary>
     public Texture? Texture { get; }
 
     /// <summary>Pixels of the texture, origin top-left.</summary>
@@ -25,6 +32,7 @@ public sealed class Sprite : Asset
     /// <summary>Slice borders in pixels: x left, y bottom, z right, w top.</summary>
     public Vector4 Border { get; }
 
+    /// <summary>The sprite's pivot, as fractions of its size.</summary>
     public Vector2 Pivot { get; }
 
     /// <summary>A sprite covering a whole texture.</summary>

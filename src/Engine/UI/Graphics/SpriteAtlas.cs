@@ -12,21 +12,26 @@ public sealed class SpriteAtlas : Asset
 {
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
 
+    /// <summary>An empty atlas on a texture.</summary>
     public SpriteAtlas(string name, Texture? texture)
     {
         Name = name;
         Texture = texture;
     }
 
+    /// <summary>The texture every sprite of the atlas is cut from.</summary>
     public Texture? Texture { get; }
 
+    /// <summary>How many sprites the atlas holds.</summary>
     public int SpriteCount => _sprites.Count;
 
+    /// <summary>The names of its sprites.</summary>
     public IEnumerable<string> SpriteNames => _sprites.Keys;
 
     /// <summary>The sprite of that name, or null.</summary>
     public Sprite? GetSprite(string name) => _sprites.TryGetValue(name, out var s) ? s : null;
 
+    /// <summary>Adds a sprite, replacing one of the same name.</summary>
     public void Add(Sprite sprite) => _sprites[sprite.Name] = sprite;
 
     internal static SpriteAtlas Parse(string name, byte[] bytes)

@@ -5,6 +5,7 @@ namespace Engine.UI.Graphics;
 /// <summary>How a graphic is shaded: the default look, or a swapped material such as a grey one.</summary>
 public sealed class UIMaterial : Asset
 {
+    /// <summary>A material; the tint is white unless given.</summary>
     public UIMaterial(string name, bool grayscale = false, Color? tint = null)
     {
         Name = name;

@@ -11,24 +11,30 @@ public sealed class VertexHelper
     private readonly List<UIVertex> _vertices = [];
     private readonly List<int> _indices = [];
 
+    /// <summary>How many vertices the mesh holds.</summary>
     public int CurrentVertCount => _vertices.Count;
 
+    /// <summary>How many triangle indices the mesh holds (three per triangle).</summary>
     public int CurrentIndexCount => _indices.Count;
 
     internal List<UIVertex> Vertices => _vertices;
 
     internal List<int> Indices => _indices;
 
+    /// <summary>Empties the mesh.</summary>
     public void Clear()
     {
         _vertices.Clear();
         _indices.Clear();
     }
 
+    /// <summary>Adds a vertex.</summary>
     public void AddVert(UIVertex v) => _vertices.Add(v);
 
+    /// <summary>Adds a vertex of a position, a colour and texture coordinates.</summary>
     public void AddVert(Vector3 position, Color32 color, Vector2 uv0) => _vertices.Add(new UIVertex(position, color, uv0));
 
+    /// <summary>Adds a triangle of three vertex indices.</summary>
     public void AddTriangle(int a, int b, int c)
     {
         _indices.Add(a);
@@ -88,7 +94,9 @@ public sealed class VertexHelper
         }
     }
 
+    /// <summary>Reads the vertex at an index into <paramref name="vertex"/>.</summary>
     public void PopulateUIVertex(ref UIVertex vertex, int index) => vertex = _vertices[index];
 
+    /// <summary>Replaces the vertex at an index.</summary>
     public void SetUIVertex(UIVertex vertex, int index) => _vertices[index] = vertex;
 }

@@ -22,11 +22,16 @@ public sealed class Font : Asset
     /// <summary>No usable file: the backend's built-in font draws it (fixed metrics headless).</summary>
     public bool IsBuiltIn => Data.Length == 0;
 
+    /// <summary>The font file's extension (".ttf", ".otf"); empty for the built-in font.</summary>
     public string Extension { get; }
 
     /// <summary>Makes the glyph source of a font; the desktop backend installs a rasterising one.</summary>
     public static Func<Font, IGlyphSource>? SourceFactory { get; set; }
 
+    /// <summary>
+    /// The glyph metrics and atlas of this font: the backend's when it installed a factory, else the file's own
+    /// metrics, else fixed ones.
+    /// </summary>
     public IGlyphSource GlyphSource => _source ??= SourceFactory?.Invoke(this) ?? (IGlyphSource?)OpenTypeMetrics.TryRead(Data) ?? new FixedGlyphSource();
 
     /// <summary>Loads a font by resource path; a missing one logs one error naming the path and gives null.</summary>

@@ -8,6 +8,11 @@ namespace Engine.UI.Typography;
 /// </summary>
 public static class GlyphAtlasPacker
 {
+    /// <summary>Places glyph images of <paramref name="sizes"/> (texels) in one atlas no larger than <paramref name="maxSide"/> a side.</summary>
+    /// <param name="sizes">Width and height of each glyph image, in texels; the layout keeps their order.</param>
+    /// <param name="padding">The clear border round each glyph, texels.</param>
+    /// <param name="maxSide">The largest side the atlas may grow to.</param>
+    /// <returns>The atlas size and each glyph's place; a glyph that fits nowhere has none.</returns>
     public static GlyphAtlasLayout Pack(ReadOnlySpan<(int Width, int Height)> sizes, int padding, int maxSide)
     {
         var glyphs = sizes.ToArray();

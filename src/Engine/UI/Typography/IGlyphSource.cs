@@ -6,6 +6,7 @@ namespace Engine.UI.Typography;
 /// </summary>
 public readonly record struct GlyphInfo(float Advance, float MinX, float MinY, float MaxX, float MaxY, float U0, float V0, float U1, float V1)
 {
+    /// <summary>Whether the glyph draws anything (a space has no box).</summary>
     public bool HasBox => MaxX > MinX && MaxY > MinY;
 }
 
@@ -24,6 +25,7 @@ public interface IGlyphSource
     /// <summary>Bumped when glyph boxes or atlas places change; texts rebuild their mesh then.</summary>
     int Version { get; }
 
+    /// <summary>Whether the font has a glyph for the codepoint.</summary>
     bool HasCharacter(int codepoint);
 
     /// <summary>The glyph at a pixel size; false (with a fallback advance) when the font lacks it.</summary>

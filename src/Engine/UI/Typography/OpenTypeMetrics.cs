@@ -30,12 +30,16 @@ public sealed class OpenTypeMetrics : IGlyphSource
         LineGap = gap;
     }
 
+    /// <inheritdoc/>
     public float Ascent { get; }
 
+    /// <inheritdoc/>
     public float Descent { get; }
 
+    /// <inheritdoc/>
     public float LineGap { get; }
 
+    /// <inheritdoc/>
     public int Version => 0;
 
     /// <summary>Reads the tables; null when the bytes are not a font this reader understands.</summary>
@@ -114,8 +118,10 @@ public sealed class OpenTypeMetrics : IGlyphSource
         return best < 0 ? null : new OpenTypeMetrics(d, best, bestFormat, hmtx, numH, upem, ascent, descent, gap);
     }
 
+    /// <inheritdoc/>
     public bool HasCharacter(int codepoint) => GlyphIndex(codepoint) != 0;
 
+    /// <inheritdoc/>
     public bool TryGetGlyph(int codepoint, float size, out GlyphInfo glyph)
     {
         if (!_cache.TryGetValue(codepoint, out var entry))
@@ -131,6 +137,7 @@ public sealed class OpenTypeMetrics : IGlyphSource
         return entry.Found;
     }
 
+    /// <inheritdoc/>
     public void RequestCharacters(string text)
     {
     }
@@ -212,16 +219,22 @@ public sealed class OpenTypeMetrics : IGlyphSource
 /// <summary>Fixed metrics for when no font file can be read: Latin half an em wide, CJK a full em.</summary>
 public sealed class FixedGlyphSource : IGlyphSource
 {
+    /// <inheritdoc/>
     public float Ascent => 0.88f;
 
+    /// <inheritdoc/>
     public float Descent => 0.12f;
 
+    /// <inheritdoc/>
     public float LineGap => 0.2f;
 
+    /// <inheritdoc/>
     public int Version => 0;
 
+    /// <inheritdoc/>
     public bool HasCharacter(int codepoint) => true;
 
+    /// <inheritdoc/>
     public bool TryGetGlyph(int codepoint, float size, out GlyphInfo glyph)
     {
         var adv = (codepoint >= 0x2E80 ? 1f : 0.55f) * size;
@@ -229,6 +242,7 @@ public sealed class FixedGlyphSource : IGlyphSource
         return true;
     }
 
+    /// <inheritdoc/>
     public void RequestCharacters(string text)
     {
     }

@@ -1,10 +1,17 @@
 namespace Engine.UI.Typography;
 
+/// <summary>
+/// A font style a label asks for; the glyphs come from the font as it is, so every style draws the same.
+/// </summary>
 public enum FontStyle
 {
+    /// <summary>Upright, regular weight.</summary>
     Normal,
+    /// <summary>Bold.</summary>
     Bold,
+    /// <summary>Slanted.</summary>
     Italic,
+    /// <summary>Bold and slanted.</summary>
     BoldAndItalic,
 }
 
@@ -49,24 +56,36 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>The font; null draws nothing.</summary>
     public Font? Font { get => m_font; set => SetField(ref m_font, value); }
 
+    /// <summary>The size in canvas units (the height of an em); negative counts as 0.</summary>
     public int FontSize { get => m_fontSize; set => SetField(ref m_fontSize, Math.Max(0, value)); }
 
+    /// <summary>The style asked for (see <see cref="Typography.FontStyle"/>).</summary>
     public FontStyle FontStyle { get => m_fontStyle; set => SetField(ref m_fontStyle, value); }
 
+    /// <summary>Where the lines sit inside the rectangle.</summary>
     public TextAnchor Alignment { get => m_alignment; set => SetField(ref m_alignment, value); }
 
+    /// <summary>Whether lines wrap at the rectangle's width or run past it.</summary>
     public HorizontalWrapMode HorizontalOverflow { get => m_horizontalOverflow; set => SetField(ref m_horizontalOverflow, value); }
 
+    /// <summary>Whether lines below the rectangle are dropped or drawn past it.</summary>
     public VerticalWrapMode VerticalOverflow { get => m_verticalOverflow; set => SetField(ref m_verticalOverflow, value); }
 
+    /// <summary>The line height as a multiple of the font's.</summary>
     public float LineSpacing { get => m_lineSpacing; set => SetField(ref m_lineSpacing, value); }
 
+    /// <summary>
+    /// Whether the size shrinks (between the minimum and the maximum) until the text fits the rectangle.
+    /// </summary>
     public bool ResizeTextForBestFit { get => m_resizeTextForBestFit; set => SetField(ref m_resizeTextForBestFit, value); }
 
+    /// <summary>The smallest size best fit may choose.</summary>
     public int ResizeTextMinSize { get => m_resizeTextMinSize; set => SetField(ref m_resizeTextMinSize, value); }
 
+    /// <summary>The largest size best fit may choose.</summary>
     public int ResizeTextMaxSize { get => m_resizeTextMaxSize; set => SetField(ref m_resizeTextMaxSize, value); }
 
     /// <summary>The size the last mesh used (differs from <see cref="FontSize"/> under best fit).</summary>
@@ -88,6 +107,7 @@ public class Text : Graphic, ILayoutElement
     /// <summary>Height of the text wrapped to the current width, at the font size.</summary>
     public float PreferredHeight => Measure(RectTransform.Size.X).Height;
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         base.OnCloned(source);
@@ -97,11 +117,14 @@ public class Text : Graphic, ILayoutElement
         _sourceVersion = -1;
     }
 
+    /// <inheritdoc/>
     public override bool OverflowsRect => m_horizontalOverflow == HorizontalWrapMode.Overflow || m_verticalOverflow == VerticalWrapMode.Overflow;
 
+    /// <inheritdoc/>
     protected override bool NeedsRebuild()
         => m_font is not null && (m_font.GlyphSource != _builtSource || m_font.GlyphSource.Version != _sourceVersion);
 
+    /// <inheritdoc/>
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         var font = m_font;

@@ -2,41 +2,67 @@ using System.Numerics;
 
 namespace Engine.UI.Typography;
 
+/// <summary>
+/// Where text sits in its rectangle: a vertical part (upper, middle, lower) and a horizontal one (left, centre, right).
+/// </summary>
 public enum TextAnchor
 {
+    /// <summary>Top, left.</summary>
     UpperLeft,
+    /// <summary>Top, centred.</summary>
     UpperCenter,
+    /// <summary>Top, right.</summary>
     UpperRight,
+    /// <summary>Middle, left.</summary>
     MiddleLeft,
+    /// <summary>Middle, centred.</summary>
     MiddleCenter,
+    /// <summary>Middle, right.</summary>
     MiddleRight,
+    /// <summary>Bottom, left.</summary>
     LowerLeft,
+    /// <summary>Bottom, centred.</summary>
     LowerCenter,
+    /// <summary>Bottom, right.</summary>
     LowerRight,
 }
 
+/// <summary>What a line wider than its rectangle does.</summary>
 public enum HorizontalWrapMode
 {
+    /// <summary>It breaks onto the next line.</summary>
     Wrap,
+    /// <summary>It runs past the rectangle.</summary>
     Overflow,
 }
 
+/// <summary>What lines below the rectangle do.</summary>
 public enum VerticalWrapMode
 {
+    /// <summary>They are dropped.</summary>
     Truncate,
+    /// <summary>They are drawn past the rectangle.</summary>
     Overflow,
 }
 
 /// <summary>What a text layout needs besides the string.</summary>
 public struct TextSettings
 {
+    /// <summary>The font's metrics and atlas.</summary>
     public IGlyphSource Source;
+    /// <summary>The font size, in the rectangle's units.</summary>
     public float Size;
+    /// <summary>The rectangle lines are aligned in.</summary>
     public Rect Rect;
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor Alignment;
+    /// <summary>Whether lines wrap at the rectangle's width.</summary>
     public bool Wrap;
+    /// <summary>Whether lines below the rectangle are dropped.</summary>
     public bool Truncate;
+    /// <summary>The line height as a multiple of the font's.</summary>
     public float LineSpacing;
+    /// <summary>The colour of the glyph quads.</summary>
     public Color32 Color;
 }
 
@@ -60,15 +86,19 @@ public sealed class TextLayout
     /// <summary>For a single line: the x of the caret before each codepoint, and one more after the last.</summary>
     public IReadOnlyList<float> CaretX => _caretX;
 
+    /// <summary>How many codepoints the last layout held.</summary>
     public int CodepointCount => _codepoints.Count;
 
+    /// <summary>The width of the widest line of the last layout.</summary>
     public float Width { get; private set; }
 
     /// <summary>Top and bottom of the first line's box (where a caret is drawn).</summary>
     public float FirstLineTop { get; private set; }
 
+    /// <summary>See <see cref="FirstLineTop"/>.</summary>
     public float FirstLineBottom { get; private set; }
 
+    /// <summary>The height of every line of the last layout.</summary>
     public float Height { get; private set; }
 
     /// <summary>Whether every line fits the rectangle (for best fit).</summary>
