@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
+/// <summary>What a camera clears before it draws.</summary>
 public enum CameraClearFlags
 {
+    /// <summary>Colour and depth: the background colour fills its viewport.</summary>
     SolidColor,
+    /// <summary>Depth only: it draws over what earlier cameras drew.</summary>
     Depth,
+    /// <summary>Nothing: it draws over everything as it is.</summary>
     Nothing,
 }
 
@@ -55,22 +59,33 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Vertical field of view, degrees (1 to 179).</summary>
     public float FieldOfView { get => m_fieldOfView; set => m_fieldOfView = Math.Clamp(value, 1f, 179f); }
 
+    /// <summary>The nearest distance drawn, world units along the view axis.</summary>
     public float NearClipPlane { get => m_nearClip; set => m_nearClip = value; }
 
+    /// <summary>The farthest distance drawn, world units along the view axis.</summary>
     public float FarClipPlane { get => m_farClip; set => m_farClip = value; }
 
+    /// <summary>The colour a <see cref="CameraClearFlags.SolidColor"/> camera clears to.</summary>
     public Color BackgroundColor { get => m_backgroundColor; set => m_backgroundColor = value; }
 
+    /// <summary>The layers the camera draws, one bit per layer.</summary>
     public int CullingMask { get => m_cullingMask; set => m_cullingMask = value; }
 
+    /// <summary>Cameras draw in ascending depth; the main camera is the tagged one with the greatest.</summary>
     public float Depth { get => m_depth; set => m_depth = value; }
 
+    /// <summary>
+    /// The part of the screen (or target texture) drawn into, in fractions with the origin at the bottom-left.
+    /// </summary>
     public Rect Viewport { get => m_viewport; set => m_viewport = value; }
 
+    /// <summary>The texture drawn into instead of the screen; null draws on the screen.</summary>
     public RenderTexture? TargetTexture { get => m_targetTexture; set => m_targetTexture = value; }
 
+    /// <summary>What the camera clears before it draws.</summary>
     public CameraClearFlags ClearFlags { get => m_clearFlags; set => m_clearFlags = value; }
 
     /// <summary>Pixel rectangle on the screen, or on the target texture when there is one.</summary>
@@ -83,6 +98,7 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>Width over height of <see cref="PixelRect"/> (1 for an empty one).</summary>
     public float Aspect => PixelRect.Height > 0 ? PixelRect.Width / PixelRect.Height : 1f;
 
     /// <summary>World to camera space: camera at the origin looking down +Z, left-handed.</summary>
@@ -139,10 +155,15 @@ public sealed class Camera : Component
         return new Ray(Transform.Position, dir);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.Cameras.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Of(this)?.Cameras.Remove(this);
 
+    /// <summary>
+    /// The enabled cameras of the loaded scenes in ascending depth (searches the scenes: not for every frame).
+    /// </summary>
     public static IEnumerable<Camera> AllEnabled()
         => SceneObject.FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.m_depth);
 }
@@ -150,5 +171,6 @@ public sealed class Camera : Component
 /// <summary>A ray: origin and unit direction.</summary>
 public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
+    /// <summary>The point <paramref name="distance"/> world units along the ray.</summary>
     public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
 }

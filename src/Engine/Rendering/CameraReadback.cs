@@ -9,6 +9,10 @@ public static class CameraReadback
     /// <summary>Set by the host: the camera's view as an RGBA pixel texture of the size, or null.</summary>
     public static Func<Camera, int, int, Texture2D?>? Handler { get; set; }
 
+    /// <summary>
+    /// The camera's view as an RGBA picture of the size (1 to 8192 a side); null headless, or with one error for a size
+    /// out of range.
+    /// </summary>
     public static Texture2D? Render(Camera camera, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(camera);

@@ -14,11 +14,15 @@ public sealed class ContactShadow : Component
     private float m_opacity = 0.4f;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>Radius of the disc in the object's units (at least 0).</summary>
     public float Radius { get => m_radius; set => m_radius = MathF.Max(0f, value); }
 
+    /// <summary>Darkness at the disc's centre, 0 to 1.</summary>
     public float Opacity { get => m_opacity; set => m_opacity = Math.Clamp(value, 0f, 1f); }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.ContactShadows.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Of(this)?.ContactShadows.Remove(this);
 }

@@ -9,6 +9,7 @@ public static class FramePhase
     /// <summary>The stretch the current frame belongs to; null outside any.</summary>
     public static string? Current { get; private set; }
 
+    /// <summary>Starts the stretch <paramref name="name"/>: frames from now on count towards it.</summary>
     public static void Begin(string name) => Current = name;
 
     /// <summary>Ends the stretch only if it is the one named, so a late end cannot cut another one short.</summary>

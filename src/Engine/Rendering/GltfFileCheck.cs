@@ -13,6 +13,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static partial class GltfFileCheck
 {
+    /// <summary>The largest glTF file read, in bytes (32 MB).</summary>
     public const int MaxFileBytes = 32 << 20;
 
     /// <summary>The most elements (vertices, indices) one accessor may count.</summary>

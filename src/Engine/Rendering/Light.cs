@@ -13,17 +13,24 @@ public sealed class Light : Component
     private float m_shadowDistance = 40f;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>The width of the square around the camera's view that shadows cover, world units.</summary>
     public float ShadowDistance { get => m_shadowDistance; set => m_shadowDistance = value; }
 
+    /// <summary>Whether mesh renderers that cast shadows cast them.</summary>
     public bool Shadows { get => m_shadows; set => m_shadows = value; }
 
+    /// <summary>The colour of the light.</summary>
     public Color Color { get => m_color; set => m_color = value; }
 
+    /// <summary>The strength of the light (1: its colour as it is).</summary>
     public float Intensity { get => m_intensity; set => m_intensity = value; }
 
+    /// <summary>The colour every surface gets without the light.</summary>
     public Color Ambient { get => m_ambient; set => m_ambient = value; }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.Lights.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Of(this)?.Lights.Remove(this);
 }

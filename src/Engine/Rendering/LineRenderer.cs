@@ -21,12 +21,18 @@ public sealed class LineRenderer : Component
     private int m_sides = 8;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>Sides of the tube's cross-section in tube mode.</summary>
     public int Sides { get => m_sides; set => m_sides = value; }
 
+    /// <summary>Radius of the tube in tube mode, world units.</summary>
     public float Radius { get => m_radius; set => m_radius = value; }
 
+    /// <summary>Whether the line draws as a lit round tube rather than a flat strip that faces the camera.</summary>
     public bool Tube { get => m_tube; set => m_tube = value; }
 
+    /// <summary>
+    /// How many positions the line has; growing it adds points at the origin, shrinking drops the last ones.
+    /// </summary>
     public int PositionCount
     {
         get => m_positions.Count;
@@ -45,10 +51,13 @@ public sealed class LineRenderer : Component
         }
     }
 
+    /// <summary>Width of the flat strip, world units.</summary>
     public float Width { get => m_width; set => m_width = value; }
 
+    /// <summary>The line's colour.</summary>
     public Color Color { get => m_color; set => m_color = value; }
 
+    /// <summary>Sets one position; an index out of range is ignored.</summary>
     public void SetPosition(int index, Vector3 position)
     {
         if (index >= 0 && index < m_positions.Count)
@@ -57,8 +66,10 @@ public sealed class LineRenderer : Component
         }
     }
 
+    /// <summary>One position, world or local as the line keeps them.</summary>
     public Vector3 GetPosition(int index) => m_positions[index];
 
+    /// <summary>Replaces every position.</summary>
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         m_positions.Clear();
@@ -75,7 +86,9 @@ public sealed class LineRenderer : Component
         return m_useWorldSpace ? p : Transform.TransformPoint(p);
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.Lines.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Of(this)?.Lines.Remove(this);
 }

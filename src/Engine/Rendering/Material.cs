@@ -10,11 +10,13 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Material : Asset
 {
+    /// <summary>A white material without a texture.</summary>
     public Material()
     {
         Name = "Material";
     }
 
+    /// <summary>A material of a colour and, optionally, a texture.</summary>
     public Material(Color color, Texture? texture = null)
         : this()
     {
@@ -22,8 +24,10 @@ public sealed class Material : Asset
         MainTexture = texture;
     }
 
+    /// <summary>Multiplied into the surface's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The texture drawn on the surface; null for plain colour.</summary>
     public Texture? MainTexture { get; set; }
 
     /// <summary>How many times the texture repeats across the mesh's texture coordinates.</summary>

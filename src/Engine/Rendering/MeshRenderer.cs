@@ -1,12 +1,19 @@
 namespace Engine.Rendering;
 
+/// <summary>The built-in shapes a mesh renderer draws.</summary>
 public enum PrimitiveMesh
 {
+    /// <summary>A cube one unit a side.</summary>
     Cube,
+    /// <summary>A sphere one unit across.</summary>
     Sphere,
+    /// <summary>A cylinder two units tall and one across.</summary>
     Cylinder,
+    /// <summary>A capsule two units tall and one across.</summary>
     Capsule,
+    /// <summary>A plane ten units a side, facing +Y.</summary>
     Plane,
+    /// <summary>A quad one unit a side, facing -Z.</summary>
     Quad,
 }
 
@@ -41,24 +48,33 @@ public sealed class MeshRenderer : Component
     private int m_segments;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>Whether the mesh casts shadows from the light.</summary>
     public bool CastShadows { get => m_castShadows; set => m_castShadows = value; }
 
+    /// <summary>The built-in shape drawn when no model is set.</summary>
     public PrimitiveMesh Mesh { get => m_mesh; set => m_mesh = value; }
 
+    /// <summary>The renderer's colour, multiplied with the material's.</summary>
     public Color Color { get => m_color; set => m_color = value; }
 
+    /// <summary>An optional material; null draws in the renderer's colour alone.</summary>
     public Material? Material { get => m_material; set => m_material = value; }
 
+    /// <summary>Whether the light's shadow map darkens this mesh.</summary>
     public bool ReceiveShadows { get => m_receiveShadows; set => m_receiveShadows = value; }
 
+    /// <summary>Sides round a sphere, capsule or cylinder; 0 keeps the full default.</summary>
     public int Segments { get => m_segments; set => m_segments = Math.Max(0, value); }
 
+    /// <summary>Resource path of a model (glTF or OBJ); empty draws the primitive.</summary>
     public string Model { get => m_model; set => m_model = value ?? string.Empty; }
 
     /// <summary>The colour drawn: the renderer's colour times the material's.</summary>
     public Color EffectiveColor => m_material is null ? m_color : m_color * m_material.Color;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.MeshRenderers.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Of(this)?.MeshRenderers.Remove(this);
 }

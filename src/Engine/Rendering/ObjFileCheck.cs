@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class ObjFileCheck
 {
+    /// <summary>The largest OBJ file read, in bytes (32 MB).</summary>
     public const int MaxFileBytes = 32 << 20;
 
     /// <summary>The most positions, coordinates, normals or face corners taken.</summary>

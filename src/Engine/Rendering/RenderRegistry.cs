@@ -6,18 +6,25 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
+    /// <summary>The enabled mesh renderers on active objects.</summary>
     public RenderList<MeshRenderer> MeshRenderers { get; } = new();
 
+    /// <summary>The enabled cameras on active objects.</summary>
     public RenderList<Camera> Cameras { get; } = new();
 
+    /// <summary>The enabled lights on active objects.</summary>
     public RenderList<Light> Lights { get; } = new();
 
+    /// <summary>The enabled line renderers on active objects.</summary>
     public RenderList<LineRenderer> Lines { get; } = new();
 
+    /// <summary>The enabled 3D labels on active objects.</summary>
     public RenderList<TextLabel3D> Labels { get; } = new();
 
+    /// <summary>The enabled sprite renderers on active objects.</summary>
     public RenderList<SpriteRenderer> Sprites { get; } = new();
 
+    /// <summary>The enabled contact shadows on active objects.</summary>
     public RenderList<ContactShadow> ContactShadows { get; } = new();
 
     /// <summary>The registry of the world a component lives in.</summary>
@@ -30,10 +37,13 @@ public sealed class RenderList<T> where T : class
     private readonly List<T> _items = [];
     private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>How many items the list holds.</summary>
     public int Count => _items.Count;
 
+    /// <summary>The item at an index below <see cref="Count"/>; the order changes as items leave.</summary>
     public T this[int i] => _items[i];
 
+    /// <summary>Adds an item once; adding it again does nothing.</summary>
     public void Add(T item)
     {
         if (_index.ContainsKey(item))
@@ -45,6 +55,7 @@ public sealed class RenderList<T> where T : class
         _items.Add(item);
     }
 
+    /// <summary>Removes an item (the last one takes its place); an item not held is ignored.</summary>
     public void Remove(T item)
     {
         if (!_index.Remove(item, out var i))

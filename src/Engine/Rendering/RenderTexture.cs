@@ -6,6 +6,7 @@ public sealed class RenderTexture : Texture
     private int _width;
     private int _height;
 
+    /// <summary>A target of the size in pixels (both positive).</summary>
     public RenderTexture(int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
@@ -15,13 +16,16 @@ public sealed class RenderTexture : Texture
         Name = "RenderTexture";
     }
 
+    /// <inheritdoc/>
     public override int Width => _width;
 
+    /// <inheritdoc/>
     public override int Height => _height;
 
     /// <summary>Changes when the size changes, so the host makes a new target.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes the size; a size that is not positive, or the same, is ignored.</summary>
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0 || (width == _width && height == _height))

@@ -39,5 +39,8 @@ public static class ScreenCapture
     /// <summary>Raised by the host after a file was written (path) or failed (null).</summary>
     public static event Action<string, bool>? Captured;
 
+    /// <summary>
+    /// The host's report that a capture was written (true) or failed (false) at <paramref name="path"/>.
+    /// </summary>
     public static void RaiseCaptured(string path, bool ok) => Captured?.Invoke(path, ok);
 }

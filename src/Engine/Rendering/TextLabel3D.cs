@@ -24,21 +24,30 @@ public sealed class TextLabel3D : Component
     private float m_outlineWidth = 0.05f;
 #pragma warning restore IDE1006, CS0649
 
+    /// <summary>The text; null is empty.</summary>
     public string Text { get => m_text; set => m_text = value ?? string.Empty; }
 
+    /// <summary>Height of a line in world units, before the object's scale.</summary>
     public float Size { get => m_size; set => m_size = value; }
 
+    /// <summary>The text's colour.</summary>
     public Color Color { get => m_color; set => m_color = value; }
 
+    /// <summary>Whether the label always faces the camera.</summary>
     public bool Billboard { get => m_billboard; set => m_billboard = value; }
 
+    /// <summary>The outline's colour; clear draws none.</summary>
     public Color OutlineColor { get => m_outlineColor; set => m_outlineColor = value; }
 
+    /// <summary>How far the outline's copies are shifted, as a fraction of the line height (at least 0).</summary>
     public float OutlineWidth { get => m_outlineWidth; set => m_outlineWidth = MathF.Max(0f, value); }
 
+    /// <summary>Whether an outline is drawn (a colour that is not clear and a width above 0).</summary>
     public bool HasOutline => m_outlineColor.A > 0f && m_outlineWidth > 0f;
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.Labels.Add(this);
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Of(this)?.Labels.Remove(this);
 }

@@ -36,8 +36,10 @@ public sealed class Texture2D : Texture
         Extension = string.Empty;
     }
 
+    /// <inheritdoc/>
     public override int Width => _width;
 
+    /// <inheritdoc/>
     public override int Height => _height;
 
     /// <summary>The file's bytes, or null for a texture made of pixels.</summary>
@@ -49,6 +51,7 @@ public sealed class Texture2D : Texture
     /// <summary>RGBA pixels, rows from the top; null for an encoded file.</summary>
     public byte[]? Pixels => _pixels;
 
+    /// <summary>Changes whenever the pixels change, so the host uploads the texture again.</summary>
     public int Version { get; private set; }
 
     /// <summary>Sets one pixel (origin bottom-left, as the engine's screen); only for pixel textures.</summary>
