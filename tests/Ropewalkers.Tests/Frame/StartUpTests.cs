@@ -48,7 +48,7 @@ public sealed class StartUpTests : FrameTest
         Assert.NotNull(SceneManager.LoadScene("Main"));
         SceneSetting.Instance.m_needMainHome = home;
         SceneSetting.Instance.m_needLevelSys = list;
-        GameDataManager.Instance.m_sdks.Add(accounts);
+        GameDataManager.Instance.Saved<List<GameDataSDKBase>>("m_sdks").Add(accounts);
         var root = SceneObject.FindObjectOfType<GameRoot>()!;
         Assert.Equal(GameRoot.SystemCount, root.m_systems!.Length);
         Assert.Equal(

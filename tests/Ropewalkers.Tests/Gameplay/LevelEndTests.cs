@@ -9,12 +9,12 @@ public sealed class LevelEndTests : LevelTest
 {
     private readonly Reports _reports = new();
 
-    protected override void Cleanup() => GameDataManager.Instance.m_sdks.Remove(_reports);
+    protected override void Cleanup() => GameDataManager.Instance.Saved<List<GameDataSDKBase>>("m_sdks").Remove(_reports);
 
     [Fact]
     public void ABallLevelEndsOnceAsItsFirstRequestSaysWithoutAReport()
     {
-        GameDataManager.Instance.m_sdks.Add(_reports);
+        GameDataManager.Instance.Saved<List<GameDataSDKBase>>("m_sdks").Add(_reports);
         LoadLevel("Level_01");
         Assert.True(Mgr.IsBallLevel);
         Assert.Equal(["start 1"], _reports.Lines);

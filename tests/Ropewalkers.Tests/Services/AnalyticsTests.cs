@@ -98,7 +98,7 @@ public sealed class AnalyticsTests : ServicesTest
     {
         Front.SetAccount(string.Empty, string.Empty, "Simple", "None");
 
-        Assert.Equal([typeof(MissionAnalyticsSDK), typeof(ProgressionAnalyticsSDK), typeof(AttributionSDK), typeof(SocialAnalytics)], Front.m_sdks.Select(s => s.GetType()));
+        Assert.Equal([typeof(MissionAnalyticsSDK), typeof(ProgressionAnalyticsSDK), typeof(AttributionSDK), typeof(SocialAnalytics)], Front.Saved<List<GameDataSDKBase>>("m_sdks").Select(s => s.GetType()));
         var device = Preferences.GetString("AnalyticsDeviceId");
         Assert.Matches("^[0-9a-f]{32}$", device);
         var id = $$"""{"accountId":"{{device}}" """.TrimEnd();
@@ -161,7 +161,7 @@ public sealed class AnalyticsTests : ServicesTest
 
         Assert.Same(first, GameDataManager.Instance);
         Assert.False(second.IsAlive());
-        Assert.Equal(4, second.m_sdks.Count);
+        Assert.Equal(4, second.Saved<List<GameDataSDKBase>>("m_sdks").Count);
         Assert.Equal(starts * 2, Recorded().Count(c => c.Operation == "Start"));
     }
 
@@ -211,7 +211,7 @@ public sealed class AnalyticsTests : ServicesTest
     [Fact]
     public void AThrowingAdapterIsLoggedAndTheReportStillReachesTheOthers()
     {
-        Front.m_sdks.Insert(1, new Throwing());
+        Front.Saved<List<GameDataSDKBase>>("m_sdks").Insert(1, new Throwing());
         var before = Recorded().Count;
         ExpectError("[GameDataManager] Throwing failed: InvalidOperationException: sdk down");
 
@@ -295,7 +295,7 @@ public sealed class AnalyticsTests : ServicesTest
         Front.StartLevel(1);
         Step();
 
-        Assert.Empty(Front.m_sdks);
+        Assert.Empty(Front.Saved<List<GameDataSDKBase>>("m_sdks"));
         Assert.Empty(Recorded());
         Assert.Single(Errors);
     }
@@ -357,8 +357,8 @@ public sealed class AnalyticsTests : ServicesTest
         }
 
         public override void CustomEvent(string eventID, List<Args>? args)
-            => Sent = eventID + " " + (args is null ? "none" : "[" + string.Join(", ", args.Select(a => $"{a.m_evtKey}={EventArgsText(a)}")) + "]");
+            => Sent = eventID + " " + (args is null ? "none" : "[" + string.Join(", ", args.Select(a => $"{a.EvtKey}={EventArgsText(a)}")) + "]");
 
-        private static string EventArgsText(Args a) => $"{Args.ValueText(a.m_evtValue)}:{a.m_evtValue?.GetType().Name}";
+        private static string EventArgsText(Args a) => $"{Args.ValueText(a.EvtValue)}:{a.EvtValue?.GetType().Name}";
     }
 }

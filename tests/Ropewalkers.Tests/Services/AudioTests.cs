@@ -147,10 +147,11 @@ public sealed class AudioTests : ServicesTest
     public void TheClipTablesLaterEntryOfANameWinsAndAnUnknownNameIsAnError()
     {
         var other = AudioClip.ReadWav("Other", File.ReadAllBytes(Path.Combine(Application.ContentPath, "Resources", "Audios", "Sounds", "ButtonClick.wav")))!;
-        var table = new AudioClipResource
+        var table = new AudioClipResource().WithSaved("m_clips", new List<AudioClipResourceData>
         {
-            m_clips = [new AudioClipResourceData { m_audioName = "ButtonClick", m_audioClip = Click }, new AudioClipResourceData { m_audioName = "ButtonClick", m_audioClip = other }],
-        };
+            new AudioClipResourceData().WithSaved("m_audioName", "ButtonClick").WithSaved("m_audioClip", Click),
+            new AudioClipResourceData().WithSaved("m_audioName", "ButtonClick").WithSaved("m_audioClip", other),
+        });
 
         table.LoadClipDict();
 

@@ -16,7 +16,7 @@ public abstract class ADPlatformBase : IAdvertiseSDK
         }
     }
 
-    public ADPlatform Platform => m_platfromData?.m_platform ?? ADPlatform.None;
+    public ADPlatform Platform => m_platfromData?.Platform ?? ADPlatform.None;
 
     public virtual bool CanShowRewardVideo() => true;
 

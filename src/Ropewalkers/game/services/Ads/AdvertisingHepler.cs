@@ -9,7 +9,7 @@ public static class AdvertisingHepler
     {
         foreach (var data in SDKDatas)
         {
-            if (data.m_platform == platform)
+            if (data.Platform == platform)
             {
                 return data;
             }
@@ -30,10 +30,10 @@ public static class AdvertisingHepler
         [
             new AdPlatformData(ADPlatform.AnyThink)
             {
-                m_appKey = keys.AppKey,
-                m_appID = keys.AppId,
-                m_rewardAdID = keys.RewardUnitId,
-                m_interstitialAdID = keys.InterstitialUnitId,
+                AppKey = keys.AppKey,
+                AppID = keys.AppId,
+                RewardAdID = keys.RewardUnitId,
+                InterstitialAdID = keys.InterstitialUnitId,
             },
         ];
     }

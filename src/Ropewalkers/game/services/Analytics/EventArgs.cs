@@ -5,8 +5,10 @@ namespace Ropewalkers.Game.Services.Analytics;
 /// <summary>One analytics argument: a name and a text or integer value.</summary>
 public sealed class EventArgs
 {
-    public string? m_evtKey;
-    public object? m_evtValue;
+#pragma warning disable IDE1006 // names kept from the design
+    private readonly string? m_evtKey;
+    private readonly object? m_evtValue;
+#pragma warning restore IDE1006
 
     public EventArgs()
     {
@@ -17,6 +19,10 @@ public sealed class EventArgs
         m_evtKey = key;
         m_evtValue = value;
     }
+
+    public string? EvtKey => m_evtKey;
+
+    public object? EvtValue => m_evtValue;
 
     /// <summary>The value's text; empty when there is none.</summary>
     public static string ValueText(object? value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;

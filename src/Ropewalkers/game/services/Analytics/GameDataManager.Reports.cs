@@ -125,7 +125,7 @@ public sealed partial class GameDataManager
         var sb = new StringBuilder();
         foreach (var arg in eventArgs)
         {
-            sb.Append(CultureInfo.InvariantCulture, $"参数名:{arg.m_evtKey}  参数：{EventArgs.ValueText(arg.m_evtValue)}    ");
+            sb.Append(CultureInfo.InvariantCulture, $"参数名:{arg.EvtKey}  参数：{EventArgs.ValueText(arg.EvtValue)}    ");
         }
 
         return sb.ToString();

@@ -11,8 +11,10 @@ public sealed partial class GameDataManager : PersistentSingleton<GameDataManage
 {
     private const int LevelCap = 50;
 
-    public readonly List<GameDataSDKBase> m_sdks = [];
-    public bool m_isDebug;
+#pragma warning disable IDE1006, CS0169 // names kept from the design; nothing reads m_isDebug
+    private readonly List<GameDataSDKBase> m_sdks = [];
+    private bool m_isDebug;
+#pragma warning restore IDE1006, CS0169
 
     protected override void OnCreate()
     {

@@ -83,9 +83,9 @@ public abstract class GameDataSDKBase
         var map = new Dictionary<string, object?>(args.Count, StringComparer.Ordinal);
         foreach (var arg in args)
         {
-            if (!string.IsNullOrEmpty(arg.m_evtKey))
+            if (!string.IsNullOrEmpty(arg.EvtKey))
             {
-                map[arg.m_evtKey] = arg.m_evtValue;
+                map[arg.EvtKey] = arg.EvtValue;
             }
         }
 

@@ -5,7 +5,9 @@ namespace Ropewalkers.Game.Services.Audio;
 /// <summary>Plays clips of the scene's clip table by name, through the audio manager's effects.</summary>
 public sealed class AudioClipManager : ComponentSingleton<AudioClipManager>
 {
-    public AudioClipResource m_resource = new();
+#pragma warning disable IDE1006 // names kept from the design
+    private AudioClipResource m_resource = new();
+#pragma warning restore IDE1006
 
     public void PlayAudio(string audioName)
     {

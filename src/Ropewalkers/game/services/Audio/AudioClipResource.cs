@@ -6,15 +6,23 @@ namespace Ropewalkers.Game.Services.Audio;
 /// <summary>One named clip of the clip table, set in the scene.</summary>
 public sealed class AudioClipResourceData
 {
-    public string m_audioName = string.Empty;
-    public AudioClip? m_audioClip;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private string m_audioName = string.Empty;
+    private AudioClip? m_audioClip;
+#pragma warning restore IDE1006, CS0649
+
+    public string AudioName => m_audioName;
+
+    public AudioClip? AudioClip => m_audioClip;
 }
 
 /// <summary>The clip table: the scene's entries and the name lookup built from them.</summary>
 public sealed class AudioClipResource
 {
-    public List<AudioClipResourceData> m_clips = [];
-    public Dictionary<string, AudioClip?> m_clipDict = [];
+#pragma warning disable IDE1006 // names kept from the design
+    private List<AudioClipResourceData> m_clips = [];
+    private readonly Dictionary<string, AudioClip?> m_clipDict = [];
+#pragma warning restore IDE1006
 
     /// <summary>Maps each entry's name to its clip; a later entry of the same name wins.</summary>
     public void LoadClipDict()
@@ -23,7 +31,7 @@ public sealed class AudioClipResource
         {
             if (entry is not null)
             {
-                m_clipDict[entry.m_audioName ?? string.Empty] = entry.m_audioClip;
+                m_clipDict[entry.AudioName ?? string.Empty] = entry.AudioClip;
             }
         }
     }

@@ -24,9 +24,9 @@ public sealed class AttributionSDK(IAttributionSdk sdk, string appToken) : GameD
         {
             foreach (var arg in args)
             {
-                if (!string.IsNullOrEmpty(arg.m_evtKey) && arg.m_evtValue is not null)
+                if (!string.IsNullOrEmpty(arg.EvtKey) && arg.EvtValue is not null)
                 {
-                    ev.AddPartnerParameter(arg.m_evtKey, EventArgs.ValueText(arg.m_evtValue));
+                    ev.AddPartnerParameter(arg.EvtKey, EventArgs.ValueText(arg.EvtValue));
                 }
             }
         }

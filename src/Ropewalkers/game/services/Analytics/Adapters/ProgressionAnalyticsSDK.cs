@@ -51,8 +51,8 @@ public sealed class ProgressionAnalyticsSDK(IProgressionAnalytics sdk) : GameDat
 
         foreach (var arg in args)
         {
-            var value = EventArgs.ValueText(arg.m_evtValue);
-            var name = value.Length > 0 ? string.Concat(eventID, ":", arg.m_evtKey, ":" + value) : string.Concat(eventID, ":", arg.m_evtKey);
+            var value = EventArgs.ValueText(arg.EvtValue);
+            var name = value.Length > 0 ? string.Concat(eventID, ":", arg.EvtKey, ":" + value) : string.Concat(eventID, ":", arg.EvtKey);
             sdk.AddDesignEvent(name, 1);
             Debug(name);
         }

@@ -1,0 +1,35 @@
+using System.Reflection;
+
+namespace Ropewalkers.Tests.Support;
+
+/// <summary>
+/// Reads and sets the game's private saved fields by name, as the scene loader does: private fields and those
+/// of base classes too. For tests that look at or arrange state that no other class of the game reaches.
+/// </summary>
+internal static class SavedFields
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    public static T Saved<T>(this object target, string name) => (T)Field(target.GetType(), name).GetValue(target)!;
+
+    /// <summary>Sets the field and returns the target, so a record can be filled where it is made.</summary>
+    public static TTarget WithSaved<TTarget>(this TTarget target, string name, object? value)
+        where TTarget : class
+    {
+        Field(target.GetType(), name).SetValue(target, value);
+        return target;
+    }
+
+    private static FieldInfo Field(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            if (t.GetField(name, Flags) is { } f)
+            {
+                return f;
+            }
+        }
+
+        throw new MissingFieldException(type.Name, name);
+    }
+}
