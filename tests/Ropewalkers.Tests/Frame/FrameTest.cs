@@ -23,7 +23,7 @@ public abstract class FrameTest : EngineTest, IDisposable
     protected static void ResetPlayer()
     {
         GameSaver.Instance.Recoder = new ObjPlayer();
-        GameSaver.Instance.m_alreadyLoad = false;
+        GameSaver.Instance.WithSaved("m_alreadyLoad", false);
     }
 
     /// <summary>Replaces the level table's rows for this test, all in one chapter.</summary>

@@ -41,7 +41,7 @@ public sealed class InterfaceTapTests : LevelTest
         if (control.StartsWith("offline", StringComparison.Ordinal))
         {
             // a reward pending when the level's interface loads shows its screen at once
-            GameSaver.Instance.Recoder.m_offline.m_offlineReward = new ObjItem(EItemId.Gold, 500);
+            GameSaver.Instance.Recoder.m_offline.WithSaved("m_offlineReward", new ObjItem(EItemId.Gold, 500));
             CommonHelper.ReStartLevel();
             StepUntil("offline reward shown", () => !SceneChangeController.Instance.IsChanging && Offline.IsAlive() && Offline.IsShow(), 20);
             AdvanceSeconds(3.2);

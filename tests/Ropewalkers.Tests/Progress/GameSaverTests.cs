@@ -48,7 +48,7 @@ public sealed class GameSaverTests : ProgressFixture
     {
         var saver = GameSaver.Instance;
         saver.Recoder = new ObjPlayer();
-        saver.m_alreadyLoad = false;
+        saver.WithSaved("m_alreadyLoad", false);
         saver.Load();
         new Engine.Core.SceneObject("Saver").AddComponent<GameSaverApplication>();
         string Saved() => SaveGameQB3.Load<Storage_Player>("SaveData_1")!.m_playerName!;
@@ -77,7 +77,7 @@ public sealed class GameSaverTests : ProgressFixture
         Offline(1, "10");
         var saver = GameSaver.Instance;
         saver.Recoder = new ObjPlayer();
-        saver.m_alreadyLoad = false;
+        saver.WithSaved("m_alreadyLoad", false);
         saver.Load();
         new Engine.Core.SceneObject("Saver").AddComponent<GameSaverApplication>();
         var clock = CommonTimeMgr.Instance;

@@ -48,8 +48,8 @@ public sealed class OfflineAndAdTests : ProgressFixture
         player.m_bag.AddItem(2010101, 50);
         var o = player.m_offline;
         var fresh = Offline();
-        o.m_offlineExcelData = fresh.m_offlineExcelData;
-        o.m_offlineReward = null;
+        o.OfflineExcelData = fresh.OfflineExcelData;
+        o.WithSaved("m_offlineReward", null);
         o.CalculateOfflineReward(15 * 60);
         o.CalculateOfflineReward(600 * 60);
         Assert.Equal((1, 150d), (raised, o.RewardCount));
@@ -71,7 +71,7 @@ public sealed class OfflineAndAdTests : ProgressFixture
         player.m_bag.AddItem(2010101, held);
         var o = Offline();
         DICT_OFFLINE.Para[2]!.UNLOCK_NEED_GOLD = price;
-        player.m_offline.m_offlineExcelData = o.m_offlineExcelData;
+        player.m_offline.OfflineExcelData = o.OfflineExcelData;
         player.m_offline.UpdateOfflineData();
         var number = double.TryParse(price, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _);
         if (!number)
@@ -91,7 +91,7 @@ public sealed class OfflineAndAdTests : ProgressFixture
     {
         ExpectError("GOLD_PRE_MINUTE");
         var o = Offline();
-        o.m_offlineExcelData!.GOLD_PRE_MINUTE = "lots";
+        o.OfflineExcelData!.GOLD_PRE_MINUTE = "lots";
         o.CalculateOfflineReward(600 * 60);
         Assert.False(o.HasReward);
     }
@@ -136,7 +136,7 @@ public sealed class OfflineAndAdTests : ProgressFixture
         SetLocalNow(new DateTime(2026, 3, 10, 15, 0, 0));
         var ad = new ObjAdvertise { m_rewardAdCount = 3 };
         ad.OnEnterGame();
-        Assert.Equal(3600f, ad.m_adRefreshTimer!.m_remainTime);
+        Assert.Equal(3600f, ad.Saved<CommonTimer>("m_adRefreshTimer").m_remainTime);
         Assert.True(ad.CanShowRewardAd);
 
         ad.OnMorrowEnterGame();
@@ -144,9 +144,9 @@ public sealed class OfflineAndAdTests : ProgressFixture
 
         // the countdown fires: the count resets and a countdown to the next midnight is armed
         ad.m_rewardAdCount = 5;
-        var first = ad.m_adRefreshTimer;
+        var first = ad.Saved<CommonTimer>("m_adRefreshTimer");
         first.m_onFinish!();
         Assert.Equal(0, ad.m_rewardAdCount);
-        Assert.NotSame(first, ad.m_adRefreshTimer);
+        Assert.NotSame(first, ad.Saved<CommonTimer>("m_adRefreshTimer"));
     }
 }

@@ -29,7 +29,7 @@ public sealed class PlayerModelTests : ProgressFixture
         SetLocalNow(enter);
         var player = new ObjPlayer();
         player.LoadData(exit is null ? new Storage_Player() : SavedAt(exit.Value));
-        Assert.True(type == player.m_time.m_enterGameType, label);
+        Assert.True(type == player.m_time.EnterGameType, label);
         Assert.Equal(offline, player.m_time.m_offlineTimes);
     }
 
@@ -87,7 +87,7 @@ public sealed class PlayerModelTests : ProgressFixture
         GameSystem.EventMgr!.AddListener(EEventType.UpdateItemCount, e =>
         {
             var a = (UpdateItemCountArgs)e;
-            seen.Add((a.m_itemId, a.m_itemCount));
+            seen.Add((a.m_itemId, a.Saved<double>("m_itemCount")));
             return true;
         });
         player.AddItem(EItemId.Gold, 100);

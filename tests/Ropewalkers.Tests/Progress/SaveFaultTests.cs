@@ -93,7 +93,7 @@ public sealed class SaveFaultTests : ProgressFixture
 
         var saver = new GameSaver();
         saver.Load();
-        saver.m_alreadyLoad = false;
+        saver.WithSaved("m_alreadyLoad", false);
         saver.Load();
         Assert.Equal(1, Listening(saver));
         saver.Dispose();

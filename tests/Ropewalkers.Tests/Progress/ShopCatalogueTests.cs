@@ -12,6 +12,8 @@ public sealed class ShopCatalogueTests : ProgressFixture, IDisposable
     private const int PartTab = (int)EShopType.RolePart;
     private const int VehicleTab = (int)EShopType.Vehicle;
 
+    private static OrderedDictionary<int, ShopTypeData> ShopTypes => SavedFields.SavedStatic<OrderedDictionary<int, ShopTypeData>>(typeof(ShopDataHelper), "m_shopTypeDict");
+
     public ShopCatalogueTests()
     {
         DICT_SHOP.Reset();
@@ -39,7 +41,7 @@ public sealed class ShopCatalogueTests : ProgressFixture, IDisposable
         DICT_SHOP_TYPE.Reset();
 
         // the next test's catalogue comes from the shipped tables again
-        ShopDataHelper.m_shopTypeDict.Clear();
+        ShopTypes.Clear();
         Dispose();
     }
 
@@ -231,8 +233,8 @@ public sealed class ShopCatalogueTests : ProgressFixture, IDisposable
         DICT_ROLE_PART.Reset();
         DICT_VEHICLE.Reset();
         Start();
-        Assert.Equal([RoleTab, PartTab, VehicleTab], [.. ShopDataHelper.m_shopTypeDict.Keys]);
-        Assert.All(ShopDataHelper.m_shopTypeDict.Values, t => Assert.NotEmpty(t.GetShopItemDatas(0)));
+        Assert.Equal([RoleTab, PartTab, VehicleTab], [.. ShopTypes.Keys]);
+        Assert.All(ShopTypes.Values, t => Assert.NotEmpty(t.GetShopItemDatas(0)));
         Assert.True(Entry(RoleTab, 2020101).IsUsing);
     }
 }

@@ -12,6 +12,11 @@ internal static class SavedFields
 
     public static T Saved<T>(this object target, string name) => (T)Field(target.GetType(), name).GetValue(target)!;
 
+    /// <summary>A static field of <paramref name="owner"/>.</summary>
+    public static T SavedStatic<T>(Type owner, string name)
+        => (T)(owner.GetField(name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
+            ?? throw new MissingFieldException(owner.Name, name)).GetValue(null)!;
+
     /// <summary>Sets the field and returns the target, so a record can be filled where it is made.</summary>
     public static TTarget WithSaved<TTarget>(this TTarget target, string name, object? value)
         where TTarget : class

@@ -21,7 +21,7 @@ public sealed class OfflineRewardTests : LevelTest
     private void LoadWithPending()
     {
         LoadLevel("Level_01");
-        Offline.m_offlineReward = new ObjItem(EItemId.Gold, 500);
+        Offline.WithSaved("m_offlineReward", new ObjItem(EItemId.Gold, 500));
         CommonHelper.StartLevel(DICT_LEVEL.Para.Values.First(r => r?.SCENE == "Level_02"), ELoadLevelOnNoSelect.LastSelectLevel);
         StepUntil("next level loaded", () => !SceneChangeController.Instance.IsChanging && SceneManager.GetActiveScene()?.Name == "Level_02" && Screen.IsAlive(), 20);
     }

@@ -69,12 +69,12 @@ public sealed class PlayerNameTests : UITest
     public void WithoutAStoredNameThePanelAsksForOneAndTheDefaultNameIsNotStored()
     {
         GameSaver.Instance.Recoder.m_playerName = string.Empty;
-        GameSaver.Instance.Recoder.m_defaultPlayerName = string.Empty;
+        GameSaver.Instance.Recoder.WithSaved("m_defaultPlayerName", string.Empty);
         _name.Show();
         Assert.Equal("Give yourself a name", Tip);
         Assert.False(_name.m_nameCanUse);
 
-        GameSaver.Instance.Recoder.m_defaultPlayerName = "Player";
+        GameSaver.Instance.Recoder.WithSaved("m_defaultPlayerName", "Player");
         _name.CheckIsOutOfLength("Player");
         _name.CheckPlayerNameCanUse("Player");
         Assert.Equal(string.Empty, GameSaver.Instance.Recoder.m_playerName);
@@ -136,7 +136,7 @@ public sealed class PlayerNameTests : UITest
         _name.CheckPlayerNameCanUse(typed);
         Assert.Equal(kept, GameSaver.Instance.Recoder.PlayerName);
 
-        GameSaver.Instance.m_alreadyLoad = true;
+        GameSaver.Instance.WithSaved("m_alreadyLoad", true);
         GameSaver.Instance.Save();
         Assert.InRange(new FileInfo(Path.Combine(DataPath, "SaveData_1")).Length, 1, 16 * 1024);
     }

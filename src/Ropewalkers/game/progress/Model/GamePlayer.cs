@@ -9,8 +9,10 @@ public sealed class GamePlayer : Singleton<GamePlayer>
     private static readonly object _lock = new();
 
     private readonly Func<ObjPlayer> _create;
+#pragma warning disable IDE1006 // names kept from the design
     private CSGamePlayer? m_playerInfo;
     private volatile ObjPlayer? m_obj;
+#pragma warning restore IDE1006
 
     public GamePlayer()
         : this(static () => new ObjPlayer())

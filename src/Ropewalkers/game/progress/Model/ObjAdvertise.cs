@@ -10,11 +10,13 @@ public sealed class ObjAdvertise
     public int m_lastRefreshRewardADTime;
     public bool m_isInterstitalUnlock;
     public int m_unlockInterstitalTime;
-    public int m_lastInterstitialShowedTime;
-    public int m_nextInterstitialShowTime;
-    public int m_interstitialShowInterval;
-    public CommonTimer? m_adRefreshTimer;
-    public int m_maxRewardAdCount;
+#pragma warning disable IDE1006 // names kept from the design
+    private int m_lastInterstitialShowedTime;
+    private int m_nextInterstitialShowTime;
+    private int m_interstitialShowInterval;
+    private CommonTimer? m_adRefreshTimer;
+    private int m_maxRewardAdCount;
+#pragma warning restore IDE1006
 
     public void LoadData(Storage_Advertise storage)
     {

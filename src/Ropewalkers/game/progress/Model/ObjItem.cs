@@ -10,7 +10,9 @@ public sealed class ObjItem
     public int ItemID;
     public double Count;
     public EItemType Type;
-    public bool m_isNew;
+#pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
+    private bool m_isNew;
+#pragma warning restore IDE1006, CS0169
 
     public ObjItem()
     {

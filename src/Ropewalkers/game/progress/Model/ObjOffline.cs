@@ -23,11 +23,17 @@ public interface IObjUpgrade
 /// <summary>Gold earned while the game is away, in three time stages, kept as one pending reward.</summary>
 public sealed class ObjOffline : IObjUpgrade
 {
-    public OFFLINE_DATA? m_offlineExcelData;
-    public OFFLINE_DATA? m_nextOfflineExcelData;
-    public ObjItem? m_offlineReward;
+#pragma warning disable IDE1006 // names kept from the design
+    private OFFLINE_DATA? m_offlineExcelData;
+    private OFFLINE_DATA? m_nextOfflineExcelData;
+    private ObjItem? m_offlineReward;
+#pragma warning restore IDE1006
 
     public int ID => m_offlineExcelData?.ID ?? 0;
+
+    public OFFLINE_DATA? OfflineExcelData { get => m_offlineExcelData; set => m_offlineExcelData = value; }
+
+    public OFFLINE_DATA? NextOfflineExcelData => m_nextOfflineExcelData;
 
     public bool HasReward => m_offlineReward is not null;
 

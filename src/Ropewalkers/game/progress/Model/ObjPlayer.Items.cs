@@ -52,7 +52,7 @@ public sealed partial class ObjPlayer
 
     public void UpgradeOffline()
     {
-        if (m_offline.m_nextOfflineExcelData is null)
+        if (m_offline.NextOfflineExcelData is null)
         {
             return;
         }
@@ -65,13 +65,13 @@ public sealed partial class ObjPlayer
         catch (FormatException)
         {
             // a price that is no number fails the upgrade: nothing is paid and the row stays
-            Debugger.LogError("[tav]OFFLINE {0}: UNLOCK_NEED_GOLD \"{1}\" is not a number", m_offline.m_nextOfflineExcelData.ID, m_offline.m_nextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
+            Debugger.LogError("[tav]OFFLINE {0}: UNLOCK_NEED_GOLD \"{1}\" is not a number", m_offline.NextOfflineExcelData.ID, m_offline.NextOfflineExcelData.UNLOCK_NEED_GOLD ?? string.Empty);
             return;
         }
 
         if (m_bag.ReduceItem((int)EItemId.Gold, price, 0))
         {
-            m_offline.m_offlineExcelData = m_offline.m_nextOfflineExcelData;
+            m_offline.OfflineExcelData = m_offline.NextOfflineExcelData;
             m_offline.UpdateOfflineData();
         }
     }
@@ -96,7 +96,9 @@ public sealed partial class ObjPlayer
 public sealed class UpdateItemCountArgs : GameEvent
 {
     public int m_itemId;
-    public double m_itemCount;
+#pragma warning disable IDE1006 // names kept from the design
+    private double m_itemCount;
+#pragma warning restore IDE1006
 
     public UpdateItemCountArgs(int id, double count)
         : base(EEventType.UpdateItemCount)

@@ -17,7 +17,9 @@ public sealed partial class ObjPlayer
     public ObjAdvertise m_advertise = new();
     public ObjRoleManager m_roleMgr = new();
     public ObjVehicleManager m_vehicleMgr = new();
-    public string m_defaultPlayerName = string.Empty;
+#pragma warning disable IDE1006 // names kept from the design
+    private string m_defaultPlayerName = string.Empty;
+#pragma warning restore IDE1006
 
     public string PlayerName
     {
@@ -41,8 +43,8 @@ public sealed partial class ObjPlayer
         m_advertise.LoadData(record.m_advertise ?? new Storage_Advertise());
         ClampLoadedValues();
 
-        Debugger.Log("[tav]登录时间类型:{0}", m_time.m_enterGameType);
-        switch (m_time.m_enterGameType)
+        Debugger.Log("[tav]登录时间类型:{0}", m_time.EnterGameType);
+        switch (m_time.EnterGameType)
         {
             case EEnterGameType.Morrow:
                 OnMorrowEnterGame();

@@ -16,17 +16,21 @@ public sealed class ObjTime
 {
     public int m_enterTimeStamp;
     public int m_exitTimeStamp;
-    public EEnterGameType m_enterGameType = EEnterGameType.Today;
+#pragma warning disable IDE1006 // names kept from the design
+    private EEnterGameType m_enterGameType = EEnterGameType.Today;
+#pragma warning restore IDE1006
     public int m_offlineTimes;
 
+    public EEnterGameType EnterGameType => m_enterGameType;
+
     /// <summary>Saves of this player so far; each save counts one more.</summary>
-    public int m_saveCount;
+    public int SaveCount { get; set; }
 
     public void LoadData(Storage_Time record)
     {
         m_enterTimeStamp = record.m_enterTimeStamp;
         m_exitTimeStamp = record.m_exitTimeStamp;
-        m_saveCount = record.m_saveCount;
+        SaveCount = record.m_saveCount;
         m_enterTimeStamp = TimeHelper.GetTimeStamp();
         if (m_enterTimeStamp != 0 && m_exitTimeStamp != 0)
         {

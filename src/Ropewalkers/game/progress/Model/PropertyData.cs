@@ -2,10 +2,12 @@ namespace Ropewalkers.Game.Progress.Model;
 
 public sealed class PropertyData_Double
 {
-    public double m_baseValue;
-    public double m_extraValue;
+#pragma warning disable IDE1006 // names kept from the design
+    private double m_baseValue;
+    private double m_extraValue;
 
     public double m_totalValue { get; set; }
+#pragma warning restore IDE1006
 
     public void SetValue(double baseValue, double extraValue)
     {
@@ -17,10 +19,12 @@ public sealed class PropertyData_Double
 
 public sealed class PropertyData_Float
 {
-    public float m_baseValue;
-    public float m_extraValue;
+#pragma warning disable IDE1006 // names kept from the design
+    private float m_baseValue;
+    private float m_extraValue;
 
     public float m_totalValue { get; set; }
+#pragma warning restore IDE1006
 
     public void SetValue(float baseValue, float extraValue)
     {
@@ -32,10 +36,12 @@ public sealed class PropertyData_Float
 
 public sealed class PropertyData_Int
 {
-    public int m_baseValue;
-    public int m_extraValue;
+#pragma warning disable IDE1006 // names kept from the design
+    private int m_baseValue;
+    private int m_extraValue;
 
     public int m_totalValue { get; set; }
+#pragma warning restore IDE1006
 
     public void SetValue(int baseValue, int extraValue, int minValue)
     {

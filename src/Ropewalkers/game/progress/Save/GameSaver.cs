@@ -7,7 +7,9 @@ namespace Ropewalkers.Game.Progress.Save;
 public sealed class GameSaver : Singleton<GameSaver>, IDisposable
 {
     public ObjPlayer Recoder = new();
-    public bool m_alreadyLoad;
+#pragma warning disable IDE1006 // names kept from the design
+    private bool m_alreadyLoad;
+#pragma warning restore IDE1006
     private bool _loading;
 
     /// <summary>Loads the save into the model; only the first call does anything.</summary>
@@ -55,7 +57,7 @@ public sealed class GameSaver : Singleton<GameSaver>, IDisposable
         time.m_exitTimeStamp = TimeHelper.GetTimeStamp();
 
         // the count that tells the newer slot only grows, whatever a hand-edited file held
-        time.m_saveCount = time.m_saveCount < 0 ? 1 : time.m_saveCount == int.MaxValue ? int.MaxValue : time.m_saveCount + 1;
+        time.SaveCount = time.SaveCount < 0 ? 1 : time.SaveCount == int.MaxValue ? int.MaxValue : time.SaveCount + 1;
         GameSaverStorage.Save(Recoder);
     }
 }

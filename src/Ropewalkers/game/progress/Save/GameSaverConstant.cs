@@ -12,12 +12,16 @@ public static class GameSaverConstant
     public static readonly string g_identifier = "SaveData_1";
     public static readonly string g_identifierBackUp = g_identifier + "_BackUp";
     public static readonly List<string> m_oldSaveDataName = [];
-    public static int m_clearSaveDataTimeStamp;
+#pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
+    private static int m_clearSaveDataTimeStamp;
+#pragma warning restore IDE1006, CS0169
     private static string? _password;
     private static bool _passwordRead;
 
     /// <summary>The password of the save encoder; null (with one error log) when the setting is missing.</summary>
+#pragma warning disable IDE1006 // name kept from the design
     public static string m_saveDataPassword
+#pragma warning restore IDE1006
     {
         get
         {

@@ -8,7 +8,9 @@ namespace Ropewalkers.Game.Progress.Shop;
 /// <summary>The shop catalogue: one record per shop type, built once from the SHOP_TYPE and SHOP rows.</summary>
 public static class ShopDataHelper
 {
-    public static OrderedDictionary<int, ShopTypeData> m_shopTypeDict = new();
+#pragma warning disable IDE1006 // names kept from the design
+    private static OrderedDictionary<int, ShopTypeData> m_shopTypeDict = new();
+#pragma warning restore IDE1006
 
     public static void Init()
     {

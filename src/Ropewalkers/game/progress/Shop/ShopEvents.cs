@@ -5,8 +5,10 @@ namespace Ropewalkers.Game.Progress.Shop;
 /// <summary>An entry of a shop tab was selected.</summary>
 public sealed class Shop_SelectShopItemArgs : GameEvent
 {
-    public EShopType m_shopType;
-    public ShopItemData m_shopItemData;
+#pragma warning disable IDE1006 // names kept from the design
+    private EShopType m_shopType;
+    private ShopItemData m_shopItemData;
+#pragma warning restore IDE1006
 
     public Shop_SelectShopItemArgs(EShopType shopType, ShopItemData shopItemData)
         : base(EEventType.Shop_SelectShopItem)
@@ -19,8 +21,10 @@ public sealed class Shop_SelectShopItemArgs : GameEvent
 /// <summary>An entry of a shop tab was unlocked.</summary>
 public sealed class Shop_UnlockShopItemArgs : GameEvent
 {
-    public EShopType m_shopType;
-    public ShopItemData m_shopItemData;
+#pragma warning disable IDE1006 // names kept from the design
+    private EShopType m_shopType;
+    private ShopItemData m_shopItemData;
+#pragma warning restore IDE1006
 
     public Shop_UnlockShopItemArgs(EShopType shopType, ShopItemData shopItemData)
         : base(EEventType.Shop_UnlockShopItem)

@@ -25,7 +25,7 @@ public sealed partial class Storage_Time
     {
         m_enterTimeStamp = time.m_enterTimeStamp;
         m_exitTimeStamp = time.m_exitTimeStamp;
-        m_saveCount = time.m_saveCount;
+        m_saveCount = time.SaveCount;
     }
 }
 

@@ -3,8 +3,10 @@ namespace Ropewalkers.Game.Services.Ads;
 /// <summary>The advertisement in flight; the facade holds one by value.</summary>
 public struct AdvertiseData
 {
+#pragma warning disable IDE1006 // names kept from the design
     private Action<bool>? m_resCallback;
     private Action? m_callBack;
+#pragma warning restore IDE1006
 
     public AdvertiseData()
     {
@@ -12,6 +14,7 @@ public struct AdvertiseData
 
     public AdType AdType { get; set; } = AdType.RewardVideo;
 
+#pragma warning disable IDE1006 // names kept from the design
     /// <summary>Handed to the provider and its result not yet delivered.</summary>
     public bool isPlaying { get; set; }
 
@@ -21,6 +24,7 @@ public struct AdvertiseData
 
     /// <summary>The provider has reported.</summary>
     public bool isFinished { get; set; }
+#pragma warning restore IDE1006
 
     public void SetType(AdType type) => AdType = type;
 

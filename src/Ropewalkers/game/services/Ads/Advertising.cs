@@ -10,8 +10,10 @@ namespace Ropewalkers.Game.Services.Ads;
 /// </summary>
 public sealed partial class Advertising : PersistentSingleton<Advertising>
 {
+#pragma warning disable IDE1006 // names kept from the design
     private IAdvertiseSDK? m_adInstances;
     private AdvertiseData m_advertiseData = new();
+#pragma warning restore IDE1006
     private readonly Action<bool> _onFinished;
     private readonly Action _onInterstitialClosed;
 

@@ -13,6 +13,7 @@ public sealed partial class AudioManager : ComponentSingleton<AudioManager>
     public const string BGMFolder = "Audios/BGM";
     public const string SoundEffectFolder = "Audios/Sounds";
 
+#pragma warning disable IDE1006 // names kept from the design
     private SceneObject? m_audioSourceGo;
     private AudioSource? m_BGMAudio;
     private AudioSource? m_soundEffectAudio;
@@ -23,6 +24,7 @@ public sealed partial class AudioManager : ComponentSingleton<AudioManager>
     private float m_BGMVolumeRatio;
     private float m_soundEffectVolumeRatio;
     private float m_soundEffectVolume;
+#pragma warning restore IDE1006
 
     public SceneObject AudioSourceGo
     {

@@ -5,7 +5,9 @@ namespace Ropewalkers.Game.Services.Analytics.Adapters;
 /// <summary>Feeds the attribution SDK: every custom event, by its name as the token, with its arguments as partner parameters.</summary>
 public sealed class AttributionSDK(IAttributionSdk sdk, string appToken) : GameDataSDKBase
 {
+#pragma warning disable IDE1006 // names kept from the design
     private readonly string m_appToken = appToken;
+#pragma warning restore IDE1006
 
     public override void Init()
     {

@@ -6,10 +6,12 @@ namespace Ropewalkers.Game.Services.Analytics.Adapters;
 /// <summary>Feeds the mission SDK: the account, levels as named events, everything else as custom events.</summary>
 public sealed partial class MissionAnalyticsSDK(IMissionAnalytics sdk, string appId) : GameDataSDKBase
 {
+#pragma warning disable IDE1006 // names kept from the design
     private string m_analyticsAppID = string.Empty;
     private string m_channel = string.Empty;
     private IMissionAccount? m_account;
     private string? m_accountID;
+#pragma warning restore IDE1006
 
     public override void Init()
     {

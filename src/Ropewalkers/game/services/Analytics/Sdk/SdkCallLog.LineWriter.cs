@@ -12,7 +12,7 @@ public sealed partial class SdkCallLog
     /// <summary>Turns records into lines and appends them; used by one writer at a time.</summary>
     private sealed class LineWriter(string path, string oldPath)
     {
-        private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        private static readonly JsonWriterOptions _options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
         private readonly ArrayBufferWriter<byte> _line = new(512);
         private Utf8JsonWriter? _json;
@@ -91,7 +91,7 @@ public sealed partial class SdkCallLog
             _line.ResetWrittenCount();
             if (_json is null)
             {
-                _json = new Utf8JsonWriter(_line, Options);
+                _json = new Utf8JsonWriter(_line, _options);
             }
             else
             {
