@@ -108,6 +108,9 @@ public sealed class AssetBundle : Asset
     /// <summary>The entry names, "/"-separated, with their extensions, in ordinal order.</summary>
     public string[] GetAllAssetNames() => Destroyed ? [] : [.. _names];
 
+    /// <summary>
+    /// Decodes an asset of type <typeparamref name="T"/>; null when the bundle has none of that name and type.
+    /// </summary>
     public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
 
     /// <summary>Decodes an asset; null when the bundle has none of that name and type (a damaged entry logs an error).</summary>
@@ -166,6 +169,7 @@ public sealed class AssetBundle : Asset
         return null;
     }
 
+    /// <summary>Decodes an asset of type <typeparamref name="T"/> on a later frame.</summary>
     public AssetBundleRequest LoadAssetAsync<T>(string name) where T : class => LoadAssetAsync(name, typeof(T));
 
     /// <summary>Decodes an asset on a later frame.</summary>

@@ -1,8 +1,9 @@
 namespace Engine.Assets;
 
-/// <summary>Turns the bytes of a packaged file into an asset of one type.</summary>
+/// <summary>Turns the bytes of a packaged file into an asset of one type; null when it cannot (the loader says why in the log).</summary>
 /// <param name="name">resource path or bundle asset name, without extension</param>
 /// <param name="extension">the file's extension, lower case, with the dot (".png", ".prefab.json")</param>
+/// <param name="bytes">the file's contents</param>
 public delegate object? AssetLoader(string name, string extension, byte[] bytes);
 
 /// <summary>The loaders by asset type; engine modules register theirs (textures, clips, fonts).</summary>

@@ -13,13 +13,16 @@ public sealed class AudioClip : Asset
         Length = length;
     }
 
+    /// <summary>The file's bytes, checked but still encoded.</summary>
     public byte[] Data { get; }
 
     /// <summary>".wav" or ".ogg".</summary>
     public string Extension { get; }
 
+    /// <summary>How many channels the sound has (1 mono, 2 stereo).</summary>
     public int Channels { get; }
 
+    /// <summary>Samples per second, per channel.</summary>
     public int Frequency { get; }
 
     /// <summary>Duration in seconds.</summary>

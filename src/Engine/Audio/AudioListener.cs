@@ -10,8 +10,10 @@ public sealed class AudioListener : Component
         private set => World.Current.GetSystem<AudioSystem>().Listener = value;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable() => Current = this;
 
+    /// <inheritdoc/>
     protected internal override void OnDisable()
     {
         if (Current == this)

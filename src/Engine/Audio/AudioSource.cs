@@ -26,8 +26,10 @@ public sealed class AudioSource : Component
     private int _voice;
     private bool _paused;
 
+    /// <summary>The clip <see cref="Play"/> starts; null plays nothing.</summary>
     public AudioClip? Clip { get => m_clip; set => m_clip = value; }
 
+    /// <summary>Whether the clip starts again at its end.</summary>
     public bool Loop
     {
         get => m_loop;
@@ -38,6 +40,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The volume, 0 to 1.</summary>
     public float Volume
     {
         get => m_volume;
@@ -48,6 +51,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The playback speed (1 is the clip's own; it changes the pitch too).</summary>
     public float Pitch
     {
         get => m_pitch;
@@ -58,6 +62,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// Silences the source without stopping it: the clip plays on and is heard again where it has got to.
+    /// </summary>
     public bool Mute
     {
         get => m_mute;
@@ -68,15 +75,19 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Whether the clip plays when the source is enabled.</summary>
     public bool PlayOnAwake { get => m_playOnAwake; set => m_playOnAwake = value; }
 
     /// <summary>0 plays flat (2D), 1 fully from the source's position.</summary>
     public float SpatialBlend { get => m_spatialBlend; set => m_spatialBlend = Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>Up to this distance from the ear a positioned source plays at full volume (at least 0.01).</summary>
     public float MinDistance { get => m_minDistance; set => m_minDistance = MathF.Max(0.01f, value); }
 
+    /// <summary>Beyond this distance a positioned source gets no quieter (at least the minimum distance).</summary>
     public float MaxDistance { get => m_maxDistance; set => m_maxDistance = MathF.Max(m_minDistance, value); }
 
+    /// <summary>Whether the clip is playing and not paused.</summary>
     public bool IsPlaying => _voice != 0 && AudioBackend.Current.IsPlaying(_voice);
 
     /// <summary>Seconds played of the clip.</summary>
@@ -110,6 +121,7 @@ public sealed class AudioSource : Component
         _oneShots.Clear();
     }
 
+    /// <summary>Holds the clip where it is; one-shots play on.</summary>
     public void Pause()
     {
         if (_voice != 0)
@@ -119,6 +131,7 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Resumes a paused clip.</summary>
     public void UnPause()
     {
         if (_voice != 0 && _paused)
@@ -164,6 +177,7 @@ public sealed class AudioSource : Component
     /// <summary>Destroys the source's object once it has nothing left to play (a one-off sound's own object).</summary>
     public void DestroyObjectWhenDone() => World.Current.GetSystem<AudioSystem>().DestroyWhenDone(this);
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
         _oneShots = [];
@@ -171,6 +185,7 @@ public sealed class AudioSource : Component
         _paused = false;
     }
 
+    /// <inheritdoc/>
     protected internal override void OnEnable()
     {
         if (m_playOnAwake && m_clip is not null && _voice == 0)
@@ -179,8 +194,10 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <inheritdoc/>
     protected internal override void OnDisable() => Stop();
 
+    /// <inheritdoc/>
     protected internal override void OnDestroy() => Stop();
 
     /// <summary>Refreshes the voices (position, volume) and forgets finished one-shots; the audio system calls it.</summary>

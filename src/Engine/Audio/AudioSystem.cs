@@ -13,12 +13,17 @@ public sealed class AudioSystem : IFrameSystem
     private Camera? _camera;
     private int _cameraTtl;
 
+    /// <inheritdoc/>
     public int FrameOrder => 900;
 
+    /// <summary>
+    /// Where positioned sounds are heard from this frame: the listener's position, else the main camera's.
+    /// </summary>
     public Vector3 ListenerPosition { get; private set; }
 
     internal AudioListener? Listener { get; set; }
 
+    /// <summary>The ear's right-hand direction this frame, which panning follows.</summary>
     public Vector3 ListenerRight { get; private set; } = Vector3.UnitX;
 
     internal void Track(AudioSource s)
@@ -31,6 +36,7 @@ public sealed class AudioSystem : IFrameSystem
 
     internal void DestroyWhenDone(AudioSource s) => _temporary.Add(s);
 
+    /// <inheritdoc/>
     public void FrameStep(float dt, float unscaledDt)
     {
         FindListener();

@@ -13,6 +13,10 @@ public static class OggHeader
     private const int IdentificationLength = 30;
     private static readonly uint[] _crc = MakeCrcTable();
 
+    /// <summary>
+    /// The channels, rate and length of an Ogg Vorbis file; null, with the reason in <paramref name="problem"/>, when
+    /// the file does not pass.
+    /// </summary>
     public static SoundHeader? Read(ReadOnlySpan<byte> d, out string? problem)
     {
         if (Identification(d, out var channels, out var rate) is { } bad)

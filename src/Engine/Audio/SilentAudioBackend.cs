@@ -7,6 +7,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly List<int> _finished = [];
     private int _next;
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, in VoiceSettings settings)
     {
         var id = ++_next;
@@ -14,8 +15,10 @@ public sealed class SilentAudioBackend : IAudioBackend
         return id;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice) => _voices.Remove(voice);
 
+    /// <inheritdoc/>
     public void SetPaused(int voice, bool paused)
     {
         if (_voices.TryGetValue(voice, out var v))
@@ -24,6 +27,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public void Update(int voice, in VoiceSettings settings)
     {
         if (_voices.TryGetValue(voice, out var v))
@@ -32,13 +36,16 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
+    /// <inheritdoc/>
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
 
+    /// <inheritdoc/>
     public float GetTime(int voice) => _voices.TryGetValue(voice, out var v) ? v.Time : 0f;
 
     /// <summary>The settings a voice was last given (tests read volume and pan).</summary>
     public VoiceSettings? SettingsOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Settings : null;
 
+    /// <inheritdoc/>
     public void Tick(float unscaledDt)
     {
         foreach (var (id, v) in _voices)

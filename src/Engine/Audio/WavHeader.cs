@@ -13,6 +13,10 @@ public static class WavHeader
     private const int Float = 3;
     private const int Extensible = 0xFFFE;
 
+    /// <summary>
+    /// The channels, rate and length of a WAVE file; null, with the reason in <paramref name="problem"/>, when the file
+    /// does not pass.
+    /// </summary>
     public static SoundHeader? Read(ReadOnlySpan<byte> d, out string? problem)
     {
         if (d.Length < 12 || !d.StartsWith("RIFF"u8) || !d[8..].StartsWith("WAVE"u8))

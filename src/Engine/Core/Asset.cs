@@ -13,12 +13,14 @@ public sealed class TextAsset : Asset
     private readonly byte[] _bytes;
     private string? _text;
 
+    /// <summary>A text asset of the file's bytes, named by its resource path.</summary>
     public TextAsset(string name, byte[] bytes)
     {
         Name = name;
         _bytes = bytes;
     }
 
+    /// <summary>The file's bytes as they are.</summary>
     public byte[] Bytes => _bytes;
 
     /// <summary>The bytes as UTF-8 text, without a leading byte-order mark.</summary>

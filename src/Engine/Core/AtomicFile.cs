@@ -3,6 +3,10 @@ namespace Engine.Core;
 /// <summary>Writes files so that a crash leaves either the old or the new content, never a mix.</summary>
 public static class AtomicFile
 {
+    /// <summary>
+    /// Writes the bytes to a temporary file beside <paramref name="path"/> and moves it over the old one, making the
+    /// folder when needed; a failure removes the temporary file and throws the I/O error.
+    /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -52,6 +56,7 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Writes the text as UTF-8 (without a byte-order mark), as <see cref="WriteAllBytes"/> does.</summary>
     public static void WriteAllText(string path, string text)
         => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 }

@@ -5,6 +5,7 @@ public static class Checksums
 {
     private static readonly uint[] _table = BuildTable();
 
+    /// <summary>The CRC-32 of the bytes.</summary>
     public static uint Crc32(ReadOnlySpan<byte> bytes) => ~Crc32(0xFFFFFFFFu, bytes);
 
     /// <summary>Carries on a running CRC (start with 0xFFFFFFFF, finish with its complement).</summary>

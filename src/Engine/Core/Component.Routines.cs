@@ -14,6 +14,7 @@ public abstract partial class Component
         return r;
     }
 
+    /// <summary>Stops a routine; null, or one already done, is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     /// <summary>Stops every routine this component owns.</summary>

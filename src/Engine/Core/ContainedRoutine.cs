@@ -14,9 +14,12 @@ public sealed class ContainedRoutine(IEnumerator routine, Action<Exception>? onT
     /// <summary>Logs the throw in the caller's words; null logs it as any routine's throw.</summary>
     public Action<Exception>? OnThrow { get; } = onThrow;
 
+    /// <inheritdoc/>
     public object? Current => routine.Current;
 
+    /// <inheritdoc/>
     public bool MoveNext() => routine.MoveNext();
 
+    /// <inheritdoc/>
     public void Reset() => routine.Reset();
 }

@@ -8,6 +8,7 @@ namespace Engine.Core;
 /// </summary>
 public static class DamagedFiles
 {
+    /// <summary>How many damaged copies of each name are kept.</summary>
     public const int Kept = 3;
     private const string Marker = ".corrupt-";
     private const string StampFormat = "yyyyMMdd'T'HHmmss'Z'";

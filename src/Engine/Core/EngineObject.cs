@@ -6,6 +6,7 @@ public abstract class EngineObject
     private static int _nextId;
     private string _name = string.Empty;
 
+    /// <summary>Gives the object its run-wide <see cref="InstanceId"/>.</summary>
     protected EngineObject() => InstanceId = Interlocked.Increment(ref _nextId);
 
     /// <summary>A number unique to this object for the whole run.</summary>
@@ -17,15 +18,18 @@ public abstract class EngineObject
     internal bool Destroyed;
     internal bool DestroyPending;
 
+    /// <summary>The object's name; null reads as empty.</summary>
     public virtual string Name
     {
         get => _name;
         set => _name = value ?? string.Empty;
     }
 
+    /// <summary>The type and name, for logs.</summary>
     public override string ToString() => $"{GetType().Name}({Name})";
 }
 
+/// <summary>Liveness of engine objects.</summary>
 public static class EngineObjectExtensions
 {
     /// <summary>The one liveness test: false for null and for anything destroyed.</summary>

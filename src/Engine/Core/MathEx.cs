@@ -5,14 +5,18 @@ namespace Engine.Core;
 /// <summary>Float math helpers and the engine's rotation conventions.</summary>
 public static class MathEx
 {
+    /// <summary>Multiplies degrees into radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiplies radians into degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
+    /// <summary>A small tolerance for float comparisons.</summary>
     public const float Epsilon = 1e-6f;
 
     /// <summary>Rotation of Euler degrees applied Z, then X, then Y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
         => Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
 
+    /// <summary>Rotation of Euler degrees applied Z, then X, then Y.</summary>
     public static Quaternion FromEuler(float x, float y, float z) => FromEuler(new Vector3(x, y, z));
 
     /// <summary>Euler degrees (each in [0, 360)) of a rotation, inverse of <see cref="FromEuler(Vector3)"/>.</summary>
@@ -61,27 +65,41 @@ public static class MathEx
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// Rotation whose forward (+Z) is <paramref name="forward"/>, with world up as up; identity for a zero forward.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The value clamped to 0..1.</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/> clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
 
+    /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>, past the ends too.</summary>
     public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
 
+    /// <summary>
+    /// Where <paramref name="v"/> lies from <paramref name="a"/> (0) to <paramref name="b"/> (1), clamped; 0 when a
+    /// equals b.
+    /// </summary>
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
+    /// <paramref name="t"/> wrapped into 0..<paramref name="length"/>.
     public static float Repeat(float t, float length) => Math.Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
 
+    /// <paramref name="t"/> bounced back and forth between 0 and <paramref name="length"/>.
     public static float PingPong(float t, float length)
     {
         t = Repeat(t, length * 2f);
         return length - MathF.Abs(t - length);
     }
 
+    /// <paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 
+    /// <paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref name="maxDistance"/>, never past it.
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var d = target - current;
@@ -89,12 +107,14 @@ public static class MathEx
         return len <= maxDistance || len < 1e-9f ? target : current + (d / len * maxDistance);
     }
 
+    /// <summary>The shortest signed turn from one angle to another, degrees in -180..180.</summary>
     public static float DeltaAngle(float current, float target)
     {
         var d = Repeat(target - current, 360f);
         return d > 180f ? d - 360f : d;
     }
 
+    /// <summary>Whether two floats are equal within a relative millionth.</summary>
     public static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
@@ -105,6 +125,9 @@ public static class MathEx
         return len > 1e-9f && float.IsFinite(len) ? v / len : Vector3.Zero;
     }
 
+    /// <summary>
+    /// The spherical blend from <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/> clamped to 0..1.
+    /// </summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
     /// <summary>Angle in degrees between two rotations.</summary>
@@ -126,6 +149,7 @@ public static class MathEx
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Rad2Deg;
     }
 
+    /// <paramref name="from"/> turned towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>, never past it.
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);

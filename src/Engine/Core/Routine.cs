@@ -20,6 +20,7 @@ public sealed class Routine : YieldInstruction
         Owner = owner;
     }
 
+    /// <summary>The routine finished or was stopped; a routine waiting on it resumes.</summary>
     public bool IsDone { get; internal set; }
 
     /// <summary>Stops the routine; it never resumes.</summary>

@@ -11,15 +11,19 @@ public sealed class Scene
         Handle = handle;
     }
 
+    /// <summary>The scene's name (its file name without ".scene.json").</summary>
     public string Name { get; }
 
+    /// <summary>A number unique to this load of the scene.</summary>
     public int Handle { get; }
 
+    /// <summary>False once the scene is unloaded.</summary>
     public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>Roots in order; do not change the list while iterating it.</summary>
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>A copy of the root objects, in order.</summary>
     public SceneObject[] GetRootObjects() => [.. _roots];
 
     internal void AddRoot(SceneObject obj)
@@ -42,5 +46,6 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The scene's name, for logs.</summary>
     public override string ToString() => $"Scene({Name})";
 }

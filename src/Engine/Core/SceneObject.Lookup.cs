@@ -2,6 +2,9 @@ namespace Engine.Core;
 
 public sealed partial class SceneObject
 {
+    /// <summary>
+    /// The first component of the type on this object (its transform included); null when there is none.
+    /// </summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in Components)
@@ -15,6 +18,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>The first component of the type on this object; null when there is none.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in Components)
@@ -28,12 +32,14 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Whether the object has a component of the type, handed out in <paramref name="component"/>.</summary>
     public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
     {
         component = GetComponent<T>();
         return component is not null;
     }
 
+    /// <summary>Every component of the type on this object, in order.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -41,6 +47,9 @@ public sealed partial class SceneObject
         return [.. list];
     }
 
+    /// <summary>
+    /// Adds every component of the type on this object to <paramref name="results"/> (no allocation).
+    /// </summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in Components)
@@ -78,6 +87,10 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of the type on this object and below it, depth first; inactive objects only with
+    /// <paramref name="includeInactive"/>.
+    /// </summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -85,6 +98,9 @@ public sealed partial class SceneObject
         return [.. list];
     }
 
+    /// <summary>
+    /// Adds every component of the type on this object and below it to <paramref name="results"/>, depth first.
+    /// </summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
@@ -99,6 +115,7 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The first component of the type on this object or above it; null when there is none.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -188,6 +205,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every active object of the loaded scenes with the tag (searches the scenes).</summary>
     public static SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
@@ -219,6 +237,10 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>
+    /// Every component of the type in the loaded scenes: enabled ones on active objects unless
+    /// <paramref name="includeInactive"/> (searches the scenes).
+    /// </summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -22,6 +22,10 @@ public sealed partial class SceneObject
         return Activate(copy, map);
     }
 
+    /// <summary>
+    /// Copies an object tree, with its components and the references inside it, at a world position and rotation under
+    /// <paramref name="parent"/> (null: a root of the active scene); its hooks run as a new object's do.
+    /// </summary>
     public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);

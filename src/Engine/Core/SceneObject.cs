@@ -31,12 +31,16 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>True for a template (loaded from a resource, never part of a scene).</summary>
     public bool IsTemplate => OwnerScene is null;
 
+    /// <summary>The object's transform (always its first component).</summary>
     public Transform Transform { get; }
 
+    /// <summary>The scene the object belongs to; null for a template.</summary>
     public Scene? Scene => OwnerScene;
 
+    /// <summary>The object's tag ("Untagged" unless set).</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's layer, 0 to 31 (a value out of range sets 0).</summary>
     public int Layer
     {
         get => _layer;
@@ -54,10 +58,13 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
+    /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Whether the object and every parent are active (and the object is in a scene).</summary>
     public bool ActiveInHierarchy { get; internal set; }
 
+    /// <summary>Whether the tag is <paramref name="tag"/> (ordinal).</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     /// <summary>Sets the own active flag; the change cascades to children at once.</summary>
@@ -116,6 +123,10 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>Adds a component; Awake and OnEnable run inside this call when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>
+    /// Adds a component of a concrete component type (not <see cref="Engine.Core.Transform"/>); Awake and OnEnable run
+    /// inside this call when the object is active.
+    /// </summary>
     public Component AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type == typeof(Engine.Core.Transform))
@@ -145,5 +156,6 @@ public sealed partial class SceneObject : EngineObject
         Components.Add(component);
     }
 
+    /// <summary>The name, for logs.</summary>
     public override string ToString() => $"SceneObject({Name})";
 }

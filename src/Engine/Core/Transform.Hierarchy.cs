@@ -125,6 +125,7 @@ public sealed partial class Transform
         return null;
     }
 
+    /// <summary>Whether this transform is <paramref name="parent"/> or below it.</summary>
     public bool IsChildOf(Transform parent)
     {
         for (var t = this; t is not null; t = t._parent)
@@ -138,8 +139,10 @@ public sealed partial class Transform
         return false;
     }
 
+    /// <summary>The transform's place among its parent's children (or its scene's roots).</summary>
     public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? OwnerObject?.OwnerScene?.RootIndex(OwnerObject) ?? 0;
 
+    /// <summary>Moves the transform to a place among its siblings (clamped).</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent is null)
@@ -153,10 +156,13 @@ public sealed partial class Transform
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Moves the transform before its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Moves the transform after its siblings.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Makes every child a root, keeping its world pose.</summary>
     public void DetachChildren()
     {
         for (var i = _children.Count - 1; i >= 0; i--)

@@ -25,12 +25,14 @@ public sealed partial class Transform : Component
     /// <summary>Bumped on every change of this transform's own placement.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The parent transform; setting it keeps the world pose (null makes it a root).</summary>
     public Transform? Parent
     {
         get => _parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The topmost transform above this one (itself at the top).</summary>
     public Transform Root
     {
         get
@@ -45,12 +47,15 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>How many children it has.</summary>
     public int ChildCount => _children.Count;
 
+    /// <summary>The child at an index, in order.</summary>
     public Transform GetChild(int index) => _children[index];
 
     internal List<Transform> ChildList => _children;
 
+    /// <summary>Position in the parent's space.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -61,6 +66,7 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Rotation in the parent's space.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -71,6 +77,7 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -81,18 +88,21 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <see cref="LocalRotation"/> as Euler degrees, Z then X then Y, each in 0..360.
     public Vector3 LocalEulerAngles
     {
         get => MathEx.ToEuler(_localRotation);
         set => LocalRotation = MathEx.FromEuler(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => WorldMatrix.Translation;
         set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get
@@ -108,12 +118,14 @@ public sealed partial class Transform : Component
         set => LocalRotation = _parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
     }
 
+    /// <see cref="Rotation"/> as Euler degrees, Z then X then Y, each in 0..360.
     public Vector3 EulerAngles
     {
         get => MathEx.ToEuler(Rotation);
         set => Rotation = MathEx.FromEuler(value);
     }
 
+    /// <summary>The product of the local scales up the tree (exact without rotated, non-uniform parents).</summary>
     public Vector3 LossyScale
     {
         get
@@ -128,14 +140,17 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>The local +Z axis in world space; setting it turns the transform to face there.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = MathEx.LookRotation(value, Vector3.UnitY);
     }
 
+    /// <summary>The local +X axis in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The local +Y axis in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local to world, row-vector convention (v * M).</summary>
@@ -168,6 +183,7 @@ public sealed partial class Transform : Component
         return ref _world;
     }
 
+    /// <summary>Local to world, as <see cref="WorldMatrix"/>.</summary>
     public Matrix4x4 LocalToWorldMatrix => WorldMatrix;
 
     // scale times rotation times translation, written out: the scale only scales the rotation's rows and the
@@ -191,8 +207,10 @@ public sealed partial class Transform : Component
         return m;
     }
 
+    /// <summary>World to local (identity for a matrix that cannot be inverted).</summary>
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>Sets the local position and rotation at once.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
@@ -200,22 +218,29 @@ public sealed partial class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Sets the world rotation, then the world position.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;
         Position = position;
     }
 
+    /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, WorldMatrix);
 
+    /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
 
+    /// <summary>A local direction in world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
+    /// <summary>A world direction in local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
 
+    /// <summary>A local vector in world space (rotation and scale, no translation).</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldMatrix);
 
+    /// <summary>Moves by <paramref name="delta"/>, along the local axes unless <paramref name="worldSpace"/>.</summary>
     public void Translate(Vector3 delta, bool worldSpace = false)
         => Position += worldSpace ? delta : TransformDirection(delta);
 
@@ -233,8 +258,13 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Turns the forward to face a world point, world up as up.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
+    /// <summary>
+    /// Turns the forward to face a world point, leaning up towards <paramref name="up"/>; a point at the transform
+    /// itself is ignored.
+    /// </summary>
     public void LookAt(Vector3 worldPoint, Vector3 up)
     {
         var dir = worldPoint - Position;
@@ -246,6 +276,7 @@ public sealed partial class Transform : Component
         Rotation = MathEx.LookRotation(dir, up);
     }
 
+    /// <summary>Turns the forward to face a transform's position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     private static Quaternion SafeNormalize(Quaternion q)

@@ -3,12 +3,16 @@ namespace Engine.Hosting;
 /// <summary>Source of input for a frame: the window's devices or a script.</summary>
 public interface IInputSource
 {
+    /// <summary>
+    /// Writes this frame's pointer, keys and text into <paramref name="state"/>; step 1 of the frame.
+    /// </summary>
     void Sample(InputState state);
 }
 
 /// <summary>Draws a world; nothing in a headless host.</summary>
 public interface IRenderer
 {
+    /// <summary>Draws the world's cameras and interface; step 7 of the frame.</summary>
     void Render(World world);
 }
 
@@ -21,6 +25,7 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
 {
     private double _fixedAccumulator;
 
+    /// <summary>The world the loop runs.</summary>
     public World World => world;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>

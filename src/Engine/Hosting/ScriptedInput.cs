@@ -25,16 +25,20 @@ public sealed class ScriptedInput : IInputSource
         Scroll,
     }
 
+    /// <summary>Where the pointer is, pixels from the bottom-left corner.</summary>
     public Vector2 Pointer => _pointer;
 
+    /// <summary>Whether the pointer is held.</summary>
     public bool Held => _held;
 
+    /// <summary>Moves the pointer (held or not) at the next sample.</summary>
     public void MovePointer(Vector2 position)
     {
         _pointer = position;
         _pending.Enqueue(new Pending(Kind.Move) { Position = position });
     }
 
+    /// <summary>Moves the pointer there and presses at the next sample.</summary>
     public void PointerDown(Vector2 position)
     {
         MovePointer(position);
@@ -42,6 +46,7 @@ public sealed class ScriptedInput : IInputSource
         _pending.Enqueue(new Pending(Kind.Button) { Down = true });
     }
 
+    /// <summary>Lets go of the pointer at the next sample.</summary>
     public void PointerUp()
     {
         _held = false;
@@ -79,15 +84,19 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Puts a second finger on the screen at the position, or lifts it (null); read at the next sample.</summary>
     public void SecondFinger(Vector2? position) => _finger2 = position;
 
+    /// <summary>Holds a key down from the next sample on.</summary>
     public void KeyDown(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = true });
 
+    /// <summary>Lets go of a key at the next sample.</summary>
     public void KeyUp(KeyCode key) => _pending.Enqueue(new Pending(Kind.Key) { Key = key, Down = false });
 
     /// <summary>A key pressed and released within one frame.</summary>
     public void TapKey(KeyCode key) => _pending.Enqueue(new Pending(Kind.TapKey) { Key = key });
 
+    /// <summary>Types the text at the next sample, character by character.</summary>
     public void Type(string text) => _pending.Enqueue(new Pending(Kind.Type) { Text = text });
 
+    /// <summary>Turns the wheel by <paramref name="delta"/> at the next sample (positive scrolls up).</summary>
     public void Scroll(float delta) => _pending.Enqueue(new Pending(Kind.Scroll) { Delta = delta });
 
     void IInputSource.Sample(InputState state)

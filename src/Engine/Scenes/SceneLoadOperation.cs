@@ -16,14 +16,19 @@ public sealed class SceneLoadOperation : AsyncOperation, ITickedOperation
         Mode = mode;
     }
 
+    /// <summary>The scene's name.</summary>
     public string SceneName { get; }
 
+    /// <summary>Whether the scene replaces the loaded ones or joins them.</summary>
     public LoadSceneMode Mode { get; }
 
+    /// <summary>False holds the load at progress 0.9 once the file is read; setting it true lets it activate.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
+    /// <summary>The load failed (an unknown or bad scene file, or a cancelled load); it is done at once.</summary>
     public bool Failed { get; private set; }
 
+    /// <summary>The scene once it has activated; null before, and for a failed load.</summary>
     public Scene? Scene { get; private set; }
 
     bool ITickedOperation.Finished => IsDone;
@@ -112,6 +117,7 @@ public sealed class SceneUnloadOperation : AsyncOperation, ITickedOperation
 
     internal SceneUnloadOperation(Scene? scene) => _scene = scene;
 
+    /// <summary>The unload failed (no such loaded scene); it is done at once.</summary>
     public bool Failed { get; private set; }
 
     bool ITickedOperation.Finished => IsDone;
