@@ -5,8 +5,15 @@ public static class Resources
 {
     private static readonly Dictionary<(string, Type), object> _cache = [];
 
+    /// <summary>
+    /// The folder packaged resources are read from: Resources under <see cref="Application.ContentPath"/>.
+    /// </summary>
     public static string Root => Path.Combine(Application.ContentPath, "Resources");
 
+    /// <summary>
+    /// Loads an asset of type <typeparamref name="T"/> by path without extension; a missing or unreadable one logs an
+    /// error and gives null. Loads are cached.
+    /// </summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     /// <summary>Loads an asset; a missing or unreadable one logs an error and gives null.</summary>
@@ -188,6 +195,7 @@ public static class Resources
     /// <summary>Loads on a later frame; the request is done at once when nothing is found.</summary>
     public static ResourceRequest LoadAsync<T>(string path) where T : class => LoadAsync(path, typeof(T));
 
+    /// <summary>Loads on a later frame; the request is done at once when nothing is found.</summary>
     public static ResourceRequest LoadAsync(string path, Type type)
     {
         var request = new ResourceRequest(path, type);
@@ -195,6 +203,7 @@ public static class Resources
         return request;
     }
 
+    /// <summary>Forgets the asset in the cache and marks it destroyed; a later load reads the file again.</summary>
     public static void UnloadAsset(object asset)
     {
         foreach (var key in _cache.Where(kv => ReferenceEquals(kv.Value, asset)).Select(kv => kv.Key).ToList())
@@ -224,6 +233,7 @@ public sealed class ResourceRequest : AsyncOperation, ITickedOperation
         _type = type;
     }
 
+    /// <summary>The asset once the request is done; null when nothing was found.</summary>
     public object? Asset { get; private set; }
 
     bool ITickedOperation.Finished => IsDone;

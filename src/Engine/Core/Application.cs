@@ -2,11 +2,16 @@ using System.Globalization;
 
 namespace Engine.Core;
 
+/// <summary>The platform the application runs on.</summary>
 public enum RuntimePlatform
 {
+    /// <summary>A desktop window on Linux.</summary>
     LinuxPlayer,
+    /// <summary>A desktop window on Windows.</summary>
     WindowsPlayer,
+    /// <summary>A desktop window on macOS.</summary>
     OSXPlayer,
+    /// <summary>A headless host (tests, benchmarks): no window, no renderer.</summary>
     Headless,
 }
 
@@ -26,8 +31,12 @@ public static class Application
         set => _content = Path.GetFullPath(value);
     }
 
+    /// <summary>
+    /// The folder of packaged bundles and raw files: StreamingAssets under <see cref="ContentPath"/>.
+    /// </summary>
     public static string StreamingAssetsPath => Path.Combine(ContentPath, "StreamingAssets");
 
+    /// <summary>The packaged content folder (<see cref="ContentPath"/>).</summary>
     public static string DataPath => ContentPath;
 
     /// <summary>Per-user data: the folder <see cref="DataFolderVariable"/> names when set, else the XDG data folder.</summary>
@@ -74,6 +83,7 @@ public static class Application
         return Path.Combine(baseDir, productName);
     }
 
+    /// <summary>The frames a second the host aims at; -1 (the default) lets it choose (60).</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
     /// <summary>
@@ -82,19 +92,25 @@ public static class Application
     /// </summary>
     public static int ExitCode { get; set; }
 
+    /// <summary>Whether a host is running the world (from its start until it is disposed).</summary>
     public static bool IsPlaying { get; internal set; }
 
+    /// <summary>Whether the window is in front: false while it is minimised or another window has focus.</summary>
     public static bool IsFocused { get; internal set; } = true;
 
+    /// <summary>Whether <see cref="Quit"/> is running its hooks or has run them.</summary>
     public static bool IsQuitting { get; private set; }
 
     /// <summary>True once quit was asked for; hosts close the window after the frame.</summary>
     public static bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the run is a development one (developer tools on); the host sets it.</summary>
     public static bool IsDevelopment { get; set; }
 
+    /// <summary>Whether the host is headless (no window, nothing drawn).</summary>
     public static bool IsHeadless { get; internal set; }
 
+    /// <summary>The platform the application runs on.</summary>
     public static RuntimePlatform Platform => IsHeadless ? RuntimePlatform.Headless
         : OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
@@ -102,6 +118,7 @@ public static class Application
     /// <summary>The device's language, from the process culture; tests may set it.</summary>
     public static CultureInfo DeviceCulture { get; set; } = CultureInfo.CurrentUICulture;
 
+    /// <summary>The application's version text.</summary>
     public static string Version { get; set; } = "1.0.0";
 
     /// <summary>The name a host gives its product: the window's title and the data folder's name.</summary>
@@ -158,13 +175,21 @@ public static class Application
 /// <summary>The window's size in pixels and the screen-sleep setting.</summary>
 public static class Screen
 {
+    /// <see cref="SleepTimeout"/>: the screen never dims.
     public const int NeverSleep = -1;
 
+    /// <summary>The window's width in pixels (the host sets it each frame).</summary>
     public static int Width { get; set; } = 540;
 
+    /// <summary>The window's height in pixels (the host sets it each frame).</summary>
     public static int Height { get; set; } = 960;
 
+    /// <summary>Pixels per inch of the screen (96 unless a host sets it).</summary>
     public static float Dpi { get; set; } = 96f;
 
+    /// <summary>
+    /// Seconds before the screen dims; <see cref="NeverSleep"/> keeps it lit. Kept for callers: the desktop does not
+    /// dim.
+    /// </summary>
     public static int SleepTimeout { get; set; } = NeverSleep;
 }

@@ -25,6 +25,7 @@ public static class Device
     /// <summary>Asks for one vibration; -1 is the device's default amplitude.</summary>
     public static void Vibrate(long milliseconds, int amplitude = -1) => _vibrator.Vibrate(milliseconds, amplitude);
 
+    /// <summary>Stops a vibration under way.</summary>
     public static void CancelVibration() => _vibrator.Cancel();
 
     private sealed class LogVibrator : IVibrator

@@ -3,13 +3,17 @@ namespace Engine.Core;
 /// <summary>The one table of layer names; 32 layers, masks are bit sets.</summary>
 public static class Layers
 {
+    /// <summary>How many layers there are.</summary>
     public const int Count = 32;
     private static readonly string?[] _names = new string?[Count];
 
     static Layers() => ResetDefaults();
 
+    /// <summary>The layer objects start on.</summary>
     public const int Default = 0;
+    /// <summary>The layer that <see cref="Engine.Physics.Physics.DefaultRaycastLayers"/> leaves out.</summary>
     public const int IgnoreRaycast = 2;
+    /// <summary>The layer of interface objects.</summary>
     public const int UI = 5;
 
     /// <summary>Index of a named layer, or -1.</summary>
@@ -26,6 +30,7 @@ public static class Layers
         return -1;
     }
 
+    /// <summary>The name of a layer; empty for an unnamed layer or an index out of range.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? _names[layer] ?? string.Empty : string.Empty;
 
     /// <summary>Index of the layer, registering the name in the first free slot when it is new.</summary>
@@ -66,6 +71,7 @@ public static class Layers
         return mask;
     }
 
+    /// <summary>A mask of every layer.</summary>
     public const int AllMask = ~0;
 
     internal static void ResetDefaults()

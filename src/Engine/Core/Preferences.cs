@@ -6,6 +6,7 @@ namespace Engine.Core;
 /// <summary>Per-user key-value settings kept in one JSON file in the persistent folder, written atomically.</summary>
 public static partial class Preferences
 {
+    /// <summary>The file's name in the persistent data folder.</summary>
     public const string FileName = "preferences.json";
     private static readonly object _lock = new();
     private static Dictionary<string, object>? _values;
@@ -27,6 +28,9 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>
+    /// The integer kept under the key; <paramref name="defaultValue"/> when there is none or it is not an integer.
+    /// </summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
         lock (_lock)
@@ -35,6 +39,9 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>
+    /// The float kept under the key; <paramref name="defaultValue"/> when there is none or it is not a float.
+    /// </summary>
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_lock)
@@ -43,6 +50,9 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>
+    /// The string kept under the key; <paramref name="defaultValue"/> when there is none or it is not a string.
+    /// </summary>
     public static string GetString(string key, string defaultValue = "")
     {
         lock (_lock)
@@ -51,12 +61,16 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>Keeps an integer under the key; the file is written at the end of the frame.</summary>
     public static void SetInt(string key, int value) => Set(key, value);
 
+    /// <summary>Keeps a float under the key; the file is written at the end of the frame.</summary>
     public static void SetFloat(string key, float value) => Set(key, value);
 
+    /// <summary>Keeps a string under the key (null as empty); the file is written at the end of the frame.</summary>
     public static void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
+    /// <summary>Whether anything is kept under the key.</summary>
     public static bool HasKey(string key)
     {
         lock (_lock)
@@ -65,6 +79,7 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>Forgets the key; the file is written at the end of the frame.</summary>
     public static void DeleteKey(string key)
     {
         lock (_lock)
@@ -73,6 +88,7 @@ public static partial class Preferences
         }
     }
 
+    /// <summary>Forgets every key; the file is written at the end of the frame.</summary>
     public static void DeleteAll()
     {
         lock (_lock)

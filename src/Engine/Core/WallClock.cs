@@ -5,10 +5,13 @@ public static class WallClock
 {
     private static Func<DateTime> _utcNow = () => DateTime.UtcNow;
 
+    /// <summary>The time zone <see cref="LocalNow"/> reads in (the system's unless a test sets it).</summary>
     public static TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;
 
+    /// <summary>The calendar time now, UTC.</summary>
     public static DateTime UtcNow => _utcNow();
 
+    /// <summary>The calendar time now, in <see cref="LocalZone"/>.</summary>
     public static DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(UtcNow, DateTimeKind.Utc), LocalZone);
 
     /// <summary>Replaces the source of UTC time (tests); null restores the system clock.</summary>

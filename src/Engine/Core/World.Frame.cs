@@ -2,6 +2,7 @@ namespace Engine.Core;
 
 public sealed partial class World
 {
+    /// <summary>What the devices said this frame; the input source writes it at the frame's start.</summary>
     public InputState Input { get; } = new();
 
     internal OperationQueue Operations { get; } = new();
@@ -19,6 +20,7 @@ public sealed partial class World
     /// <summary>Tells every active component that the application was paused or resumed.</summary>
     public void NotifyPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
 
+    /// <summary>Tells every active, enabled component that the window lost (false) or regained (true) focus.</summary>
     public void NotifyFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused), nameof(Component.OnApplicationFocus));
 
     internal void NotifyQuit() => Broadcast(c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));

@@ -6,14 +6,17 @@ public interface IFixedStepSystem
     /// <summary>Lower runs first: tweens 100, rope 200, physics 300, contact events 400.</summary>
     int FixedOrder { get; }
 
+    /// <summary>Runs one fixed step of <paramref name="dt"/> seconds.</summary>
     void FixedStep(float dt);
 }
 
 /// <summary>A per-frame step of an engine module after routines and before LateUpdate (tweens, animators, particles).</summary>
 public interface IFrameSystem
 {
+    /// <summary>Lower runs first: tweens 100, animators 200, particles 300, audio 900, interface layout 1000.</summary>
     int FrameOrder { get; }
 
+    /// <summary>Runs once a frame with the scaled and the real seconds of the frame.</summary>
     void FrameStep(float dt, float unscaledDt);
 }
 
@@ -25,6 +28,7 @@ public sealed partial class World
     private readonly List<IFixedStepSystem> _fixedSystems = [];
     private readonly List<IFrameSystem> _frameSystems = [];
 
+    /// <summary>A world whose random takes a seed drawn from the system.</summary>
     public World()
         : this(System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue))
     {
@@ -43,6 +47,7 @@ public sealed partial class World
     /// <summary>The running world; hosts set it when they start.</summary>
     public static World Current => _current ??= new World();
 
+    /// <summary>Whether a world has been made current.</summary>
     public static bool HasCurrent => _current is not null;
 
     internal Lifecycle Lifecycle { get; }
@@ -97,6 +102,7 @@ public sealed partial class World
         return created;
     }
 
+    /// <summary>The world's instance of an engine module, or null when it has not been made.</summary>
     public T? TryGetSystem<T>() where T : class
         => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 

@@ -31,6 +31,11 @@ public sealed class HostOptions
 /// <summary>Sets up a fresh world and the engine's static state, and runs frames.</summary>
 public abstract class EngineHost : IDisposable
 {
+    /// <summary>Resets the engine's state, makes a world current and builds the frame loop.</summary>
+    /// <param name="options">The host's options.</param>
+    /// <param name="input">The source each frame's input comes from.</param>
+    /// <param name="renderer">What draws the world each frame.</param>
+    /// <param name="defaultRandomSeed">The world's seed when the options give none; null draws one.</param>
     protected EngineHost(HostOptions options, IInputSource input, IRenderer renderer, int? defaultRandomSeed = null)
     {
         Options = options;
@@ -49,10 +54,13 @@ public abstract class EngineHost : IDisposable
         Application.IsPlaying = true;
     }
 
+    /// <summary>The options the host was made with.</summary>
     public HostOptions Options { get; }
 
+    /// <summary>The world the host runs.</summary>
     public World World { get; }
 
+    /// <summary>The frame loop; a host calls <see cref="FrameLoop.RunFrame"/> once a frame.</summary>
     public FrameLoop Loop { get; }
 
     /// <summary>The application's pause as the window's focus and minimising give it.</summary>
@@ -104,6 +112,7 @@ public abstract class EngineHost : IDisposable
         Preferences.Reload();
     }
 
+    /// <summary>Ends the run: <see cref="Application.IsPlaying"/> reads false from now on.</summary>
     public virtual void Dispose()
     {
         Application.IsPlaying = false;

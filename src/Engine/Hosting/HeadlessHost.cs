@@ -3,6 +3,7 @@ namespace Engine.Hosting;
 /// <summary>Draws nothing.</summary>
 public sealed class NullRenderer : IRenderer
 {
+    /// <inheritdoc/>
     public void Render(World world)
     {
     }
@@ -14,6 +15,10 @@ public sealed class NullRenderer : IRenderer
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
+    /// <summary>
+    /// A headless host with fresh options and scripted input unless given; nothing starts until
+    /// <see cref="EngineHost.Start"/>.
+    /// </summary>
     public HeadlessHost(HostOptions? options = null, ScriptedInput? input = null)
         : this(options ?? new HostOptions(), input ?? new ScriptedInput(), 0)
     {
@@ -32,6 +37,7 @@ public sealed class HeadlessHost : EngineHost
         Window.Update(focused: true, minimized: false);
     }
 
+    /// <summary>The scripted pointer, keys and text, applied at the next frame's input.</summary>
     public ScriptedInput Input { get; }
 
     /// <summary>A pointer script played into <see cref="Input"/> before each frame, as the window plays it.</summary>
@@ -40,6 +46,7 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Frames stepped so far (the frame number a pointer script is asked for).</summary>
     public int FramesStepped { get; private set; }
 
+    /// <summary>The manual clock: it moves <see cref="FrameTime"/> each frame.</summary>
     public ManualClock Clock { get; } = new();
 
     /// <summary>Seconds per frame; 1/60 unless set.</summary>
@@ -48,6 +55,7 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>The window's state as a desktop would report it: focus moved to another window, or minimised.</summary>
     public void SetWindowState(bool focused, bool minimized = false) => Window.Update(focused, minimized);
 
+    /// <summary>Runs one frame of <see cref="FrameTime"/>, playing the pointer script first if there is one.</summary>
     public void Step()
     {
         if (PointerScript is { } script)
@@ -60,6 +68,7 @@ public sealed class HeadlessHost : EngineHost
         Loop.RunFrame(FrameTime);
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void StepFrames(int frames)
     {
         for (var i = 0; i < frames; i++)

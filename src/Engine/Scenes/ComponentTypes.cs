@@ -20,6 +20,10 @@ public static class ComponentTypes
         _ = assembly.GetTypes().Length;
     }
 
+    /// <summary>
+    /// The component type a scene file names, by short or full name; null with the reason in <paramref name="error"/>
+    /// when there is none or the name is ambiguous.
+    /// </summary>
     public static Type? Find(string name, out string? error)
     {
         error = null;

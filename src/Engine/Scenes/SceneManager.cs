@@ -1,34 +1,47 @@
 namespace Engine.Scenes;
 
+/// <summary>How a scene load treats the scenes already loaded.</summary>
 public enum LoadSceneMode
 {
+    /// <summary>They are destroyed before the new one activates, and it becomes the active scene.</summary>
     Single,
+    /// <summary>They stay; the new scene joins them.</summary>
     Additive,
 }
 
 /// <summary>Loads scene files from Content/Scenes by name, singly or additively, with held-back activation.</summary>
 public static class SceneManager
 {
+    /// <summary>The file extension of scene files.</summary>
     public const string Extension = ".scene.json";
 
+    /// <summary>Raised after a scene has activated and woken, with the mode it was loaded in.</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
 
+    /// <summary>Raised after a scene's objects were destroyed and the scene forgotten.</summary>
     public static event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Raised when the active scene changes: the old one (or null) and the new one.</summary>
     public static event Action<Scene?, Scene?>? ActiveSceneChanged;
 
+    /// <summary>The folder scene files are read from: Scenes under <see cref="Application.ContentPath"/>.</summary>
     public static string ScenesFolder => Path.Combine(Application.ContentPath, "Scenes");
 
     private static SceneRegistry Registry => World.Current.Scenes;
 
+    /// <summary>How many scenes are loaded.</summary>
     public static int SceneCount => Registry.Loaded.Count;
 
+    /// <summary>The loaded scene at an index, in load order.</summary>
     public static Scene GetSceneAt(int index) => Registry.Loaded[index];
 
+    /// <summary>The active scene (new objects go there), or null.</summary>
     public static Scene? GetActiveScene() => Registry.Active;
 
+    /// <summary>The first loaded scene of that name, or null.</summary>
     public static Scene? GetSceneByName(string name) => Registry.Find(name);
 
+    /// <summary>Makes a loaded scene the active one; false for one that is not loaded.</summary>
     public static bool SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded)
