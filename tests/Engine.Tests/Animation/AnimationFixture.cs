@@ -1,14 +1,16 @@
 using System.Text;
 using Engine.Animation;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Animation;
 
 /// <summary>A figure of two children ("Body" with a renderer, "Body/Arm") and clips written inline.</summary>
-public abstract class AnimationFixture : IDisposable
+public abstract class AnimationFixture : EngineTest
 {
     protected AnimationFixture()
+        : base(new HostOptions { RethrowExceptions = true })
     {
-        Host = new HeadlessHost(new HostOptions { RethrowExceptions = true }) { FrameTime = 0.02 };
+        Host.FrameTime = 0.02;
         Figure = new SceneObject("figure");
         Body = new SceneObject("Body");
         Body.Transform.SetParent(Figure.Transform, false);
@@ -16,8 +18,6 @@ public abstract class AnimationFixture : IDisposable
         Arm = new SceneObject("Arm");
         Arm.Transform.SetParent(Body.Transform, false);
     }
-
-    protected HeadlessHost Host { get; }
 
     protected SceneObject Figure { get; }
 
@@ -41,10 +41,4 @@ public abstract class AnimationFixture : IDisposable
     protected float ArmAngle => Engine.Core.MathEx.ToEuler(Arm.Transform.LocalRotation).X is var x && x > 180f ? x - 360f : Engine.Core.MathEx.ToEuler(Arm.Transform.LocalRotation).X;
 
     private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        GC.SuppressFinalize(this);
-    }
 }

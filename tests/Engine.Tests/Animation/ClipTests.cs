@@ -116,25 +116,8 @@ public sealed class ClipTests : AnimationFixture
     [Fact]
     public void BadClipFileLogsOneError()
     {
-        var errors = new List<string>();
-        void OnLog(string message, string stack, LogType type)
-        {
-            if (type == LogType.Error)
-            {
-                errors.Add(message);
-            }
-        }
-
-        Log.MessageReceived += OnLog;
-        try
-        {
-            Assert.Null(AnimationLoaders.LoadClip("bad", "{\"curves\": [{\"property\": \"wobble\", \"keys\": []}]}"u8.ToArray()));
-        }
-        finally
-        {
-            Log.MessageReceived -= OnLog;
-        }
-
-        Assert.Single(errors);
+        ExpectError("animation clip \"bad\" cannot be read");
+        Assert.Null(AnimationLoaders.LoadClip("bad", "{\"curves\": [{\"property\": \"wobble\", \"keys\": []}]}"u8.ToArray()));
+        Assert.Single(Errors);
     }
 }

@@ -1,16 +1,18 @@
 using System.Numerics;
 using Engine.Cameras;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Cameras;
 
-public sealed class CameraBrainTests : IDisposable
+public sealed class CameraBrainTests : EngineTest
 {
-    private readonly HeadlessHost _host = new(new HostOptions { RethrowExceptions = true }) { FrameTime = 0.02 };
     private readonly CameraBrain _brain;
     private readonly Camera _camera;
 
     public CameraBrainTests()
+        : base(new HostOptions { RethrowExceptions = true })
     {
+        Host.FrameTime = 0.02;
         var main = new SceneObject("Main Camera") { Tag = "MainCamera" };
         _camera = main.AddComponent<Camera>();
         _brain = main.AddComponent<CameraBrain>();
@@ -28,7 +30,7 @@ public sealed class CameraBrainTests : IDisposable
         return cam;
     }
 
-    private void Run(double seconds) => _host.StepFrames((int)Math.Round(seconds / _host.FrameTime));
+    private void Run(double seconds) => Host.StepFrames((int)Math.Round(seconds / Host.FrameTime));
 
     [Fact]
     public void HigherPriorityBlendsInOverTheBlendTimeAndAnEqualOneDoesNotSteal()
@@ -105,6 +107,4 @@ public sealed class CameraBrainTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(1, 2, 5), rig.Transform.Position) < 1e-3f, rig.Transform.Position.ToString());
         Assert.Equal(new Vector3(0, 0.3f, 0), _camera.Transform.LocalPosition);
     }
-
-    public void Dispose() => _host.Dispose();
 }

@@ -1,11 +1,16 @@
 using System.Numerics;
 using Engine.Particles;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Particles;
 
-public sealed class ParticleSystemTests : IDisposable
+public sealed class ParticleSystemTests : EngineTest
 {
-    private readonly HeadlessHost _host = new(new HostOptions { RethrowExceptions = true }) { FrameTime = 0.02 };
+    public ParticleSystemTests()
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+        Host.FrameTime = 0.02;
+    }
 
     private static ParticleSystem Emitter(Action<ParticleSystem> setup)
     {
@@ -17,7 +22,7 @@ public sealed class ParticleSystemTests : IDisposable
         return ps;
     }
 
-    private void Run(double seconds) => _host.StepFrames((int)Math.Round(seconds / _host.FrameTime));
+    private void Run(double seconds) => Host.StepFrames((int)Math.Round(seconds / Host.FrameTime));
 
     [Fact]
     public void BurstAndRateEmitAndParticlesDieAfterTheirLifetime()
@@ -138,7 +143,7 @@ public sealed class ParticleSystemTests : IDisposable
         for (var i = 0; i < 10; i++)
         {
             obj.Transform.Position = new Vector3(i * 0.2f, 0, 0);
-            _host.Step();
+            Host.Step();
         }
 
         Assert.InRange(trail.PointCount, 5, 10);
@@ -146,6 +151,4 @@ public sealed class ParticleSystemTests : IDisposable
         Run(0.4);
         Assert.Equal(0, trail.PointCount);
     }
-
-    public void Dispose() => _host.Dispose();
 }

@@ -149,10 +149,11 @@ public sealed class BodyTests
     public void BadSizesAndMassesAreRefusedWithAClearLogLine(string expected, Action<SceneObject> act)
     {
         using var f = new PhysicsFixture();
+        f.Expect(expected);
         var o = new SceneObject("bad");
         act(o);
         var error = Assert.Single(f.Errors);
-        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
         foreach (var c in o.GetComponents<Collider>())
         {
             var (min, max) = c.Bounds;
@@ -166,6 +167,8 @@ public sealed class BodyTests
     public void BadSizesFromAFileAreReplacedAtAwake()
     {
         using var f = new PhysicsFixture();
+        f.Expect("mass must be positive");
+        f.Expect("radius must be positive");
         var o = new SceneObject("bad");
         o.SetActive(false);
         var b = o.AddComponent<RigidBody>();

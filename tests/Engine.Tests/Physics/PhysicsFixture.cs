@@ -1,24 +1,22 @@
 using System.Numerics;
 using Engine;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>A headless host with helpers to build bodies, and a log of errors that fails unexpected ones.</summary>
-internal sealed class PhysicsFixture : IDisposable
+/// <summary>A headless test host whose frame is one physics step, with helpers to build bodies.</summary>
+internal sealed class PhysicsFixture : EngineTest
 {
-    private readonly List<string> _errors = [];
-
     public PhysicsFixture()
+        : base(new HostOptions { RethrowExceptions = true })
     {
-        Host = new HeadlessHost(new HostOptions { RethrowExceptions = true }) { FrameTime = 0.02 };
-        Log.MessageReceived += OnLog;
+        Host.FrameTime = 0.02;
     }
 
-    public HeadlessHost Host { get; }
-
-    public IReadOnlyList<string> Errors => _errors;
-
     public PhysicsWorld World => Host.World.GetSystem<PhysicsWorld>();
+
+    /// <summary>Declares an error line the test expects (see <see cref="EngineTest"/>).</summary>
+    public void Expect(string substring) => ExpectError(substring);
 
     public static SceneObject Box(string name, Vector3 pos, Vector3 size, bool trigger = false)
     {
@@ -47,20 +45,6 @@ internal sealed class PhysicsFixture : IDisposable
     }
 
     public void Steps(int n) => Host.StepFrames(n);
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= OnLog;
-        Host.Dispose();
-    }
-
-    private void OnLog(string message, string stack, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception or LogType.Assert)
-        {
-            _errors.Add(message);
-        }
-    }
 }
 
 /// <summary>Writes every contact hook it receives as "Kind:other".</summary>

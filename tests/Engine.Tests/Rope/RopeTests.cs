@@ -321,9 +321,10 @@ public sealed class RopeTests
     public void RopeWithoutParticlesOrElementsIsAnErrorAtLoad(string _, Vector3[] points, int particles)
     {
         using var f = new PhysicsFixture();
+        f.Expect("Rope \"rope\": needs at least two points");
         var rope = MakeRope(points, particles);
         var error = Assert.Single(f.Errors);
-        Assert.Contains("Rope \"rope\": needs at least two points", error, StringComparison.Ordinal);
+        Assert.Contains("Rope \"rope\": needs at least two points", error.Message, StringComparison.Ordinal);
         Assert.False(rope.IsValid);
         Assert.Empty(rope.Elements);
         Assert.Equal(0, rope.ParticleCount);

@@ -2,12 +2,17 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
+using Engine.Tests.Support;
 
 namespace Ropewalkers.Tests.Demo;
 
-public sealed class FigureTests : IDisposable
+public sealed class FigureTests : EngineTest
 {
-    private readonly HeadlessHost _host = new(new HostOptions { RethrowExceptions = true }) { FrameTime = 0.02 };
+    public FigureTests()
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+        Host.FrameTime = 0.02;
+    }
 
     [Fact]
     public void FigureTemplatePlaysEveryRequestedStateAndTakesItsTeamColour()
@@ -23,19 +28,19 @@ public sealed class FigureTests : IDisposable
         foreach (var (value, state) in new[] { (3, "Run"), (1, "Swing"), (5, "Fly"), (4, "Win"), (0, "Idle") })
         {
             animator.SetInteger("State", value);
-            _host.StepFrames(20);
+            Host.StepFrames(20);
             Assert.Equal(state, animator.CurrentStateName);
         }
 
         animator.SetInteger("State", 3);
-        _host.StepFrames(6);
+        Host.StepFrames(6);
         Assert.True(MathF.Abs(MathEx.DeltaAngle(0f, leg.LocalEulerAngles.X)) > 5f, "legs move while running");
 
         animator.SetInteger("State", -1); // ball-level soldiers never set the integer, they play states
         animator.Play("Bigger");
-        _host.StepFrames(8);
+        Host.StepFrames(8);
         Assert.True(model.LocalScale.X > 1.2f);
-        _host.StepFrames(30);
+        Host.StepFrames(30);
         Assert.Equal("Run", animator.CurrentStateName);
         Assert.Equal(1f, model.LocalScale.X, 2);
 
@@ -72,7 +77,7 @@ public sealed class FigureTests : IDisposable
     public void EveryFigureOfTheDemoSceneRunsItsOwnStateAndTheCloseCameraTakesOver()
     {
         Assert.NotNull(SceneManager.LoadScene("AnimDemo"));
-        _host.StepFrames(10);
+        Host.StepFrames(10);
         foreach (var (name, state) in new[] { ("Runner", "Run"), ("Enemy Win", "Win"), ("Enemy Swing", "Swing"), ("Enemy Idle", "Idle"), ("Flyer", "Fly") })
         {
             Assert.Equal(state, SceneObject.Find(name)!.GetComponent<Animator>()!.CurrentStateName);
@@ -80,10 +85,8 @@ public sealed class FigureTests : IDisposable
 
         var brain = SceneObject.FindWithTag("MainCamera")!.GetComponent<Engine.Cameras.CameraBrain>()!;
         Assert.Equal("VCam Wide", brain.ActiveCamera!.GameObject.Name);
-        _host.AdvanceSeconds(1.5);
+        Host.AdvanceSeconds(1.5);
         Assert.Equal("VCam Close", brain.ActiveCamera!.GameObject.Name);
         Assert.True(brain.IsBlending);
     }
-
-    public void Dispose() => _host.Dispose();
 }

@@ -1,14 +1,16 @@
 using System.Numerics;
 using Engine;
+using Engine.Tests.Support;
 
 namespace Ropewalkers.Tests.Demo;
 
-public sealed class PhysicsDemoTests : IDisposable
+public sealed class PhysicsDemoTests : EngineTest
 {
-    private readonly HeadlessHost _host = new(new HostOptions { RethrowExceptions = true }) { FrameTime = 1.0 / 50.0 };
-    private readonly List<string> _errors = [];
-
-    public PhysicsDemoTests() => Log.MessageReceived += OnLog;
+    public PhysicsDemoTests()
+        : base(new HostOptions { RethrowExceptions = true })
+    {
+        Host.FrameTime = 1.0 / 50.0;
+    }
 
     [Fact]
     public void DraggingTheRopeEndFeedsTheRopeAndTheBallsSettleInTheBowl()
@@ -19,20 +21,20 @@ public sealed class PhysicsDemoTests : IDisposable
         var guide = SceneObject.Find("Fixed")!;
         var rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>()!;
         Assert.True(rope.IsValid);
-        _host.AdvanceSeconds(2);
+        Host.AdvanceSeconds(2);
         var hanging = Vector3.Distance(end.Transform.Position, guide.Transform.Position);
         Assert.InRange(hanging, 0.8f, 1.2f); // the far side hangs below the guide
 
         // hold the pointer at the right edge, halfway up: the end follows, the far end is drawn up to the guide
         var cam = Camera.Main!;
         var target = cam.WorldToScreenPoint(new Vector3(2.4f, 4.5f, 0));
-        _host.Input.PointerDown(new Vector2(target.X, target.Y));
-        _host.AdvanceSeconds(2);
+        Host.Input.PointerDown(new Vector2(target.X, target.Y));
+        Host.AdvanceSeconds(2);
         Assert.True(Vector3.Distance(start.Transform.Position, new Vector3(2.4f, 4.5f, 0)) < 0.1f, $"the end is at {start.Transform.Position}");
         Assert.True(Vector3.Distance(end.Transform.Position, guide.Transform.Position) < hanging - 0.5f, "rope fed through the guide");
-        _host.Input.PointerUp();
+        Host.Input.PointerUp();
         var held = start.Transform.Position;
-        _host.AdvanceSeconds(1);
+        Host.AdvanceSeconds(1);
         Assert.Equal(held, start.Transform.Position);
 
         var balls = SceneObject.Find("Ball Pile")!.GetComponentsInChildren<RigidBody>();
@@ -44,20 +46,6 @@ public sealed class PhysicsDemoTests : IDisposable
             Assert.InRange(p.Z, -1.3f, 2.3f);
             Assert.InRange(p.Y, 0.5f, 3f);
         });
-        Assert.Empty(_errors);
-    }
-
-    public void Dispose()
-    {
-        Log.MessageReceived -= OnLog;
-        _host.Dispose();
-    }
-
-    private void OnLog(string message, string stack, LogType type)
-    {
-        if (type is LogType.Error or LogType.Exception)
-        {
-            _errors.Add(message);
-        }
+        Assert.Empty(Errors);
     }
 }

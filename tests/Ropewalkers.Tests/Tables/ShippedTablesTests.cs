@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tests.Support;
 using Ropewalkers.Game.Frame;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
@@ -8,18 +9,17 @@ namespace Ropewalkers.Tests.Tables;
 /// <summary>Checks over the tables the game ships.</summary>
 public sealed class ShippedTablesTests : IDisposable
 {
-    private readonly List<string> _lines = [];
+    private readonly LogRecorder _log = new();
 
     public ShippedTablesTests()
     {
         Resources.ClearCache();
         DataRegistries.ResetAll();
-        Log.MessageReceived += OnLog;
     }
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
+        _log.Dispose();
         DataRegistries.ResetAll();
     }
 
@@ -40,7 +40,7 @@ public sealed class ShippedTablesTests : IDisposable
         }
 
         DataInit.Init();
-        Assert.Empty(_lines);
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -108,6 +108,4 @@ public sealed class ShippedTablesTests : IDisposable
         Assert.True(list.Count(r => r.Require == 0) == 1, $"{table} needs exactly one start");
         Assert.All(list.Where(r => r.Require != 0), r => Assert.True(list.Any(o => o.Id == r.Require), $"{table} {r.Id} requires {r.Require}"));
     }
-
-    private void OnLog(string message, string stack, LogType type) => _lines.Add($"{type}: {message}");
 }

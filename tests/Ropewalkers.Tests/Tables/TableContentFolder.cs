@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tests.Support;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 
@@ -8,6 +9,7 @@ namespace Ropewalkers.Tests.Tables;
 internal sealed class TableContentFolder : IDisposable
 {
     private readonly string _previousContent;
+    private readonly LogRecorder _log = new();
 
     public TableContentFolder()
     {
@@ -18,12 +20,12 @@ internal sealed class TableContentFolder : IDisposable
         Resources.ClearCache();
         DataRegistries.ResetAll();
         DataLoader.ResetFailures();
-        Log.MessageReceived += OnLog;
     }
 
     public string Root { get; }
 
-    public List<(LogType Type, string Message)> Lines { get; } = [];
+    /// <summary>Every line the engine log got since the folder was made.</summary>
+    public IReadOnlyList<LogLine> Lines => _log.Lines;
 
     public void WriteBytes(string table, byte[] bytes) => File.WriteAllBytes(Path.Combine(Root, "Resources", "Data", table), bytes);
 
@@ -33,15 +35,13 @@ internal sealed class TableContentFolder : IDisposable
 
     public void Dispose()
     {
-        Log.MessageReceived -= OnLog;
+        _log.Dispose();
         Application.ContentPath = _previousContent;
         Resources.ClearCache();
         DataRegistries.ResetAll();
         DataLoader.ResetFailures();
         Directory.Delete(Root, recursive: true);
     }
-
-    private void OnLog(string message, string stack, LogType type) => Lines.Add((type, message));
 
     public static T Holder<T, TRow>(params (int Id, TRow? Row)[] rows)
         where T : class, new()
