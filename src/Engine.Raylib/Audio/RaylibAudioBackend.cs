@@ -94,35 +94,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void SetPaused(int voice, bool paused)
-    {
-        if (!_voices.TryGetValue(voice, out var v) || v.Paused == paused)
-        {
-            return;
-        }
-
-        v.Paused = paused;
-        if (v.IsMusic)
-        {
-            if (paused)
-            {
-                RL.PauseMusicStream(v.Music);
-            }
-            else
-            {
-                RL.ResumeMusicStream(v.Music);
-            }
-        }
-        else if (paused)
-        {
-            RL.PauseSound(v.Sound);
-        }
-        else
-        {
-            RL.ResumeSound(v.Sound);
-        }
-    }
-
     public void Update(int voice, in VoiceSettings settings)
     {
         if (_voices.TryGetValue(voice, out var v))
@@ -131,7 +102,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     public float GetTime(int voice)
         => !_voices.TryGetValue(voice, out var v) ? 0f : v.IsMusic ? RL.GetMusicTimePlayed(v.Music) : v.Time;
@@ -140,11 +111,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         foreach (var (id, v) in _voices)
         {
-            if (v.Paused)
-            {
-                continue;
-            }
-
             v.Time += unscaledDt;
             if (v.IsMusic)
             {
@@ -265,7 +231,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music Music;
         public bool IsMusic;
         public byte* Data;
-        public bool Paused;
         public float Time;
     }
 }

@@ -79,10 +79,6 @@ public sealed class AnimationCurve
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1)
         => new(new Keyframe(t0, v0), new Keyframe(t1, v1));
 
-    /// <summary>A flat line at <paramref name="value"/> from <paramref name="t0"/> to <paramref name="t1"/>.</summary>
-    public static AnimationCurve Constant(float t0, float t1, float value)
-        => new(new Keyframe(t0, value), new Keyframe(t1, value));
-
     /// <summary>Adds a key, keeping the keys in time order; returns its index.</summary>
     public int AddKey(Keyframe key)
     {

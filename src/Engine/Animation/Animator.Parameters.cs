@@ -8,15 +8,6 @@ public sealed partial class Animator
     /// <summary>An integer parameter's value; 0 for an unknown name or no controller.</summary>
     public int GetInteger(string name) => (int)Get(name);
 
-    /// <summary>Sets a float parameter; an unknown name is ignored.</summary>
-    public void SetFloat(string name, float value) => Set(name, value);
-
-    /// <summary>A float parameter's value; 0 for an unknown name or no controller.</summary>
-    public float GetFloat(string name) => Get(name);
-
-    /// <summary>Sets a bool parameter; an unknown name is ignored.</summary>
-    public void SetBool(string name, bool value) => Set(name, value ? 1f : 0f);
-
     /// <summary>A bool parameter's value; false for an unknown name or no controller.</summary>
     public bool GetBool(string name) => Get(name) != 0f;
 
@@ -25,9 +16,6 @@ public sealed partial class Animator
 
     /// <summary>Disarms a trigger that no transition has taken yet.</summary>
     public void ResetTrigger(string name) => Set(name, 0f);
-
-    /// <summary>Whether the controller has a parameter of this name; false without a controller.</summary>
-    public bool HasParameter(string name) => m_controller?.ParameterIndex(name) >= 0;
 
     private void Set(string name, float value)
     {

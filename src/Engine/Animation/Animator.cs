@@ -137,16 +137,6 @@ public sealed partial class Animator : Component, IAnimated
         return true;
     }
 
-    /// <summary>Advances by <paramref name="dt"/> seconds now (the animation step does this each frame).</summary>
-    public void Evaluate(float dt) => Advance(dt);
-
-    /// <summary>Drops cached child bindings and parameters (after the children changed).</summary>
-    public void Rebind()
-    {
-        _builtFor = null;
-        Rebuild();
-    }
-
     /// <inheritdoc/>
     protected internal override void Awake() => Rebuild();
 

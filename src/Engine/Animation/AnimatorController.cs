@@ -112,9 +112,6 @@ public sealed class AnimatorController : Asset
     /// <summary>The index of a state in <see cref="States"/>; -1 when there is none of that name.</summary>
     public int IndexOf(string state) => _stateIndex.TryGetValue(state, out var i) ? i : -1;
 
-    /// <summary>The transitions that leave the state at an index of <see cref="States"/>, in file order.</summary>
-    public IReadOnlyList<AnimatorTransition> TransitionsFrom(int state) => _fromState[state];
-
     /// <summary>The any-state transitions with their names looked up, in order.</summary>
     internal TransitionPlan[] AnyPlans { get; }
 

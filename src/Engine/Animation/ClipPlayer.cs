@@ -69,9 +69,6 @@ public sealed class ClipPlayer : Component, IAnimated
     /// <summary>The state of that name, or null.</summary>
     public ClipState? this[string name] => Find(name);
 
-    /// <summary>How many states there are.</summary>
-    public int GetStateCount() => States.Count;
-
     /// <summary>Whether the state of that name is playing; false for an unknown name.</summary>
     public bool IsPlayingState(string name) => Find(name) is { Enabled: true };
 
@@ -84,13 +81,6 @@ public sealed class ClipPlayer : Component, IAnimated
         EnsureStates();
         _states.RemoveAll(s => s.Name == name);
         _states.Add(new ClipState(name, clip));
-    }
-
-    /// <summary>Removes the state of that name, if any.</summary>
-    public void RemoveClip(string name)
-    {
-        EnsureStates();
-        _states.RemoveAll(s => s.Name == name);
     }
 
     /// <summary>Plays the default clip; false when there is none.</summary>

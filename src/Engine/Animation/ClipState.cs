@@ -67,9 +67,6 @@ public sealed class ClipState
         _ = recursive; // mixing always covers the node's subtree
     }
 
-    /// <summary>Lets the state animate beyond <paramref name="mix"/> again (all nodes once none is left).</summary>
-    public void RemoveMixingTransform(Transform mix) => _mixing.Remove(mix);
-
     internal void Sample(Transform root, float weight)
     {
         _binding ??= new ClipBinding(Clip, root);
@@ -85,6 +82,4 @@ public sealed class ClipState
             _binding.Sample(t, weight, _mixing[i]);
         }
     }
-
-    internal void ForgetBinding() => _binding = null;
 }

@@ -24,7 +24,6 @@ public sealed class AudioSource : Component
 
     private List<(int Voice, float Scale)> _oneShots = [];
     private int _voice;
-    private bool _paused;
 
     /// <summary>The clip <see cref="Play"/> starts; null plays nothing.</summary>
     public AudioClip? Clip { get => m_clip; set => m_clip = value; }
@@ -104,7 +103,6 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _paused = false;
         _voice = AudioBackend.Current.Play(m_clip, Settings(1f));
         World.Current.GetSystem<AudioSystem>().Track(this);
     }
@@ -119,26 +117,6 @@ public sealed class AudioSource : Component
         }
 
         _oneShots.Clear();
-    }
-
-    /// <summary>Holds the clip where it is; one-shots play on.</summary>
-    public void Pause()
-    {
-        if (_voice != 0)
-        {
-            _paused = true;
-            AudioBackend.Current.SetPaused(_voice, true);
-        }
-    }
-
-    /// <summary>Resumes a paused clip.</summary>
-    public void UnPause()
-    {
-        if (_voice != 0 && _paused)
-        {
-            _paused = false;
-            AudioBackend.Current.SetPaused(_voice, false);
-        }
     }
 
     /// <summary>Plays a clip once over whatever the source plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
@@ -182,7 +160,6 @@ public sealed class AudioSource : Component
     {
         _oneShots = [];
         _voice = 0;
-        _paused = false;
     }
 
     /// <inheritdoc/>
@@ -207,7 +184,7 @@ public sealed class AudioSource : Component
         var (gain, pan) = Spatial(listener, listenerRight);
         if (_voice != 0)
         {
-            if (!_paused && !backend.IsPlaying(_voice))
+            if (!backend.IsPlaying(_voice))
             {
                 _voice = 0;
             }

@@ -27,9 +27,6 @@ public interface IAudioBackend
     /// <summary>Stops a voice; an unknown handle is ignored.</summary>
     void Stop(int voice);
 
-    /// <summary>Pauses or resumes a voice.</summary>
-    void SetPaused(int voice, bool paused);
-
     /// <summary>Gives a playing voice new settings.</summary>
     void Update(int voice, in VoiceSettings settings);
 

@@ -19,15 +19,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(int voice) => _voices.Remove(voice);
 
     /// <inheritdoc/>
-    public void SetPaused(int voice, bool paused)
-    {
-        if (_voices.TryGetValue(voice, out var v))
-        {
-            v.Paused = paused;
-        }
-    }
-
-    /// <inheritdoc/>
     public void Update(int voice, in VoiceSettings settings)
     {
         if (_voices.TryGetValue(voice, out var v))
@@ -37,7 +28,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     }
 
     /// <inheritdoc/>
-    public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;
+    public bool IsPlaying(int voice) => _voices.ContainsKey(voice);
 
     /// <inheritdoc/>
     public float GetTime(int voice) => _voices.TryGetValue(voice, out var v) ? v.Time : 0f;
@@ -50,11 +41,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         foreach (var (id, v) in _voices)
         {
-            if (v.Paused)
-            {
-                continue;
-            }
-
             v.Time += unscaledDt * (v.Settings.Pitch > 0 ? v.Settings.Pitch : 1f);
             if (v.Time >= v.Length)
             {
@@ -81,7 +67,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         public float Length;
         public float Time;
-        public bool Paused;
         public VoiceSettings Settings;
     }
 }

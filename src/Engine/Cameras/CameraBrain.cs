@@ -45,9 +45,6 @@ public sealed class CameraBrain : Component
     /// <summary>0 at the start of a blend, 1 when done (1 when not blending).</summary>
     public float BlendProgress => _blending && _blendTime > 0f ? Math.Clamp(_blendElapsed / _blendTime, 0f, 1f) : 1f;
 
-    /// <summary>Chooses and applies now (the brain also does it every frame in LateUpdate).</summary>
-    public void ManualUpdate(float dt) => Step(dt);
-
     /// <inheritdoc/>
     protected internal override void LateUpdate() => Step(Time.DeltaTime);
 

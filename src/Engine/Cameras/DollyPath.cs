@@ -77,9 +77,6 @@ public sealed class DollyPath : Component
         return Transform.TransformPoint(local);
     }
 
-    /// <summary>Call after changing the waypoints in place.</summary>
-    public void InvalidateDistanceCache() => _builtCount = -1;
-
     private float WaypointDistance(float index)
     {
         var per = m_smooth ? SmoothSteps : 1;

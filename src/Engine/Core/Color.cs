@@ -59,10 +59,6 @@ public record struct Color(float R, float G, float B, float A = 1f)
         return new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
     }
 
-    /// <summary>"#RRGGBBAA", each channel rounded to 8 bits.</summary>
-    public readonly string ToHex()
-        => string.Create(CultureInfo.InvariantCulture, $"#{To8(R):X2}{To8(G):X2}{To8(B):X2}{To8(A):X2}");
-
     /// <summary>Red rounded to 0..255.</summary>
     public readonly byte R8 => To8(R);
     /// <summary>Green rounded to 0..255.</summary>

@@ -16,7 +16,4 @@ public abstract partial class Component
 
     /// <summary>Stops a routine; null, or one already done, is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
-
-    /// <summary>Stops every routine this component owns.</summary>
-    public void StopAllRoutines() => (OwnerObject?.World ?? World.Current).Routines.StopOwnedBy(this);
 }

@@ -37,9 +37,6 @@ public static class Log
     /// <summary>Writes an error line, with the caller's stack.</summary>
     public static void Error(string message) => Write(LogType.Error, message, null);
 
-    /// <summary>Writes an assert line, with the caller's stack.</summary>
-    public static void Assert(string message) => Write(LogType.Assert, message, null);
-
     /// <summary>
     /// Writes an exception line: <paramref name="context"/> (what was running), the exception's type and message, and
     /// its stack.

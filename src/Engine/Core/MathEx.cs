@@ -73,18 +73,6 @@ public static class MathEx
     /// <summary>The value clamped to 0..1.</summary>
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
-    /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/> clamped to 0..1.</summary>
-    public static float Lerp(float a, float b, float t) => a + ((b - a) * Clamp01(t));
-
-    /// <summary>From <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>, past the ends too.</summary>
-    public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
-
-    /// <summary>
-    /// Where <paramref name="v"/> lies from <paramref name="a"/> (0) to <paramref name="b"/> (1), clamped; 0 when a
-    /// equals b.
-    /// </summary>
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
     /// <paramref name="t"/> wrapped into 0..<paramref name="length"/>.
     public static float Repeat(float t, float length) => Math.Clamp(t - (MathF.Floor(t / length) * length), 0f, length);
 
@@ -114,21 +102,12 @@ public static class MathEx
         return d > 180f ? d - 360f : d;
     }
 
-    /// <summary>Whether two floats are equal within a relative millionth.</summary>
-    public static bool Approximately(float a, float b)
-        => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
-
     /// <summary>Normalised vector, or zero for a zero or non-finite input (never NaN).</summary>
     public static Vector3 SafeNormalize(Vector3 v)
     {
         var len = v.Length();
         return len > 1e-9f && float.IsFinite(len) ? v / len : Vector3.Zero;
     }
-
-    /// <summary>
-    /// The spherical blend from <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/> clamped to 0..1.
-    /// </summary>
-    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
@@ -147,12 +126,5 @@ public static class MathEx
         }
 
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * Rad2Deg;
-    }
-
-    /// <paramref name="from"/> turned towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>, never past it.
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        return angle == 0f ? to : Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 }

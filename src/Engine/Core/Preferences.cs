@@ -88,16 +88,6 @@ public static partial class Preferences
         }
     }
 
-    /// <summary>Forgets every key; the file is written at the end of the frame.</summary>
-    public static void DeleteAll()
-    {
-        lock (_lock)
-        {
-            Values.Clear();
-            _dirty = true;
-        }
-    }
-
     private static void Set(string key, object value)
     {
         lock (_lock)

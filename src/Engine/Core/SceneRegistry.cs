@@ -100,44 +100,6 @@ internal sealed class SceneRegistry
         }
     }
 
-    /// <summary>
-    /// Folds <paramref name="visit"/> over the objects <see cref="AllObjects"/> gives, in the same order, without
-    /// allocating; <paramref name="visit"/> must only read (a static lambda keeps it free of allocation too).
-    /// </summary>
-    public TState Fold<TState>(bool includeInactive, TState state, Func<SceneObject, TState, TState> visit)
-    {
-        var stack = RentStack();
-        try
-        {
-            for (var s = 0; s <= _loaded.Count; s++)
-            {
-                var scene = s < _loaded.Count ? _loaded[s] : Persistent;
-                for (var i = scene.Roots.Count - 1; i >= 0; i--)
-                {
-                    stack.Push(scene.Roots[i]);
-                }
-
-                while (stack.Count > 0)
-                {
-                    var obj = stack.Pop();
-                    if (obj.DestroyPending || (!includeInactive && !obj.ActiveInHierarchy))
-                    {
-                        continue;
-                    }
-
-                    state = visit(obj, state);
-                    PushChildren(stack, obj);
-                }
-            }
-        }
-        finally
-        {
-            ReturnStack(stack);
-        }
-
-        return state;
-    }
-
     private static void PushChildren(Stack<SceneObject> stack, SceneObject obj)
     {
         var children = obj.Transform.ChildList;

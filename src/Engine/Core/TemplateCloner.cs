@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Engine.Core;
 
@@ -188,6 +187,4 @@ internal static class TemplateCloner
 
         return rec;
     }
-
-    internal static bool IsCompilerGenerated(FieldInfo f) => f.IsDefined(typeof(CompilerGeneratedAttribute), false);
 }

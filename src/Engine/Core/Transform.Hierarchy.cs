@@ -158,18 +158,6 @@ public sealed partial class Transform
 
     /// <summary>Moves the transform before its siblings.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
-
-    /// <summary>Moves the transform after its siblings.</summary>
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    /// <summary>Makes every child a root, keeping its world pose.</summary>
-    public void DetachChildren()
-    {
-        for (var i = _children.Count - 1; i >= 0; i--)
-        {
-            _children[i].SetParent(null);
-        }
-    }
 }
 
 public sealed partial class Transform

@@ -231,19 +231,6 @@ public sealed partial class Transform : Component
     /// <summary>A world point in local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
 
-    /// <summary>A local direction in world space (rotation only).</summary>
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
-
-    /// <summary>A world direction in local space (rotation only).</summary>
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
-    /// <summary>A local vector in world space (rotation and scale, no translation).</summary>
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldMatrix);
-
-    /// <summary>Moves by <paramref name="delta"/>, along the local axes unless <paramref name="worldSpace"/>.</summary>
-    public void Translate(Vector3 delta, bool worldSpace = false)
-        => Position += worldSpace ? delta : TransformDirection(delta);
-
     /// <summary>Rotates by Euler degrees, in local space unless asked for world space.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {

@@ -75,8 +75,6 @@ public sealed partial class World
     /// <summary>Makes this world the current one.</summary>
     public void MakeCurrent() => _current = this;
 
-    internal static void ClearCurrent() => _current = null;
-
     /// <summary>The world's single instance of an engine module, created on first use.</summary>
     public T GetSystem<T>() where T : class, new()
     {

@@ -22,7 +22,6 @@ public sealed class ScriptedInput : IInputSource
         Key,
         TapKey,
         Type,
-        Scroll,
     }
 
     /// <summary>Where the pointer is, pixels from the bottom-left corner.</summary>
@@ -96,9 +95,6 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Types the text at the next sample, character by character.</summary>
     public void Type(string text) => _pending.Enqueue(new Pending(Kind.Type) { Text = text });
 
-    /// <summary>Turns the wheel by <paramref name="delta"/> at the next sample (positive scrolls up).</summary>
-    public void Scroll(float delta) => _pending.Enqueue(new Pending(Kind.Scroll) { Delta = delta });
-
     void IInputSource.Sample(InputState state)
     {
         while (_pending.Count > 0)
@@ -156,9 +152,6 @@ public sealed class ScriptedInput : IInputSource
                 }
 
                 break;
-            case Kind.Scroll:
-                state.ScrollDelta += p.Delta;
-                break;
         }
     }
 
@@ -171,7 +164,5 @@ public sealed class ScriptedInput : IInputSource
         public KeyCode Key { get; init; }
 
         public string? Text { get; init; }
-
-        public float Delta { get; init; }
     }
 }

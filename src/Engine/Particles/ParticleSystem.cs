@@ -45,7 +45,6 @@ public sealed class ParticleSystem : Component
     private float _emitDebt;
     private bool _playing;
     private bool _emitting;
-    private bool _paused;
     private Random? _random;
 
     /// <summary>Bursts fired at times of each cycle.</summary>
@@ -110,9 +109,6 @@ public sealed class ParticleSystem : Component
     /// <summary>Whether the system is emitting (playing and not stopped).</summary>
     public bool IsEmitting => _playing && _emitting;
 
-    /// <summary>Whether the system is paused: nothing moves or is emitted until it plays again.</summary>
-    public bool IsPaused => _paused;
-
     /// <summary>How many particles are alive.</summary>
     public int ParticleCount => _count;
 
@@ -139,30 +135,11 @@ public sealed class ParticleSystem : Component
         foreach (var s in Targets(withChildren))
         {
             s._emitting = false;
-            s._paused = false;
             if (clear)
             {
                 s._count = 0;
                 s._playing = false;
             }
-        }
-    }
-
-    /// <summary>Holds the system (with children, their systems too) until <see cref="Play"/>.</summary>
-    public void Pause(bool withChildren = true)
-    {
-        foreach (var s in Targets(withChildren))
-        {
-            s._paused = true;
-        }
-    }
-
-    /// <summary>Removes every live particle (with children, theirs too); emission goes on.</summary>
-    public void Clear(bool withChildren = true)
-    {
-        foreach (var s in Targets(withChildren))
-        {
-            s._count = 0;
         }
     }
 
@@ -206,13 +183,13 @@ public sealed class ParticleSystem : Component
     {
         _particles = [];
         _count = 0;
-        _playing = _emitting = _paused = Listed = false;
+        _playing = _emitting = Listed = false;
         _random = null;
     }
 
     internal void Simulate(float dt)
     {
-        if (_paused || dt <= 0f)
+        if (dt <= 0f)
         {
             return;
         }
@@ -232,13 +209,11 @@ public sealed class ParticleSystem : Component
         EnsureBuffers();
         if (_playing && _emitting)
         {
-            _paused = false;
             return;
         }
 
         _playing = true;
         _emitting = true;
-        _paused = false;
         _time = -m_startDelay;
         _emitDebt = 0f;
         Register();

@@ -65,13 +65,6 @@ public abstract partial class Collider : Component
         }
     }
 
-    /// <summary>The point of the collider nearest to <paramref name="position"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPoint(Vector3 position)
-    {
-        RefreshShape();
-        return Narrow.ClosestPoint(Shape, position);
-    }
-
     /// <inheritdoc/>
     protected internal override void OnEnable() => PhysicsWorld.Of(this)?.AddCollider(this);
 

@@ -77,11 +77,4 @@ internal static class Geometry
         l = Vector3.Clamp(l, -box.Half, box.Half);
         return box.FromBoxLocal(l);
     }
-
-    /// <summary>Any unit vector perpendicular to <paramref name="v"/>.</summary>
-    public static Vector3 AnyPerpendicular(Vector3 v)
-    {
-        var other = MathF.Abs(v.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
-        return Vector3.Normalize(Vector3.Cross(v, other));
-    }
 }

@@ -39,31 +39,6 @@ internal static class Narrow
         }
     }
 
-    /// <summary>The point of the shape nearest to <paramref name="p"/>; p itself when inside.</summary>
-    public static Vector3 ClosestPoint(in WorldShape s, Vector3 p)
-    {
-        switch (s.Kind)
-        {
-            case ShapeKind.Sphere:
-            {
-                var d = p - s.Center;
-                var len = d.Length();
-                return len <= s.Radius ? p : s.Center + (d * (s.Radius / len));
-            }
-
-            case ShapeKind.Capsule:
-            {
-                var c = Geometry.ClosestOnSegment(s.A, s.B, p);
-                var d = p - c;
-                var len = d.Length();
-                return len <= s.Radius ? p : c + (d * (s.Radius / len));
-            }
-
-            default:
-                return Geometry.ClosestOnBox(s, p);
-        }
-    }
-
     private static bool Flip(bool hit, ref ContactManifold m)
     {
         m.Normal = -m.Normal;

@@ -52,11 +52,4 @@ public static class Physics
     /// <summary>Colliders touching a sphere; a zero or negative radius logs an error and finds nothing.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool hitTriggers = true)
         => Current.OverlapSphere(center, radius, layerMask, hitTriggers);
-
-    /// <summary>
-    /// Colliders touching a sphere, written into <paramref name="results"/> without allocating; returns how many (at
-    /// most its length).
-    /// </summary>
-    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, bool hitTriggers = true)
-        => Current.OverlapSphere(center, radius, results, layerMask, hitTriggers);
 }

@@ -74,8 +74,6 @@ public sealed partial class RigidBody
             spin.Z = 0;
         }
     }
-
-    internal void SetSleeping(bool sleeping) => IsSleeping = sleeping;
 }
 
 public sealed partial class RigidBody

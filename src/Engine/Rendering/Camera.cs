@@ -112,14 +112,6 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>Camera-space point to normalised device coordinates (x, y in -1..1, z depth in 0..1).</summary>
-    public Vector3 CameraToNdc(Vector3 p)
-    {
-        var f = 1f / MathF.Tan(m_fieldOfView * MathEx.Deg2Rad / 2f);
-        var z = MathF.Max(p.Z, 1e-6f);
-        return new Vector3(p.X * f / Aspect / z, p.Y * f / z, (p.Z - m_nearClip) / (m_farClip - m_nearClip));
-    }
-
     /// <summary>World point to screen pixels (origin bottom-left); z is the distance along the view axis.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
@@ -160,12 +152,6 @@ public sealed class Camera : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => RenderRegistry.Of(this)?.Cameras.Remove(this);
-
-    /// <summary>
-    /// The enabled cameras of the loaded scenes in ascending depth (searches the scenes: not for every frame).
-    /// </summary>
-    public static IEnumerable<Camera> AllEnabled()
-        => SceneObject.FindObjectsOfType<Camera>().Where(c => c.Enabled).OrderBy(c => c.m_depth);
 }
 
 /// <summary>A ray: origin and unit direction.</summary>

@@ -66,19 +66,6 @@ public sealed class LineRenderer : Component
         }
     }
 
-    /// <summary>One position, world or local as the line keeps them.</summary>
-    public Vector3 GetPosition(int index) => m_positions[index];
-
-    /// <summary>Replaces every position.</summary>
-    public void SetPositions(ReadOnlySpan<Vector3> positions)
-    {
-        m_positions.Clear();
-        foreach (var p in positions)
-        {
-            m_positions.Add(p);
-        }
-    }
-
     /// <summary>A position in world space.</summary>
     public Vector3 WorldPosition(int index)
     {

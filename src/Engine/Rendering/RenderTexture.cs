@@ -25,19 +25,6 @@ public sealed class RenderTexture : Texture
     /// <summary>Changes when the size changes, so the host makes a new target.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Changes the size; a size that is not positive, or the same, is ignored.</summary>
-    public void Resize(int width, int height)
-    {
-        if (width <= 0 || height <= 0 || (width == _width && height == _height))
-        {
-            return;
-        }
-
-        _width = width;
-        _height = height;
-        Version++;
-    }
-
     /// <summary>Frees the target on the host; the texture can be drawn into again later.</summary>
     public void Release() => Version++;
 

@@ -112,17 +112,6 @@ public sealed partial class Rope : Component
         return d.LengthSquared() > 1e-12f ? MathEx.LookRotation(d) : Quaternion.Identity;
     }
 
-    /// <summary>Places a particle and clears its speed (tests and tools).</summary>
-    public void SetParticlePosition(int index, Vector3 position)
-    {
-        if ((uint)index < (uint)ParticleCount)
-        {
-            _positions[index] = position;
-            _previous[index] = position;
-            _velocities[index] = Vector3.Zero;
-        }
-    }
-
     /// <summary>Current length along the particles.</summary>
     public float CalculateLength()
     {

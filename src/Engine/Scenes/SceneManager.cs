@@ -55,19 +55,6 @@ public static class SceneManager
         return true;
     }
 
-    /// <summary>Names of every packaged scene file.</summary>
-    public static IReadOnlyList<string> PackagedScenes()
-    {
-        if (!Directory.Exists(ScenesFolder))
-        {
-            return [];
-        }
-
-        return [.. Directory.GetFiles(ScenesFolder, "*" + Extension)
-            .Select(f => Path.GetFileName(f)[..^Extension.Length])
-            .OrderBy(n => n, StringComparer.Ordinal)];
-    }
-
     /// <summary>Whether a scene of this name is packaged; names are never taken as paths.</summary>
     public static bool Exists(string name) => FileFor(name) is not null;
 

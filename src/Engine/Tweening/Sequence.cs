@@ -23,9 +23,6 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>The sequence as its tween.</summary>
     public static implicit operator Tween(Sequence s) => s.Tween;
 
-    /// <summary>The sequence as its tween.</summary>
-    public Tween ToTween() => Tween;
-
     /// <summary>Adds the tween at the end.</summary>
     public Sequence Append(Tween tween) => Place(tween, seq => seq.SequenceEnd);
 
@@ -76,27 +73,6 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
-    /// <summary>Which clock drives the sequence; its members follow it whatever their own setting.</summary>
-    public Sequence SetUpdate(TweenUpdate update, bool unscaled = false)
-    {
-        Tween.SetUpdate(update, unscaled);
-        return this;
-    }
-
-    /// <summary>Waits <paramref name="seconds"/> before the sequence starts.</summary>
-    public Sequence SetDelay(float seconds)
-    {
-        Tween.SetDelay(seconds);
-        return this;
-    }
-
-    /// <summary>False keeps the sequence after it finishes, so that it can be restarted; kill it when done.</summary>
-    public Sequence SetAutoKill(bool autoKill)
-    {
-        Tween.SetAutoKill(autoKill);
-        return this;
-    }
-
     /// <summary>
     /// Stops the sequence and its members; with <paramref name="complete"/> it first jumps to the end.
     /// </summary>
@@ -104,15 +80,6 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     /// <summary>Holds the sequence where it is.</summary>
     public void Pause() => Tween.Pause();
-
-    /// <summary>Resumes a paused sequence.</summary>
-    public void Play() => Tween.Play();
-
-    /// <summary>Rewinds to the start and plays again, delay included.</summary>
-    public void Restart() => Tween.Restart();
-
-    /// <summary>How much has played, 0 to 1 (all loops when <paramref name="includeLoops"/>).</summary>
-    public float ElapsedFraction(bool includeLoops = true) => Tween.ElapsedFraction(includeLoops);
 
     private Sequence Place(Tween tween, Func<TweenCore, float> at)
     {

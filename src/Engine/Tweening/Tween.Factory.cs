@@ -72,9 +72,6 @@ public readonly partial struct Tween
     /// <summary>Kills the tweens of a target (or of the components of a scene object); returns how many.</summary>
     public static int Kill(EngineObject target, bool complete = false) => TweenManager.Current.Kill(target, complete);
 
-    /// <summary>Kills every tween of the current world; no completion runs.</summary>
-    public static void KillAll() => TweenManager.Current.KillAll();
-
     internal static TweenCore Rent(TweenKind kind, float duration)
     {
         var c = TweenManager.Current.Rent(kind);

@@ -81,31 +81,12 @@ public readonly partial struct Tween : IEquatable<Tween>
         c.Killed = true;
     }
 
-    /// <summary>Jumps to the end and runs the completion.</summary>
-    public void Complete()
-    {
-        var c = Core;
-        if (c is { Killed: false, Complete: false })
-        {
-            c.Advance(c.Loops < 0 ? c.Duration : c.Duration * c.Loops);
-        }
-    }
-
-    /// <summary>Holds the tween where it is; <see cref="Play"/> resumes it.</summary>
+    /// <summary>Holds the tween where it is.</summary>
     public void Pause()
     {
         if (Core is { } c)
         {
             c.Paused = true;
-        }
-    }
-
-    /// <summary>Resumes a paused tween.</summary>
-    public void Play()
-    {
-        if (Core is { } c)
-        {
-            c.Paused = false;
         }
     }
 
@@ -237,20 +218,6 @@ public readonly partial struct Tween : IEquatable<Tween>
         if (Core is { } c)
         {
             c.OnCompleteAction = action;
-        }
-
-        return this;
-    }
-
-    /// <summary>
-    /// Runs <paramref name="action"/> each time the tween applies a value (each step once it has started); null clears
-    /// it.
-    /// </summary>
-    public Tween OnUpdate(Action? action)
-    {
-        if (Core is { } c)
-        {
-            c.OnUpdateAction = action;
         }
 
         return this;

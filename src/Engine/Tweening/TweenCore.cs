@@ -40,7 +40,6 @@ internal sealed partial class TweenCore
     public bool Listed;
     public TweenCore? Parent;
     public Action? OnCompleteAction;
-    public Action? OnUpdateAction;
 
     public bool Removable => Killed || Parent is not null || (Complete && AutoKill);
 
@@ -71,7 +70,6 @@ internal sealed partial class TweenCore
         Started = Paused = Complete = Killed = Listed = false;
         Parent = null;
         OnCompleteAction = null;
-        OnUpdateAction = null;
         PathCount = 0;
         PathLength = 0f;
         LookAlongPath = false;
@@ -129,7 +127,6 @@ internal sealed partial class TweenCore
         {
             Position = finite ? total : Position;
             ApplyLoopEnd();
-            OnUpdateAction?.Invoke();
             Finish();
             return;
         }
@@ -149,7 +146,6 @@ internal sealed partial class TweenCore
         }
 
         ApplyFraction(fraction, local);
-        OnUpdateAction?.Invoke();
     }
 
     private int _lastLoop;

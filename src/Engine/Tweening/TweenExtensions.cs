@@ -55,16 +55,6 @@ public static class TweenExtensions
         return new Tween(c);
     }
 
-    /// <summary>Changes the renderer's colour in <paramref name="duration"/> seconds.</summary>
-    public static Tween TweenColor(this MeshRenderer renderer, Color to, float duration)
-    {
-        var c = Tween.Rent(TweenKind.Color, duration);
-        c.Target = renderer;
-        c.Renderer = renderer;
-        c.To = new Vector4(to.R, to.G, to.B, to.A);
-        return new Tween(c);
-    }
-
     /// <summary>Tweens the colour's alpha only.</summary>
     public static Tween TweenFade(this MeshRenderer renderer, float alpha, float duration)
     {

@@ -78,18 +78,6 @@ public sealed class TweenManager : IFrameSystem, IFixedStepSystem
     public int Kill(EngineObject target, bool complete = false)
         => Kill(_frame, target, complete) + Kill(_fixed, target, complete) + Kill(_pending, target, complete);
 
-    /// <summary>Kills every tween of the world, waiting ones included; no completion runs.</summary>
-    public void KillAll()
-    {
-        foreach (var list in new[] { _frame, _fixed, _pending })
-        {
-            foreach (var c in list)
-            {
-                c.Killed = true;
-            }
-        }
-    }
-
     private static int Kill(List<TweenCore> list, EngineObject target, bool complete)
     {
         var n = 0;

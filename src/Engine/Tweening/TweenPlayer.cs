@@ -91,9 +91,6 @@ public sealed class TweenPlayer : Component
         _tween = Build().SetDelay(m_delay).SetEase(m_ease).SetLoops(m_loops, m_loopType).SetUnscaled(m_unscaled).OnComplete(OnTweenComplete);
     }
 
-    /// <summary>Stops the play; with <paramref name="complete"/> it first jumps to the end.</summary>
-    public void Stop(bool complete = false) => _tween.Kill(complete);
-
     /// <inheritdoc/>
     protected internal override void OnCloned(Component source) => _tween = default;
 

@@ -96,7 +96,16 @@ public sealed class Census
     {
         foreach (var scene in world.Scenes.AllLoaded())
         {
-            var (objects, components) = world.Scenes.Fold(true, (0L, 0L), (o, s) => o.Scene == scene ? (s.Item1 + 1, s.Item2 + o.Components.Count) : s);
+            long objects = 0, components = 0;
+            foreach (var obj in world.Scenes.AllObjects(includeInactive: true))
+            {
+                if (obj.Scene == scene)
+                {
+                    objects++;
+                    components += obj.Components.Count;
+                }
+            }
+
             Add($"scene {scene.Name}: objects", objects);
             Add($"scene {scene.Name}: components", components);
         }

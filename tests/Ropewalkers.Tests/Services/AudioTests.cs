@@ -239,8 +239,6 @@ public sealed class AudioTests : ServicesTest
 
         public void Stop(int voice) => _inner.Stop(voice);
 
-        public void SetPaused(int voice, bool paused) => _inner.SetPaused(voice, paused);
-
         public void Update(int voice, in VoiceSettings settings) => _inner.Update(voice, settings);
 
         public bool IsPlaying(int voice) => _inner.IsPlaying(voice);

@@ -92,9 +92,6 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         set => SetNormalized(1, value);
     }
 
-    /// <summary>Stops the content's movement after a release.</summary>
-    public void StopMovement() => _velocity = Vector2.Zero;
-
     /// <inheritdoc/>
     public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 

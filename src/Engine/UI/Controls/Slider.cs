@@ -17,9 +17,9 @@ public enum SliderDirection
 
 /// <summary>
 /// A value between a minimum and a maximum set by pressing or dragging along the slider; the fill rectangle
-/// stretches and the handle moves with it. The change event fires on every change, from code too
-/// (<see cref="SetValueWithoutNotify"/> sets it quietly). A press on the handle takes hold of it where it was
-/// pressed, so the value does not jump; a press elsewhere moves the handle under the pointer.
+/// stretches and the handle moves with it. The change event fires on every change, from code too. A press on
+/// the handle takes hold of it where it was pressed, so the value does not jump; a press elsewhere moves the
+/// handle under the pointer.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
@@ -119,9 +119,6 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
             UpdateVisuals();
         }
     }
-
-    /// <summary>Sets the value without raising the change event.</summary>
-    public void SetValueWithoutNotify(float value) => Set(value, false);
 
     /// <inheritdoc/>
     public override void OnPointerDown(PointerEventData eventData)

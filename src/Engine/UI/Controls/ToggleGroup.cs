@@ -29,31 +29,6 @@ public sealed class ToggleGroup : Component
         return false;
     }
 
-    /// <summary>The toggles of the group that are on.</summary>
-    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.IsOn);
-
-    /// <summary>
-    /// Turns every toggle off, even when the group forbids it; <paramref name="sendCallback"/> false does it quietly.
-    /// </summary>
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var keep = m_allowSwitchOff;
-        m_allowSwitchOff = true;
-        foreach (var t in _toggles.ToArray())
-        {
-            if (sendCallback)
-            {
-                t.IsOn = false;
-            }
-            else
-            {
-                t.SetIsOnWithoutNotify(false);
-            }
-        }
-
-        m_allowSwitchOff = keep;
-    }
-
     /// <inheritdoc/>
     protected internal override void OnCloned(Component source) => _toggles = [];
 

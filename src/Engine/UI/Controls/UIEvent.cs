@@ -14,19 +14,6 @@ public sealed class UIEvent
     /// <summary>Adds a listener at the end (a listener added twice runs twice).</summary>
     public void AddListener(Action listener) => _listeners = [.. _listeners, listener];
 
-    /// <summary>Removes the first listener equal to <paramref name="listener"/>, if any.</summary>
-    public void RemoveListener(Action listener)
-    {
-        var i = Array.IndexOf(_listeners, listener);
-        if (i >= 0)
-        {
-            _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
-        }
-    }
-
-    /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners() => _listeners = [];
-
     /// <summary>Runs the listeners in order; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {
@@ -54,19 +41,6 @@ public sealed class UIEvent<T>
 
     /// <summary>Adds a listener at the end (a listener added twice runs twice).</summary>
     public void AddListener(Action<T> listener) => _listeners = [.. _listeners, listener];
-
-    /// <summary>Removes the first listener equal to <paramref name="listener"/>, if any.</summary>
-    public void RemoveListener(Action<T> listener)
-    {
-        var i = Array.IndexOf(_listeners, listener);
-        if (i >= 0)
-        {
-            _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
-        }
-    }
-
-    /// <summary>Removes every listener.</summary>
-    public void RemoveAllListeners() => _listeners = [];
 
     /// <summary>
     /// Runs the listeners in order with <paramref name="value"/>; one that throws is logged and the rest still run.

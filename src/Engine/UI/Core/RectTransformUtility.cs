@@ -46,8 +46,4 @@ public static class RectTransformUtility
     /// </summary>
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
         => ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
-
-    /// <summary>A world point as seen by a camera, in screen pixels (origin bottom-left); without a camera, its x and y.</summary>
-    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
-        => camera is null ? new Vector2(world.X, world.Y) : new Vector2(camera.WorldToScreenPoint(world).X, camera.WorldToScreenPoint(world).Y);
 }

@@ -34,9 +34,6 @@ public sealed class EventSystem : Component
     /// <summary>The pointer's state as the handlers see it (one instance, reused every frame).</summary>
     public PointerEventData Pointer => _pointer;
 
-    /// <summary>Whether the pointer is over an interface graphic that takes ray casts.</summary>
-    public bool IsPointerOverGameObject() => _pointer.PointerCurrentRaycast.IsAlive();
-
     /// <summary>Moves keyboard focus: the old object is told it lost it, the new one that it has it.</summary>
     public void SetSelectedGameObject(SceneObject? obj)
     {
@@ -99,7 +96,6 @@ public sealed class EventSystem : Component
 
         var ui = World.Current.GetSystem<UISystem>();
         var p = _pointer;
-        p.Reset();
         var pos = Input.MousePosition;
 
         // presses and releases cast against this frame's layout; hovering may use the last frame's

@@ -42,12 +42,4 @@ public sealed class PointerEventData
 
     /// <summary>When the last click came, in seconds of real time since the start.</summary>
     public float ClickTime { get; internal set; }
-
-    /// <summary>A handler may mark the event used; nothing in the dispatch depends on it.</summary>
-    public bool Used { get; private set; }
-
-    /// <summary>Marks the event used.</summary>
-    public void Use() => Used = true;
-
-    internal void Reset() => Used = false;
 }

@@ -79,15 +79,6 @@ public sealed partial class Image : Graphic
     /// <inheritdoc/>
     public override Texture? MainTexture => m_sprite?.Texture;
 
-    /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
-    public void SetNativeSize()
-    {
-        if (m_sprite is not null)
-        {
-            RectTransform.SizeDelta = m_sprite.Rect.Size;
-        }
-    }
-
     /// <inheritdoc/>
     protected internal override void Awake()
     {

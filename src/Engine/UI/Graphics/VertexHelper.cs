@@ -93,10 +93,4 @@ public sealed class VertexHelper
             stream.Add(_vertices[i]);
         }
     }
-
-    /// <summary>Reads the vertex at an index into <paramref name="vertex"/>.</summary>
-    public void PopulateUIVertex(ref UIVertex vertex, int index) => vertex = _vertices[index];
-
-    /// <summary>Replaces the vertex at an index.</summary>
-    public void SetUIVertex(UIVertex vertex, int index) => _vertices[index] = vertex;
 }
