@@ -30,6 +30,7 @@ internal static class Program
             DataFolderVariable = Ropewalkers.GameAssembly.DataFolderVariable,
         };
         hostOptions.ComponentAssemblies.Add(Ropewalkers.GameAssembly.Assembly);
+        hostOptions.ComponentAssemblies.Add(Samples.SamplesAssembly.Assembly);
         var window = new RaylibHostOptions
         {
             Width = options.Width,

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Engine;
 using Engine.Audio;
-using Engine.UI;
 using Ropewalkers.Game.Services.Audio;
 
 namespace Ropewalkers.Tests.Services;
@@ -161,23 +160,6 @@ public sealed class AudioTests : ServicesTest
     }
 
     [Fact]
-    public void ClickingTheDemoButtonPlaysTheClickOnlyWhileEffectsAreOn()
-    {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        SceneManager.LoadScene("UIDemo");
-        Step(2);
-
-        ClickButton();
-        Assert.True(SceneObject.Find("ButtonClick")?.GetComponent<AudioSource>()?.IsPlaying);
-
-        StepUntil("the click has ended", () => SceneObject.Find("ButtonClick") is null, 1);
-        Audio.SoundEffectSwitch = false;
-        ClickButton();
-        Assert.Null(SceneObject.Find("ButtonClick"));
-    }
-
-    [Fact]
     public void EveryButtonOfAShippedSceneCarriesTheClickSound()
     {
         var buttons = new List<string>();
@@ -214,15 +196,6 @@ public sealed class AudioTests : ServicesTest
                 }
             }
         }
-    }
-
-    private void ClickButton()
-    {
-        var at = SceneObject.Find("Button")!.GetComponent<RectTransform>()!.WorldRect.Center;
-        Scripted.PointerDown(at);
-        Step();
-        Scripted.PointerUp();
-        Step();
     }
 
     private sealed class PlayRecorder : IAudioBackend

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Engine;
-using Engine.Tests.Support;
 
-namespace Ropewalkers.Tests.Demo;
+namespace Samples.Tests.Physics;
 
-public sealed class PhysicsDemoTests : EngineTest
+public sealed class PhysicsDemoTests : SampleTest
 {
     public PhysicsDemoTests()
         : base(new HostOptions { RethrowExceptions = true })

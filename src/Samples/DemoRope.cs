@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Demo;
+namespace Samples;
 
 /// <summary>Hangs its line between two points with a sag, so the line and tube drawing show in the demo.</summary>
 public sealed class DemoRope : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Demo.Physics;
+namespace Samples.Physics;
 
 /// <summary>Drops a pile of coloured balls from a block of air above its object.</summary>
 public sealed class DemoSpherePile : Component

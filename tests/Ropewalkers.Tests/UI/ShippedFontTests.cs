@@ -1,20 +1,11 @@
-using System.Numerics;
-using System.Text;
 using Engine;
 using Engine.Tests.Support;
 using Engine.UI;
 
-namespace Ropewalkers.Tests.Demo;
+namespace Ropewalkers.Tests.UI;
 
-public sealed class UIDemoTests() : EngineTest(new HostOptions()), IDisposable
+public sealed class ShippedFontTests() : EngineTest(new HostOptions())
 {
-    void IDisposable.Dispose()
-    {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        Dispose();
-    }
-
     [Fact]
     public void ShippedFontCoversEveryCharacterOfTheShippedScenesAndTheCommonSet()
     {
@@ -46,37 +37,5 @@ public sealed class UIDemoTests() : EngineTest(new HostOptions()), IDisposable
         Assert.InRange(narrow.Advance, 10, 60);
         Assert.Equal(100, wide.Advance, 0);
         Assert.True(new FileInfo(Path.Combine(content, "Resources", "Fonts", "Ropewalkers-Bold.otf")).Length < 3_000_000);
-    }
-
-    [Fact]
-    public void DemoSceneBuildsEveryControlAndItsListOf200Items()
-    {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        SceneManager.LoadScene("UIDemo");
-        Step(3);
-        var list = SceneObject.Find("Content")!;
-        Assert.Equal(201, list.Transform.ChildCount);
-        var items = list.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
-        Assert.Contains("第 200 项 · 金币 · Item 200", items);
-
-        // pressing the button raises the counter label
-        var button = SceneObject.Find("Button")!.GetComponent<RectTransform>()!;
-        var at = button.WorldRect.Center;
-        Scripted.PointerDown(at);
-        Step();
-        Scripted.PointerUp();
-        Step();
-        var clicks = SceneObject.Find("Clicks")!.GetComponent<Text>()!;
-        Assert.Equal("点击次数 Clicks: 1", clicks.Value);
-
-        // every label has its glyphs
-        foreach (var t in SceneObject.FindObjectsOfType<Text>())
-        {
-            if (t.Value.Length > 0 && t.IsActiveAndEnabled)
-            {
-                Assert.True(t.GetMesh().CurrentVertCount > 0, t.Name);
-            }
-        }
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Ropewalkers.Demo.UI;
+namespace Samples.UI;
 
 /// <summary>Fills the demo's scroll list with copies of an item template.</summary>
 public sealed class UIDemoList : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 
-namespace Ropewalkers.Demo;
+namespace Samples;
 
 /// <summary>
 /// Fills a field with running figures copied from a template and swings their arms and legs, to show

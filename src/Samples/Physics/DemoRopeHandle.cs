@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Demo.Physics;
+namespace Samples.Physics;
 
 /// <summary>The rope's free end: while the pointer is held it follows the pointer on its own depth plane.</summary>
 public sealed class DemoRopeHandle : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Demo;
+namespace Samples;
 
 /// <summary>Turns its object at a steady rate, degrees per second about each axis.</summary>
 public sealed class DemoSpin : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Demo;
+namespace Samples;
 
 /// <summary>Puts its object on the ground where the pointer points, lifted while the pointer is held.</summary>
 public sealed class DemoPointerMarker : Component

@@ -3,7 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Tweening;
 
-namespace Ropewalkers.Demo.Anim;
+namespace Samples.Anim;
 
 /// <summary>Runs its figure round a closed curved path for ever, facing along it, in the animator state it names.</summary>
 public sealed class AnimDemoRunner : Component

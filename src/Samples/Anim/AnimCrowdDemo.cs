@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 
-namespace Ropewalkers.Demo.Anim;
+namespace Samples.Anim;
 
 /// <summary>Fills a field with animated figures (two teams) and reports draw calls and frame time now and then.</summary>
 public sealed class AnimCrowdDemo : Component

@@ -2,7 +2,7 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 
-namespace Ropewalkers.Demo.UI;
+namespace Samples.UI;
 
 /// <summary>Wires the demo panel's controls to the labels that show their state.</summary>
 public sealed class UIDemoPanel : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ropewalkers.Demo;
+namespace Samples;
 
 /// <summary>Moves its object round a circle, bobbing, and turns it to face where it goes.</summary>
 public sealed class DemoOrbit : Component

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Cameras;
 
-namespace Ropewalkers.Demo.Anim;
+namespace Samples.Anim;
 
 /// <summary>Hands the picture to the close camera after a while and back again, so the brain blends both ways.</summary>
 public sealed class AnimDemoDirector : Component

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ropewalkers.Demo.Anim;
+namespace Samples.Anim;
 
 /// <summary>Points its camera into a texture and shows that texture on a screen in the scene.</summary>
 public sealed class AnimDemoPreview : Component

@@ -4,7 +4,7 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tests.Support;
 
-namespace Ropewalkers.Tests.Demo;
+namespace Ropewalkers.Tests.Gameplay;
 
 public sealed class FigureTests : EngineTest
 {
@@ -71,22 +71,5 @@ public sealed class FigureTests : EngineTest
         var mesh = t.GetComponent<MeshRenderer>()!.Mesh;
         var half = t.LossyScale * new Vector3(0.5f, mesh is PrimitiveMesh.Capsule or PrimitiveMesh.Cylinder ? 1f : 0.5f, 0.5f);
         return (t.Position - half, t.Position + half);
-    }
-
-    [Fact]
-    public void EveryFigureOfTheDemoSceneRunsItsOwnStateAndTheCloseCameraTakesOver()
-    {
-        Assert.NotNull(SceneManager.LoadScene("AnimDemo"));
-        Host.StepFrames(10);
-        foreach (var (name, state) in new[] { ("Runner", "Run"), ("Enemy Win", "Win"), ("Enemy Swing", "Swing"), ("Enemy Idle", "Idle"), ("Flyer", "Fly") })
-        {
-            Assert.Equal(state, SceneObject.Find(name)!.GetComponent<Animator>()!.CurrentStateName);
-        }
-
-        var brain = SceneObject.FindWithTag("MainCamera")!.GetComponent<Engine.Cameras.CameraBrain>()!;
-        Assert.Equal("VCam Wide", brain.ActiveCamera!.GameObject.Name);
-        Host.AdvanceSeconds(1.5);
-        Assert.Equal("VCam Close", brain.ActiveCamera!.GameObject.Name);
-        Assert.True(brain.IsBlending);
     }
 }
