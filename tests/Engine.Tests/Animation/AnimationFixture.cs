@@ -5,12 +5,10 @@ using Engine.Tests.Support;
 namespace Engine.Tests.Animation;
 
 /// <summary>A figure of two children ("Body" with a renderer, "Body/Arm") and clips written inline.</summary>
-public abstract class AnimationFixture : EngineTest
+public abstract class AnimationFixture : FixedStepTest
 {
     protected AnimationFixture()
-        : base(new HostOptions { RethrowExceptions = true })
     {
-        Host.FrameTime = 0.02;
         Figure = new SceneObject("figure");
         Body = new SceneObject("Body");
         Body.Transform.SetParent(Figure.Transform, false);
@@ -35,8 +33,6 @@ public abstract class AnimationFixture : EngineTest
              "curves": [{"path": "Body/Arm", "property": "localEulerAngles.x", "tangents": "linear", "keys": [[0, 0], [{{F(length)}}, {{F(angle)}}]]}],
              "events": [{{events}}]}
             """);
-
-    protected void Run(double seconds) => Host.StepFrames((int)Math.Round(seconds / Host.FrameTime));
 
     protected float ArmAngle => Engine.Core.MathEx.ToEuler(Arm.Transform.LocalRotation).X is var x && x > 180f ? x - 360f : Engine.Core.MathEx.ToEuler(Arm.Transform.LocalRotation).X;
 

@@ -4,15 +4,13 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Cameras;
 
-public sealed class CameraBrainTests : EngineTest
+public sealed class CameraBrainTests : FixedStepTest
 {
     private readonly CameraBrain _brain;
     private readonly Camera _camera;
 
     public CameraBrainTests()
-        : base(new HostOptions { RethrowExceptions = true })
     {
-        Host.FrameTime = 0.02;
         var main = new SceneObject("Main Camera") { Tag = "MainCamera" };
         _camera = main.AddComponent<Camera>();
         _brain = main.AddComponent<CameraBrain>();
@@ -29,8 +27,6 @@ public sealed class CameraBrainTests : EngineTest
         cam.FieldOfView = fov;
         return cam;
     }
-
-    private void Run(double seconds) => Host.StepFrames((int)Math.Round(seconds / Host.FrameTime));
 
     [Fact]
     public void HigherPriorityBlendsInOverTheBlendTimeAndAnEqualOneDoesNotSteal()

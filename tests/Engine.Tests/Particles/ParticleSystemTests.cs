@@ -4,14 +4,8 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Particles;
 
-public sealed class ParticleSystemTests : EngineTest
+public sealed class ParticleSystemTests : FixedStepTest
 {
-    public ParticleSystemTests()
-        : base(new HostOptions { RethrowExceptions = true })
-    {
-        Host.FrameTime = 0.02;
-    }
-
     private static ParticleSystem Emitter(Action<ParticleSystem> setup)
     {
         var obj = new SceneObject("fx");
@@ -21,8 +15,6 @@ public sealed class ParticleSystemTests : EngineTest
         obj.SetActive(true);
         return ps;
     }
-
-    private void Run(double seconds) => Host.StepFrames((int)Math.Round(seconds / Host.FrameTime));
 
     [Fact]
     public void BurstAndRateEmitAndParticlesDieAfterTheirLifetime()

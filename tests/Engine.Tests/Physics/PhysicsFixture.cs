@@ -5,14 +5,8 @@ using Engine.Tests.Support;
 namespace Engine.Tests.Physics;
 
 /// <summary>A headless test host whose frame is one physics step, with helpers to build bodies.</summary>
-internal sealed class PhysicsFixture : EngineTest
+internal sealed class PhysicsFixture : FixedStepTest
 {
-    public PhysicsFixture()
-        : base(new HostOptions { RethrowExceptions = true })
-    {
-        Host.FrameTime = 0.02;
-    }
-
     public PhysicsWorld World => Host.World.GetSystem<PhysicsWorld>();
 
     /// <summary>Declares an error line the test expects (see <see cref="EngineTest"/>).</summary>

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Tests.Support;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-public sealed class SequenceTests : TweenFixture
+public sealed class SequenceTests : FixedStepTest
 {
     [Fact]
     public void InsertAtHalfASecondStartsThere()

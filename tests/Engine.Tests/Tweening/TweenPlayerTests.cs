@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Tests.Support;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-public sealed class TweenPlayerTests : TweenFixture
+public sealed class TweenPlayerTests : FixedStepTest
 {
     private sealed class Popup : Component
     {

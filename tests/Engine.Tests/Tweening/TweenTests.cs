@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine.Tests.Support;
 using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-public sealed class TweenTests : TweenFixture
+public sealed class TweenTests : FixedStepTest
 {
     [Fact]
     public void PathOfTwoSegmentsReachesItsCornerAtTheLengthFraction()

@@ -6,14 +6,8 @@ using Engine.Tests.Support;
 
 namespace Ropewalkers.Tests.Gameplay;
 
-public sealed class FigureTests : EngineTest
+public sealed class FigureTests : FixedStepTest
 {
-    public FigureTests()
-        : base(new HostOptions { RethrowExceptions = true })
-    {
-        Host.FrameTime = 0.02;
-    }
-
     [Fact]
     public void FigureTemplatePlaysEveryRequestedStateAndTakesItsTeamColour()
     {

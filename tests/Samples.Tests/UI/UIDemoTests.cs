@@ -17,10 +17,7 @@ public sealed class UIDemoTests() : SampleTest(new HostOptions()), IDisposable
     [Fact]
     public void DemoSceneBuildsEveryControlAndItsListOf200Items()
     {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        SceneManager.LoadScene("UIDemo");
-        Step(3);
+        OpenDemo(3);
         var list = SceneObject.Find("Content")!;
         Assert.Equal(201, list.Transform.ChildCount);
         var items = list.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
@@ -45,10 +42,7 @@ public sealed class UIDemoTests() : SampleTest(new HostOptions()), IDisposable
     [Fact]
     public void ClickingTheDemoButtonPlaysTheClickOnlyWhileEffectsAreOn()
     {
-        Screen.Width = 540;
-        Screen.Height = 960;
-        SceneManager.LoadScene("UIDemo");
-        Step(2);
+        OpenDemo(2);
 
         ClickButton();
         Assert.True(SceneObject.Find("ButtonClick")?.GetComponent<AudioSource>()?.IsPlaying);
@@ -57,6 +51,15 @@ public sealed class UIDemoTests() : SampleTest(new HostOptions()), IDisposable
         AudioManager.Instance.SoundEffectSwitch = false;
         ClickButton();
         Assert.Null(SceneObject.Find("ButtonClick"));
+    }
+
+    // the window's size the scene is laid out for
+    private void OpenDemo(int frames)
+    {
+        Screen.Width = 540;
+        Screen.Height = 960;
+        SceneManager.LoadScene("UIDemo");
+        Step(frames);
     }
 
     private void ClickButton()
