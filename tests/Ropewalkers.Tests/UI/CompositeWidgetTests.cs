@@ -19,21 +19,21 @@ public sealed class CompositeWidgetTests : UITest
         Assert.Equal(3, bar.TabCount);
         Assert.Equal(3, root.Transform.ChildCount);
         Assert.Equal(-1, bar.Index);
-        var tabs = bar.m_tabs.Cast<NamedTab>().ToList();
+        var tabs = bar.Saved<List<ZuvelTabItem>>("m_tabs").Cast<NamedTab>().ToList();
         Assert.Equal(["a", "b", "c"], tabs.Select(t => t.Shown));
         Assert.All(tabs, t => Assert.True(t.GameObject.ActiveSelf));
-        Assert.All(tabs, t => Assert.False(t.m_selectHighLight!.GameObject.ActiveSelf));
+        Assert.All(tabs, t => Assert.False(t.Saved<ZuvelImage>("m_selectHighLight").GameObject.ActiveSelf));
 
         tabs[1].Button!.OnClick.Invoke();
         tabs[1].Button!.OnClick.Invoke();
         Assert.Equal([1], switched);
-        Assert.True(tabs[1].m_selectHighLight!.GameObject.ActiveSelf);
+        Assert.True(tabs[1].Saved<ZuvelImage>("m_selectHighLight").GameObject.ActiveSelf);
 
         bar.Index = 2;
         bar.Index = 7;
         Assert.Equal([1, 2], switched);
-        Assert.False(tabs[1].m_selectHighLight!.GameObject.ActiveSelf);
-        Assert.True(tabs[2].m_selectHighLight!.GameObject.ActiveSelf);
+        Assert.False(tabs[1].Saved<ZuvelImage>("m_selectHighLight").GameObject.ActiveSelf);
+        Assert.True(tabs[2].Saved<ZuvelImage>("m_selectHighLight").GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -74,8 +74,8 @@ public sealed class CompositeWidgetTests : UITest
         var on = Node("On", obj).AddComponent<Image>().GameObject.AddComponent<ZuvelImage>();
         var off = Node("Off", obj).AddComponent<Image>().GameObject.AddComponent<ZuvelImage>();
         var sw = obj.AddComponent<ZuvelSwitch>();
-        sw.m_onImage = on;
-        sw.m_offImage = off;
+        sw.WithSaved("m_onImage", on);
+        sw.WithSaved("m_offImage", off);
         var heard = new List<bool>();
         sw.onValueChange = heard.Add;
 
@@ -92,12 +92,12 @@ public sealed class CompositeWidgetTests : UITest
     public void ARollStepsAtLeastOneAndEndsOnItsTargetOneStepTimeLater()
     {
         var rolling = Node("Number").AddComponent<ZuvelRollingNumber>();
-        rolling.m_duration = 1f;
-        rolling.m_rollingDuration = 0.25f;
+        rolling.WithSaved("m_duration", 1f);
+        rolling.WithSaved("m_rollingDuration", 0.25f);
         var shown = new List<(double T, float V)>();
         var finished = new List<double>();
-        rolling.m_onRollingNumber = v => shown.Add((Time.TimeSinceStart, v));
-        rolling.m_onRollingFinished = () => finished.Add(Time.TimeSinceStart);
+        rolling.WithSaved("m_onRollingNumber", (Action<float>?)(v => shown.Add((Time.TimeSinceStart, v))));
+        rolling.WithSaved("m_onRollingFinished", (Action?)(() => finished.Add(Time.TimeSinceStart)));
         var start = Time.TimeSinceStart;
 
         rolling.UpdateNumber(3.5f);
@@ -115,12 +115,12 @@ public sealed class CompositeWidgetTests : UITest
     public void ARollWithoutADurationOrAStepTimeCompletesAtOnce(float duration, float step)
     {
         var rolling = Node("Number").AddComponent<ZuvelRollingNumber>();
-        rolling.m_duration = duration;
-        rolling.m_rollingDuration = step;
+        rolling.WithSaved("m_duration", duration);
+        rolling.WithSaved("m_rollingDuration", step);
         var shown = new List<float>();
         var finished = 0;
-        rolling.m_onRollingNumber = shown.Add;
-        rolling.m_onRollingFinished = () => finished++;
+        rolling.WithSaved("m_onRollingNumber", (Action<float>?)shown.Add);
+        rolling.WithSaved("m_onRollingFinished", (Action?)(() => finished++));
 
         rolling.UpdateNumber(-42.5f);
 
@@ -132,20 +132,20 @@ public sealed class CompositeWidgetTests : UITest
     public void AnInactiveRollOnlySetsItsTargetAndSetNumberJumps()
     {
         var rolling = Node("Number").AddComponent<ZuvelRollingNumber>();
-        rolling.m_duration = 1f;
-        rolling.m_rollingDuration = 0.25f;
+        rolling.WithSaved("m_duration", 1f);
+        rolling.WithSaved("m_rollingDuration", 0.25f);
         var shown = new List<float>();
-        rolling.m_onRollingNumber = shown.Add;
+        rolling.WithSaved("m_onRollingNumber", (Action<float>?)shown.Add);
         rolling.GameObject.SetActive(false);
 
         rolling.UpdateNumber(10f);
         AdvanceSeconds(0.5);
         Assert.Equal([0f], shown);
-        Assert.Equal(10f, rolling.m_targetNumber);
+        Assert.Equal(10f, rolling.Saved<float>("m_targetNumber"));
 
         rolling.SetNumber(4f);
         Assert.Equal(4f, shown[^1]);
-        Assert.Equal(4f, rolling.m_curNumber);
+        Assert.Equal(4f, rolling.Saved<float>("m_curNumber"));
     }
 
     [Fact]
@@ -179,11 +179,11 @@ public sealed class CompositeWidgetTests : UITest
         var highlight = Node("Highlight", template);
         highlight.AddComponent<Image>();
         var tab = template.AddComponent<NamedTab>();
-        tab.m_button = button;
-        tab.m_selectHighLight = highlight.AddComponent<ZuvelImage>();
+        tab.WithSaved("m_button", button);
+        tab.WithSaved("m_selectHighLight", highlight.AddComponent<ZuvelImage>());
         var bar = Node("Bar").AddComponent<ZuvelTab>();
-        bar.m_tabRoot = root;
-        bar.m_tabTemplate = tab;
+        bar.WithSaved("m_tabRoot", root);
+        bar.WithSaved("m_tabTemplate", tab);
         return (bar, root);
     }
 
@@ -194,13 +194,13 @@ public sealed class CompositeWidgetTests : UITest
         var templates = Node("Templates");
         templates.SetActive(false);
         var grid = Node("ScrollGrid").AddComponent<ZuvelScrollGrid>();
-        grid.m_grid = gridObj.AddComponent<ZuvelGrid>();
-        grid.m_template = Node("Item", templates).AddComponent<NamedItem>();
+        grid.WithSaved("m_grid", gridObj.AddComponent<ZuvelGrid>());
+        grid.WithSaved("m_template", Node("Item", templates).AddComponent<NamedItem>());
         if (background)
         {
             var bg = Node("Bg", templates);
             bg.AddComponent<Image>();
-            grid.m_templateBg = bg.AddComponent<ZuvelImage>();
+            grid.WithSaved("m_templateBg", bg.AddComponent<ZuvelImage>());
         }
 
         return (grid, gridObj);

@@ -38,7 +38,7 @@ public sealed class LabelStyleTests : UITest
 
         Assert.Equal(new Color(105 / 255f, 105 / 255f, 105 / 255f, 1f), label.Color);
         Assert.Equal(48, label.FontSize);
-        Assert.Equal(new Color(62 / 255f, 46 / 255f, 29 / 255f, 1f), handler.m_EffectColor);
+        Assert.Equal(new Color(62 / 255f, 46 / 255f, 29 / 255f, 1f), handler.Saved<Color>("m_EffectColor"));
 
         var verts = new List<UIVertex>();
         label.GetMesh().GetUIVertexStream(verts);
@@ -99,14 +99,14 @@ public sealed class LabelStyleTests : UITest
     public void ALanguageWithoutItsOwnFontTakesTheDefault()
     {
         var fallback = GameFont;
-        var fonts = new LanaguageFont { m_defalutFont = fallback };
+        var fonts = new LanaguageFont().WithSaved("m_defalutFont", fallback);
         Assert.Same(fallback, fonts.GetFontInLanauage(LANGUAGE.THAI));
         Assert.Null(new LanaguageFont().GetFontInLanauage(LANGUAGE.THAI));
 
         var label = Label("A");
         label.Font = null;
-        label.m_LocalizationTextHandler.m_languageFonts = fonts;
-        label.m_LocalizationTextHandler.m_curLanguage = LANGUAGE.NONE;
+        label.m_LocalizationTextHandler.WithSaved("m_languageFonts", fonts);
+        label.m_LocalizationTextHandler.WithSaved("m_curLanguage", LANGUAGE.NONE);
         ZuvelTextLocalization.LANGUAGE = LANGUAGE.THAI;
         Assert.Same(fallback, label.Font);
     }
@@ -119,10 +119,10 @@ public sealed class LabelStyleTests : UITest
         label.Value = "A";
         label.Font = GameFont;
         var h = label.m_LocalizationTextHandler;
-        h.m_UseLocalization = useLocalization;
-        h.m_fontColor = (EFontColorCN)3;
+        h.WithSaved("m_UseLocalization", useLocalization);
+        h.WithSaved("m_fontColor", (EFontColorCN)3);
         h.m_fontOutline = (EFontEffectCN)1;
-        h.m_fontSize = (EFontSizeCN)4;
+        h.WithSaved("m_fontSize", (EFontSizeCN)4);
         obj.SetActive(true);
         return label;
     }

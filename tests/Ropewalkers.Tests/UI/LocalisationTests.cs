@@ -126,7 +126,7 @@ public sealed class LocalisationTests : UITest
         SceneObject.DestroyImmediate(plain.GameObject);
         ZuvelTextLocalization.LANGUAGE = LANGUAGE.SIMPLIFIED_CHINESE;
         Assert.Equal(["重新开始", "关卡\u00A05"], new[] { already.Value, level.Value });
-        Assert.DoesNotContain(plain, ZuvelTextManager.Instance.m_labelList);
+        Assert.DoesNotContain(plain, ZuvelTextManager.Instance.Saved<List<TextEx>>("m_labelList"));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public abstract class UITest : EngineTest, IDisposable
     protected static void ResetLanguage()
     {
         ZuvelTextLocalization.Reset();
-        ZuvelTextManager.Instance.m_labelList.Clear();
+        ZuvelTextManager.Instance.Saved<List<TextEx>>("m_labelList").Clear();
     }
 
     protected static SceneObject Node(string name, SceneObject? parent = null)

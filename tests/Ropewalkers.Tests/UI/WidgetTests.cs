@@ -33,7 +33,7 @@ public sealed class WidgetTests : UITest
         }
 
         var w = (ZuvelUIBase)Node("Widget").AddComponent(widget);
-        Assert.Equal(name, w.m_name);
+        Assert.Equal(name, w.Saved<string>("m_name"));
         Assert.False(w.Enabled);
         Assert.True(w.GameObject.ActiveSelf);
     }
@@ -51,7 +51,7 @@ public sealed class WidgetTests : UITest
 
         var t = Node("T");
         t.AddComponent<Text>();
-        Assert.Null(t.AddComponent<ZuvelText>().m_text);
+        Assert.Null(t.AddComponent<ZuvelText>().Saved<TextEx?>("m_text"));
 
         var ok = Node("Ok");
         ok.AddComponent<Button>();
@@ -131,7 +131,7 @@ public sealed class WidgetTests : UITest
         Ropewalkers.Game.Frame.Helpers.CommonHelper.SetText(widget, 1234d);
         Assert.Equal("1.23K", label.Value);
         Ropewalkers.Game.Frame.Helpers.CommonHelper.SetText(widget, "胜利");
-        Assert.Equal("胜利", label.m_originText);
+        Assert.Equal("胜利", label.Saved<string?>("m_originText"));
         Ropewalkers.Game.Frame.Helpers.CommonHelper.SetText((ZuvelText?)null, "ignored");
     }
 
@@ -140,10 +140,10 @@ public sealed class WidgetTests : UITest
     {
         var icon = Node("Icon").AddComponent<ZuvelIcon>();
         var label = Label("0");
-        icon.m_countLabel = label.GameObject.AddComponent<ZuvelText>();
+        icon.WithSaved("m_countLabel", label.GameObject.AddComponent<ZuvelText>());
         icon.Count = 12;
         Assert.Equal("12", label.Value);
-        Assert.Equal("12", label.m_originText);
+        Assert.Equal("12", label.Saved<string?>("m_originText"));
 
         var gridObj = Node("Grid");
         gridObj.Transform.LocalScale = new Vector3(2, 2, 2);
@@ -167,7 +167,7 @@ public sealed class WidgetTests : UITest
         anim.OnForwardFinished = () => forward++;
 
         anim.Play(ZuvelAnimation.PlayMode.Backward, string.Empty);
-        Assert.Equal(-1f, anim.m_animation!["Slide"]!.Speed);
+        Assert.Equal(-1f, anim.Saved<ClipPlayer>("m_animation")["Slide"]!.Speed);
         Step();
         Assert.True(obj.Transform.LocalPosition.X > 50f);
         AdvanceSeconds(1.2);
@@ -187,14 +187,14 @@ public sealed class WidgetTests : UITest
         anim.Play(ZuvelAnimation.PlayMode.Forward, "Slide");
         AdvanceSeconds(0.4);
         anim.Play(ZuvelAnimation.PlayMode.Pause, "Slide");
-        var paused = anim.m_pauseTime;
+        var paused = anim.Saved<float>("m_pauseTime");
         Step(2);
         Assert.Equal(ZuvelAnimation.AnimationState.Finished, anim.AnimState);
         Assert.Equal(0, forward);
         Assert.InRange(paused, 0.3f, 0.5f);
 
         anim.Play(ZuvelAnimation.PlayMode.Resume, "Slide");
-        Assert.Equal(paused, anim.m_animation!["Slide"]!.Time, 0.001f);
+        Assert.Equal(paused, anim.Saved<ClipPlayer>("m_animation")["Slide"]!.Time, 0.001f);
         AdvanceSeconds(1);
         Assert.Equal(1, forward);
 

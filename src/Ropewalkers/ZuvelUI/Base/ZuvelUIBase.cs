@@ -11,7 +11,7 @@ namespace ZuvelUI;
 /// </summary>
 public class ZuvelUIBase : Component
 {
-    public string m_name = "ZuvelBase - Null";
+    protected string m_name = "ZuvelBase - Null";
 
     public Component? GetUIComponent(UIComponentType type) => GetUIComponent(type, GameObject);
 
@@ -56,7 +56,9 @@ public class ZuvelUIBase : Component
         return found;
     }
 
+#pragma warning disable IDE1006 // name kept from the design
     public bool isComponentValid(Component? component)
+#pragma warning restore IDE1006
     {
         if (component is null || !component.IsAlive())
         {

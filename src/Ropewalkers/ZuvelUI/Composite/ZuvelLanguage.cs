@@ -5,9 +5,11 @@ namespace ZuvelUI;
 /// <summary>A language picker: the current language's button opens a panel of the languages to choose from.</summary>
 public class ZuvelLanguage : ZuvelUIBase
 {
-    public UICurLanguageButton? m_curLanguageBtn;
-    public List<UILanguageButton> m_languageBtns = [];
-    public SceneObject? m_languagePanel;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private UICurLanguageButton? m_curLanguageBtn;
+    private List<UILanguageButton> m_languageBtns = [];
+    private SceneObject? m_languagePanel;
+#pragma warning restore IDE1006, CS0649
 
     public override void OnStart()
     {
@@ -28,10 +30,10 @@ public class ZuvelLanguage : ZuvelUIBase
                 return;
             }
 
-            button.m_zuvelLanguage = this;
+            button.Picker = this;
         }
 
-        m_curLanguageBtn!.m_button?.m_button?.OnClick.AddListener(OnClicked_ToggleLanguages);
+        m_curLanguageBtn!.Button?.m_button?.OnClick.AddListener(OnClicked_ToggleLanguages);
         UpdateLanguage();
     }
 
@@ -39,7 +41,7 @@ public class ZuvelLanguage : ZuvelUIBase
     {
         foreach (var button in m_languageBtns)
         {
-            if (button is not null && button.m_language == ZuvelTextLocalization.LANGUAGE)
+            if (button is not null && button.Language == ZuvelTextLocalization.LANGUAGE)
             {
                 m_curLanguageBtn?.FillData(button);
             }

@@ -6,8 +6,10 @@ namespace ZuvelUI;
 /// <summary>A loading bar: shows the progress of the first scene load of the loading scene's manager.</summary>
 public class ZuvelLoading : ZuvelUIBase
 {
-    public LoaderManager? m_manager;
-    public ZuvelSlider? m_slider;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private LoaderManager? m_manager;
+    private ZuvelSlider? m_slider;
+#pragma warning restore IDE1006, CS0649
 
     protected override void Awake() => m_name = "ZuvelLogic - Loading";
 

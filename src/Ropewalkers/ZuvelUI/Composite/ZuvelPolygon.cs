@@ -7,16 +7,22 @@ namespace ZuvelUI;
 /// <summary>A filled polygon or a ring whose corners lie at given fractions of its size.</summary>
 public class ZuvelPolygon : Graphic
 {
-    public Texture? m_Texture;
+#pragma warning disable IDE1006 // names kept from the design
+    private Texture? m_Texture;
+#pragma warning restore IDE1006
     public bool fill = true;
     public float thickness = 5f;
     public int sides = 3;
     public float rotation;
     public float[] VerticesDistances = new float[10];
     public float size;
-    public List<Text> m_propertyTxs = [];
+#pragma warning disable IDE1006 // names kept from the design
+    private List<Text> m_propertyTxs = [];
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // name kept from the design
     public Texture? texture
+#pragma warning restore IDE1006
     {
         get => m_Texture;
         set

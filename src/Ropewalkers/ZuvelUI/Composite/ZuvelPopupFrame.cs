@@ -8,15 +8,17 @@ namespace ZuvelUI;
 /// <summary>A popup frame with show and hide animations: a custom clip played forwards and backwards, or two tweens, or none.</summary>
 public class ZuvelPopupFrame : ZuvelUIBase
 {
-    public ZuvelButton? m_closeBtn;
-    public TweenPlayer? m_animShow;
-    public TweenPlayer? m_animHide;
-    public SceneObject? m_animGO;
-    public ClipPlayer? m_customAnim;
-    public bool m_isCustomAnimBackPlay;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private ZuvelButton? m_closeBtn;
+    private TweenPlayer? m_animShow;
+    private TweenPlayer? m_animHide;
+    private SceneObject? m_animGO;
+    private ClipPlayer? m_customAnim;
+    private bool m_isCustomAnimBackPlay;
     public Action? OnHideAnimCompleted;
     public Action? OnShowAnimCompleted;
-    public bool m_isShowAnimCompleted;
+    private bool m_isShowAnimCompleted;
+#pragma warning restore IDE1006, CS0649
 
     public override void OnStart()
     {

@@ -6,15 +6,17 @@ namespace ZuvelUI;
 /// <summary>A number that rolls to a new value in steps; a new roll completes the running one first.</summary>
 public class ZuvelRollingNumber : ZuvelUIBase
 {
-    public Action<float>? m_onRollingNumber;
-    public Action? m_onRollingFinished;
-    public int m_afterDecimal = 1;
-    public float m_duration;
-    public float m_rollingDuration;
-    public float m_targetNumber;
-    public float m_curNumber;
-    public float m_numberDiff;
-    public float m_rollingSpeed;
+#pragma warning disable IDE1006, CS0649, CS0414 // names kept from the design: the scene loader sets them by name
+    private Action<float>? m_onRollingNumber;
+    private Action? m_onRollingFinished;
+    private int m_afterDecimal = 1;
+    private float m_duration;
+    private float m_rollingDuration;
+    private float m_targetNumber;
+    private float m_curNumber;
+    private float m_numberDiff;
+    private float m_rollingSpeed;
+#pragma warning restore IDE1006, CS0649, CS0414
 
     private Routine? _roll;
 

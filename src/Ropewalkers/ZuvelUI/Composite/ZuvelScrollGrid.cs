@@ -6,10 +6,12 @@ namespace ZuvelUI;
 /// <summary>A scrolling grid filled from a data list, each item optionally on its own background.</summary>
 public class ZuvelScrollGrid : ZuvelUIBase
 {
-    public ZuvelGrid? m_grid;
-    public ZuvelScrollView? m_scrollView;
-    public ZuvelScrollGridItem? m_template;
-    public ZuvelImage? m_templateBg;
+#pragma warning disable IDE1006, CS0649, CS0169 // names kept from the design: the scene loader sets them by name
+    private ZuvelGrid? m_grid;
+    private ZuvelScrollView? m_scrollView;
+    private ZuvelScrollGridItem? m_template;
+    private ZuvelImage? m_templateBg;
+#pragma warning restore IDE1006, CS0649, CS0169
 
     public void CreateChildren(IList? datas)
     {

@@ -6,8 +6,10 @@ namespace ZuvelUI;
 /// <summary>An item of a scrolling grid, filled from one entry of a data list.</summary>
 public abstract class ZuvelScrollGridItem : Component
 {
-    public IList? m_datas;
-    public int m_index;
+#pragma warning disable IDE1006 // names kept from the design
+    private IList? m_datas;
+    private int m_index;
+#pragma warning restore IDE1006
 
     public IList? Datas
     {

@@ -5,10 +5,12 @@ namespace ZuvelUI;
 /// <summary>An on/off switch: a click flips it; every set tells its listener, even of the same value.</summary>
 public class ZuvelSwitch : ZuvelUIBase, IPointerClickHandler
 {
-    public ZuvelImage? m_onImage;
-    public ZuvelImage? m_offImage;
-    public bool m_value;
-    public Action<bool>? m_onValueChange;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private ZuvelImage? m_onImage;
+    private ZuvelImage? m_offImage;
+    private bool m_value;
+    private Action<bool>? m_onValueChange;
+#pragma warning restore IDE1006, CS0649
 
     public bool Value
     {
@@ -22,7 +24,9 @@ public class ZuvelSwitch : ZuvelUIBase, IPointerClickHandler
         }
     }
 
+#pragma warning disable IDE1006 // name kept from the design
     public Action<bool>? onValueChange
+#pragma warning restore IDE1006
     {
         get => m_onValueChange;
         set => m_onValueChange = value;

@@ -8,11 +8,13 @@ public class ZuvelTab : ZuvelUIBase
 {
     public delegate void OnSwitch(int index);
 
-    public SceneObject? m_tabRoot;
-    public ZuvelTabItem? m_tabTemplate;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private SceneObject? m_tabRoot;
+    private ZuvelTabItem? m_tabTemplate;
     public OnSwitch? onSwitch;
-    public int m_index = -1;
-    public List<ZuvelTabItem> m_tabs = [];
+    private int m_index = -1;
+    private List<ZuvelTabItem> m_tabs = [];
+#pragma warning restore IDE1006, CS0649
 
     public int Index
     {

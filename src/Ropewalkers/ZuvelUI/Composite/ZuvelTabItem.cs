@@ -6,8 +6,10 @@ namespace ZuvelUI;
 /// <summary>A tab of a tab bar: filled from one entry of a data list, highlighted while selected.</summary>
 public abstract class ZuvelTabItem : ZuvelUIBase
 {
-    public ZuvelButton? m_button;
-    public ZuvelImage? m_selectHighLight;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private ZuvelButton? m_button;
+    private ZuvelImage? m_selectHighLight;
+#pragma warning restore IDE1006, CS0649
 
     public Button? Button => m_button?.m_button;
 

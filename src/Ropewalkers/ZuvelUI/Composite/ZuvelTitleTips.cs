@@ -5,8 +5,10 @@ namespace ZuvelUI;
 /// <summary>A transient tip that goes away when its hide tween ends.</summary>
 public class ZuvelTitleTips : ZuvelUIBase
 {
-    public ZuvelText? m_tips;
-    public TweenPlayer? m_animHide;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private ZuvelText? m_tips;
+    private TweenPlayer? m_animHide;
+#pragma warning restore IDE1006, CS0649
 
     public string Tips
     {

@@ -9,10 +9,12 @@ namespace ZuvelUI;
 /// </summary>
 public class TextEx : Text
 {
-    public LocalizationTextHandler m_LocalizationTextHandler = new();
-    public string? m_originText;
-    public string? m_translateText;
-    public List<object?>? m_formatArgs;
+#pragma warning disable IDE1006 // names kept from the design
+    internal LocalizationTextHandler m_LocalizationTextHandler = new();
+    private string? m_originText;
+    private string? m_translateText;
+    private List<object?>? m_formatArgs;
+#pragma warning restore IDE1006
 
     private bool _registered;
 

@@ -9,7 +9,9 @@ public static partial class ZuvelTextLocalization
 {
     // the map keeps insertion order (the reverse lookup answers the first key in that order)
     private static readonly List<string> _keys = [];
+#pragma warning disable IDE1006 // names kept from the design
     private static readonly Dictionary<string, string> translation = new(StringComparer.Ordinal);
+#pragma warning restore IDE1006
     private static readonly Dictionary<string, string> _firstKeyByText = new(StringComparer.Ordinal);
 
     /// <summary>The number of keys in the map.</summary>

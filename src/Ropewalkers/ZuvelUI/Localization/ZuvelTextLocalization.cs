@@ -11,7 +11,9 @@ public static partial class ZuvelTextLocalization
 {
     public const string PreferenceKey = "LANGUAGE";
 
+#pragma warning disable IDE1006 // names kept from the design
     private static LANGUAGE m_language = LANGUAGE.NONE;
+#pragma warning restore IDE1006
     private static bool _initialised;
     private static bool _initialising;
 
@@ -32,7 +34,9 @@ public static partial class ZuvelTextLocalization
     }
 
     /// <summary>The display name of the current language, empty for one without a name.</summary>
+#pragma warning disable IDE1006 // name kept from the design
     public static string language_str => LANGUAGE switch
+#pragma warning restore IDE1006
     {
         LANGUAGE.SIMPLIFIED_CHINESE => "简体中文",
         LANGUAGE.TRADITIONAL_CHINESE => "繁体中文",

@@ -6,7 +6,9 @@ namespace ZuvelUI;
 /// <summary>The live labels, relabelled in registration order when the language changes.</summary>
 public sealed class ZuvelTextManager : Singleton<ZuvelTextManager>
 {
-    public readonly List<TextEx> m_labelList = [];
+#pragma warning disable IDE1006 // names kept from the design
+    private readonly List<TextEx> m_labelList = [];
+#pragma warning restore IDE1006
 
     public void RegisterText(TextEx label) => m_labelList.Add(label);
 

@@ -7,17 +7,19 @@ namespace ZuvelUI;
 [SerializableRecord]
 public sealed class LanaguageFont
 {
-    public Font? m_defalutFont;
-    public Font? m_englishFont;
-    public Font? m_japaneseFont;
-    public Font? m_vietnameseFont;
-    public Font? m_thaiFont;
-    public Font? m_koreanFont;
-    public Font? m_spanishFont;
-    public Font? m_portugueseFont;
-    public Font? m_russianFont;
-    public Font? m_germanFont;
-    public Font? m_frenchFont;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private Font? m_defalutFont;
+    private Font? m_englishFont;
+    private Font? m_japaneseFont;
+    private Font? m_vietnameseFont;
+    private Font? m_thaiFont;
+    private Font? m_koreanFont;
+    private Font? m_spanishFont;
+    private Font? m_portugueseFont;
+    private Font? m_russianFont;
+    private Font? m_germanFont;
+    private Font? m_frenchFont;
+#pragma warning restore IDE1006, CS0649
 
     public Font? GetFontInLanauage(LANGUAGE language)
     {
@@ -43,8 +45,10 @@ public sealed class LanaguageFont
 [SerializableRecord]
 public sealed class LanguageFont
 {
-    public LANGUAGE m_language;
-    public Font? m_font;
+#pragma warning disable IDE1006, CS0169 // names kept from the design: the scene loader sets them by name
+    private LANGUAGE m_language;
+    private Font? m_font;
+#pragma warning restore IDE1006, CS0169
 }
 
 /// <summary>A header text for a field in the editor; no behaviour in the game.</summary>

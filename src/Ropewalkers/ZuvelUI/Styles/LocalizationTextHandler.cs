@@ -11,17 +11,21 @@ namespace ZuvelUI;
 [SerializableRecord]
 public sealed class LocalizationTextHandler
 {
+#pragma warning disable IDE1006 // name kept from the design
     public const float kMaxEffectDistance = 600f;
+#pragma warning restore IDE1006
 
     public Text? txt_Target;
-    public bool m_UseLocalization;
-    public EFontColorCN m_fontColor;
-    public EFontEffectCN m_fontOutline;
-    public EFontSizeCN m_fontSize;
-    public LanaguageFont m_languageFonts = new();
-    public LANGUAGE m_curLanguage = LANGUAGE.NONE;
-    public Color m_EffectColor = new(0f, 0f, 0f, 0.5f);
-    public Vector2 m_OutlineDistance = new(1f, -1f);
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private bool m_UseLocalization;
+    private EFontColorCN m_fontColor;
+    internal EFontEffectCN m_fontOutline;
+    private EFontSizeCN m_fontSize;
+    private LanaguageFont m_languageFonts = new();
+    private LANGUAGE m_curLanguage = LANGUAGE.NONE;
+    private Color m_EffectColor = new(0f, 0f, 0f, 0.5f);
+    private Vector2 m_OutlineDistance = new(1f, -1f);
+#pragma warning restore IDE1006, CS0649
 
     [NonSerialized]
     private List<UIVertex>? _stream;

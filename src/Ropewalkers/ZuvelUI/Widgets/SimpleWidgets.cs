@@ -6,7 +6,9 @@ namespace ZuvelUI;
 /// <summary>Wraps an input field, found on the first frame.</summary>
 public class ZuvelInput : ZuvelUIBase
 {
-    public InputField? m_input;
+#pragma warning disable IDE1006 // names kept from the design
+    private InputField? m_input;
+#pragma warning restore IDE1006
 
     public override void OnStart() => m_input = GetUIComponent(UIComponentType.InputField) as InputField;
 
@@ -16,7 +18,9 @@ public class ZuvelInput : ZuvelUIBase
 /// <summary>A sliced mask image sized to the screen on the first frame.</summary>
 public class ZuvelMask : ZuvelUIBase
 {
-    public Image? m_mask;
+#pragma warning disable IDE1006 // names kept from the design
+    private Image? m_mask;
+#pragma warning restore IDE1006
 
     public override void OnStart()
     {
@@ -39,8 +43,10 @@ public class ZuvelMask : ZuvelUIBase
 /// <summary>Wraps a scroll view and checks its content grid on the first frame.</summary>
 public class ZuvelScrollView : ZuvelUIBase
 {
-    public ScrollRect? m_scrollview;
-    public GridLayoutGroup? m_grid;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private ScrollRect? m_scrollview;
+    private GridLayoutGroup? m_grid;
+#pragma warning restore IDE1006, CS0649
 
     public override void OnStart() => isComponentValid(m_grid);
 

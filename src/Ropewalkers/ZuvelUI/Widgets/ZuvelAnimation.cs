@@ -6,14 +6,16 @@ namespace ZuvelUI;
 /// <summary>Plays a clip of a clip player forwards or backwards, pauses and resumes it, and reports the end of a play.</summary>
 public partial class ZuvelAnimation : ZuvelUIBase
 {
-    public ClipPlayer? m_animation;
+#pragma warning disable IDE1006 // names kept from the design
+    private ClipPlayer? m_animation;
     public List<string> Clips = [];
-    public PlayMode m_mode;
-    public AnimationState m_state;
+    private PlayMode m_mode;
+    private AnimationState m_state;
     public Action? OnForwardFinished;
     public Action? OnBackwardFinished;
-    public float m_pauseTime;
-    public PlayMode m_lastMode;
+    private float m_pauseTime;
+    private PlayMode m_lastMode;
+#pragma warning restore IDE1006
 
     public AnimationState AnimState => m_state;
 

@@ -7,9 +7,11 @@ namespace ZuvelUI;
 public class ZuvelButton : ZuvelUIBase
 {
     public Button? m_button;
-    public CanvasGroup? m_buttonGroup;
-    public ZuvelImage? m_buttonIcon;
-    public ZuvelText? m_buttonText;
+#pragma warning disable IDE1006, CS0169 // names kept from the design: the scene loader sets them by name
+    private CanvasGroup? m_buttonGroup;
+    private ZuvelImage? m_buttonIcon;
+    private ZuvelText? m_buttonText;
+#pragma warning restore IDE1006, CS0169
 
     public void OnClicked_Hide(SceneObject? go) => go?.SetActive(false);
 

@@ -6,10 +6,12 @@ namespace ZuvelUI;
 /// <summary>Wraps a canvas; with <see cref="m_fullScreen"/> its object spans its parent on the first frame.</summary>
 public class ZuvelCanvas : ZuvelUIBase
 {
-    public Canvas? m_canvas;
-    public bool m_fullScreen;
-    public RectTransform? m_rect;
-    public RectTransform? m_oldRect;
+#pragma warning disable IDE1006, CS0649 // names kept from the design: the scene loader sets them by name
+    private Canvas? m_canvas;
+    private bool m_fullScreen;
+    private RectTransform? m_rect;
+    private RectTransform? m_oldRect;
+#pragma warning restore IDE1006, CS0649
 
     public void FullScreen()
     {

@@ -7,7 +7,9 @@ namespace ZuvelUI;
 /// <summary>Wraps a grid layout; children are added from a template and cleared at once.</summary>
 public class ZuvelGrid : ZuvelUIBase
 {
-    public GridLayoutGroup? m_grid;
+#pragma warning disable IDE1006 // names kept from the design
+    private GridLayoutGroup? m_grid;
+#pragma warning restore IDE1006
 
     public void CleanChildren() => ZuvelUITool.ClearChildren(GameObject);
 

@@ -5,14 +5,20 @@ namespace ZuvelUI;
 /// <summary>An item's icon with its name, count and level labels.</summary>
 public class ZuvelIcon : ZuvelUIBase
 {
-    public ZuvelText? m_nameLabel;
-    public ZuvelText? m_countLabel;
-    public ZuvelText? m_levelLabel;
-    public ZuvelImage? m_icon;
-    public ZuvelImage? m_border;
-    public string m_itemName = string.Empty;
-    public int m_itemCount;
-    public int m_itemLevel;
+#pragma warning disable IDE1006, CS0649, CS0169 // names kept from the design: the scene loader sets them by name
+    private ZuvelText? m_nameLabel;
+    private ZuvelText? m_countLabel;
+    private ZuvelText? m_levelLabel;
+    private ZuvelImage? m_icon;
+    private ZuvelImage? m_border;
+    private string m_itemName = string.Empty;
+    private int m_itemCount;
+    private int m_itemLevel;
+#pragma warning restore IDE1006, CS0649, CS0169
+
+    public ZuvelImage? Icon => m_icon;
+
+    public ZuvelText? CountLabel => m_countLabel;
 
     public new string Name
     {

@@ -3,7 +3,9 @@ namespace ZuvelUI;
 /// <summary>Wraps a translating label.</summary>
 public class ZuvelText : ZuvelUIBase
 {
-    public TextEx? m_text;
+#pragma warning disable IDE1006 // names kept from the design
+    private TextEx? m_text;
+#pragma warning restore IDE1006
 
     public string Text
     {

@@ -121,18 +121,18 @@ public sealed class SceneControllerTests : EngineTest, IDisposable
         var bar = new SceneObject("Bar");
         var slider = bar.AddComponent<Slider>();
         var loading = bar.AddComponent<ZuvelUI.ZuvelLoading>();
-        loading.m_slider = bar.AddComponent<ZuvelUI.ZuvelSlider>();
+        loading.WithSaved("m_slider", bar.AddComponent<ZuvelUI.ZuvelSlider>());
         slider.Value = 0.5f;
         SceneObject.DontDestroyOnLoad(bar);
         Step();
         Assert.Equal(0f, slider.Value);
-        Assert.Null(loading.m_manager);
+        Assert.Null(loading.Saved<LoaderManager?>("m_manager"));
 
         SceneController.Instance.LoadLevel("Bag");
         var manager = StepUntil("loaders made", () => SceneObject.FindObjectOfType<LoaderManager>(), m => m is { m_loaders.Count: > 0 }, 5)!;
         StepUntil("first load read", () => manager.FirstLoad!.Progress > 0f, 5);
         Step();
-        Assert.Same(manager, loading.m_manager);
+        Assert.Same(manager, loading.Saved<LoaderManager?>("m_manager"));
         Assert.InRange(slider.Value, 0.5f, manager.m_loaders[0].op!.Progress);
         StepUntil("the loading scene has gone", LoadingGone, 5);
     }

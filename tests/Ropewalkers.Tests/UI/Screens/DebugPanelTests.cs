@@ -7,6 +7,7 @@ using Ropewalkers.Game.UI.DebugPanels;
 using Ropewalkers.Tests.Frame;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
+using ZuvelUI;
 
 namespace Ropewalkers.Tests.UI.Screens;
 
@@ -90,7 +91,7 @@ public sealed class DebugPanelTests : FrameTest
         Assert.Equal(gold + 1000, Gold());
 
         var jump = SceneObject.FindObjectOfType<UILevelDebug>()!;
-        var items = jump.m_scrollGrid!.m_grid!.GetComponentsInChildren<UILevelDebugItem>();
+        var items = jump.m_scrollGrid!.Saved<ZuvelGrid>("m_grid").GetComponentsInChildren<UILevelDebugItem>();
         Assert.Equal(DICT_LEVEL.Para.Count, items.Length);
         var third = Level(2);
         Tap(items[2].GameObject);

@@ -8,6 +8,7 @@ using Ropewalkers.Tests.Frame;
 using Ropewalkers.ZuvelData;
 using Ropewalkers.ZuvelDataLoader;
 using Utils;
+using ZuvelUI;
 
 namespace Ropewalkers.Tests.UI.Screens;
 
@@ -46,17 +47,17 @@ public sealed class SideScreenTests : FrameTest
             var item = sign.m_signItems[i];
             var row = rows[i]!;
             Assert.Same(row, item.m_signData);
-            Assert.Equal($"Day {row.DAY}", item.m_day!.m_text!.Value);
+            Assert.Equal($"Day {row.DAY}", item.m_day!.Saved<TextEx>("m_text").Value);
             Assert.Equal(row.REWARD_COUNT, item.m_icon!.Count);
-            Assert.Equal(row.REWARD_COUNT != 1, item.m_icon.m_countLabel!.GameObject.ActiveSelf);
+            Assert.Equal(row.REWARD_COUNT != 1, item.m_icon.Saved<ZuvelText>("m_countLabel").GameObject.ActiveSelf);
             var itemReward = row.REWARD_TYPE == 1 && DICT_ITEMS.Para.ContainsKey(row.REWARD);
-            Assert.Equal(itemReward, item.m_icon.m_icon!.m_image!.Sprite is not null);
+            Assert.Equal(itemReward, item.m_icon.Saved<ZuvelImage>("m_icon").m_image!.Sprite is not null);
         }
 
         // showing again rebuilds the same days
         GameSystem.EventMgr!.TriggerEvent(new GameEvent(EEventType.Sign_Show));
         Step();
-        Assert.Equal(rows.Count, sign.m_signItemGrid!.m_grid!.Transform.ChildCount);
+        Assert.Equal(rows.Count, sign.m_signItemGrid!.Saved<ZuvelGrid>("m_grid").Transform.ChildCount);
     }
 
     [Fact]
@@ -80,15 +81,15 @@ public sealed class SideScreenTests : FrameTest
     public void BagShowsTheShippedSampleItemsUnderTheirTypeTabs()
     {
         var bag = Open<UIBag>("Bag");
-        var tabs = bag.m_bagTab!.m_tabs.Cast<UIBagTab>().ToList();
+        var tabs = bag.m_bagTab!.Saved<List<ZuvelTabItem>>("m_tabs").Cast<UIBagTab>().ToList();
         Assert.Equal(["All", "Resources", "Special"], tabs.Select(t => t.m_tabName!.Text));
         Assert.All(tabs, t => Assert.NotNull(t.m_tabIcon!.m_image!.Sprite));
 
         (int Id, int Count)[] resources = [(1300001, 10), (1300002, 3), (1300003, 15), (1300004, 0)];
         (int Id, int Count)[] special = [(1300005, 10), (1300007, 3), (1300008, 15)];
         Assert.Equal([.. resources, .. special], ShownCounts(bag));
-        Assert.Equal(["Key", "Gem", "Energy", "Rope", "Magnet", "Wood Chest", "Gold Chest"], BagItems(bag).Select(i => i.m_itemIcon!.m_nameLabel!.Text));
-        Assert.All(BagItems(bag), i => Assert.NotNull(i.m_itemIcon!.m_icon!.m_image!.Sprite));
+        Assert.Equal(["Key", "Gem", "Energy", "Rope", "Magnet", "Wood Chest", "Gold Chest"], BagItems(bag).Select(i => i.m_itemIcon!.Saved<ZuvelText>("m_nameLabel").Text));
+        Assert.All(BagItems(bag), i => Assert.NotNull(i.m_itemIcon!.Saved<ZuvelImage>("m_icon").m_image!.Sprite));
 
         Tap(tabs[1].GameObject);
         Assert.Equal(resources, ShownCounts(bag));
@@ -142,7 +143,7 @@ public sealed class SideScreenTests : FrameTest
         DICT_ACHIEVEMENT.Reset();
         GameSystem.EventMgr!.TriggerEvent(new GameEvent(EEventType.Achievement_Update));
         Assert.True(DICT_ACHIEVEMENT.IsLoaded);
-        Assert.Equal(0, screen.m_scrollGrid!.m_grid!.Transform.ChildCount);
+        Assert.Equal(0, screen.m_scrollGrid!.Saved<ZuvelGrid>("m_grid").Transform.ChildCount);
     }
 
     [Fact]
@@ -186,7 +187,7 @@ public sealed class SideScreenTests : FrameTest
         }
     }
 
-    private static List<UIBagItem> BagItems(UIBag bag) => [.. bag.m_bagContent!.m_bagScrollGrid!.m_grid!.GetComponentsInChildren<UIBagItem>()];
+    private static List<UIBagItem> BagItems(UIBag bag) => [.. bag.m_bagContent!.m_bagScrollGrid!.Saved<ZuvelGrid>("m_grid").GetComponentsInChildren<UIBagItem>()];
 
     private static List<int> Shown(UIBag bag) => [.. BagItems(bag).Select(i => i.m_itemId)];
 

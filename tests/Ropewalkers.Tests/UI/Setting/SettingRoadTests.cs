@@ -25,7 +25,7 @@ public sealed class SettingRoadTests : FrameTest
 
         // the next use chooses the language from the device again
         ZuvelTextLocalization.Reset();
-        ZuvelTextManager.Instance.m_labelList.Clear();
+        ZuvelTextManager.Instance.Saved<List<TextEx>>("m_labelList").Clear();
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class SettingTests : UITest
         screen.m_BgmSwitch.OnPointerClick(new PointerEventData());
         screen.m_soundEffectSwitch.OnPointerClick(new PointerEventData());
         Assert.Equal((0.3f, 0.5f, 0.25f, true, false), (Audio.VolumeRatio, Audio.BGMVolumeRatio, Audio.SoundEffectVolumeRatio, Audio.BGMSwitch, Audio.SoundEffectSwitch));
-        Assert.False(screen.m_soundEffectSwitch.m_onImage!.GameObject.ActiveSelf);
+        Assert.False(screen.m_soundEffectSwitch.Saved<ZuvelImage>("m_onImage").GameObject.ActiveSelf);
 
         // and back after a restart
         Restart();

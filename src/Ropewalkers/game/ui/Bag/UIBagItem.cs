@@ -32,6 +32,6 @@ public sealed class UIBagItem : ZuvelScrollGridItem
 
         m_itemIcon.Name = m_item?.NAME ?? string.Empty;
         m_itemIcon.Count = m_itemCount;
-        TableSprite.Set(m_itemIcon.m_icon, m_item?.ATLAS, m_item?.ICON);
+        TableSprite.Set(m_itemIcon.Icon, m_item?.ATLAS, m_item?.ICON);
     }
 }

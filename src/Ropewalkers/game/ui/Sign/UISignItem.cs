@@ -40,11 +40,11 @@ public sealed class UISignItem : ZuvelScrollGridItem
 
         if (m_signData.REWARD_TYPE == 1 && DICT_ITEMS.Para.TryGetValue(m_signData.REWARD, out var item) && item is not null)
         {
-            Bag.TableSprite.Set(m_icon.m_icon, item.ATLAS, item.ICON);
+            Bag.TableSprite.Set(m_icon.Icon, item.ATLAS, item.ICON);
         }
 
         m_icon.Count = m_signData.REWARD_COUNT;
-        m_icon.m_countLabel?.GameObject.SetActive(m_signData.REWARD_COUNT != 1);
+        m_icon.CountLabel?.GameObject.SetActive(m_signData.REWARD_COUNT != 1);
     }
 
     public void UpdateSignState(bool signed, bool unlocked)
