@@ -45,7 +45,7 @@ public sealed class SceneLaunchTests : FrameTest
 
         Assert.True(LevelLaunch.Request(asked) || SideScreenLaunch.Request(asked) || StateLaunch.Request(asked));
         SceneManager.LoadScene("Main");
-        StepUntil(up, () => Ready(up) && !GameRoot.Instance.m_running, 20);
+        StepUntil(up, () => Ready(up) && !GameRoot.Instance.Running, 20);
         Step(3);
 
         Assert.Equal(state, GameRoot.Instance.m_stateName);

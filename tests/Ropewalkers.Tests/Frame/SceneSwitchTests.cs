@@ -55,7 +55,7 @@ public sealed class SceneSwitchTests : FrameTest
         var finished = false;
         bool? unloaded = null;
         Controller.m_finish = () => finished = true;
-        Controller.m_loadSceneFailed = u => unloaded = u;
+        Controller.LoadSceneFailed = u => unloaded = u;
         ExpectError(error);
 
         Controller.StartChange(name.Length == 0 ? [] : [name]);
@@ -65,7 +65,7 @@ public sealed class SceneSwitchTests : FrameTest
         Step(3);
         Assert.False(finished);
         Assert.Null(Controller.m_finish);
-        Assert.Null(Controller.m_loadSceneFailed);
+        Assert.Null(Controller.LoadSceneFailed);
         Assert.Equal("Home", SceneManager.GetSceneAt(0).Name);
         Assert.Equal(SceneChangeController.FailedSwitchExitCode, Application.ExitCode);
     }
@@ -82,7 +82,7 @@ public sealed class SceneSwitchTests : FrameTest
         SceneManager.SceneLoaded += (s, _) => order.Add("+" + s.Name);
         Controller.m_loadSceneFinish = () => order.Add("loadFinish");
         Controller.m_finish = () => order.Add("finish");
-        Controller.m_loadSceneFailed = unloaded =>
+        Controller.LoadSceneFailed = unloaded =>
         {
             order.Add($"failed {unloaded} {Controller.IsChanging}");
             if (nextSwitch == "from the hook")
@@ -202,11 +202,11 @@ public sealed class SceneSwitchTests : FrameTest
         var screen = new SceneObject("screen").AddComponent<ChangeSceneLoaing>();
         screen.StartIn();
         Step(2);
-        Assert.Equal(ChangeSceneLoaing.ELoadingSceneState.Stay, screen.m_loadingSceneState);
+        Assert.Equal(ChangeSceneLoaing.ELoadingSceneState.Stay, screen.LoadingSceneState);
 
         screen.StartOut();
         Step();
-        Assert.Equal(ChangeSceneLoaing.ELoadingSceneState.OutFinish, screen.m_loadingSceneState);
+        Assert.Equal(ChangeSceneLoaing.ELoadingSceneState.OutFinish, screen.LoadingSceneState);
     }
 
     [Fact]

@@ -57,11 +57,11 @@ public sealed class StartUpTests : FrameTest
             root.m_systems.Select(s => s.Name));
         var tools = GameRoot.GetGameSystem<CommonToolManager>()!;
         Assert.Equal("CommonToolManager", tools.GameObject.Name);
-        Assert.NotNull(tools.m_timeMgr);
+        Assert.NotNull(tools.TimeMgr);
 
         Step();
         Assert.Equal(state, GameRoot.CurState);
-        Assert.True(tools.m_timeMgr!.m_init);
+        Assert.True(tools.TimeMgr!.m_init);
         Assert.Equal([("", "", "Simple", "None")], accounts.Calls);
 
         StepUntil("scene switch finished", () => !SceneChangeController.Instance.IsChanging && SceneManager.GetSceneByName("LoadingScene") is null, 10);
@@ -71,7 +71,7 @@ public sealed class StartUpTests : FrameTest
         Assert.Equal(scenes[0], SceneManager.GetActiveScene()!.Name);
         Assert.True(SceneObject.Find("_AppObject").IsAlive());
         Assert.True(root.IsAlive());
-        Assert.Same(tools.m_timeMgr, CommonTimeMgr.Instance);
+        Assert.Same(tools.TimeMgr, CommonTimeMgr.Instance);
         Assert.Equal(state == EGameStateType.Game, SceneObject.FindObjectOfType<GameController>() is not null);
         if (state == EGameStateType.Level)
         {

@@ -38,7 +38,7 @@ public sealed class StateSwitchTests : FrameTest
 
         Assert.Equal(expected, TraceSys.Trace);
         Assert.Equal(to, GameRoot.CurState);
-        Assert.False(root.m_running);
+        Assert.False(root.Running);
         foreach (var sys in root.m_systems!)
         {
             var entered = sys.EnableInState != EGameStateType.None;
@@ -127,7 +127,7 @@ public sealed class StateSwitchTests : FrameTest
              "Pre(Game,MainHome)", "B.Leave", "State(Game,MainHome)", "B.LastLeave", "Post(Game,MainHome)"],
             TraceSys.Trace);
         Assert.Equal(EGameStateType.Game, GameRoot.CurState);
-        Assert.False(root.m_running);
+        Assert.False(root.Running);
     }
 
     // a failing hook or subscriber is a plain Log line: written only with logging on, never an error

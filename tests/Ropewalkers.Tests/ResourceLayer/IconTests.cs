@@ -63,7 +63,7 @@ public sealed class IconTests : EngineTest, IDisposable
         DICT_ITEMS.Para[8] = new ITEMS_DATA { ID = 8, ICON = string.Empty, ATLAS = "Atlas/Common" };
         ExpectError("id重复");
         IconHelper.Init();
-        Assert.Equal("icon_lock", IconHelper.GetIcon(7)!.m_icon);
+        Assert.Equal("icon_lock", IconHelper.GetIcon(7)!.Icon);
         Assert.Null(IconHelper.GetIcon(8));
         Assert.Single(Errors);
     }

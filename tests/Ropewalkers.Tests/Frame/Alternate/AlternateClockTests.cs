@@ -16,13 +16,13 @@ public sealed class AlternateClockTests : EngineTest
 
         // one frame of real time: one 60 Hz frame, no whole 30 Hz frame yet
         clock.SysUpdate(F);
-        var main = clock.m_timerUpdateDatas[0];
-        Assert.Equal((1, 1), (clock.m_60FrameCnt, main.m60FrameData.m_curFrameInfo.m_curFrame));
+        var main = clock.TimerUpdateDatas[0];
+        Assert.Equal((1, 1), (clock.m_60FrameCnt, main.m60FrameData.CurFrameInfo.CurFrame));
         Assert.Equal(0, clock.m_30FrameCnt);
         clock.SysUpdate(F);
         Assert.Equal((2, 1), (clock.m_60FrameCnt, clock.m_30FrameCnt));
-        Assert.Equal(2, main.m30FrameData.m_curFrameInfo.m_curFrame);
-        Assert.Equal(2 * F, main.m30FrameData.m_curFrameInfo.m_curTime, 5);
+        Assert.Equal(2, main.m30FrameData.CurFrameInfo.CurFrame);
+        Assert.Equal(2 * F, main.m30FrameData.CurFrameInfo.CurTime, 5);
 
         // 0.1 s: three frames (0.05 s of logic), not six; the aim waits while the logic lags
         var fresh = new FrameTimeData();
@@ -30,7 +30,7 @@ public sealed class AlternateClockTests : EngineTest
         fresh.SysUpdate(0.1f);
         Assert.Equal(3, fresh.m_60FrameCnt);
         Assert.Equal(0.05f, fresh.m_logicTime, 5);
-        Assert.Equal(3, fresh.m_timerUpdateDatas[1].m60FrameData.m_frameInfoCnt);
+        Assert.Equal(3, fresh.TimerUpdateDatas[1].m60FrameData.m_frameInfoCnt);
 
         var lagging = new FrameTimeData();
         lagging.SetCurTime(0f);
@@ -62,9 +62,9 @@ public sealed class AlternateClockTests : EngineTest
         clock.SetCurTime(0f);
         clock.ChangeTimeSpeed(ETimerType.BoardAndScene, 0.5f);
         clock.SysUpdate(2 * F);
-        Assert.Equal(2, clock.m_timerUpdateDatas[0].m60FrameData.m_curFrameInfo.m_curFrame);
-        Assert.Equal(1, clock.m_timerUpdateDatas[2].m60FrameData.m_curFrameInfo.m_curFrame);
-        Assert.Equal(F, clock.m_timerUpdateDatas[2].mTimeData.m_curTime, 5);
+        Assert.Equal(2, clock.TimerUpdateDatas[0].m60FrameData.CurFrameInfo.CurFrame);
+        Assert.Equal(1, clock.TimerUpdateDatas[2].m60FrameData.CurFrameInfo.CurFrame);
+        Assert.Equal(F, clock.TimerUpdateDatas[2].mTimeData.CurTime, 5);
     }
 
     [Fact]
@@ -74,15 +74,15 @@ public sealed class AlternateClockTests : EngineTest
         clock.SetCurTime(1.01f);
         Assert.Equal(60, clock.m_60FrameCnt);
         Assert.Equal(30, clock.m_30FrameCnt);
-        Assert.Equal(60 * 60, clock.m_timerUpdateDatas[0].m60FrameData.m_curFrameInfo.m_curLgcFrame);
+        Assert.Equal(60 * 60, clock.TimerUpdateDatas[0].m60FrameData.CurFrameInfo.CurLgcFrame);
         clock.ResetWhenNextStage();
         Assert.Equal(-1f, clock.m_lastAimTime);
-        Assert.Equal(0f, clock.m_timerUpdateDatas[0].mTimeData.m_curTime);
-        Assert.Equal(60 * F, clock.m_timerUpdateDatas[2].mTimeData.m_curTime, 5);
+        Assert.Equal(0f, clock.TimerUpdateDatas[0].mTimeData.CurTime);
+        Assert.Equal(60 * F, clock.TimerUpdateDatas[2].mTimeData.CurTime, 5);
 
         var copy = new FrameTimeData();
         clock.CloneOffset(copy, 10, 1f);
-        Assert.Equal(70, copy.m_timerUpdateDatas[2].m60FrameData.m_curFrameInfo.m_curFrame);
+        Assert.Equal(70, copy.TimerUpdateDatas[2].m60FrameData.CurFrameInfo.CurFrame);
         Assert.Equal(clock.m_60FrameCnt, copy.m_60FrameCnt);
     }
 

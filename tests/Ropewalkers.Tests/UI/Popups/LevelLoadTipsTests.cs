@@ -115,6 +115,6 @@ public sealed class LevelLoadTipsTests : FrameTest
     }
 
     private static bool Settled(string scene)
-        => !SceneChangeController.Instance.IsChanging && !GameRoot.Instance.m_running
+        => !SceneChangeController.Instance.IsChanging && !GameRoot.Instance.Running
             && SceneManager.GetActiveScene()?.Name == scene && SceneManager.GetSceneByName("LoadingScene") is null;
 }

@@ -68,5 +68,5 @@ public sealed class ReadOnlySaveTipsTests : FrameTest
     }
 
     private static bool Settled(string scene)
-        => Ready(scene) && !GameRoot.Instance.m_running;
+        => Ready(scene) && !GameRoot.Instance.Running;
 }

@@ -66,7 +66,7 @@ public sealed class ScreenFitTests : FrameTest
         Assert.True(asked, screen);
         SceneManager.LoadScene("Main");
         var up = screen == "Shop" ? "MainHome" : screen;
-        StepUntil(screen, () => Ready(up) && SceneManager.GetSceneByName(Constants.LOADING_SCENE_NAME) is null && !GameRoot.Instance.m_running
+        StepUntil(screen, () => Ready(up) && SceneManager.GetSceneByName(Constants.LOADING_SCENE_NAME) is null && !GameRoot.Instance.Running
                                 && (screen != "Shop" || SceneObject.FindObjectOfType<UIShop>()?.IsShow() == true), 20);
         Step(10);
     }

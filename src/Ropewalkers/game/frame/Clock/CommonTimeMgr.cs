@@ -12,14 +12,16 @@ public sealed partial class CommonTimeMgr : PersistentSingleton<CommonTimeMgr>
 {
     public const int StampOffset = 28800;
 
-    public readonly List<CommonTimer> m_timers = [];
-    public bool m_isGamePause;
-    public float m_pauseTime;
-    public bool m_init;
-    public int m_startTimeStamp;
-    public float m_startTime;
-    public DateTime m_startDateTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
-    public int m_nowTimeStamp;
+#pragma warning disable IDE1006 // names kept from the design
+    internal readonly List<CommonTimer> m_timers = [];
+    internal bool m_isGamePause;
+    private float m_pauseTime;
+    internal bool m_init;
+    private int m_startTimeStamp;
+    private float m_startTime;
+    private DateTime m_startDateTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
+    internal int m_nowTimeStamp;
+#pragma warning restore IDE1006
     public string zeroSeconds1 = "00:00:00";
     public string zeroSecondsChinese = "0秒";
 
@@ -83,7 +85,7 @@ public sealed partial class CommonTimeMgr : PersistentSingleton<CommonTimeMgr>
             m_timers[i].Update();
         }
 
-        m_timers.RemoveAll(static t => t.m_finish);
+        m_timers.RemoveAll(static t => t.Finish);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -3,13 +3,18 @@ namespace Ropewalkers.Game.Frame.Clock;
 /// <summary>A countdown with a tick every second, a finish callback and a catch-up after the background.</summary>
 public sealed class CommonTimer
 {
-    public float m_remainTime;
-    public bool m_finish;
-    public float m_secondsTime;
-    public float m_interval = 1f;
-    public Action<int>? m_perSeconds;
-    public Action? m_onFinish;
-    public Action<int>? m_onEnterForeground;
+#pragma warning disable IDE1006 // names kept from the design
+    internal float m_remainTime;
+    private bool m_finish;
+    private float m_secondsTime;
+    private float m_interval = 1f;
+    private Action<int>? m_perSeconds;
+    internal Action? m_onFinish;
+    private Action<int>? m_onEnterForeground;
+#pragma warning restore IDE1006
+
+    /// <summary>The timer has ended: ran out or was stopped.</summary>
+    public bool Finish => m_finish;
 
     public CommonTimer()
     {
@@ -27,7 +32,7 @@ public sealed class CommonTimer
         }
 
         var tools = GameSystem.ToolSys;
-        (tools?.m_timeMgr ?? CommonTimeMgr.Instance).AddTimer(this);
+        (tools?.TimeMgr ?? CommonTimeMgr.Instance).AddTimer(this);
     }
 
     /// <summary>An endless timer: ticks every second and never finishes.</summary>

@@ -37,7 +37,9 @@ public sealed class ReStartLevelArgs : GameEvent
 /// <summary>The result of an experience gain; nothing raises it.</summary>
 public sealed class ExpUpdateArgs : GameEvent
 {
-    public AddExpRes m_addExpRes;
+#pragma warning disable IDE1006 // names kept from the design
+    private AddExpRes m_addExpRes;
+#pragma warning restore IDE1006
 
     public ExpUpdateArgs(AddExpRes res)
         : base(EEventType.Exp_LevelUp) => m_addExpRes = res;

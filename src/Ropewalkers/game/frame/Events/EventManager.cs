@@ -11,15 +11,17 @@ namespace Ropewalkers.Game.Frame.Events;
 /// </summary>
 public sealed partial class EventManager : GameSystem
 {
-    public bool m_limitQueueProcesing;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private bool m_limitQueueProcesing;
 
     /// <summary>The clock update type of the bus; nothing reads it.</summary>
     public ETimerUpdateType TimerUpdateType => ETimerUpdateType.UpdateIn30;
 
-    public float m_queueProcessTime;
+    private float m_queueProcessTime;
     private readonly Dictionary<int, List<EventManagerData>> m_listenerTable = [];
     private readonly Queue<IEvent> m_eventQueue = new();
     private readonly Dictionary<int, List<EventWaiter>> m_evtWaiterMap = [];
+#pragma warning restore IDE1006, CS0649
 
     public bool AddListener(int key, GameEventHandle? handle) => Attach(key, handle, null, tied: false);
 
@@ -56,7 +58,7 @@ public sealed partial class EventManager : GameSystem
             return false;
         }
 
-        var index = list.FindIndex(d => Equals(d.m_handle, handle));
+        var index = list.FindIndex(d => Equals(d.Handle, handle));
         if (index >= 0)
         {
             list.RemoveAt(index);
@@ -83,14 +85,14 @@ public sealed partial class EventManager : GameSystem
                 for (var i = 0; i < count; i++)
                 {
                     var entry = copy[i];
-                    if (entry.m_handle is null || entry.IsDead)
+                    if (entry.Handle is null || entry.IsDead)
                     {
                         continue;
                     }
 
                     try
                     {
-                        entry.m_handle(evt);
+                        entry.Handle(evt);
                     }
                     catch (Exception ex)
                     {
@@ -119,7 +121,7 @@ public sealed partial class EventManager : GameSystem
         {
             foreach (var waiter in waiters)
             {
-                waiter.m_event = evt;
+                waiter.Event = evt;
             }
         }
 
@@ -135,26 +137,26 @@ public sealed partial class EventManager : GameSystem
     /// <summary>Ends when the waiter received its event or ran out of time.</summary>
     public IEnumerator WaitEvent(EventWaiter waiter)
     {
-        if (!m_evtWaiterMap.TryGetValue(waiter.m_eventKey, out var list))
+        if (!m_evtWaiterMap.TryGetValue(waiter.EventKey, out var list))
         {
             list = [];
-            m_evtWaiterMap[waiter.m_eventKey] = list;
+            m_evtWaiterMap[waiter.EventKey] = list;
         }
 
         list.Add(waiter);
-        var limit = waiter.m_waitTime;
+        var limit = waiter.WaitTime;
         var start = Time.TimeSinceStart;
         while (true)
         {
-            if (waiter.m_event is not null)
+            if (waiter.Event is not null)
             {
-                waiter.m_state = EEventWaiterState.Received;
+                waiter.State = EEventWaiterState.Received;
                 yield break;
             }
 
-            if (waiter.m_waitTime > 0f && Time.TimeSinceStart - start > limit)
+            if (waiter.WaitTime > 0f && Time.TimeSinceStart - start > limit)
             {
-                waiter.m_state = EEventWaiterState.OutOfTime;
+                waiter.State = EEventWaiterState.OutOfTime;
                 yield break;
             }
 

@@ -5,9 +5,13 @@ namespace Ropewalkers.Game.Frame.Events;
 /// <summary>One attached listener, optionally tied to a scene object.</summary>
 public sealed class EventManagerData
 {
-    public bool m_objRelate;
-    public GameEventHandle m_handle;
-    public SceneObject? m_gameObj;
+#pragma warning disable IDE1006 // names kept from the design
+    private bool m_objRelate;
+    private GameEventHandle m_handle;
+    private SceneObject? m_gameObj;
+#pragma warning restore IDE1006
+
+    public GameEventHandle Handle => m_handle;
 
     public EventManagerData(GameEventHandle handle) => m_handle = handle;
 

@@ -3,9 +3,11 @@ namespace Ropewalkers.Game.Frame.Events;
 /// <summary>The base event record.</summary>
 public class GameEvent : IEvent
 {
-    public int m_key;
-    public object? m_param1;
-    public object? m_param2;
+#pragma warning disable IDE1006 // names kept from the design
+    private int m_key;
+    private object? m_param1;
+    private object? m_param2;
+#pragma warning restore IDE1006
 
     public GameEvent(int key) => m_key = key;
 

@@ -20,7 +20,7 @@ public static partial class CommonHelper
     /// <summary>Shows the tip once the state switches and the scene change under way have ended.</summary>
     public static IEnumerator ShowTipsWhenSettled(string text)
     {
-        while (GameRoot.Instance.m_running || SceneChangeController.Instance.IsChanging)
+        while (GameRoot.Instance.Running || SceneChangeController.Instance.IsChanging)
         {
             yield return null;
         }

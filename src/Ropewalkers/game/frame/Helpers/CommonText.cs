@@ -17,7 +17,9 @@ public static class CommonText
 /// <summary>A scope that runs one action when created and another each time it is disposed.</summary>
 public sealed class UsingHelper : IDisposable
 {
+#pragma warning disable IDE1006 // names kept from the design
     private readonly Action? m_onDispose;
+#pragma warning restore IDE1006
 
     public UsingHelper(Action? onCreate, Action? onDispose)
     {

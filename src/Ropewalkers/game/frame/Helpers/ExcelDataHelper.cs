@@ -3,16 +3,16 @@ namespace Ropewalkers.Game.Frame.Helpers;
 /// <summary>Creating one runs the table helpers' set-up once per run (icon table, then shop catalogue).</summary>
 public sealed class ExcelDataHelper
 {
-    private static bool s_ready;
+    private static bool _ready;
 
     public ExcelDataHelper()
     {
-        if (s_ready)
+        if (_ready)
         {
             return;
         }
 
-        s_ready = true;
+        _ready = true;
         SetUp();
     }
 

@@ -7,8 +7,10 @@ namespace Ropewalkers.Game.Frame.Helpers;
 /// <summary>A rising-text animation; its operations can be bound to animation events or buttons.</summary>
 public sealed class TextUpAnimation : Component
 {
-    public Animator? m_animator;
-    public Text? m_text;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private Animator? m_animator;
+    private Text? m_text;
+#pragma warning restore IDE1006, CS0649
 
     public void PlayTextUp() => m_animator?.SetTrigger("Play");
 

@@ -9,17 +9,17 @@ namespace Ropewalkers.Game.Frame.Icons;
 public static class IconHelper
 {
     public static readonly Dictionary<int, IconExcelData> IconDataDic = [];
-    private static bool s_initDone;
+    private static bool _initDone;
 
     /// <summary>Builds the table once per run; a second call does nothing.</summary>
     public static void Init()
     {
-        if (s_initDone)
+        if (_initDone)
         {
             return;
         }
 
-        s_initDone = true;
+        _initDone = true;
         foreach (var row in DICT_COMMON_ICON.Para.Values)
         {
             if (row is not null)
@@ -49,7 +49,7 @@ public static class IconHelper
     {
         if (IconDataDic.TryGetValue(id, out var existing))
         {
-            Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0},icon:{1},atlas:{2}\n数据2,id:{3},icon:{4},atlas:{5}", id, icon ?? string.Empty, atlas ?? string.Empty, existing.m_id, existing.m_icon ?? string.Empty, existing.m_atlas ?? string.Empty);
+            Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0},icon:{1},atlas:{2}\n数据2,id:{3},icon:{4},atlas:{5}", id, icon ?? string.Empty, atlas ?? string.Empty, existing.Id, existing.Icon ?? string.Empty, existing.Atlas ?? string.Empty);
             return;
         }
 
@@ -144,11 +144,11 @@ public static class IconHelper
 
     // no record, no names, or the shown sprite is the record's already
     private static bool NeedsNoLoad(Sprite? shown, IconExcelData? data)
-        => data is null || string.IsNullOrEmpty(data.m_icon) || string.IsNullOrEmpty(data.m_atlas)
-            || (shown is not null && (shown.Name == data.m_icon || shown.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal) == data.m_icon));
+        => data is null || string.IsNullOrEmpty(data.Icon) || string.IsNullOrEmpty(data.Atlas)
+            || (shown is not null && (shown.Name == data.Icon || shown.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal) == data.Icon));
 
     private static void LogLoadError(IconExcelData data, Transform where)
-        => Debugger.LogError("[orlo] 加载Sprite错误 iconName = {0} spriteAtlasABPath = {1} gameObject = {2}", data.m_icon, data.m_atlas, CommonHelper.GetHierarchyPath(where));
+        => Debugger.LogError("[orlo] 加载Sprite错误 iconName = {0} spriteAtlasABPath = {1} gameObject = {2}", data.Icon, data.Atlas, CommonHelper.GetHierarchyPath(where));
 
     public static Sprite? LoadSpriteFromAssetBundle(string? iconName, string? atlasPath)
     {
@@ -166,7 +166,7 @@ public static class IconHelper
     internal static void ResetForTests()
     {
         IconDataDic.Clear();
-        s_initDone = false;
+        _initDone = false;
     }
 }
 

@@ -12,7 +12,9 @@ public static class EventCenter
 {
     private const string Mismatch = "This event method parameter does not match the method parameter in the dictionary";
 
+#pragma warning disable IDE1006 // names kept from the design
     private static readonly Dictionary<Enum, Delegate?> eventDic = [];
+#pragma warning restore IDE1006
 
     public static void Register(Enum key, EventHandle handle) => Add(key, handle);
 

@@ -10,7 +10,9 @@ public class StateDataBase
 /// <summary>A condition of a state: when it completes, the machine moves to the state paired with it.</summary>
 public abstract class ConditionBase
 {
-    public StateDataBase? m_stateDataBase;
+#pragma warning disable IDE1006 // names kept from the design
+    private StateDataBase? m_stateDataBase;
+#pragma warning restore IDE1006
 
     protected ConditionBase(StateDataBase? stateData)
     {
@@ -28,9 +30,11 @@ public abstract class ConditionBase
 /// <summary>A state with its conditions, in insertion order, and the states they lead to.</summary>
 public class StateBase
 {
-    public OrderedDictionary<ConditionBase, StateBase> m_conditionDict = [];
-    public StateMgrBase? m_stateMgrBase;
-    public StateDataBase? m_stateDataBase;
+#pragma warning disable IDE1006 // names kept from the design
+    internal OrderedDictionary<ConditionBase, StateBase> m_conditionDict = [];
+    private StateMgrBase? m_stateMgrBase;
+    private StateDataBase? m_stateDataBase;
+#pragma warning restore IDE1006
 
     public StateBase(StateDataBase? stateData)
     {
@@ -99,9 +103,11 @@ public class StateMgrBase
         Stop = 1,
     }
 
-    public StateBase? m_currentState;
-    public StateDataBase? m_stateDataBase;
-    public EStateMgrState m_stateMgrState = EStateMgrState.Stop;
+#pragma warning disable IDE1006 // names kept from the design
+    internal StateBase? m_currentState;
+    private StateDataBase? m_stateDataBase;
+    private EStateMgrState m_stateMgrState = EStateMgrState.Stop;
+#pragma warning restore IDE1006
 
     public StateMgrBase(StateDataBase? stateData) => m_stateDataBase = stateData;
 
@@ -117,8 +123,7 @@ public class StateMgrBase
         m_currentState = nextState;
         if (nextState is not null)
         {
-            nextState.m_stateMgrBase = this;
-            nextState.EnterStateInherit();
+            nextState.EnterState(this);
         }
     }
 

@@ -3,9 +3,11 @@ namespace Ropewalkers.Game.Frame.Machinery;
 /// <summary>A spare event record of the event bus.</summary>
 public sealed class SysEvent : IEvent
 {
-    public EEventType m_eventType;
-    public object? m_param1;
-    public object? m_param2;
+#pragma warning disable IDE1006 // names kept from the design
+    private EEventType m_eventType;
+    private object? m_param1;
+    private object? m_param2;
+#pragma warning restore IDE1006
 
     public SysEvent(EEventType eventType)
         : this(eventType, null, null)
@@ -29,9 +31,11 @@ public sealed class SysEvent : IEvent
 /// <summary>What is known of the return from a pause.</summary>
 public sealed class AwakeFromPauseData(DateTime pauseTime, bool interruptRecon, bool interruptAwaking)
 {
+#pragma warning disable IDE1006 // names kept from the design
     public DateTime pauseTime { get; set; } = pauseTime;
 
     public bool interruptRecon { get; set; } = interruptRecon;
 
     public bool interruptAwaking { get; set; } = interruptAwaking;
+#pragma warning restore IDE1006
 }

@@ -16,8 +16,10 @@ public interface IPool
 /// </summary>
 public sealed class Pool<T> : IPool where T : class
 {
+#pragma warning disable IDE1006 // names kept from the design
     private readonly RingList<T> activeList = new();
     private readonly RingList<T> sleepList = new();
+#pragma warning restore IDE1006
 
     public Pool(string name, Func<T> createFunc)
     {

@@ -11,13 +11,20 @@ public sealed partial class GameRoot
 
     public static event GameStateChangeEventHandler? OnPostStateChange;
 
-    public bool m_running;
-    public readonly Queue<EGameStateType> m_switchQueue = new();
+#pragma warning disable IDE1006 // names kept from the design
+    private bool m_running;
+    private readonly Queue<EGameStateType> m_switchQueue = new();
+#pragma warning restore IDE1006
+
+    /// <summary>A switch runner is active.</summary>
+    public bool Running => m_running;
 
     /// <summary>Asks for a state; switches run one after another, in request order.</summary>
     public static void SwitchToState(EGameStateType state) => Instance._SwitchToState(state);
 
+#pragma warning disable IDE1006 // names kept from the design
     public void _SwitchToState(EGameStateType state)
+#pragma warning restore IDE1006
     {
         m_switchQueue.Enqueue(state);
         if (!m_running)

@@ -5,8 +5,10 @@ namespace Ropewalkers.Game.Frame.Root;
 
 public sealed partial class GameRoot
 {
+#pragma warning disable IDE1006 // names kept from the design
     /// <summary>One switch: leave the systems of the states left, enter those of the states entered.</summary>
     public IEnumerator _SwitchToStateCo(EGameStateType newState)
+#pragma warning restore IDE1006
     {
         var cur = m_oldState;
         if (cur == newState)
@@ -33,7 +35,7 @@ public sealed partial class GameRoot
 
     private (GameState[] Old, GameState[] New) StatePaths(EGameStateType cur, EGameStateType newState)
     {
-        var map = m_config!.m_stateMap;
+        var map = m_config!.StateMap;
         if (!map.TryGetValue(cur, out var oldPath))
         {
             throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Config don't contains {0}", StateName(cur)));
@@ -65,7 +67,7 @@ public sealed partial class GameRoot
         var leave = new List<GameSystem>();
         for (var i = oldPath.Length - 1; i > sameDepth; i--)
         {
-            foreach (var type in oldPath[i].m_systems)
+            foreach (var type in oldPath[i].Systems)
             {
                 if (m_systemMap.TryGetValue(type, out var sys))
                 {
@@ -83,7 +85,7 @@ public sealed partial class GameRoot
         var enter = new List<GameSystem>();
         for (var i = sameDepth + 1; i < newPath.Length; i++)
         {
-            foreach (var type in newPath[i].m_systems)
+            foreach (var type in newPath[i].Systems)
             {
                 if (!m_systemMap.TryGetValue(type, out var sys))
                 {
@@ -133,11 +135,11 @@ public sealed partial class GameRoot
     {
         for (var i = sameDepth + 1; i < newPath.Length; i++)
         {
-            foreach (var type in newPath[i].m_systems)
+            foreach (var type in newPath[i].Systems)
             {
                 if (m_systemMap.TryGetValue(type, out var sys))
                 {
-                    sys.EnableInState = newPath[i].m_stateType;
+                    sys.EnableInState = newPath[i].StateType;
                 }
             }
         }

@@ -12,28 +12,30 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 {
     public const int SystemCount = 14;
 
-    public bool m_isLoadFromEditor = true;
-    public EGameRootCfgType m_configType = EGameRootCfgType.Game;
-    public EGameStateType m_firstStateName;
-    public EGameStateType m_stateName;
-    public GameRootCfg? m_config;
-    public EGameStateType m_oldState;
-    public EGameStateType m_preState;
-    public GameSystem[]? m_systems;
-    public readonly Dictionary<Type, GameSystem> m_systemMap = [];
-    public int m_fps = 30;
-    public bool m_isInitialed;
-    public int m_curFrameCnt;
-    public int m_lastFrameCnt;
-    public float m_lastSampleTime = -1f;
+#pragma warning disable IDE1006, CS0649, CS0414 // names kept from the design; the scene loader sets them by name; some are kept though nothing reads them
+    private bool m_isLoadFromEditor = true;
+    private EGameRootCfgType m_configType = EGameRootCfgType.Game;
+    internal EGameStateType m_firstStateName;
+    internal EGameStateType m_stateName;
+    private GameRootCfg? m_config;
+    private EGameStateType m_oldState;
+    private EGameStateType m_preState;
+    internal GameSystem[]? m_systems;
+    internal readonly Dictionary<Type, GameSystem> m_systemMap = [];
+    private int m_fps = 30;
+    private bool m_isInitialed;
+    private int m_curFrameCnt;
+    private int m_lastFrameCnt;
+    private float m_lastSampleTime = -1f;
+#pragma warning restore IDE1006, CS0649, CS0414
 
     /// <summary>A configuration that roots created from now on take instead of the game's (tests).</summary>
     internal static GameRootCfg? ConfigOverride { get; set; }
 
-    private static readonly WorldInstance<GameRoot> s_root = new();
+    private static readonly WorldInstance<GameRoot> _root = new();
 
     /// <summary>The live root of the current world, without creating one.</summary>
-    private static GameRoot? Live => s_root.Value;
+    private static GameRoot? Live => _root.Value;
 
     public static EGameStateType PreState => Live?.m_preState ?? EGameStateType.None;
 
@@ -59,10 +61,10 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
             return;
         }
 
-        s_root.Set(this);
+        _root.Set(this);
         SceneObject.DontDestroyOnLoad(GameObject);
         m_config = ConfigOverride ?? GameRootCfg.m_game;
-        m_systems = m_config.m_initialDelegate(GameObject);
+        m_systems = m_config.InitialDelegate(GameObject);
         foreach (var sys in m_systems)
         {
             var type = sys.GetType();
@@ -80,7 +82,7 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 
     protected override void Start()
     {
-        if (!s_root.Holds(this))
+        if (!_root.Holds(this))
         {
             return;
         }
@@ -94,7 +96,7 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 
     protected override void Update()
     {
-        if (!s_root.Holds(this))
+        if (!_root.Holds(this))
         {
             return;
         }
@@ -159,7 +161,7 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 
     protected override void OnDestroy()
     {
-        if (!s_root.Holds(this) || m_systems is null)
+        if (!_root.Holds(this) || m_systems is null)
         {
             return;
         }

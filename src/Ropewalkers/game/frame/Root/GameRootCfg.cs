@@ -11,9 +11,16 @@ public sealed partial class GameRootCfg
 {
     public static GameRootCfg?[] mCfgs = new GameRootCfg?[3];
 
-    public InitialSysDelegate m_initialDelegate;
-    public readonly Dictionary<EGameStateType, GameState[]> m_stateMap = [];
-    public GameState m_root;
+#pragma warning disable IDE1006 // names kept from the design
+    private InitialSysDelegate m_initialDelegate;
+    private readonly Dictionary<EGameStateType, GameState[]> m_stateMap = [];
+    private GameState m_root;
+#pragma warning restore IDE1006
+
+    public InitialSysDelegate InitialDelegate => m_initialDelegate;
+
+    /// <summary>Each state's path from the root down to the state itself; None has an empty path.</summary>
+    public Dictionary<EGameStateType, GameState[]> StateMap => m_stateMap;
 
     public GameRootCfg(InitialSysDelegate factory, GameState root)
     {
@@ -28,17 +35,17 @@ public sealed partial class GameRootCfg
 
     public void BuildStateMap(GameState state, List<GameState> parents)
     {
-        if (m_stateMap.ContainsKey(state.m_stateType))
+        if (m_stateMap.ContainsKey(state.StateType))
         {
-            Debugger.LogError("same state already defined {0}", state.m_stateType);
+            Debugger.LogError("same state already defined {0}", state.StateType);
             throw new InvalidOperationException();
         }
 
         parents.Add(state);
-        m_stateMap[state.m_stateType] = [.. parents];
-        if (state.m_childState is not null)
+        m_stateMap[state.StateType] = [.. parents];
+        if (state.ChildState is not null)
         {
-            foreach (var child in state.m_childState)
+            foreach (var child in state.ChildState)
             {
                 BuildStateMap(child, parents);
             }

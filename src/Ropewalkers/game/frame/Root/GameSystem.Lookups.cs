@@ -4,6 +4,7 @@ namespace Ropewalkers.Game.Frame.Root;
 
 public abstract partial class GameSystem
 {
+#pragma warning disable IDE1006 // names kept from the design
     private static readonly WorldInstance<EventManager> m_eventMgr = new();
     private static readonly WorldInstance<CommonToolManager> m_toolSys = new();
     private static readonly WorldInstance<TimeManager> m_timeSys = new();
@@ -15,6 +16,7 @@ public abstract partial class GameSystem
     private static readonly WorldInstance<ShopSys> m_shopSys = new();
     private static readonly WorldInstance<SignSys> m_signSys = new();
     private static readonly WorldInstance<AchievementSys> m_achievementSys = new();
+#pragma warning restore IDE1006
 
     public static EventManager? EventMgr => Cached(m_eventMgr);
 

@@ -10,8 +10,10 @@ namespace Ropewalkers.Game.Frame.Root;
 /// </summary>
 public abstract partial class GameSystem : Component
 {
+#pragma warning disable IDE1006 // names kept from the design
     private string? m_name;
     private EGameStateType m_enableInState;
+#pragma warning restore IDE1006
 
     /// <summary>The system's own class name.</summary>
     public new string Name => m_name ??= GetType().Name;
@@ -83,20 +85,26 @@ public abstract partial class GameSystem : Component
     {
     }
 
+#pragma warning disable IDE1006 // names kept from the design
     internal bool _SysEnter()
+#pragma warning restore IDE1006
     {
         SysEntering = true;
         return SysEnter();
     }
 
+#pragma warning disable IDE1006 // names kept from the design
     internal void _EnterFinish()
+#pragma warning restore IDE1006
     {
         SysEntering = false;
         ReadyFinish = false;
         SysEnabled = true;
     }
 
+#pragma warning disable IDE1006 // names kept from the design
     internal void _SysLeave()
+#pragma warning restore IDE1006
     {
         SysEnabled = false;
         m_enableInState = EGameStateType.None;

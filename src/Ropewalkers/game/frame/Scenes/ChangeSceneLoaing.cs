@@ -10,8 +10,12 @@ public sealed class ChangeSceneLoaing : Component
     /// <summary>The most one frame adds to the bar's move: the root's frame at 30 frames a second.</summary>
     public const float SliderFrameSeconds = 1f / 30f;
 
-    public LoadingBar? m_loadSlider;
-    public ELoadingSceneState m_loadingSceneState;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal LoadingBar? m_loadSlider;
+    private ELoadingSceneState m_loadingSceneState;
+#pragma warning restore IDE1006, CS0649
+
+    public ELoadingSceneState LoadingSceneState => m_loadingSceneState;
 
     private float _from;
     private float _to;

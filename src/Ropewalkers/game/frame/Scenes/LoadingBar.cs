@@ -5,10 +5,12 @@ namespace Ropewalkers.Game.Frame.Scenes;
 /// <summary>The loading screen's progress bar: a value from 0 to 1 shown as the width of its fill, which spans the track at 1.</summary>
 public sealed class LoadingBar : Component
 {
-    public RectTransform? m_fill;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private RectTransform? m_fill;
     private float _value;
 
     public float value
+#pragma warning restore IDE1006, CS0649
     {
         get => _value;
         set

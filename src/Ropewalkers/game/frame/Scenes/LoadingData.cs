@@ -5,9 +5,17 @@ namespace Ropewalkers.Game.Frame.Scenes;
 /// <summary>One scene being loaded or unloaded by the scene switch.</summary>
 public sealed class LoadingData
 {
-    public string m_sceneName;
-    public Scene? m_scene;
-    public AsyncOperation m_async;
+#pragma warning disable IDE1006 // names kept from the design
+    private string m_sceneName;
+    private Scene? m_scene;
+    private AsyncOperation m_async;
+#pragma warning restore IDE1006
+
+    public string SceneName => m_sceneName;
+
+    public Scene? Scene { get => m_scene; set => m_scene = value; }
+
+    public AsyncOperation Async => m_async;
 
     public LoadingData(string sceneName, AsyncOperation async)
     {

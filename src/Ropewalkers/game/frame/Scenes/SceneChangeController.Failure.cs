@@ -40,7 +40,7 @@ public sealed partial class SceneChangeController
             screen?.StartOut();
         }
 
-        yield return new WaitUntil(() => _leftover is null || !screen.IsAlive() || screen!.m_loadingSceneState == ChangeSceneLoaing.ELoadingSceneState.OutFinish);
+        yield return new WaitUntil(() => _leftover is null || !screen.IsAlive() || screen!.LoadingSceneState == ChangeSceneLoaing.ELoadingSceneState.OutFinish);
         if (TakeLeftover() is { } scene)
         {
             Debugger.Log("[tav]卸载loading场景");

@@ -143,10 +143,10 @@ public sealed partial class SceneChangeController
         }
 
         // a file that could not be read stops the list before any of it activates: nothing of it shows or starts
-        var unread = records.Find(static r => r.m_async is SceneLoadOperation { Failed: true });
+        var unread = records.Find(static r => r.Async is SceneLoadOperation { Failed: true });
         foreach (var r in records)
         {
-            var op = (SceneLoadOperation)r.m_async;
+            var op = (SceneLoadOperation)r.Async;
             if (unread is null)
             {
                 op.AllowSceneActivation = true;
@@ -160,18 +160,18 @@ public sealed partial class SceneChangeController
         yield return new WaitUntil(() => records.TrueForAll(static r => r.IsSettled));
         foreach (var r in records)
         {
-            r.m_scene = ((SceneLoadOperation)r.m_async).Scene;
+            r.Scene = ((SceneLoadOperation)r.Async).Scene;
         }
 
-        var broken = unread ?? records.Find(static r => r.m_scene is not { IsLoaded: true });
+        var broken = unread ?? records.Find(static r => r.Scene is not { IsLoaded: true });
         if (broken is not null)
         {
-            Debugger.LogError("[tav]切换场景失败: 场景未能加载: {0}", broken.m_sceneName);
+            Debugger.LogError("[tav]切换场景失败: 场景未能加载: {0}", broken.SceneName);
             run.Fail();
         }
         else
         {
-            SceneManager.SetActiveScene(records[0].m_scene!);
+            SceneManager.SetActiveScene(records[0].Scene!);
         }
 
         Debugger.Log("[tav]完成新场景加载:{0}", next.Count);
@@ -234,7 +234,7 @@ public sealed partial class SceneChangeController
 
     // a loading scene without its screen goes on without waiting
     private static WaitUntil? WaitForScreen(ChangeSceneLoaing? screen, ChangeSceneLoaing.ELoadingSceneState state)
-        => screen is null ? null : new WaitUntil(() => !screen.IsAlive() || screen.m_loadingSceneState == state);
+        => screen is null ? null : new WaitUntil(() => !screen.IsAlive() || screen.LoadingSceneState == state);
 
     /// <summary>What the steps of one switch hand on to each other.</summary>
     private sealed class SwitchRun

@@ -17,14 +17,18 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
     /// <summary>The run's exit code once a switch could not load its scenes: that is an error, never a lost level.</summary>
     public const int FailedSwitchExitCode = 3;
 
-    public string m_loadingSceneName = "LoadingScene";
-    public Action? m_loadSceneMidAction;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private string m_loadingSceneName = "LoadingScene";
+    internal Action? m_loadSceneMidAction;
     public Action? m_loadSceneFinish;
-    public Func<IEnumerator>? m_asyncLoadSceneFinish;
+    private Func<IEnumerator>? m_asyncLoadSceneFinish;
+#pragma warning restore IDE1006, CS0649
     public Action? m_finish;
 
+    private Action<bool>? _loadSceneFailed;
+
     /// <summary>Called instead of the finish hooks when the scenes could not load, with whether the scenes that were up are gone.</summary>
-    public Action<bool>? m_loadSceneFailed;
+    public Action<bool>? LoadSceneFailed { get => _loadSceneFailed; set => _loadSceneFailed = value; }
 
     /// <summary>A switch is running.</summary>
     public bool IsChanging { get; private set; }
@@ -54,7 +58,7 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
         var loadFinish = m_loadSceneFinish;
         var asyncFinish = m_asyncLoadSceneFinish;
         var finish = m_finish;
-        var failed = m_loadSceneFailed;
+        var failed = _loadSceneFailed;
         ClearFinishHooks();
         if (!CanSwitch(nextSceneName))
         {
@@ -106,6 +110,6 @@ public sealed partial class SceneChangeController : PersistentSingleton<SceneCha
         m_loadSceneFinish = null;
         m_asyncLoadSceneFinish = null;
         m_finish = null;
-        m_loadSceneFailed = null;
+        _loadSceneFailed = null;
     }
 }

@@ -6,9 +6,11 @@ namespace Ropewalkers.Game.Frame.Scenes;
 /// <summary>Keeps the application object across scene loads and starts the resource layer.</summary>
 public sealed class SetupGame : Component
 {
+#pragma warning disable IDE1006 // names kept from the design
     public const string m_gameObjName = "_AppObject";
 
-    public static SceneObject? m_gameObj;
+    private static SceneObject? m_gameObj;
+#pragma warning restore IDE1006
 
     protected override void Start()
     {

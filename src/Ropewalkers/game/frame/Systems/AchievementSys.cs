@@ -9,7 +9,9 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// </summary>
 public sealed class AchievementSys : SideSceneSys
 {
+#pragma warning disable IDE1006 // names kept from the design
     public const string m_uiAchievementPath = "Achievement";
+#pragma warning restore IDE1006
 
     protected override string ScenePath => m_uiAchievementPath;
 

@@ -6,10 +6,12 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// <summary>The bag state's system: were its state entered, it would load the bag scene and show the bag once it is there.</summary>
 public sealed class BagSys : SideSceneSys
 {
+#pragma warning disable IDE1006 // names kept from the design
     public const string m_uiBagPath = "Bag";
     public const string m_uiNetPath = "Net";
 
-    public UIBag? m_uiBag;
+    internal UIBag? m_uiBag;
+#pragma warning restore IDE1006
 
     protected override string ScenePath => m_uiBagPath;
 

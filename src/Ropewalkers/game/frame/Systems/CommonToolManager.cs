@@ -6,8 +6,12 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// <summary>Starts the game clock and the popup manager when Root is entered.</summary>
 public sealed class CommonToolManager : GameSystem
 {
-    public CommonTimeMgr? m_timeMgr;
-    public PopoutMgr? m_popoutMgr;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private CommonTimeMgr? m_timeMgr;
+    private PopoutMgr? m_popoutMgr;
+#pragma warning restore IDE1006, CS0649
+
+    public CommonTimeMgr? TimeMgr => m_timeMgr;
 
     public override bool SysEnter()
     {

@@ -13,14 +13,16 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// </summary>
 public sealed class GameSys : GameSystem
 {
+#pragma warning disable IDE1006 // names kept from the design
     public const string m_uigameScene = "UIGame";
     public const string m_uiShop = "Shop";
 
     /// <summary>The tip's design text, translated by the text-constant language table.</summary>
     public const string LoadFailedTips = "关卡加载失败";
 
-    public string m_gameScene = "Game";
-    public LEVEL_DATA? m_enterLevelData;
+    private string m_gameScene = "Game";
+    internal LEVEL_DATA? m_enterLevelData;
+#pragma warning restore IDE1006
 
     private bool _loading;
     private bool _levelLoaded;
@@ -137,7 +139,7 @@ public sealed class GameSys : GameSystem
 
         var controller = SceneChangeController.Instance;
         controller.m_finish = OnLoadFinished;
-        controller.m_loadSceneFailed = OnLoadFailed;
+        controller.LoadSceneFailed = OnLoadFailed;
         _loading = true;
         _levelLoaded = true;
         controller.StartChange([m_gameScene, m_uigameScene]);

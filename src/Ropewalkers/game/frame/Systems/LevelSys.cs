@@ -7,7 +7,9 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// <summary>The level-list state: shows the list, or starts the last selected level.</summary>
 public sealed class LevelSys : GameSystem
 {
+#pragma warning disable IDE1006 // names kept from the design
     public const string m_uiLevel = "Level";
+#pragma warning restore IDE1006
 
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 

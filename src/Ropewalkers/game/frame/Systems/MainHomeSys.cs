@@ -6,7 +6,9 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// <summary>The home state: shows the home scene, or passes on as the first scene's switches say.</summary>
 public sealed class MainHomeSys : GameSystem
 {
+#pragma warning disable IDE1006 // names kept from the design
     public const string m_uiMainhome = "MainHome";
+#pragma warning restore IDE1006
 
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 

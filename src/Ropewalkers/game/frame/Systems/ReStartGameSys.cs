@@ -6,10 +6,12 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// <summary>The restart state; no code switches to it.</summary>
 public sealed class ReStartGameSys : GameSystem
 {
+#pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
     public const string m_reStartGamePath = "ReStart";
 
     // the level being restarted; nothing sets it
-    public object? m_restartLevel;
+    private object? m_restartLevel;
+#pragma warning restore IDE1006, CS0414
 
     public override SysEventData[] GetEventMap() => [new SysEventData(EEventType.ReStartLevel, OnRestartLevel)];
 

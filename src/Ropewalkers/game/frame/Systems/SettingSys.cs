@@ -6,10 +6,12 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// <summary>The settings state: loads the settings scene with its side scene and shows the settings screen.</summary>
 public sealed class SettingSys : GameSystem
 {
+#pragma warning disable IDE1006 // names kept from the design
     public const string m_uiSettingPath = "Setting";
     public const string m_uiNetPath = "Net";
 
-    public UISetting? m_uiSetting;
+    internal UISetting? m_uiSetting;
+#pragma warning restore IDE1006
 
     public override IEnumerator SysReadyCo() => WaitOneFrame();
 

@@ -11,9 +11,11 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// </summary>
 public sealed class SignSys : SideSceneSys
 {
+#pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
     public const string m_uiSignPath = "Sign";
 
-    public Game.UI.Sign.UISign? m_uiSign;
+    private Game.UI.Sign.UISign? m_uiSign;
+#pragma warning restore IDE1006, CS0169
 
     public override SysEventData[] GetEventMap() =>
     [

@@ -10,14 +10,16 @@ public sealed class TimeManager : GameSystem
     public const int StandardFrameRate = 60;
     public const int NormalFrameSpeed = 60;
 
+#pragma warning disable IDE1006 // names kept from the design
     private FrameTimeData m_frameTimeData = new();
     private readonly List<ITimingable> m_timingableList = [];
     private bool m_isPlaying;
     private readonly Dictionary<EPauseType, int> m_dicPauseType = [];
+#pragma warning restore IDE1006
 
     public bool IsPlaying => m_isPlaying;
 
-    public int DPSyncFrame => m_frameTimeData.m_60FrameCnt;
+    public int DPSyncFrame => m_frameTimeData.PhysicFrameCnt;
 
     public int DPSyncFrameRate => m_frameTimeData.PhysicFrameRate;
 
@@ -96,9 +98,9 @@ public sealed class TimeManager : GameSystem
         => Channel(timerType) is { } c
             ? driveType switch
             {
-                ETimeDriveType.Frame60 => c.m60FrameData.m_curFrameInfo.m_deltaTime,
-                ETimeDriveType.Frame30 => c.m30FrameData.m_curFrameInfo.m_deltaTime,
-                _ => c.mTimeData.m_deltaTime,
+                ETimeDriveType.Frame60 => c.m60FrameData.CurFrameInfo.DeltaTime,
+                ETimeDriveType.Frame30 => c.m30FrameData.CurFrameInfo.DeltaTime,
+                _ => c.mTimeData.DeltaTime,
             }
             : 0f;
 
@@ -106,9 +108,9 @@ public sealed class TimeManager : GameSystem
         => Channel(timerType) is { } c
             ? driveType switch
             {
-                ETimeDriveType.Frame60 => c.m60FrameData.m_curFrameInfo.m_curTime,
-                ETimeDriveType.Frame30 => c.m30FrameData.m_curFrameInfo.m_curTime,
-                _ => c.mTimeData.m_curTime,
+                ETimeDriveType.Frame60 => c.m60FrameData.CurFrameInfo.CurTime,
+                ETimeDriveType.Frame30 => c.m30FrameData.CurFrameInfo.CurTime,
+                _ => c.mTimeData.CurTime,
             }
             : 0f;
 
@@ -121,7 +123,7 @@ public sealed class TimeManager : GameSystem
         }
 
         return Channel(timerType) is { } c
-            ? (driveType == ETimeDriveType.Frame60 ? c.m60FrameData : c.m30FrameData).m_curFrameInfo.m_curFrame
+            ? (driveType == ETimeDriveType.Frame60 ? c.m60FrameData : c.m30FrameData).CurFrameInfo.CurFrame
             : 0;
     }
 
@@ -140,5 +142,5 @@ public sealed class TimeManager : GameSystem
     public void ResetWhenNextStage() => m_frameTimeData.ResetWhenNextStage();
 
     private TimerUpdateData? Channel(ETimerType timerType)
-        => timerType is >= ETimerType.MainPlane and <= ETimerType.BoardAndScene ? m_frameTimeData.m_timerUpdateDatas[(int)timerType] : null;
+        => timerType is >= ETimerType.MainPlane and <= ETimerType.BoardAndScene ? m_frameTimeData.TimerUpdateDatas[(int)timerType] : null;
 }

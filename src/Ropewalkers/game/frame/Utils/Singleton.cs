@@ -6,7 +6,9 @@ namespace Ropewalkers.Game.Frame.Utils;
 /// </summary>
 public class Singleton<T> where T : class, new()
 {
+#pragma warning disable IDE1006 // names kept from the design
     private static T? instance;
+#pragma warning restore IDE1006
 
     public static T Instance => instance ??= new T();
 

@@ -16,19 +16,23 @@ public sealed class FrameTimeData
 
     private const float F = TimeManager.StandardFrameTime;
 
-    public readonly TimerUpdateData[] m_timerUpdateDatas = [new(), new(), new()];
-    public readonly int[] m_frameSpeeds = [60, 60, 60];
-    public float m_realPlayTime;
-    public float m_aimTime;
-    public float m_lastAimTime = -1f;
-    public float m_logicTime;
-    public int m_60FrameCnt;
-    public int m_30FrameCnt;
-    public uint m_friendSyncFrame;
-    public float m_friendSyncSysTime;
-    public uint m_friendSyncFrameRate = 60;
-    public uint m_friendCurFrame;
-    public float m_dpAimFrameRate;
+#pragma warning disable IDE1006 // names kept from the design
+    private readonly TimerUpdateData[] m_timerUpdateDatas = [new(), new(), new()];
+    private readonly int[] m_frameSpeeds = [60, 60, 60];
+    private float m_realPlayTime;
+    internal float m_aimTime;
+    internal float m_lastAimTime = -1f;
+    internal float m_logicTime;
+    internal int m_60FrameCnt;
+    internal int m_30FrameCnt;
+    private uint m_friendSyncFrame;
+    private float m_friendSyncSysTime;
+    private uint m_friendSyncFrameRate = 60;
+    private uint m_friendCurFrame;
+    internal float m_dpAimFrameRate;
+#pragma warning restore IDE1006
+
+    public TimerUpdateData[] TimerUpdateDatas => m_timerUpdateDatas;
 
     public int PhysicFrameCnt => m_60FrameCnt;
 
@@ -100,9 +104,9 @@ public sealed class FrameTimeData
             var channel = m_timerUpdateDatas[i];
             channel.m60FrameData.Step(frames60, speed, 1, extra60);
             channel.m30FrameData.Step(frames30, speed, 2, extra30);
-            channel.mTimeData.m_deltaTime = step * speed / 60f;
-            channel.mTimeData.m_curTime += channel.mTimeData.m_deltaTime;
-            channel.mTimeData.m_curFrame = (int)(channel.mTimeData.m_curTime / F);
+            channel.mTimeData.DeltaTime = step * speed / 60f;
+            channel.mTimeData.CurTime += channel.mTimeData.DeltaTime;
+            channel.mTimeData.CurFrame = (int)(channel.mTimeData.CurTime / F);
         }
 
         m_60FrameCnt += frames60;
@@ -168,7 +172,7 @@ public sealed class FrameTimeData
         {
             var from = m_timerUpdateDatas[i];
             var into = target.m_timerUpdateDatas[i];
-            into.mTimeData = new TimeInfo(from.mTimeData.m_curFrame + offsetFrame, from.mTimeData.m_curTime + offsetTime, from.mTimeData.m_deltaTime);
+            into.mTimeData = new TimeInfo(from.mTimeData.CurFrame + offsetFrame, from.mTimeData.CurTime + offsetTime, from.mTimeData.DeltaTime);
             from.m60FrameData.CopyOffset(into.m60FrameData, offsetFrame, offsetTime);
             from.m30FrameData.CopyOffset(into.m30FrameData, offsetFrame, offsetTime);
         }
@@ -182,8 +186,8 @@ public sealed class FrameTimeData
     {
         var c = CultureInfo.InvariantCulture;
         var main = m_timerUpdateDatas[0];
-        yield return (string.Format(c, "TimeInfo.CurTime:    {0}", main.mTimeData.m_curTime), 300);
-        yield return (string.Format(c, "FrameInfo60.CurTime: {0}", main.m60FrameData.m_curFrameInfo.m_curTime), 320);
+        yield return (string.Format(c, "TimeInfo.CurTime:    {0}", main.mTimeData.CurTime), 300);
+        yield return (string.Format(c, "FrameInfo60.CurTime: {0}", main.m60FrameData.CurFrameInfo.CurTime), 320);
         yield return (string.Format(c, "LogicTime: {0}", m_logicTime), 340);
         yield return (string.Format(c, "RealPlayTime: {0}", m_realPlayTime), 360);
         yield return (string.Format(c, "FriendCurFrame: {0}", m_friendCurFrame), 400);

@@ -3,11 +3,15 @@ namespace Ropewalkers.Game.Frame.Clock.Logic;
 /// <summary>One frame rate of one channel: the frames stepped in the last update and the current frame.</summary>
 public sealed class FrameUpdateData
 {
-    public int m_frameInfoCnt;
-    public readonly FrameInfo[] m_frameInfos = new FrameInfo[6];
-    public FrameInfo m_curFrameInfo;
-    public FrameInfo m_lastFrameInfo;
-    public float m_extraTime;
+#pragma warning disable IDE1006 // names kept from the design
+    internal int m_frameInfoCnt;
+    private readonly FrameInfo[] m_frameInfos = new FrameInfo[6];
+    private FrameInfo m_curFrameInfo;
+    private FrameInfo m_lastFrameInfo;
+    private float m_extraTime;
+#pragma warning restore IDE1006
+
+    public FrameInfo CurFrameInfo => m_curFrameInfo;
 
     /// <summary>Steps count frames at a speed (sub-frames per frame) of frameDelta logic frames each.</summary>
     public void Step(int count, int speed, int frameDelta, float extraTime)
@@ -16,11 +20,11 @@ public sealed class FrameUpdateData
         m_lastFrameInfo = m_curFrameInfo;
         for (var k = 0; k < count; k++)
         {
-            m_curFrameInfo.m_curLgcFrame += speed * frameDelta;
-            m_curFrameInfo.m_curFrame = m_curFrameInfo.m_curLgcFrame / 60;
+            m_curFrameInfo.CurLgcFrame += speed * frameDelta;
+            m_curFrameInfo.CurFrame = m_curFrameInfo.CurLgcFrame / 60;
             var d = speed * frameDelta * TimeManager.StandardFrameTime / 60f;
-            m_curFrameInfo.m_curTime += d;
-            m_curFrameInfo.m_deltaTime = d;
+            m_curFrameInfo.CurTime += d;
+            m_curFrameInfo.DeltaTime = d;
             if (k < m_frameInfos.Length)
             {
                 m_frameInfos[k] = m_curFrameInfo;
@@ -33,9 +37,9 @@ public sealed class FrameUpdateData
     public void SetCurTime(float time)
     {
         var f = TimeManager.FramesIn(time);
-        m_curFrameInfo.m_curFrame = f;
-        m_curFrameInfo.m_curTime = f * TimeManager.StandardFrameTime;
-        m_curFrameInfo.m_curLgcFrame = f * 60;
+        m_curFrameInfo.CurFrame = f;
+        m_curFrameInfo.CurTime = f * TimeManager.StandardFrameTime;
+        m_curFrameInfo.CurLgcFrame = f * 60;
         m_frameInfoCnt = 0;
         m_extraTime = 0f;
         m_lastFrameInfo = m_curFrameInfo;
@@ -57,9 +61,9 @@ public sealed class FrameUpdateData
     // frame and time shifted, delta kept; the target's sub-frame counter is left as it was
     private static FrameInfo Offset(FrameInfo into, FrameInfo from, int offsetFrame, float offsetTime)
     {
-        into.m_curFrame = from.m_curFrame + offsetFrame;
-        into.m_curTime = from.m_curTime + offsetTime;
-        into.m_deltaTime = from.m_deltaTime;
+        into.CurFrame = from.CurFrame + offsetFrame;
+        into.CurTime = from.CurTime + offsetTime;
+        into.DeltaTime = from.DeltaTime;
         return into;
     }
 }

@@ -9,8 +9,8 @@ public sealed class TimerUpdateData
 
     public void SetCurTime(float time)
     {
-        mTimeData.m_curTime = time;
-        mTimeData.m_deltaTime = 0f;
+        mTimeData.CurTime = time;
+        mTimeData.DeltaTime = 0f;
         m60FrameData.SetCurTime(time);
         m30FrameData.SetCurTime(time);
     }
