@@ -40,9 +40,9 @@ internal sealed class ContactShadowFeature(PrimitiveMeshes meshes) : IRenderFeat
         var bounds = new MeshBounds(Vector3.Zero, 0.7072f);
         for (var i = 0; i < shadows.Count; i++)
         {
-            CacheHint.Ahead(shadows, i);
+            CacheHint.AheadLinked(shadows, i);
             var s = shadows[i];
-            if ((mask & (1 << s.GameObject.Layer)) == 0 || s.Opacity <= 0f || s.Radius <= 0f)
+            if ((mask != Layers.AllMask && (mask & (1 << s.GameObject.Layer)) == 0) || s.Opacity <= 0f || s.Radius <= 0f)
             {
                 continue;
             }
@@ -54,10 +54,16 @@ internal sealed class ContactShadowFeature(PrimitiveMeshes meshes) : IRenderFeat
     /// <summary>The disc's engine local-to-world matrix: flat under the object, as wide as its radius and scale.</summary>
     internal static Matrix4x4 Placement(ContactShadow shadow)
     {
-        var world = shadow.Transform.WorldMatrix;
+        ref readonly var world = ref shadow.LinkedWorld;
         var scale = new Vector3(world.M11, world.M12, world.M13).Length();
         var size = shadow.Radius * 2f * scale;
-        return Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(world.Translation + new Vector3(0f, Lift, 0f));
+
+        // a scale then a move, written out
+        return new Matrix4x4(
+            size, 0f, 0f, 0f,
+            0f, 1f, 0f, 0f,
+            0f, 0f, size, 0f,
+            world.M41, world.M42 + Lift, world.M43, 1f);
     }
 
     private RTexture Disc()

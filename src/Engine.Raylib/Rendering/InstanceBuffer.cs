@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Engine.Core.Color;
@@ -19,6 +20,7 @@ internal struct InstanceData
     public uint Color;
 
     /// <summary>Red in the lowest byte: the byte order a normalised RGBA attribute reads.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Pack(Color c) => c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
 }
 
@@ -39,7 +41,9 @@ internal sealed class InstanceBuffer
     /// <summary>The vertex buffer after <see cref="Upload"/>.</summary>
     public uint Vbo => _vbo;
 
-    public void Push(in Matrix4x4 model, uint color)
+    /// <summary>Adds an instance at <paramref name="engineWorld"/>, an object's engine local-to-world matrix.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Push(in Matrix4x4 engineWorld, uint color)
     {
         if (Count == _items.Length)
         {
@@ -47,7 +51,7 @@ internal sealed class InstanceBuffer
         }
 
         ref var item = ref _items[Count++];
-        item.Transform = model;
+        Space.WriteModelMatrixNumerics(engineWorld, ref item.Transform);
         item.Color = color;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Color = Engine.Core.Color;
 using Material = Engine.Rendering.Material;
@@ -44,32 +45,61 @@ internal sealed class MeshBatches : IMeshSink
     /// <summary>Adds one instance already found in view.</summary>
     public void AddSeen(in Mesh mesh, int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows = true)
     {
-        var mirrored = Determinant3(engineWorld) < 0;
-        var transparent = color.A < 0.999f;
-        var texture = surface.Texture?.Id ?? 0u;
-        var key = new BatchKey(meshId, texture, surface.Tiling, surface.FlipY, surface.Unlit, mirrored, transparent, receiveShadows);
+        if (TryAddSeen(meshId, color, surface, engineWorld, receiveShadows))
+        {
+            return;
+        }
+
+        var key = Key(meshId, color, surface, engineWorld, receiveShadows);
+        var batch = new Batch(key, mesh, surface, key.Mirrored, key.Transparent, receiveShadows);
+        _batches[key] = batch;
+        _recent[Slot(key)] = batch;
+        Push(batch, color, engineWorld);
+    }
+
+    /// <summary>
+    /// Adds one instance already found in view to the batch made for its mesh before; false, and nothing added,
+    /// when there is none yet (the caller then gives the mesh to <see cref="AddSeen"/>).
+    /// </summary>
+    public bool TryAddSeen(int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows = true)
+    {
+        var key = Key(meshId, color, surface, engineWorld, receiveShadows);
 
         // a crowd asks for the same few batches over and over: a small table by mesh and texture answers most
         // of them without hashing the whole key
-        var slot = (int)(((uint)meshId * 31u) + texture + (mirrored ? 7u : 0u) + (transparent ? 13u : 0u)) & (RecentSize - 1);
+        var slot = Slot(key);
         var batch = _recent[slot];
         if (batch is null || batch.Key != key)
         {
             if (!_batches.TryGetValue(key, out batch))
             {
-                batch = new Batch(key, mesh, surface, mirrored, transparent, receiveShadows);
-                _batches[key] = batch;
+                return false;
             }
 
             _recent[slot] = batch;
         }
 
+        Push(batch, color, engineWorld);
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static BatchKey Key(int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows)
+        => new(meshId, surface.Texture?.Id ?? 0u, surface.Tiling, surface.FlipY, surface.Unlit, Determinant3(engineWorld) < 0, color.A < 0.999f, receiveShadows);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Slot(in BatchKey key)
+        => (int)(((uint)key.Mesh * 31u) + key.Texture + (key.Mirrored ? 7u : 0u) + (key.Transparent ? 13u : 0u)) & (RecentSize - 1);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Push(Batch batch, Color color, in Matrix4x4 engineWorld)
+    {
         if (batch.Instances.Count == 0)
         {
             _active.Add(batch);
         }
 
-        batch.Instances.Push(Space.ModelMatrixNumerics(engineWorld), InstanceData.Pack(color));
+        batch.Instances.Push(engineWorld, InstanceData.Pack(color));
     }
 
     /// <summary>Adds one instance with a plain surface.</summary>
@@ -207,12 +237,11 @@ internal sealed class MeshBatches : IMeshSink
     }
 
     // an object's matrix is affine: the sign of its 3x3 part tells whether it turns the winding over
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Determinant3(in Matrix4x4 m)
         => (m.M11 * ((m.M22 * m.M33) - (m.M23 * m.M32)))
             - (m.M12 * ((m.M21 * m.M33) - (m.M23 * m.M31)))
             + (m.M13 * ((m.M21 * m.M32) - (m.M22 * m.M31)));
-
-    private readonly record struct BatchKey(int Mesh, uint Texture, Vector2 Tiling, bool FlipY, bool Unlit, bool Mirrored, bool Transparent, bool ReceiveShadows);
 
     private sealed class Batch(BatchKey key, Mesh mesh, Surface surface, bool mirrored, bool transparent, bool receiveShadows)
     {

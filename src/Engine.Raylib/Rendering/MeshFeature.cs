@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Raylib.Rendering;
 
 /// <summary>Draws every active <see cref="MeshRenderer"/> the camera's culling mask lets through and the camera sees.</summary>
@@ -16,15 +18,16 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
         => Gather(context.World.GetSystem<RenderRegistry>().MeshRenderers, context.Camera!.CullingMask, context.Batches!);
 
     /// <summary>Adds the renderers' instances to <paramref name="batches"/>, culled by its view.</summary>
-    public unsafe void Gather(RenderList<MeshRenderer> list, int mask, MeshBatches batches)
+    public void Gather(RenderList<MeshRenderer> list, int mask, MeshBatches batches)
     {
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {
-            CacheHint.Ahead(list, i);
+            CacheHint.AheadLinked(list, i);
             var r = list[i];
-            var obj = r.GameObject;
-            if ((mask & (1 << obj.Layer)) == 0)
+
+            // a camera that sees every layer needs no look at the object
+            if (mask != Layers.AllMask && (mask & (1 << r.GameObject.Layer)) == 0)
             {
                 continue;
             }
@@ -35,26 +38,10 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
                 continue;
             }
 
-            var world = obj.Transform.WorldMatrix;
-            var surface = Surface.Of(r.Material);
-            var receive = r.ReceiveShadows;
-            if (r.Model.Length > 0)
+            ref readonly var world = ref r.LinkedWorld;
+            if (r.Model.Length > 0 && AddModel(r, color, world, batches))
             {
-                var index = models.Find(r.Model);
-                if (index >= 0)
-                {
-                    var model = models[index];
-                    for (var m = 0; m < model.MeshCount && m < MeshesPerModel; m++)
-                    {
-                        var mat = model.Materials[model.MeshMaterial[m]];
-                        var albedo = mat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
-                        var tint = new Color(albedo.Color.R / 255f, albedo.Color.G / 255f, albedo.Color.B / 255f, albedo.Color.A / 255f);
-                        var look = surface.Texture is null && albedo.Texture.Id > 1 ? surface with { Texture = albedo.Texture } : surface;
-                        batches.Add(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, look, world, models.Bounds(index, m), receive);
-                    }
-
-                    continue;
-                }
+                continue;
             }
 
             var kind = r.Mesh;
@@ -70,8 +57,50 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
                 segments = Math.Max(4, segments / 2);
             }
 
-            batches.AddSeen(meshes.Get(kind, segments), PrimitiveMeshes.Id(kind, segments), color, surface, world, receive);
+            // the mesh itself is only needed for a batch not made yet
+            var id = PrimitiveMeshes.Id(kind, segments);
+            var surface = Surface.Of(r.Material);
+            var receive = r.ReceiveShadows;
+            if (!batches.TryAddSeen(id, color, surface, world, receive))
+            {
+                batches.AddSeen(meshes.Get(kind, segments), id, color, surface, world, receive);
+            }
         }
+    }
+
+    // the meshes of a loaded model, each culled by its own bounds; false when the model is not loaded
+    private unsafe bool AddModel(MeshRenderer r, Color color, in Matrix4x4 world, MeshBatches batches)
+    {
+        var index = models.Find(r.Model);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        var surface = Surface.Of(r.Material);
+        var receive = r.ReceiveShadows;
+        var model = models[index];
+        for (var m = 0; m < model.MeshCount && m < MeshesPerModel; m++)
+        {
+            var look = surface;
+            var tint = ModelTint(model, m, ref look);
+            batches.Add(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, look, world, models.Bounds(index, m), receive);
+        }
+
+        return true;
+    }
+
+    // a model mesh's own colour, and its texture where the renderer's material has none
+    private static unsafe Color ModelTint(in Raylib_cs.Model model, int m, ref Surface look)
+    {
+        var mat = model.Materials[model.MeshMaterial[m]];
+        var albedo = mat.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo];
+        if (look.Texture is null && albedo.Texture.Id > 1)
+        {
+            look = look with { Texture = albedo.Texture };
+        }
+
+        return new Color(albedo.Color.R / 255f, albedo.Color.G / 255f, albedo.Color.B / 255f, albedo.Color.A / 255f);
     }
 
     public void Draw2D(RenderContext context)

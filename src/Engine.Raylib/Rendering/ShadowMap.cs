@@ -181,7 +181,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
             _active.Add(c);
         }
 
-        c.Instances.Push(Space.ModelMatrixNumerics(engineWorld), uint.MaxValue);
+        c.Instances.Push(engineWorld, uint.MaxValue);
     }
 
     private bool OutsideBox(in MeshBounds bounds, in Matrix4x4 engineWorld)

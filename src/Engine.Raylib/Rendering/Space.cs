@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Raylib.Rendering;
 
@@ -16,18 +17,18 @@ public static class Space
     /// <summary>An engine local-to-world matrix as the model matrix raylib expects (its layout, transposed).</summary>
     public static Matrix4x4 ModelMatrix(in Matrix4x4 engineWorld) => Matrix4x4.Transpose(_mirrorX * engineWorld * _mirrorZ);
 
-    /// <summary>The same map in System.Numerics layout (row vectors), for math on the C# side.</summary>
-    public static Matrix4x4 ModelMatrixNumerics(in Matrix4x4 engineWorld)
+    /// <summary>The same map in System.Numerics layout (row vectors), for math on the C# side, written straight into <paramref name="model"/> (an instance's slot).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void WriteModelMatrixNumerics(in Matrix4x4 engineWorld, ref Matrix4x4 model)
     {
         // the two mirrors only turn signs: the first row's, then the third column's
-        var m = engineWorld;
-        m.M11 = -m.M11;
-        m.M12 = -m.M12;
-        m.M14 = -m.M14;
-        m.M23 = -m.M23;
-        m.M33 = -m.M33;
-        m.M43 = -m.M43;
-        return m;
+        model = engineWorld;
+        model.M11 = -model.M11;
+        model.M12 = -model.M12;
+        model.M14 = -model.M14;
+        model.M23 = -model.M23;
+        model.M33 = -model.M33;
+        model.M43 = -model.M43;
     }
 
     /// <summary>The view matrix of a camera at <paramref name="position"/> turned by <paramref name="rotation"/>, raylib layout.</summary>

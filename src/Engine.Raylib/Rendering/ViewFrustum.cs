@@ -120,12 +120,12 @@ internal struct ViewFrustum
             return float.PositiveInfinity;
         }
 
-        // raylib-local to engine-local is a half turn about Y
-        var local = new Vector3(-bounds.Center.X, bounds.Center.Y, -bounds.Center.Z);
-        var center = Vector3.Transform(local, engineWorld);
-        var sx = new Vector3(engineWorld.M11, engineWorld.M12, engineWorld.M13).LengthSquared();
-        var sy = new Vector3(engineWorld.M21, engineWorld.M22, engineWorld.M23).LengthSquared();
-        var sz = new Vector3(engineWorld.M31, engineWorld.M32, engineWorld.M33).LengthSquared();
+        // raylib-local to engine-local is a half turn about Y; a primitive's centre is the origin
+        var c = bounds.Center;
+        var center = c == Vector3.Zero ? engineWorld.Translation : Vector3.Transform(new Vector3(-c.X, c.Y, -c.Z), engineWorld);
+        var sx = (engineWorld.M11 * engineWorld.M11) + (engineWorld.M12 * engineWorld.M12) + (engineWorld.M13 * engineWorld.M13);
+        var sy = (engineWorld.M21 * engineWorld.M21) + (engineWorld.M22 * engineWorld.M22) + (engineWorld.M23 * engineWorld.M23);
+        var sz = (engineWorld.M31 * engineWorld.M31) + (engineWorld.M32 * engineWorld.M32) + (engineWorld.M33 * engineWorld.M33);
         return Pixels(center, bounds.Radius * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz))));
     }
 }

@@ -28,6 +28,8 @@ public sealed partial class Animator : Component, IAnimated
     private float _fade;
     private float _fadeDuration;
     private bool _freshOnEnable;
+    private bool _packTried;
+    private TransformPack? _pack;
 
     bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
 
@@ -150,6 +152,8 @@ public sealed partial class Animator : Component, IAnimated
         _values = [];
         _state = _previous = -1;
         _freshOnEnable = false;
+        _packTried = false;
+        _pack = null;
     }
 
     /// <inheritdoc/>
@@ -201,9 +205,15 @@ public sealed partial class Animator : Component, IAnimated
             case 0:
                 CacheHint.Load(_bindings);
                 CacheHint.Load(_values);
+                CacheHint.Load(_pack);
                 break;
             case 1:
                 CacheHint.Load(_state >= 0 && _state < _bindings.Length ? _bindings[_state] : null);
+                if (_pack is { Live: true } pack)
+                {
+                    pack.WarmPoses();
+                }
+
                 break;
             default:
                 if (_state >= 0 && _state < _bindings.Length)
@@ -222,6 +232,7 @@ public sealed partial class Animator : Component, IAnimated
             return;
         }
 
+        Pack();
         var controller = m_controller!;
         CheckTransitions(controller);
         var st = controller.States[_state];
@@ -299,6 +310,16 @@ public sealed partial class Animator : Component, IAnimated
         return _bindings[state] ??= new ClipBinding(clip, Transform);
     }
 
+    // the parts it poses are posed and read together every frame: their placements and matrices in one block
+    private void Pack()
+    {
+        if (!_packTried)
+        {
+            _packTried = true;
+            _pack = Transform.PackSubtree();
+        }
+    }
+
     private bool Ready()
     {
         if (m_controller is null)
@@ -323,6 +344,11 @@ public sealed partial class Animator : Component, IAnimated
         }
 
         _builtFor = c;
+        if (c is not null)
+        {
+            Pack(); // built with the object (a pooled figure before it is in play), so entering play allocates nothing
+        }
+
         _bindings = c is null ? [] : new ClipBinding?[c.States.Count];
         _values = c is null ? [] : [.. c.Parameters.Select(p => p.Type == AnimatorParameterType.Trigger ? 0f : p.Default)];
         _previous = -1;

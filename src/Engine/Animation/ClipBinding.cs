@@ -46,44 +46,52 @@ internal sealed class ClipBinding
             return;
         }
 
-        var full = weight >= 0.999f;
         var groups = _groups;
         for (var i = 0; i < groups.Length; i++)
         {
-            ref readonly var g = ref groups[i];
+            ref var g = ref groups[i];
             var t = g.Target;
-            if (t is null || !t.IsAlive() || (mask is not null && t != mask && !t.IsChildOf(mask)))
+            if (t is null || (mask is not null && t != mask && !t.IsChildOf(mask)))
             {
                 continue;
             }
 
-            var c = g.Curves;
-            if (g.HasPosition)
+            // a part kept in a live pack is posed there, without a look at the part itself
+            if (g.Pack is not { Live: true } pack)
             {
-                var cur = t.LocalPosition;
-                var v = new Vector3(Eval(c, ClipProperty.PositionX, time, cur.X), Eval(c, ClipProperty.PositionY, time, cur.Y), Eval(c, ClipProperty.PositionZ, time, cur.Z));
-                t.LocalPosition = full ? v : Vector3.Lerp(cur, v, weight);
+                if (!t.IsAlive())
+                {
+                    continue;
+                }
+
+                pack = t.Pack;
+                g.Pack = pack;
+                g.Index = t.PackIndex;
             }
 
-            if (g.HasRotation)
+            if (pack is not null)
             {
-                var e = g.RestEuler;
-                var q = MathEx.FromEuler(Eval(c, ClipProperty.EulerX, time, e.X), Eval(c, ClipProperty.EulerY, time, e.Y), Eval(c, ClipProperty.EulerZ, time, e.Z));
-                t.LocalRotation = full ? q : Quaternion.Slerp(t.LocalRotation, q, weight);
+                var changes = Place(ref pack.PoseAt(g.Index), g, time, weight);
+                if (changes > 0)
+                {
+                    pack.PoseWritten(g.Index, changes);
+                }
             }
-
-            if (g.HasScale)
+            else
             {
-                var cur = t.LocalScale;
-                var v = new Vector3(Eval(c, ClipProperty.ScaleX, time, cur.X), Eval(c, ClipProperty.ScaleY, time, cur.Y), Eval(c, ClipProperty.ScaleZ, time, cur.Z));
-                t.LocalScale = full ? v : Vector3.Lerp(cur, v, weight);
+                var changes = Place(ref t.PoseRef, g, time, weight);
+                if (changes > 0)
+                {
+                    t.PoseWritten(changes);
+                }
             }
 
             if (g.HasColor && g.Renderer is { } r && r.IsAlive())
             {
                 var cur = r.Color;
+                var c = g.Curves;
                 var v = new Color(Eval(c, ClipProperty.ColorR, time, cur.R), Eval(c, ClipProperty.ColorG, time, cur.G), Eval(c, ClipProperty.ColorB, time, cur.B), Eval(c, ClipProperty.ColorA, time, cur.A));
-                r.Color = full ? v : Color.Lerp(cur, v, weight);
+                r.Color = weight >= 0.999f ? v : Color.Lerp(cur, v, weight);
             }
 
             if (g.Active is { } active && weight >= 0.5f)
@@ -97,19 +105,57 @@ internal sealed class ClipBinding
         }
     }
 
-    /// <summary>Starts loading the parts list (stage 0), then the parts it moves (stage 1).</summary>
+    // the part's position, rotation and scale at the time, blended over its current ones; the count of the
+    // three that were written, each a change of the part's placement
+    private static int Place(ref Pose pose, in Group g, float time, float weight)
+    {
+        var full = weight >= 0.999f;
+        var c = g.Curves;
+        var changes = 0;
+        if (g.HasPosition)
+        {
+            var cur = pose.Position;
+            var v = new Vector3(Eval(c, ClipProperty.PositionX, time, cur.X), Eval(c, ClipProperty.PositionY, time, cur.Y), Eval(c, ClipProperty.PositionZ, time, cur.Z));
+            pose.Position = full ? v : Vector3.Lerp(cur, v, weight);
+            changes++;
+        }
+
+        if (g.HasRotation)
+        {
+            var e = g.RestEuler;
+            var q = MathEx.FromEuler(Eval(c, ClipProperty.EulerX, time, e.X), Eval(c, ClipProperty.EulerY, time, e.Y), Eval(c, ClipProperty.EulerZ, time, e.Z));
+            pose.Rotation = Transform.SafeNormalize(full ? q : Quaternion.Slerp(pose.Rotation, q, weight));
+            changes++;
+        }
+
+        if (g.HasScale)
+        {
+            var cur = pose.Scale;
+            var v = new Vector3(Eval(c, ClipProperty.ScaleX, time, cur.X), Eval(c, ClipProperty.ScaleY, time, cur.Y), Eval(c, ClipProperty.ScaleZ, time, cur.Z));
+            pose.Scale = full ? v : Vector3.Lerp(cur, v, weight);
+            changes++;
+        }
+
+        return changes;
+    }
+
+    /// <summary>Starts loading the parts list (stage 0), then the parts it moves that are not in a pack (stage 1).</summary>
     public void Warm(int stage)
     {
         if (stage == 0)
         {
-            CacheHint.Load(_groups);
+            CacheHint.LoadAll(_groups);
             return;
         }
 
+        // parts posed in a pack are not looked at
         var groups = _groups;
         for (var i = 0; i < groups.Length; i++)
         {
-            CacheHint.Load(groups[i].Target);
+            if (groups[i].Pack is null)
+            {
+                CacheHint.Load(groups[i].Target);
+            }
         }
     }
 
@@ -149,8 +195,9 @@ internal sealed class ClipBinding
         public AnimationCurve?[][] Curves { get; }
     }
 
-    // a struct, kept in one array: a crowd's bindings walk their parts without a pointer hop each
-    private readonly struct Group
+    // a struct, kept in one array: a crowd's bindings walk their parts without a pointer hop each; the pack
+    // and place a part was last found at are kept with it
+    private struct Group
     {
         public Group(Transform? target, AnimationCurve?[] curves)
         {
@@ -164,6 +211,10 @@ internal sealed class ClipBinding
             HasColor = Any(curves, ClipProperty.ColorR, 4);
             Active = curves[(int)ClipProperty.Active];
         }
+
+        public TransformPack? Pack;
+
+        public int Index;
 
         public Transform? Target { get; }
 

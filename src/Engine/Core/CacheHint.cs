@@ -43,6 +43,25 @@ internal static class CacheHint
         }
     }
 
+    /// <summary>
+    /// The same for components that read their world matrix through a <see cref="WorldLink"/>: the component,
+    /// then the pack and the matrices its link leads to.
+    /// </summary>
+    public static void AheadLinked<T>(RenderList<T> list, int i)
+        where T : Component, IWorldLinked
+    {
+        var n = list.Count;
+        if (i + (2 * Step) < n)
+        {
+            Load(list[i + (2 * Step)]);
+        }
+
+        if (i + Step < n)
+        {
+            list[i + Step].Link.Warm();
+        }
+    }
+
     public static unsafe void Load(object? obj)
     {
         if (obj is null || !Sse.IsSupported)
@@ -54,5 +73,33 @@ internal static class CacheHint
         Sse.Prefetch0(p);
         Sse.Prefetch0(p + 64);
         Sse.Prefetch0(p + 128);
+    }
+
+    /// <summary>Starts loading the whole of a small array, every cache line of it.</summary>
+    public static unsafe void LoadAll<T>(T[]? array)
+        where T : struct
+    {
+        if (array is null || array.Length == 0 || !Sse.IsSupported)
+        {
+            return;
+        }
+
+        var p = (byte*)Unsafe.AsPointer(ref array[0]);
+        var end = p + (array.Length * Unsafe.SizeOf<T>());
+        for (; p < end; p += 64)
+        {
+            Sse.Prefetch0(p);
+        }
+
+        Sse.Prefetch0(end - 1);
+    }
+
+    /// <summary>Starts loading the cache line that holds <paramref name="value"/>.</summary>
+    public static unsafe void LoadAt<T>(ref readonly T value)
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.AsRef(in value)));
+        }
     }
 }

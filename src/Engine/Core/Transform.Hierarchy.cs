@@ -25,6 +25,7 @@ public sealed partial class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
 
+        LeavingParent();
         var obj = OwnerObject!;
         var wasActive = obj.ActiveInHierarchy;
         _parent?._children.Remove(this);
@@ -34,6 +35,7 @@ public sealed partial class Transform
         }
 
         _parent = parent;
+        ParentChanged();
         if (parent is null)
         {
             obj.OwnerScene?.AddRoot(obj);
@@ -51,7 +53,7 @@ public sealed partial class Transform
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            Own.Scale = new Vector3(
                 parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
                 parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
                 parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
@@ -69,6 +71,7 @@ public sealed partial class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        LeavingParent();
         _parent?._children.Remove(this);
     }
 
@@ -165,7 +168,9 @@ public sealed partial class Transform
     /// <summary>Links under a parent without hooks or world-position keeping (building trees).</summary>
     internal void AttachChildSilently(Transform parent)
     {
+        LeavingParent();
         _parent = parent;
+        ParentChanged();
         parent._children.Add(this);
         MarkDirty();
     }

@@ -8,9 +8,7 @@ namespace Engine.Core;
 /// </summary>
 public sealed partial class Transform : Component
 {
-    private Vector3 _localPosition;
-    private Quaternion _localRotation = Quaternion.Identity;
-    private Vector3 _localScale = Vector3.One;
+    private Pose _pose = Pose.Identity;
     private Transform? _parent;
     private readonly List<Transform> _children = [];
     private Matrix4x4 _world = Matrix4x4.Identity;
@@ -23,7 +21,7 @@ public sealed partial class Transform : Component
     private int _parentStamp;
 
     /// <summary>Bumped on every change of this transform's own placement.</summary>
-    public int Version { get; private set; }
+    public int Version => Own.Version;
 
     /// <summary>The parent transform; setting it keeps the world pose (null makes it a root).</summary>
     public Transform? Parent
@@ -58,10 +56,10 @@ public sealed partial class Transform : Component
     /// <summary>Position in the parent's space.</summary>
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get => Own.Position;
         set
         {
-            _localPosition = value;
+            Own.Position = value;
             MarkDirty();
         }
     }
@@ -69,10 +67,10 @@ public sealed partial class Transform : Component
     /// <summary>Rotation in the parent's space.</summary>
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get => Own.Rotation;
         set
         {
-            _localRotation = SafeNormalize(value);
+            Own.Rotation = SafeNormalize(value);
             MarkDirty();
         }
     }
@@ -80,10 +78,10 @@ public sealed partial class Transform : Component
     /// <summary>Scale in the parent's space.</summary>
     public Vector3 LocalScale
     {
-        get => _localScale;
+        get => Own.Scale;
         set
         {
-            _localScale = value;
+            Own.Scale = value;
             MarkDirty();
         }
     }
@@ -91,7 +89,7 @@ public sealed partial class Transform : Component
     /// <see cref="LocalRotation"/> as Euler degrees, Z then X then Y, each in 0..360.
     public Vector3 LocalEulerAngles
     {
-        get => MathEx.ToEuler(_localRotation);
+        get => MathEx.ToEuler(Own.Rotation);
         set => LocalRotation = MathEx.FromEuler(value);
     }
 
@@ -107,10 +105,10 @@ public sealed partial class Transform : Component
     {
         get
         {
-            var q = _localRotation;
+            var q = Own.Rotation;
             for (var p = _parent; p is not null; p = p._parent)
             {
-                q = Quaternion.Concatenate(q, p._localRotation);
+                q = Quaternion.Concatenate(q, p.Own.Rotation);
             }
 
             return q;
@@ -130,10 +128,10 @@ public sealed partial class Transform : Component
     {
         get
         {
-            var s = _localScale;
+            var s = Own.Scale;
             for (var p = _parent; p is not null; p = p._parent)
             {
-                s *= p._localScale;
+                s *= p.Own.Scale;
             }
 
             return s;
@@ -156,8 +154,13 @@ public sealed partial class Transform : Component
     /// <summary>Local to world, row-vector convention (v * M).</summary>
     public Matrix4x4 WorldMatrix => World();
 
-    private ref readonly Matrix4x4 World()
+    internal ref readonly Matrix4x4 World()
     {
+        if (_pack is { } pack)
+        {
+            return ref pack.World(_packIndex);
+        }
+
         var parent = _parent;
         if (parent is null)
         {
@@ -172,10 +175,11 @@ public sealed partial class Transform : Component
         }
 
         ref readonly var parentWorld = ref parent.World();
-        if (_dirty || _parentStamp != parent._worldStamp)
+        var stamp = parent.WorldStamp;
+        if (_dirty || _parentStamp != stamp)
         {
             _world = LocalMatrix() * parentWorld;
-            _parentStamp = parent._worldStamp;
+            _parentStamp = stamp;
             _dirty = false;
             _worldStamp++;
         }
@@ -186,24 +190,10 @@ public sealed partial class Transform : Component
     /// <summary>Local to world, as <see cref="WorldMatrix"/>.</summary>
     public Matrix4x4 LocalToWorldMatrix => WorldMatrix;
 
-    // scale times rotation times translation, written out: the scale only scales the rotation's rows and the
-    // translation fills the last row, the same values the three products give for less work
     private Matrix4x4 LocalMatrix()
     {
-        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
-        var s = _localScale;
-        m.M11 *= s.X;
-        m.M12 *= s.X;
-        m.M13 *= s.X;
-        m.M21 *= s.Y;
-        m.M22 *= s.Y;
-        m.M23 *= s.Y;
-        m.M31 *= s.Z;
-        m.M32 *= s.Z;
-        m.M33 *= s.Z;
-        m.M41 = _localPosition.X;
-        m.M42 = _localPosition.Y;
-        m.M43 = _localPosition.Z;
+        var m = default(Matrix4x4);
+        Own.WriteMatrix(ref m);
         return m;
     }
 
@@ -213,8 +203,9 @@ public sealed partial class Transform : Component
     /// <summary>Sets the local position and rotation at once.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        _localPosition = position;
-        _localRotation = SafeNormalize(rotation);
+        ref var own = ref Own;
+        own.Position = position;
+        own.Rotation = SafeNormalize(rotation);
         MarkDirty();
     }
 
@@ -241,7 +232,7 @@ public sealed partial class Transform : Component
         }
         else
         {
-            LocalRotation = Quaternion.Concatenate(q, _localRotation);
+            LocalRotation = Quaternion.Concatenate(q, Own.Rotation);
         }
     }
 
@@ -266,7 +257,7 @@ public sealed partial class Transform : Component
     /// <summary>Turns the forward to face a transform's position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
-    private static Quaternion SafeNormalize(Quaternion q)
+    internal static Quaternion SafeNormalize(Quaternion q)
     {
         var len = q.Length();
         if (len < 1e-8f || float.IsNaN(len))
@@ -279,7 +270,13 @@ public sealed partial class Transform : Component
 
     internal void MarkDirty()
     {
-        Version++;
+        Own.Version++;
+        if (_pack is { } pack)
+        {
+            pack.MarkChanged(_packIndex);
+            return;
+        }
+
         _dirty = true;
     }
 }

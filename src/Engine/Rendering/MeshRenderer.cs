@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>The built-in shapes a mesh renderer draws.</summary>
@@ -23,7 +25,7 @@ public enum PrimitiveMesh
 /// quad 1x1 facing -Z (seen by a camera looking along +Z). Renderers that share a mesh, colour and material
 /// are drawn together in one instanced call.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IWorldLinked
 {
 #pragma warning disable IDE1006, CS0649 // saved fields: the scene loader sets them by these names
     private PrimitiveMesh m_mesh = PrimitiveMesh.Cube;
@@ -48,6 +50,8 @@ public sealed class MeshRenderer : Component
     private int m_segments;
 #pragma warning restore IDE1006, CS0649
 
+    private WorldLink _link;
+
     /// <summary>Whether the mesh casts shadows from the light.</summary>
     public bool CastShadows { get => m_castShadows; set => m_castShadows = value; }
 
@@ -71,6 +75,15 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The colour drawn: the renderer's colour times the material's.</summary>
     public Color EffectiveColor => m_material is null ? m_color : m_color * m_material.Color;
+
+    ref WorldLink IWorldLinked.Link => ref _link;
+
+    /// <summary>The object's world matrix, read through the renderer's own link (no object or transform load once packed).</summary>
+    internal ref readonly Matrix4x4 LinkedWorld => ref _link.Of(this);
+
+    /// <inheritdoc/>
+    /// <remarks>A copy's object has transforms of its own.</remarks>
+    protected internal override void OnCloned(Component source) => _link = default;
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => RenderRegistry.Of(this)?.MeshRenderers.Add(this);
