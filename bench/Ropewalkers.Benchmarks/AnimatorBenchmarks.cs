@@ -27,6 +27,12 @@ public class AnimatorBenchmarks : BenchmarkBase
         _meshes = new MeshFeature(new PrimitiveMeshes(upload: false), new ModelCache());
         _batches = new MeshBatches(null);
         _batches.SetView(CrowdField.View());
+        CrowdField.Steady(() =>
+        {
+            Gather();
+            FiguresOneFrame();
+            WholeHeadlessFrame();
+        });
     }
 
     [IterationSetup(Targets = [nameof(FiguresOneFrame), nameof(WholeHeadlessFrame)])]

@@ -42,6 +42,24 @@ internal static class CrowdField
         return host;
     }
 
+    /// <summary>
+    /// Runs a frame's steps until the code they run is compiled in full: the measured steps are single calls
+    /// after a setup each, too few for the runtime to finish its optimising on its own before they are timed.
+    /// Rounds of frames with pauses between them let each tier of compilation arrive.
+    /// </summary>
+    public static void Steady(Action frame)
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                frame();
+            }
+
+            Thread.Sleep(250);
+        }
+    }
+
     /// <summary>The demo's camera: high behind the field, looking down at all of it.</summary>
     public static ViewFrustum View()
         => ViewFrustum.Perspective(new Vector3(0f, 22f, -16f), MathEx.FromEuler(42f, 0f, 0f), 55f, 0.3f, 300f, 540, 960);

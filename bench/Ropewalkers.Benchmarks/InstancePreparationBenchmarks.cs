@@ -34,7 +34,11 @@ public class InstancePreparationBenchmarks : BenchmarkBase
         _meshes = new MeshFeature(primitives, new ModelCache());
         _shadows = new ContactShadowFeature(primitives);
         _batches = new MeshBatches(null);
-        Prepare();
+        CrowdField.Steady(() =>
+        {
+            Animate();
+            Prepare();
+        });
     }
 
     [IterationSetup(Target = nameof(Prepare))]

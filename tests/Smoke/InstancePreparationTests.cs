@@ -72,6 +72,36 @@ public sealed class InstancePreparationTests
         Assert.True(batches.IsEmpty);
     }
 
+    public static TheoryData<string> Differences => new() { "mirrored", "see-through", "no shadows", "unlit", "flipped", "tiled", "mesh" };
+
+    [Theory]
+    [MemberData(nameof(Differences))]
+    public void InstancesThatDifferInOneThingOfTheirDrawAreTwoGroupsAndTheSameAgainIsOne(string difference)
+    {
+        var batches = new MeshBatches(null);
+        batches.SetView(_view);
+        var mesh = default(Mesh);
+        var at = Matrix4x4.CreateTranslation(0f, 0f, 10f);
+        batches.AddSeen(mesh, (int)PrimitiveMesh.Sphere, Color.Red, MeshBatches.Plain, at);
+        var (id, color, surface, world, receive) = difference switch
+        {
+            "mirrored" => ((int)PrimitiveMesh.Sphere, Color.Red, MeshBatches.Plain, Matrix4x4.CreateScale(-1f, 1f, 1f) * at, true),
+            "see-through" => ((int)PrimitiveMesh.Sphere, new Color(1f, 0f, 0f, 0.5f), MeshBatches.Plain, at, true),
+            "no shadows" => ((int)PrimitiveMesh.Sphere, Color.Red, MeshBatches.Plain, at, false),
+            "unlit" => ((int)PrimitiveMesh.Sphere, Color.Red, MeshBatches.Plain with { Unlit = true }, at, true),
+            "flipped" => ((int)PrimitiveMesh.Sphere, Color.Red, MeshBatches.Plain with { FlipY = true }, at, true),
+            "tiled" => ((int)PrimitiveMesh.Sphere, Color.Red, MeshBatches.Plain with { Tiling = new Vector2(2f, 1f) }, at, true),
+            _ => ((int)PrimitiveMesh.Cube, Color.Red, MeshBatches.Plain, at, true),
+        };
+
+        Assert.False(batches.TryAddSeen(id, color, surface, world, receive));
+        batches.AddSeen(mesh, id, color, surface, world, receive);
+        Assert.True(batches.TryAddSeen(id, color, surface, world, receive));
+        Assert.True(batches.TryAddSeen((int)PrimitiveMesh.Sphere, Color.Blue, MeshBatches.Plain, at)); // another colour: the same draw
+        Assert.Equal(2, batches.GroupCount);
+        Assert.Equal(4, batches.Count);
+    }
+
     [Fact]
     public void InstanceColoursPackRedInTheLowestByte()
     {
