@@ -22,7 +22,6 @@ internal static class Program
             return 0;
         }
 
-        Application.IsDevelopment = options.Dev;
         var hostOptions = new HostOptions
         {
             FirstScene = options.Scene,
@@ -45,6 +44,9 @@ internal static class Program
         };
 
         using var host = new RaylibHost(hostOptions, window);
+
+        // the host's world holds the application's settings
+        Application.IsDevelopment = options.Dev;
 
         // a level of the level table (or a side screen, the home screen or the level list) opens through the game's
         // own start with the player's save, overlay and result included

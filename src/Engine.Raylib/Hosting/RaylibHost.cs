@@ -24,6 +24,8 @@ public sealed class RaylibHost : EngineHost
     private RaylibHost(HostOptions options, RaylibHostOptions window, RaylibRenderer renderer)
         : base(options, new RaylibInput(window.PointerScript), renderer)
     {
+        // one window a process: native callbacks and unflowed work items log into its world
+        World.MakeProcessDefault();
         _window = window;
         _renderer = renderer;
         RenderFeatures.DebugDraw = window.DebugDraw;

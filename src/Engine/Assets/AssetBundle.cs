@@ -8,11 +8,13 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class AssetBundle : Asset
 {
-    private static readonly List<AssetBundle> _loaded = [];
+    private static readonly WorldLocal<List<AssetBundle>> _loadedOfWorld = new(static () => []);
     private readonly string _file;
     private readonly Dictionary<string, byte[]> _entries;
     private readonly string[] _names;
     private readonly Dictionary<(string, Type), object> _cache = [];
+
+    private static List<AssetBundle> Loaded => _loadedOfWorld.Value;
 
     private AssetBundle(string file, Dictionary<string, byte[]> entries)
     {
@@ -31,8 +33,8 @@ public sealed class AssetBundle : Asset
     /// <summary>Every bundle loaded and not yet unloaded.</summary>
     public static IReadOnlyList<AssetBundle> GetAllLoadedAssetBundles()
     {
-        _loaded.RemoveAll(b => b.Destroyed); // destroyed through Destroy rather than Unload
-        return [.. _loaded];
+        Loaded.RemoveAll(b => b.Destroyed); // destroyed through Destroy rather than Unload
+        return [.. Loaded];
     }
 
     /// <summary>
@@ -65,7 +67,7 @@ public sealed class AssetBundle : Asset
         }
 
         var bundle = new AssetBundle(file, entries);
-        _loaded.Add(bundle);
+        Loaded.Add(bundle);
         return bundle;
     }
 
@@ -90,7 +92,7 @@ public sealed class AssetBundle : Asset
         }
 
         var bundle = new AssetBundle(label, entries);
-        _loaded.Add(bundle);
+        Loaded.Add(bundle);
         return bundle;
     }
 
@@ -201,14 +203,14 @@ public sealed class AssetBundle : Asset
 
         _cache.Clear();
         _entries.Clear();
-        _loaded.Remove(this);
+        Loaded.Remove(this);
         Destroyed = true;
     }
 
     /// <summary>Unloads every loaded bundle (a fresh host starts with none).</summary>
     public static void UnloadAllAssetBundles(bool unloadAllObjects)
     {
-        foreach (var b in _loaded.ToArray())
+        foreach (var b in Loaded.ToArray())
         {
             b.Unload(unloadAllObjects);
         }

@@ -3,7 +3,10 @@ namespace Engine.Assets;
 /// <summary>Packaged resources under Content/Resources, loaded by path without extension.</summary>
 public static class Resources
 {
-    private static readonly Dictionary<(string, Type), object> _cache = [];
+    private static readonly WorldLocal<Dictionary<(string, Type), object>> _caches = new(static () => []);
+
+    // each world keeps its own loaded assets: two worlds never hand each other an object one of them destroyed
+    private static Dictionary<(string, Type), object> Cache => _caches.Value;
 
     /// <summary>
     /// The folder packaged resources are read from: Resources under <see cref="Application.ContentPath"/>.
@@ -26,7 +29,7 @@ public static class Resources
             return null;
         }
 
-        if (_cache.TryGetValue((norm, type), out var cached) && cached is not EngineObject { Destroyed: true })
+        if (Cache.TryGetValue((norm, type), out var cached) && cached is not EngineObject { Destroyed: true })
         {
             return cached;
         }
@@ -34,9 +37,9 @@ public static class Resources
         foreach (var (loaderType, extensions, loader) in AssetLoaders.For(type))
         {
             // a file asked for as a base type and as its own type is still one asset
-            if (loaderType != type && _cache.TryGetValue((norm, loaderType), out var same) && same is not EngineObject { Destroyed: true })
+            if (loaderType != type && Cache.TryGetValue((norm, loaderType), out var same) && same is not EngineObject { Destroyed: true })
             {
-                _cache[(norm, type)] = same;
+                Cache[(norm, type)] = same;
                 return same;
             }
 
@@ -61,8 +64,8 @@ public static class Resources
                         a.ResourcePath = norm;
                     }
 
-                    _cache[(norm, type)] = asset;
-                    _cache[(norm, loaderType)] = asset;
+                    Cache[(norm, type)] = asset;
+                    Cache[(norm, loaderType)] = asset;
                     return asset;
                 }
                 catch (Exception ex)
@@ -88,7 +91,7 @@ public static class Resources
             return null;
         }
 
-        if (_cache.TryGetValue((norm, typeof(SceneObject)), out var cached) && cached is SceneObject { Destroyed: false } hit)
+        if (Cache.TryGetValue((norm, typeof(SceneObject)), out var cached) && cached is SceneObject { Destroyed: false } hit)
         {
             return hit;
         }
@@ -104,7 +107,7 @@ public static class Resources
         {
             var t = SceneFile.ParseTemplate(File.ReadAllBytes(file), norm + ".prefab.json");
             t.Name = Path.GetFileName(norm);
-            _cache[(norm, typeof(SceneObject))] = t;
+            Cache[(norm, typeof(SceneObject))] = t;
             return t;
         }
         catch (SceneFileException ex)
@@ -206,9 +209,9 @@ public static class Resources
     /// <summary>Forgets the asset in the cache and marks it destroyed; a later load reads the file again.</summary>
     public static void UnloadAsset(object asset)
     {
-        foreach (var key in _cache.Where(kv => ReferenceEquals(kv.Value, asset)).Select(kv => kv.Key).ToList())
+        foreach (var key in Cache.Where(kv => ReferenceEquals(kv.Value, asset)).Select(kv => kv.Key).ToList())
         {
-            _cache.Remove(key);
+            Cache.Remove(key);
         }
 
         if (asset is Asset a)
@@ -218,7 +221,7 @@ public static class Resources
     }
 
     /// <summary>Forgets every cached asset (tests and content reloads).</summary>
-    public static void ClearCache() => _cache.Clear();
+    public static void ClearCache() => Cache.Clear();
 }
 
 /// <summary>A resource load that finishes on a later frame.</summary>

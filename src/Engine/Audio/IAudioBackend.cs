@@ -43,12 +43,14 @@ public interface IAudioBackend
 /// <summary>The audio backend in use: silent by default (headless, CI, no device); the desktop host installs a real one.</summary>
 public static class AudioBackend
 {
-    /// <summary>The backend in use.</summary>
-    public static IAudioBackend Current { get; private set; } = new SilentAudioBackend();
+    private static readonly WorldLocal<System.Runtime.CompilerServices.StrongBox<IAudioBackend>> _current = new(static () => new(new SilentAudioBackend()));
 
-    /// <summary>Makes <paramref name="backend"/> the backend in use (the desktop host installs its own).</summary>
-    public static void Install(IAudioBackend backend) => Current = backend;
+    /// <summary>The backend in use in the current world.</summary>
+    public static IAudioBackend Current => _current.Value.Value!;
+
+    /// <summary>Makes <paramref name="backend"/> the current world's backend (the desktop host installs its own).</summary>
+    public static void Install(IAudioBackend backend) => _current.Value.Value = backend;
 
     /// <summary>Back to the silent backend (tests).</summary>
-    public static void Reset() => Current = new SilentAudioBackend();
+    public static void Reset() => _current.Value.Value = new SilentAudioBackend();
 }

@@ -13,20 +13,20 @@ public interface IVibrator
 /// <summary>Device services. A desktop has no motor: requests are only logged.</summary>
 public static class Device
 {
-    private static IVibrator _vibrator = new LogVibrator();
+    private static readonly WorldLocal<System.Runtime.CompilerServices.StrongBox<IVibrator>> _vibrator = new(static () => new(new LogVibrator()));
 
-    /// <summary>The vibration service; tests replace it, null restores the desktop one.</summary>
+    /// <summary>The current world's vibration service; tests replace it, null restores the desktop one.</summary>
     public static IVibrator Vibrator
     {
-        get => _vibrator;
-        set => _vibrator = value ?? new LogVibrator();
+        get => _vibrator.Value.Value!;
+        set => _vibrator.Value.Value = value ?? new LogVibrator();
     }
 
     /// <summary>Asks for one vibration; -1 is the device's default amplitude.</summary>
-    public static void Vibrate(long milliseconds, int amplitude = -1) => _vibrator.Vibrate(milliseconds, amplitude);
+    public static void Vibrate(long milliseconds, int amplitude = -1) => Vibrator.Vibrate(milliseconds, amplitude);
 
     /// <summary>Stops a vibration under way.</summary>
-    public static void CancelVibration() => _vibrator.Cancel();
+    public static void CancelVibration() => Vibrator.Cancel();
 
     private sealed class LogVibrator : IVibrator
     {

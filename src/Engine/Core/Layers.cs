@@ -1,13 +1,13 @@
 namespace Engine.Core;
 
-/// <summary>The one table of layer names; 32 layers, masks are bit sets.</summary>
+/// <summary>The world's table of layer names; 32 layers, masks are bit sets.</summary>
 public static class Layers
 {
     /// <summary>How many layers there are.</summary>
     public const int Count = 32;
-    private static readonly string?[] _names = new string?[Count];
+    private static readonly WorldLocal<string?[]> _table = new(Defaults);
 
-    static Layers() => ResetDefaults();
+    private static string?[] Names => _table.Value;
 
     /// <summary>The layer objects start on.</summary>
     public const int Default = 0;
@@ -19,9 +19,10 @@ public static class Layers
     /// <summary>Index of a named layer, or -1.</summary>
     public static int NameToLayer(string name)
     {
+        var names = Names;
         for (var i = 0; i < Count; i++)
         {
-            if (string.Equals(_names[i], name, StringComparison.Ordinal))
+            if (string.Equals(names[i], name, StringComparison.Ordinal))
             {
                 return i;
             }
@@ -31,7 +32,7 @@ public static class Layers
     }
 
     /// <summary>The name of a layer; empty for an unnamed layer or an index out of range.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < Count ? _names[layer] ?? string.Empty : string.Empty;
+    public static string LayerToName(int layer) => layer is >= 0 and < Count ? Names[layer] ?? string.Empty : string.Empty;
 
     /// <summary>Index of the layer, registering the name in the first free slot when it is new.</summary>
     public static int Register(string name)
@@ -42,11 +43,12 @@ public static class Layers
             return existing;
         }
 
+        var names = Names;
         for (var i = 8; i < Count; i++)
         {
-            if (_names[i] is null)
+            if (names[i] is null)
             {
-                _names[i] = name;
+                names[i] = name;
                 return i;
             }
         }
@@ -74,13 +76,14 @@ public static class Layers
     /// <summary>A mask of every layer.</summary>
     public const int AllMask = ~0;
 
-    internal static void ResetDefaults()
+    private static string?[] Defaults()
     {
-        Array.Clear(_names);
-        _names[0] = "Default";
-        _names[1] = "TransparentFX";
-        _names[2] = "Ignore Raycast";
-        _names[4] = "Water";
-        _names[5] = "UI";
+        var names = new string?[Count];
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+        return names;
     }
 }

@@ -17,13 +17,34 @@ public enum LogType
     Exception = 4,
 }
 
-/// <summary>The engine's log stream. Every line reaches <see cref="MessageReceived"/> on the main thread.</summary>
+/// <summary>The engine's log stream. Every line reaches the <see cref="MessageReceived"/> listeners of the world it was written in.</summary>
 public static class Log
 {
-    /// <summary>Raised for every line: message, stack text, type.</summary>
-    public static event Action<string, string, LogType>? MessageReceived;
+    private static readonly WorldLocal<Listeners> _listeners = new(static () => new Listeners());
 
-    /// <summary>Lines also go to the console when set (the desktop host turns it on).</summary>
+    /// <summary>Raised for every line written in the current world: message, stack text, type.</summary>
+    public static event Action<string, string, LogType>? MessageReceived
+    {
+        add
+        {
+            var listeners = _listeners.Value;
+            lock (listeners)
+            {
+                listeners.Handler += value;
+            }
+        }
+
+        remove
+        {
+            var listeners = _listeners.Value;
+            lock (listeners)
+            {
+                listeners.Handler -= value;
+            }
+        }
+    }
+
+    /// <summary>Lines also go to the console when set (the desktop host turns it on); the console is the process's.</summary>
     public static bool EchoToConsole { get; set; }
 
     [ThreadStatic] private static bool _inHandler;
@@ -64,7 +85,7 @@ public static class Log
             return; // a handler that logs must not recurse into itself
         }
 
-        var handler = MessageReceived;
+        var handler = _listeners.Value.Handler;
         if (handler is null)
         {
             return;
@@ -83,5 +104,11 @@ public static class Log
         {
             _inHandler = false;
         }
+    }
+
+    /// <summary>The listeners of one world's log.</summary>
+    private sealed class Listeners
+    {
+        public Action<string, string, LogType>? Handler;
     }
 }

@@ -5,31 +5,28 @@ public static partial class Preferences
 {
     private const double FirstRetrySeconds = 1;
     private const double LongestRetrySeconds = 60;
-    private static readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
-    private static double _retryDelay;
-    private static double _nextAttempt;
 
     /// <summary>Writes the file now when anything changed; a failure is logged once per kind.</summary>
     public static void Save()
     {
-        lock (_lock)
+        lock (S.Lock)
         {
-            if (!_dirty || _values is null || _writeBlocked)
+            if (!S.Dirty || S.Values is null || S.WriteBlocked)
             {
                 return;
             }
 
             try
             {
-                AtomicFile.WriteAllBytes(FilePath, Serialize(_values));
-                _dirty = false;
+                AtomicFile.WriteAllBytes(FilePath, Serialize(S.Values));
+                S.Dirty = false;
                 ResetWriteFailures();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
-                _retryDelay = _retryDelay <= 0 ? FirstRetrySeconds : Math.Min(_retryDelay * 2, LongestRetrySeconds);
-                _nextAttempt = Time.RealTime + _retryDelay;
-                if (_reportedFailures.Add(ex.GetType().FullName!))
+                S.RetryDelay = S.RetryDelay <= 0 ? FirstRetrySeconds : Math.Min(S.RetryDelay * 2, LongestRetrySeconds);
+                S.NextAttempt = Time.RealTime + S.RetryDelay;
+                if (S.ReportedFailures.Add(ex.GetType().FullName!))
                 {
                     Log.Error($"Preferences: cannot write {FilePath}: {ex.Message} (retrying with a back-off; further failures of this kind are not logged)");
                 }
@@ -40,7 +37,8 @@ public static partial class Preferences
     /// <summary>The end of a frame writes what changed, waiting out the back-off after a failure.</summary>
     internal static void FlushIfDirty()
     {
-        if (_dirty && Time.RealTime >= _nextAttempt)
+        // a world that never touched its preferences has nothing to write
+        if (_state.TryGetValue(out var state) && state.Dirty && Time.RealTime >= state.NextAttempt)
         {
             Save();
         }
@@ -48,8 +46,8 @@ public static partial class Preferences
 
     private static void ResetWriteFailures()
     {
-        _reportedFailures.Clear();
-        _retryDelay = 0;
-        _nextAttempt = 0;
+        S.ReportedFailures.Clear();
+        S.RetryDelay = 0;
+        S.NextAttempt = 0;
     }
 }

@@ -8,10 +8,9 @@ public static partial class Preferences
 {
     /// <summary>The file's name in the persistent data folder.</summary>
     public const string FileName = "preferences.json";
-    private static readonly object _lock = new();
-    private static Dictionary<string, object>? _values;
-    private static bool _dirty;
-    private static bool _writeBlocked;
+    private static readonly WorldLocal<PreferencesState> _state = new(static () => new PreferencesState());
+
+    private static PreferencesState S => _state.Value;
 
     private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -19,12 +18,12 @@ public static partial class Preferences
     {
         get
         {
-            if (_values is null)
+            if (S.Values is null)
             {
-                _values = Load();
+                S.Values = Load();
             }
 
-            return _values;
+            return S.Values;
         }
     }
 
@@ -33,7 +32,7 @@ public static partial class Preferences
     /// </summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
-        lock (_lock)
+        lock (S.Lock)
         {
             return Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
         }
@@ -44,7 +43,7 @@ public static partial class Preferences
     /// </summary>
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (_lock)
+        lock (S.Lock)
         {
             return Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
         }
@@ -55,7 +54,7 @@ public static partial class Preferences
     /// </summary>
     public static string GetString(string key, string defaultValue = "")
     {
-        lock (_lock)
+        lock (S.Lock)
         {
             return Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
         }
@@ -73,7 +72,7 @@ public static partial class Preferences
     /// <summary>Whether anything is kept under the key.</summary>
     public static bool HasKey(string key)
     {
-        lock (_lock)
+        lock (S.Lock)
         {
             return Values.ContainsKey(key);
         }
@@ -82,29 +81,29 @@ public static partial class Preferences
     /// <summary>Forgets the key; the file is written at the end of the frame.</summary>
     public static void DeleteKey(string key)
     {
-        lock (_lock)
+        lock (S.Lock)
         {
-            _dirty |= Values.Remove(key);
+            S.Dirty |= Values.Remove(key);
         }
     }
 
     private static void Set(string key, object value)
     {
-        lock (_lock)
+        lock (S.Lock)
         {
             Values[key] = value;
-            _dirty = true;
+            S.Dirty = true;
         }
     }
 
     /// <summary>Forgets the in-memory values; the next read loads the file again (tests, a new data folder).</summary>
     public static void Reload()
     {
-        lock (_lock)
+        lock (S.Lock)
         {
-            _values = null;
-            _dirty = false;
-            _writeBlocked = false;
+            S.Values = null;
+            S.Dirty = false;
+            S.WriteBlocked = false;
             ResetWriteFailures();
         }
     }
@@ -178,7 +177,7 @@ public static partial class Preferences
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // the file may be good: never write over what could not be read
-            _writeBlocked = true;
+            S.WriteBlocked = true;
             Log.Error($"Preferences: cannot read {path} ({ex.Message}); settings are not saved in this run");
             result.Clear();
         }
@@ -195,7 +194,7 @@ public static partial class Preferences
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _writeBlocked = true;
+            S.WriteBlocked = true;
             return null;
         }
     }

@@ -7,6 +7,11 @@ internal sealed class SceneRegistry
     private int _nextHandle = 1;
     private Stack<SceneObject>? _spareStack;
 
+    // the scene manager's events, one set per world
+    public Action<Scene, LoadSceneMode>? SceneLoaded;
+    public Action<Scene>? SceneUnloaded;
+    public Action<Scene?, Scene?>? ActiveSceneChanged;
+
     public SceneRegistry()
     {
         Persistent = new Scene("DontDestroyOnLoad", 0);

@@ -23,7 +23,6 @@ public interface IFrameSystem
 /// <summary>Everything a running game holds: scenes, objects, hooks, routines and engine modules.</summary>
 public sealed partial class World
 {
-    private static World? _current;
     private readonly Dictionary<Type, object> _systems = [];
     private readonly List<IFixedStepSystem> _fixedSystems = [];
     private readonly List<IFrameSystem> _frameSystems = [];
@@ -44,13 +43,10 @@ public sealed partial class World
         Random = new Random(randomSeed);
     }
 
-    /// <summary>The running world; hosts set it when they start.</summary>
-    public static World Current => _current ??= new World();
-
-    /// <summary>Whether a world has been made current.</summary>
-    public static bool HasCurrent => _current is not null;
-
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The world's clock, read through <see cref="Time"/>.</summary>
+    internal TimeState Clock { get; } = new();
 
     internal RoutineScheduler Routines { get; }
 
@@ -71,9 +67,6 @@ public sealed partial class World
     internal IReadOnlyList<IFixedStepSystem> FixedSystems => _fixedSystems;
 
     internal IReadOnlyList<IFrameSystem> FrameSystems => _frameSystems;
-
-    /// <summary>Makes this world the current one.</summary>
-    public void MakeCurrent() => _current = this;
 
     /// <summary>The world's single instance of an engine module, created on first use.</summary>
     public T GetSystem<T>() where T : class, new()

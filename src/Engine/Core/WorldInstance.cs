@@ -1,27 +1,33 @@
 namespace Engine.Core;
 
 /// <summary>
-/// Holds the one instance of something per world: it reads as empty once the object is destroyed or another
-/// world is current, so a new run (or the next test) never sees what an earlier world registered. Main thread only.
+/// Holds the one instance of something per world: each world has its own, and it reads as empty once the object
+/// is destroyed, so a new run (or the next test) never sees what an earlier world registered.
 /// </summary>
 public sealed class WorldInstance<T> where T : EngineObject
 {
-    private T? _value;
-    private World? _world;
+    private readonly WorldLocal<Slot> _slot = new(static () => new Slot());
 
-    /// <summary>The held object while it is alive and belongs to the current world; null otherwise.</summary>
-    public T? Value => _value.IsAlive() && ReferenceEquals(_world, World.Current) ? _value : null;
+    /// <summary>The current world's object while it is alive; null otherwise.</summary>
+    public T? Value => _slot.Value.Held is { } held && held.IsAlive() ? held : null;
 
-    /// <summary>False once another world became current since the last <see cref="Set"/>.</summary>
-    public bool IsOfCurrentWorld => ReferenceEquals(_world, World.Current);
+    /// <summary>False until <see cref="Set"/> was called in the current world.</summary>
+    public bool IsOfCurrentWorld => _slot.Value.WasSet;
 
     /// <summary>Holds <paramref name="value"/> as the current world's instance (null empties the holder).</summary>
     public void Set(T? value)
     {
-        _value = value;
-        _world = World.Current;
+        var slot = _slot.Value;
+        slot.Held = value;
+        slot.WasSet = true;
     }
 
     /// <summary>Whether <paramref name="candidate"/> is the object held, alive or not (an instance's own hooks ask).</summary>
-    public bool Holds(T candidate) => ReferenceEquals(_value, candidate);
+    public bool Holds(T candidate) => ReferenceEquals(_slot.Value.Held, candidate);
+
+    private sealed class Slot
+    {
+        public T? Held;
+        public bool WasSet;
+    }
 }

@@ -28,7 +28,7 @@ public sealed class HostOptions
     public List<System.Reflection.Assembly> ComponentAssemblies { get; } = [];
 }
 
-/// <summary>Sets up a fresh world and the engine's static state, and runs frames.</summary>
+/// <summary>Sets up a fresh world, current in the flow that made the host, and runs frames.</summary>
 public abstract class EngineHost : IDisposable
 {
     /// <summary>Resets the engine's state, makes a world current and builds the frame loop.</summary>
@@ -39,11 +39,13 @@ public abstract class EngineHost : IDisposable
     protected EngineHost(HostOptions options, IInputSource input, IRenderer renderer, int? defaultRandomSeed = null)
     {
         Options = options;
-        ResetStatics(options);
         var seed = options.RandomSeed ?? defaultRandomSeed;
         World = seed is { } s ? new World(s) : new World();
         World.RethrowExceptions = options.RethrowExceptions;
+
+        // the clock, paths, registries and listeners belong to the world: a new one starts from the defaults
         World.MakeCurrent();
+        ApplyOptions(options);
         Loop = new FrameLoop(World, input, renderer);
         Window = new WindowPause(World);
         foreach (var asm in options.ComponentAssemblies)
@@ -77,21 +79,8 @@ public abstract class EngineHost : IDisposable
         return SceneManager.LoadScene(Options.FirstScene) is not null;
     }
 
-    private static void ResetStatics(HostOptions options)
+    private static void ApplyOptions(HostOptions options)
     {
-        Time.Reset();
-        Application.Reset();
-        Layers.ResetDefaults();
-        FramePhase.Reset();
-        PresentMarks.Reset();
-
-        // a host starts from the defaults whatever an earlier host (or test) changed; the window sets its size later
-        Screen.Width = 540;
-        Screen.Height = 960;
-        Application.DeviceCulture = System.Globalization.CultureInfo.CurrentUICulture;
-        SceneManager.ClearEvents();
-        Resources.ClearCache();
-        AssetBundle.UnloadAllAssetBundles(false);
         if (options.ContentPath is not null)
         {
             Application.ContentPath = options.ContentPath;
@@ -108,8 +97,6 @@ public abstract class EngineHost : IDisposable
         }
 
         Application.DataFolderVariable = options.DataFolderVariable;
-
-        Preferences.Reload();
     }
 
     /// <summary>Ends the run: <see cref="Application.IsPlaying"/> reads false from now on.</summary>

@@ -31,7 +31,21 @@ public sealed class FrameLoop(World world, IInputSource input, IRenderer rendere
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
     public void RunFrame(double realDelta)
     {
+        // the code after a frame (a test's checks) reads the world it stepped last, as the frame itself does
         world.MakeCurrent();
+        var outer = World.EnterFrame(world);
+        try
+        {
+            RunFrameOfCurrent(realDelta);
+        }
+        finally
+        {
+            World.LeaveFrame(outer);
+        }
+    }
+
+    private void RunFrameOfCurrent(double realDelta)
+    {
         var unscaled = (float)Math.Clamp(realDelta, 0, Time.MaximumDeltaTime);
         var scaled = unscaled * Time.TimeScale;
         Time.FrameCount++;

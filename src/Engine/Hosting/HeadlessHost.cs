@@ -58,6 +58,7 @@ public sealed class HeadlessHost : EngineHost
     /// <summary>Runs one frame of <see cref="FrameTime"/>, playing the pointer script first if there is one.</summary>
     public void Step()
     {
+        World.MakeCurrent();
         if (PointerScript is { } script)
         {
             Input.Follow(script, FramesStepped, Screen.Width, Screen.Height);

@@ -50,8 +50,12 @@ public static class Input
     public static Touch GetTouch(int index) => State.Touches[index];
 
     /// <summary>Text on the system clipboard, set by the desktop host.</summary>
-    public static Func<string>? ClipboardReader { get; set; }
+    public static Func<string>? ClipboardReader
+    {
+        get => State.ClipboardReader;
+        set => State.ClipboardReader = value;
+    }
 
     /// <summary>The system clipboard's text; empty when there is none or no host reads it.</summary>
-    public static string Clipboard => ClipboardReader?.Invoke() ?? string.Empty;
+    public static string Clipboard => State.ClipboardReader?.Invoke() ?? string.Empty;
 }

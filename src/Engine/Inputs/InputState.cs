@@ -15,6 +15,9 @@ public sealed class InputState
     private readonly bool[] _latchedDown = new bool[ButtonCount];
     private readonly bool[] _latchedUp = new bool[ButtonCount];
 
+    /// <summary>Reads the system clipboard; the desktop host sets it.</summary>
+    public Func<string>? ClipboardReader { get; set; }
+
     // every press and release a sample reported, so that both inside one frame still make a click
     private readonly bool[] _downThisFrame = new bool[ButtonCount];
     private readonly bool[] _upThisFrame = new bool[ButtonCount];

@@ -7,7 +7,13 @@ namespace Engine.Rendering;
 public static class CameraReadback
 {
     /// <summary>Set by the host: the camera's view as an RGBA pixel texture of the size, or null.</summary>
-    public static Func<Camera, int, int, Texture2D?>? Handler { get; set; }
+    public static Func<Camera, int, int, Texture2D?>? Handler
+    {
+        get => _handler.Value.Value;
+        set => _handler.Value.Value = value;
+    }
+
+    private static readonly WorldLocal<System.Runtime.CompilerServices.StrongBox<Func<Camera, int, int, Texture2D?>?>> _handler = new(static () => new());
 
     /// <summary>
     /// The camera's view as an RGBA picture of the size (1 to 8192 a side); null headless, or with one error for a size
@@ -22,12 +28,12 @@ public static class CameraReadback
             return null;
         }
 
-        if (Handler is null)
+        if (Handler is not { } handler)
         {
             Log.Error("CameraReadback: no renderer to draw the camera");
             return null;
         }
 
-        return Handler(camera, width, height);
+        return handler(camera, width, height);
     }
 }

@@ -6,8 +6,14 @@ namespace Engine.Rendering;
 /// </summary>
 public static class FramePhase
 {
+    private static readonly WorldLocal<System.Runtime.CompilerServices.StrongBox<string?>> _current = new(static () => new());
+
     /// <summary>The stretch the current frame belongs to; null outside any.</summary>
-    public static string? Current { get; private set; }
+    public static string? Current
+    {
+        get => _current.Value.Value;
+        private set => _current.Value.Value = value;
+    }
 
     /// <summary>Starts the stretch <paramref name="name"/>: frames from now on count towards it.</summary>
     public static void Begin(string name) => Current = name;
@@ -20,6 +26,4 @@ public static class FramePhase
             Current = null;
         }
     }
-
-    internal static void Reset() => Current = null;
 }

@@ -7,17 +7,22 @@ namespace Engine.Rendering;
 /// </summary>
 public static class PresentMarks
 {
-    private static readonly HashSet<string> _seen = [];
+    private static readonly WorldLocal<Marks> _marks = new(static () => new Marks());
 
     /// <summary>The mark waiting for the next presented frame, or null.</summary>
-    public static string? Pending { get; private set; }
+    public static string? Pending
+    {
+        get => _marks.Value.Pending;
+        private set => _marks.Value.Pending = value;
+    }
 
     /// <summary>Asks for a log line when the frame being made now has been presented, unless this mark had one already.</summary>
     public static void Request(string what)
     {
-        if (Pending is null && _seen.Add(what))
+        var marks = _marks.Value;
+        if (marks.Pending is null && marks.Seen.Add(what))
         {
-            Pending = what;
+            marks.Pending = what;
         }
     }
 
@@ -29,9 +34,9 @@ public static class PresentMarks
         return what;
     }
 
-    internal static void Reset()
+    private sealed class Marks
     {
-        Pending = null;
-        _seen.Clear();
+        public readonly HashSet<string> Seen = [];
+        public string? Pending;
     }
 }

@@ -16,13 +16,25 @@ public static class SceneManager
     public const string Extension = ".scene.json";
 
     /// <summary>Raised after a scene has activated and woken, with the mode it was loaded in.</summary>
-    public static event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public static event Action<Scene, LoadSceneMode>? SceneLoaded
+    {
+        add => Registry.SceneLoaded += value;
+        remove => Registry.SceneLoaded -= value;
+    }
 
     /// <summary>Raised after a scene's objects were destroyed and the scene forgotten.</summary>
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => Registry.SceneUnloaded += value;
+        remove => Registry.SceneUnloaded -= value;
+    }
 
     /// <summary>Raised when the active scene changes: the old one (or null) and the new one.</summary>
-    public static event Action<Scene?, Scene?>? ActiveSceneChanged;
+    public static event Action<Scene?, Scene?>? ActiveSceneChanged
+    {
+        add => Registry.ActiveSceneChanged += value;
+        remove => Registry.ActiveSceneChanged -= value;
+    }
 
     /// <summary>The folder scene files are read from: Scenes under <see cref="Application.ContentPath"/>.</summary>
     public static string ScenesFolder => Path.Combine(Application.ContentPath, "Scenes");
@@ -51,7 +63,7 @@ public static class SceneManager
 
         var old = Registry.Active;
         Registry.Active = scene;
-        ActiveSceneChanged?.Invoke(old, scene);
+        Registry.ActiveSceneChanged?.Invoke(old, scene);
         return true;
     }
 
@@ -123,12 +135,12 @@ public static class SceneManager
 
         if (mode == LoadSceneMode.Single)
         {
-            ActiveSceneChanged?.Invoke(null, scene);
+            Registry.ActiveSceneChanged?.Invoke(null, scene);
         }
 
         try
         {
-            SceneLoaded?.Invoke(scene, mode);
+            Registry.SceneLoaded?.Invoke(scene, mode);
         }
         catch (Exception ex)
         {
@@ -155,7 +167,7 @@ public static class SceneManager
         world.Scenes.Remove(scene);
         try
         {
-            SceneUnloaded?.Invoke(scene);
+            Registry.SceneUnloaded?.Invoke(scene);
         }
         catch (Exception ex)
         {
@@ -181,12 +193,5 @@ public static class SceneManager
 
         World.Current.Operations.Add(op);
         return op;
-    }
-
-    internal static void ClearEvents()
-    {
-        SceneLoaded = null;
-        SceneUnloaded = null;
-        ActiveSceneChanged = null;
     }
 }

@@ -5,18 +5,15 @@ namespace Engine.Tests.Support;
 /// content folder of the test output. Any Error, Assert or Exception line of the engine log fails the
 /// test at its end unless the test declared it with <see cref="ExpectError"/>; a declared error that
 /// never came fails it too.
-/// <para>The tests of one assembly run one at a time (see AssemblyInfo.cs): the engine has one current world,
-/// a static clock and input, and static registries (layers, the resource cache, preferences, the log's
-/// listeners, and in the game its design tables and singletons) that every headless test sets up and clears
-/// again. The test assemblies themselves run side by side, each in its own process.</para>
+/// <para>The host's world is current in the test's flow (its awaits included): the clock, input, registries and
+/// the log's listeners the test sees are its own.</para>
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
     private static readonly List<Action> _staticResets = [];
-    private readonly LogRecorder _log = new();
+    private readonly LogRecorder _log;
     private readonly List<string> _expected = [];
     private readonly List<string> _tempFolders = [];
-    private readonly string _previousContent;
     private bool _disposed;
 
     /// <param name="options">Host options; unset paths get the defaults above and the test's assembly is
@@ -24,7 +21,6 @@ public abstract class EngineTest : IDisposable
     protected EngineTest(HostOptions? options = null)
     {
         RunStaticResets();
-        _previousContent = Application.ContentPath;
         options ??= new HostOptions();
         DataPath = options.PersistentDataPath ??= CreateTempFolder("data");
         options.ContentPath ??= Path.Combine(AppContext.BaseDirectory, "Content");
@@ -34,6 +30,9 @@ public abstract class EngineTest : IDisposable
         }
 
         Host = new HeadlessHost(options);
+
+        // the log's listeners belong to the host's world, current in this test's flow from here on
+        _log = new LogRecorder();
     }
 
     public HeadlessHost Host { get; }
@@ -200,10 +199,6 @@ public abstract class EngineTest : IDisposable
         Host.Dispose();
         RunStaticResets();
         _log.Dispose();
-
-        // tests that do not use this base read content from wherever the last host left it
-        Application.ContentPath = _previousContent;
-        global::Engine.Assets.Resources.ClearCache();
         foreach (var folder in _tempFolders)
         {
             try

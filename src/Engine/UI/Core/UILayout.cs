@@ -3,8 +3,10 @@ namespace Engine.UI.Core;
 /// <summary>A counter of rectangle changes (benchmarks and tests read it).</summary>
 public static class UILayout
 {
-    /// <summary>Rectangle changes since the process started.</summary>
-    public static int Changes { get; private set; }
+    private static readonly WorldLocal<System.Runtime.CompilerServices.StrongBox<int>> _changes = new(static () => new());
 
-    internal static void MarkDirty() => Changes++;
+    /// <summary>Rectangle changes since the world started.</summary>
+    public static int Changes => _changes.Value.Value;
+
+    internal static void MarkDirty() => _changes.Value.Value++;
 }

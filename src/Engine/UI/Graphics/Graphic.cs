@@ -20,7 +20,9 @@ public abstract class Graphic : Component
     private bool _verticesDirty = true;
     private Vector2 _meshSize = new(float.NaN, float.NaN);
     private Color _tint = Color.White;
-    private static readonly List<IMeshModifier> _modifiers = [];
+    // scratch of one rebuild; worlds may rebuild on several threads at once
+    [ThreadStatic]
+    private static List<IMeshModifier>? _modifiers;
 
     /// <summary>The graphic's colour, multiplied into its mesh; a change rebuilds the mesh.</summary>
     public Color Color
@@ -165,20 +167,21 @@ public abstract class Graphic : Component
             return;
         }
 
-        _modifiers.Clear();
+        var modifiers = _modifiers ??= [];
+        modifiers.Clear();
         foreach (var c in OwnerObject.Components)
         {
             if (c is IMeshModifier m && c.Enabled && !c.Destroyed)
             {
-                _modifiers.Add(m);
+                modifiers.Add(m);
             }
         }
 
-        foreach (var m in _modifiers)
+        foreach (var m in modifiers)
         {
             m.ModifyMesh(vh);
         }
 
-        _modifiers.Clear();
+        modifiers.Clear();
     }
 }

@@ -11,7 +11,8 @@ public class Shadow : Component, IMeshModifier
     private bool m_useGraphicAlpha = true;
 #pragma warning restore IDE1006, CS0649
 
-    private static readonly List<UIVertex> _stream = [];
+    [ThreadStatic]
+    private static List<UIVertex>? _stream;
 
     /// <summary>The colour of the copy.</summary>
     public Color EffectColor
@@ -54,10 +55,11 @@ public class Shadow : Component, IMeshModifier
             return;
         }
 
-        vh.GetUIVertexStream(_stream);
-        Modify(_stream);
-        vh.AddUIVertexTriangleStream(_stream);
-        _stream.Clear();
+        var stream = _stream ??= [];
+        vh.GetUIVertexStream(stream);
+        Modify(stream);
+        vh.AddUIVertexTriangleStream(stream);
+        stream.Clear();
     }
 
     /// <summary>Edits a triangle list in place; the copies come first so the original draws on top.</summary>
