@@ -10,14 +10,16 @@ namespace Samples;
 /// </summary>
 public sealed class DemoCrowd : Component
 {
-    public SceneObject? m_figure;
-    public int m_count = 2000;
-    public int m_columns = 40;
-    public float m_spacing = 0.9f;
-    public float m_runSpeed = 1.5f;
-    public float m_stepsPerSecond = 2.2f;
-    public float m_swingDegrees = 40f;
-    public float m_length = 60f;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private SceneObject? m_figure;
+    private int m_count = 2000;
+    private int m_columns = 40;
+    private float m_spacing = 0.9f;
+    private float m_runSpeed = 1.5f;
+    private float m_stepsPerSecond = 2.2f;
+    private float m_swingDegrees = 40f;
+    private float m_length = 60f;
+#pragma warning restore IDE1006, CS0649
 
     private Figure[] _figures = [];
 

@@ -6,10 +6,12 @@ namespace Samples;
 /// <summary>Moves its object round a circle, bobbing, and turns it to face where it goes.</summary>
 public sealed class DemoOrbit : Component
 {
-    public Vector3 m_center = Vector3.Zero;
-    public float m_radius = 3f;
-    public float m_speed = 0.6f;
-    public float m_bob = 0.25f;
+#pragma warning disable IDE1006 // names the demo scenes set
+    private Vector3 m_center = Vector3.Zero;
+    private float m_radius = 3f;
+    private float m_speed = 0.6f;
+    private float m_bob = 0.25f;
+#pragma warning restore IDE1006
 
     private float _angle;
 

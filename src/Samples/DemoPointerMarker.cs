@@ -6,8 +6,10 @@ namespace Samples;
 /// <summary>Puts its object on the ground where the pointer points, lifted while the pointer is held.</summary>
 public sealed class DemoPointerMarker : Component
 {
-    public float m_groundHeight;
-    public float m_liftWhenHeld = 0.6f;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private float m_groundHeight;
+    private float m_liftWhenHeld = 0.6f;
+#pragma warning restore IDE1006, CS0649
 
     private Camera? _camera;
 

@@ -6,10 +6,12 @@ namespace Samples;
 /// <summary>Hangs its line between two points with a sag, so the line and tube drawing show in the demo.</summary>
 public sealed class DemoRope : Component
 {
-    public Transform? m_from;
-    public Transform? m_to;
-    public float m_sag = 1.2f;
-    public int m_points = 16;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private Transform? m_from;
+    private Transform? m_to;
+    private float m_sag = 1.2f;
+    private int m_points = 16;
+#pragma warning restore IDE1006, CS0649
 
     private LineRenderer? _line;
 

@@ -8,11 +8,13 @@ namespace Samples.Anim;
 /// <summary>Fills a field with animated figures (two teams) and reports draw calls and frame time now and then.</summary>
 public sealed class AnimCrowdDemo : Component
 {
-    public SceneObject? m_figure;
-    public int m_count = 2000;
-    public int m_columns = 50;
-    public float m_spacing = 0.9f;
-    public int m_reportEvery = 60;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private SceneObject? m_figure;
+    private int m_count = 2000;
+    private int m_columns = 50;
+    private float m_spacing = 0.9f;
+    private int m_reportEvery = 60;
+#pragma warning restore IDE1006, CS0649
 
     private int _frames;
     private double _frameMs;

@@ -6,11 +6,13 @@ namespace Samples.Anim;
 /// <summary>Hands the picture to the close camera after a while and back again, so the brain blends both ways.</summary>
 public sealed class AnimDemoDirector : Component
 {
-    public VirtualCamera? m_close;
-    public float m_firstSwitch = 1.5f;
-    public float m_interval = 5f;
-    public int m_lowPriority = 5;
-    public int m_highPriority = 20;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private VirtualCamera? m_close;
+    private float m_firstSwitch = 1.5f;
+    private float m_interval = 5f;
+    private int m_lowPriority = 5;
+    private int m_highPriority = 20;
+#pragma warning restore IDE1006, CS0649
 
     private float _clock;
     private float _next;

@@ -5,8 +5,10 @@ namespace Samples.Anim;
 /// <summary>Points its camera into a texture and shows that texture on a screen in the scene.</summary>
 public sealed class AnimDemoPreview : Component
 {
-    public MeshRenderer? m_screen;
-    public int m_size = 256;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private MeshRenderer? m_screen;
+    private int m_size = 256;
+#pragma warning restore IDE1006, CS0649
 
     private RenderTexture? _texture;
 

@@ -8,12 +8,14 @@ namespace Samples.Anim;
 /// <summary>Runs its figure round a closed curved path for ever, facing along it, in the animator state it names.</summary>
 public sealed class AnimDemoRunner : Component
 {
-    public List<Vector3> m_points = [];
-    public float m_lapTime = 8f;
-    public int m_state = 3;
-    public Color m_tint = new(0.23f, 0.48f, 0.84f);
-    public Color m_trackColor = new(0.91f, 0.85f, 0.66f);
-    public int m_stones;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private List<Vector3> m_points = [];
+    private float m_lapTime = 8f;
+    private int m_state = 3;
+    private Color m_tint = new(0.23f, 0.48f, 0.84f);
+    private Color m_trackColor = new(0.91f, 0.85f, 0.66f);
+    private int m_stones;
+#pragma warning restore IDE1006, CS0649
 
     private Tween _lap;
 

@@ -7,10 +7,14 @@ namespace Samples.Physics;
 public sealed class DemoRopeHandle : Component
 {
     /// <summary>Furthest the handle moves per second.</summary>
-    public float m_speed = 12f;
+#pragma warning disable IDE1006 // names the demo scenes set
+    private float m_speed = 12f;
+#pragma warning restore IDE1006
 
     /// <summary>Lowest height the handle is taken to, so it stays above the ground.</summary>
-    public float m_minHeight = 0.3f;
+#pragma warning disable IDE1006 // names the demo scenes set
+    private float m_minHeight = 0.3f;
+#pragma warning restore IDE1006
 
     private RigidBody? _body;
     private float _planeZ;

@@ -6,9 +6,11 @@ namespace Samples.Physics;
 /// <summary>Drops a pile of coloured balls from a block of air above its object.</summary>
 public sealed class DemoSpherePile : Component
 {
-    public int m_count = 80;
-    public float m_radius = 0.25f;
-    public Vector3 m_spread = new(1.5f, 3f, 1.5f);
+#pragma warning disable IDE1006 // names the demo scenes set
+    private int m_count = 80;
+    private float m_radius = 0.25f;
+    private Vector3 m_spread = new(1.5f, 3f, 1.5f);
+#pragma warning restore IDE1006
 
     private static readonly Color[] _colors =
     [

@@ -7,8 +7,10 @@ namespace Samples.UI;
 /// <summary>Fills the demo's scroll list with copies of an item template.</summary>
 public sealed class UIDemoList : Component
 {
-    public SceneObject? m_template;
-    public int m_count = 200;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private SceneObject? m_template;
+    private int m_count = 200;
+#pragma warning restore IDE1006, CS0649
 
     private static readonly string[] _names = ["绳索", "勇士", "金币", "宝箱", "关卡", "队伍"];
 

@@ -7,16 +7,18 @@ namespace Samples.UI;
 /// <summary>Wires the demo panel's controls to the labels that show their state.</summary>
 public sealed class UIDemoPanel : Component
 {
-    public Button? m_button;
-    public Text? m_clickLabel;
-    public Slider? m_slider;
-    public Text? m_sliderLabel;
-    public Toggle[] m_languageToggles = [];
-    public Text? m_languageLabel;
-    public Toggle? m_soundToggle;
-    public InputField? m_input;
-    public Text? m_greeting;
-    public Image? m_radial;
+#pragma warning disable IDE1006, CS0649 // names the demo scenes set
+    private Button? m_button;
+    private Text? m_clickLabel;
+    private Slider? m_slider;
+    private Text? m_sliderLabel;
+    private Toggle[] m_languageToggles = [];
+    private Text? m_languageLabel;
+    private Toggle? m_soundToggle;
+    private InputField? m_input;
+    private Text? m_greeting;
+    private Image? m_radial;
+#pragma warning restore IDE1006, CS0649
 
     private static readonly string[] _languages = ["简体中文", "繁體中文", "English"];
     private int _clicks;
