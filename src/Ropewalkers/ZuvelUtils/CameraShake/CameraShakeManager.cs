@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Utils;
@@ -5,12 +6,15 @@ namespace Utils;
 /// <summary>Plays a list of shakes together a number of times, each repetition once all have settled.</summary>
 public sealed class CameraShakeManager : Component
 {
-    public int m_count;
-    public int m_idx;
-    public List<KJCameraShake> m_shakes = [];
+#pragma warning disable IDE1006 // names kept from the design
+    internal int m_count;
+    internal int m_idx;
+    private List<KJCameraShake> m_shakes = [];
+#pragma warning restore IDE1006
 
     public void AddCameraShake(KJCameraShake shake) => m_shakes.Add(shake);
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public void doShake(int count)
     {
         m_count = count;
@@ -18,6 +22,7 @@ public sealed class CameraShakeManager : Component
         doShake();
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public void doShake()
     {
         m_idx++;
@@ -27,6 +32,7 @@ public sealed class CameraShakeManager : Component
         }
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public bool isAllDone()
     {
         foreach (var shake in m_shakes)

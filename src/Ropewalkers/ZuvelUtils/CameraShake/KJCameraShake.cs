@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -9,8 +10,10 @@ namespace Utils;
 /// </summary>
 public sealed class KJCameraShake : Component
 {
+#pragma warning disable IDE1006 // names kept from the design
     private const float cminPos = 0.001f;
     private const float cminRot = 0.001f;
+#pragma warning restore IDE1006
 
 
     public KJCameraShake? copyFromOther;
@@ -69,8 +72,10 @@ public sealed class KJCameraShake : Component
         rotDamping = other.rotDamping;
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public bool isDone() => posover && rotover;
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public void doShake()
     {
         curDelay = delay;
@@ -84,6 +89,7 @@ public sealed class KJCameraShake : Component
         rotover = false;
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public void doShake(Vector3 speed, float hooke, Vector3 rotspeed, float hookerot)
     {
         posSpeed = speed;
@@ -93,6 +99,7 @@ public sealed class KJCameraShake : Component
         doShake();
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public void doRandomShake(float speed, float hooke, float rotspeed, float hookerot)
     {
         posSpeed = RandomDirection() * speed;
@@ -102,6 +109,7 @@ public sealed class KJCameraShake : Component
         doShake();
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public void doRandomShake(float minScale, float maxScale)
     {
         posSpeed = posSpeed0 * randSign() * Between(minScale, maxScale);
@@ -114,6 +122,7 @@ public sealed class KJCameraShake : Component
         doShake();
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public float randSign() => World.Current.Random.Next(2) == 0 ? -1f : 1f;
 
     protected override void FixedUpdate()

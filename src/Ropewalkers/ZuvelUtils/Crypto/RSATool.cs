@@ -6,7 +6,9 @@ namespace Utils;
 /// <summary>RSA-OAEP encryption under the server's public key, which comes from the tool settings.</summary>
 public static class RSATool
 {
+#pragma warning disable IDE1006 // names kept from the design
     private static string? publicKey;
+#pragma warning restore IDE1006
 
     /// <summary>The whole file decoded as UTF-8.</summary>
     public static string ReadKeyFile(string path) => File.ReadAllText(path, Encoding.UTF8);

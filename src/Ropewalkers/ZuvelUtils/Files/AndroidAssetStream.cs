@@ -8,16 +8,18 @@ namespace Utils;
 /// </summary>
 public sealed class AndroidAssetStream : Stream
 {
-    private static readonly HashSet<string> storedUncompressed = new(StringComparer.Ordinal)
+    private static readonly HashSet<string> _storedUncompressed = new(StringComparer.Ordinal)
     {
         ".jpg", ".jpeg", ".png", ".gif", ".wav", ".mp2", ".mp3", ".ogg", ".aac", ".mpg", ".mpeg", ".mid", ".midi",
         ".smf", ".jet", ".rtttl", ".imy", ".xmf", ".mp4", ".m4a", ".m4v", ".3gp", ".3gpp", ".3g2", ".3gpp2", ".amr",
         ".awb", ".wma", ".wmv",
     };
 
+#pragma warning disable IDE1006 // names kept from the design
     private Stream? AndroidInputStream;
     private readonly long AndroidInputStreamLength = long.MaxValue;
     private long AndroidInputStreamPostion;
+#pragma warning restore IDE1006
 
     public AndroidAssetStream(string name)
         : this(Application.StreamingAssetsPath, name)
@@ -41,7 +43,7 @@ public sealed class AndroidAssetStream : Stream
         }
 
         var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (storedUncompressed.Contains(Path.GetExtension(name)))
+        if (_storedUncompressed.Contains(Path.GetExtension(name)))
         {
             AndroidInputStreamLength = stream.Length;
         }

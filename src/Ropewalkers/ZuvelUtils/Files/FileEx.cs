@@ -9,7 +9,7 @@ public static class FileEx
     /// <summary>The streaming-assets folder, read once for the run.</summary>
     public static readonly string streamingAssetsPath = Application.StreamingAssetsPath;
 
-    private static readonly ZuvelDataSerializer serializer = new();
+    private static readonly ZuvelDataSerializer _serializer = new();
 
     /// <summary>A readable stream: an asset stream for a path under the streaming-assets folder, else the file.</summary>
     public static Stream OpenRead(string path)
@@ -57,7 +57,7 @@ public static class FileEx
         try
         {
             using var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
-            serializer.Serialize(fs, obj);
+            _serializer.Serialize(fs, obj);
             // no bytes of a longer earlier content remain
             fs.SetLength(fs.Position);
             return true;

@@ -20,10 +20,12 @@ public sealed class HttpHandler
 
     private const int CopyPiece = 1024;
 
+#pragma warning disable IDE1006 // names kept from the design
     private readonly IRequestHandler? m_handler;
 
     // the time-out watch of the request in flight
     private CancellationTokenSource? m_waitHandle;
+#pragma warning restore IDE1006
 
     public Action? TimeOutCallBack;
     public Action? FailedCallBack;

@@ -5,7 +5,9 @@ namespace Utils;
 /// <summary>Relays log lines to the console manager, caching them while none can be had.</summary>
 public static class CmdLogger
 {
+#pragma warning disable IDE1006 // names kept from the design
     public struct cacheLog
+#pragma warning restore IDE1006
     {
         public LogType type;
         public string msg;

@@ -18,14 +18,18 @@ public static partial class Debugger
     /// <summary>When not empty, replaces the stack of the next hooked line.</summary>
     public static string threadStack = string.Empty;
 
+#pragma warning disable IDE1006 // names kept from the design
     private static readonly List<string> history = [];
+#pragma warning restore IDE1006
 
     /// <summary>Listener for every hooked line (message, stack, type).</summary>
     public static Action<string, string, LogType> OnLogCallBack = static (_, _, _) => { };
 
+#pragma warning disable IDE1006 // names kept from the design
     private static FileLogger fileLogger;
 
     private static bool isStart;
+#pragma warning restore IDE1006
 
     /// <summary>Switch of the debug level (on by default).</summary>
     public static bool isDebug = true;

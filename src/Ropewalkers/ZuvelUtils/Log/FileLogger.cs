@@ -11,7 +11,9 @@ public sealed class FileLogger : ILogger
     public const string FileName = "Debug.log";
     public const string PreviousFileName = "Debug.prev.log";
 
+#pragma warning disable IDE1006 // names kept from the design
     private static TextWriter? textWriter;
+#pragma warning restore IDE1006
 
     public FileLogger()
     {

@@ -8,16 +8,18 @@ public sealed class AnimationController : Component
 {
     private const string NoAnimations = "该mesh没有动作，需要开启动作共享模式";
 
-    public SceneObject? m_selection_model;
-    public List<ClipState> m_animation_root = [];
-    public List<ClipState> m_animation_node = [];
-    public int m_root_index;
-    public int m_node_index;
-    public bool m_is_anim_loop = true;
-    public string m_default_root_anim = "Root_Stay";
-    public string m_default_node_anim = "Node_Eye_Wink";
-    public int m_default_root_index;
-    public int m_default_node_index;
+#pragma warning disable IDE1006 // names kept from the design
+    private SceneObject? m_selection_model;
+    private List<ClipState> m_animation_root = [];
+    private List<ClipState> m_animation_node = [];
+    private int m_root_index;
+    private int m_node_index;
+    private bool m_is_anim_loop = true;
+    private string m_default_root_anim = "Root_Stay";
+    private string m_default_node_anim = "Node_Eye_Wink";
+    private int m_default_root_index;
+    private int m_default_node_index;
+#pragma warning restore IDE1006
 
     public SceneObject? SelectionModel
     {

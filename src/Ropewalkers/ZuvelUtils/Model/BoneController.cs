@@ -9,26 +9,28 @@ namespace Utils;
 /// </summary>
 public sealed class BoneController : Component
 {
-    public string m_bonefile_suffix = ".xml";
-    public Dictionary<string, BoneData> m_bones = [];
-    public string m_edit_bone_name = string.Empty;
-    public string m_edit_bone_mirror_name = string.Empty;
-    public List<string> m_left_bones_str = ["L ", "L_"];
-    public List<string> m_right_bones_str = ["R ", "R_"];
-    public int m_counter;
-    public SceneObject? m_selection_bone;
-    public SceneObject? m_selection_model;
-    public string m_model_path = string.Empty;
-    public int m_bone_index;
-    public float m_position_x;
-    public float m_position_y;
-    public float m_position_z;
-    public float m_rotation_x;
-    public float m_rotation_y;
-    public float m_rotation_z;
-    public float m_scale_x = 1f;
-    public float m_scale_y = 1f;
-    public float m_scale_z = 1f;
+#pragma warning disable IDE1006 // names kept from the design
+    private string m_bonefile_suffix = ".xml";
+    internal Dictionary<string, BoneData> m_bones = [];
+    internal string m_edit_bone_name = string.Empty;
+    internal string m_edit_bone_mirror_name = string.Empty;
+    private List<string> m_left_bones_str = ["L ", "L_"];
+    private List<string> m_right_bones_str = ["R ", "R_"];
+    private int m_counter;
+    private SceneObject? m_selection_bone;
+    internal SceneObject? m_selection_model;
+    private string m_model_path = string.Empty;
+    private int m_bone_index;
+    private float m_position_x;
+    private float m_position_y;
+    private float m_position_z;
+    private float m_rotation_x;
+    private float m_rotation_y;
+    private float m_rotation_z;
+    private float m_scale_x = 1f;
+    private float m_scale_y = 1f;
+    private float m_scale_z = 1f;
+#pragma warning restore IDE1006
 
     public string ModelPath { get => m_model_path; set => m_model_path = value; }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Utils;
 
 /// <summary>Offsets of one bone on top of the animated pose: position and Euler degrees added, scale multiplied.</summary>
@@ -15,8 +17,10 @@ public struct BoneData : IEquatable<BoneData>
 
     public static BoneData Identity => new() { scale_x = 1f, scale_y = 1f, scale_z = 1f };
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public readonly bool isDefault() => Equals(Identity);
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "name kept from the design")]
     public void setDefault() => this = Identity;
 
     public readonly bool Equals(BoneData other)

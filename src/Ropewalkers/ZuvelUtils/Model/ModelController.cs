@@ -5,8 +5,10 @@ namespace Utils;
 /// <summary>Selects the model that the bone and animation controllers of the "Controller" object work on.</summary>
 public sealed class ModelController : Component
 {
-    public SceneObject? m_selection_model;
-    public string m_model_path = string.Empty;
+#pragma warning disable IDE1006 // names kept from the design
+    private SceneObject? m_selection_model;
+    private string m_model_path = string.Empty;
+#pragma warning restore IDE1006
 
     public string ModelPath { get => m_model_path; set => m_model_path = value; }
 
@@ -33,7 +35,7 @@ public sealed class ModelController : Component
 
         if (controller.GetComponent<BoneController>() is { } bones)
         {
-            bones.m_model_path = m_model_path;
+            bones.ModelPath = m_model_path;
             bones.SelectionModel = m_selection_model;
         }
 

@@ -3,20 +3,23 @@ using Engine.Animation;
 
 namespace Utils;
 
-#pragma warning disable CS8981 // the component keeps its own lower-case name
+#pragma warning disable CS8981, IDE1006 // the component keeps its own lower-case name
 /// <summary>
 /// The run-time bone reader: reads a model's bone file, applies its offsets on top of every animated pose,
 /// and sorts the model's animations into a whole-body layer and a partial layer.
 /// </summary>
 public sealed class petbone : Component
+#pragma warning restore CS8981, IDE1006
 {
     public bool ready;
-    public Dictionary<string, BoneData> m_bones = [];
-    public List<string> m_bones_list = [];
-    public Dictionary<string, Transform?> m_bone_gos = [];
-    public string m_default_root = string.Empty;
-    public SceneObject? m_model;
-    public int m_counter;
+#pragma warning disable IDE1006 // names kept from the design
+    internal Dictionary<string, BoneData> m_bones = [];
+    internal List<string> m_bones_list = [];
+    private Dictionary<string, Transform?> m_bone_gos = [];
+    internal string m_default_root = string.Empty;
+    internal SceneObject? m_model;
+    private int m_counter;
+#pragma warning restore IDE1006
 
     protected override void Start()
     {

@@ -8,6 +8,7 @@ namespace Utils;
 /// </summary>
 public static partial class ResLoader
 {
+#pragma warning disable IDE1006 // names kept from the design
     private static bool m_use_ab;
     private static string? m_ab_path;
     private static AssetBundle? m_data;
@@ -15,6 +16,7 @@ public static partial class ResLoader
     private static AssetBundle? m_world_scene;
     private static AssetBundle? m_ui_res;
     private static AssetBundle? m_ui_scene;
+#pragma warning restore IDE1006
 
     public static void Init(bool useAssetBundle, string? assetBundlePath)
     {

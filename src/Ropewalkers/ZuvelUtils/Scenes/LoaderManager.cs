@@ -15,9 +15,11 @@ public sealed class LoaderManager : Component
         Done = 1,
     }
 
-    public List<Loader> m_loaders = [];
-    public bool m_doneFlag = true;
-    public SceneStatus m_status = SceneStatus.Loading;
+#pragma warning disable IDE1006 // names kept from the design
+    internal List<Loader> m_loaders = [];
+    private bool m_doneFlag = true;
+    internal SceneStatus m_status = SceneStatus.Loading;
+#pragma warning restore IDE1006
 
     /// <summary>The first (target) load, which the loading bars show; null before there is one.</summary>
     public SceneLoadOperation? FirstLoad => m_loaders.Count > 0 ? m_loaders[0].op : null;

@@ -6,7 +6,9 @@ namespace Utils;
 /// <summary>The loading scene's bar: shows the progress of the first loader.</summary>
 public sealed class LoaderProgress : Component
 {
-    public LoadingBar? m_bar;
+#pragma warning disable IDE1006, CS0649 // saved field: the scene loader sets it by this name
+    private LoadingBar? m_bar;
+#pragma warning restore IDE1006, CS0649
     private LoaderManager? _manager;
 
     protected override void Update()

@@ -8,8 +8,10 @@ namespace Utils;
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : Component
 {
+#pragma warning disable IDE1006 // names kept from the design
     private static bool shuttingDown;
     private static readonly WorldInstance<T> instance = new();
+#pragma warning restore IDE1006
 
     public static T? Instance
     {

@@ -8,15 +8,17 @@ public sealed class Timer
 
     private const float EndlessTime = INFINITE; // 4294967296 as a float
 
-    public float m_Interval;
-    public bool m_InfiniteLoops;
-    public uint m_LoopsCount = 1;
-    public List<Action>? m_Event;
-    public Action? m_Delegate;
-    public bool m_bIsPaused;
-    public uint m_CurrentLoopsCount;
-    public float m_ElapsedTime;
-    public float m_CurrentCycleElapsedTime;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private float m_Interval;
+    private bool m_InfiniteLoops;
+    private uint m_LoopsCount = 1;
+    private List<Action>? m_Event;
+    private Action? m_Delegate;
+    private bool m_bIsPaused;
+    private uint m_CurrentLoopsCount;
+    private float m_ElapsedTime;
+    private float m_CurrentCycleElapsedTime;
+#pragma warning restore IDE1006, CS0649
 
     public Timer()
     {

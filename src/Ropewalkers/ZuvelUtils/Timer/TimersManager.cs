@@ -14,21 +14,23 @@ public sealed class TimersManager : Component
         public readonly Timer Timer = timer;
     }
 
+#pragma warning disable IDE1006 // names kept from the design
     private static TimersManager? m_instance;
 
     // registration order matters: lookups by action take the first match
     private static readonly List<Entry> m_Timers = [];
     private static readonly List<Entry> _snapshot = [];
     private static bool m_bPaused;
+#pragma warning restore IDE1006
 
     public static void SetTimer(object? owner, Timer? timer)
     {
-        if (owner is null || timer?.m_Delegate is null || timer.m_Interval <= 0f || timer.m_LoopsCount == 0)
+        if (owner is null || timer?.Delegate is null || timer.Interval <= 0f || timer.LoopsCount == 0)
         {
             return;
         }
 
-        ClearTimer(timer.m_Delegate);
+        ClearTimer(timer.Delegate);
         m_Timers.Add(new Entry(new WeakReference<object>(owner), timer));
     }
 
@@ -57,7 +59,7 @@ public sealed class TimersManager : Component
 
         foreach (var timer in timers)
         {
-            if (timer is null || timer.m_Interval <= 0f || timer.m_LoopsCount == 0)
+            if (timer is null || timer.Interval <= 0f || timer.LoopsCount == 0)
             {
                 continue;
             }
@@ -142,7 +144,7 @@ public sealed class TimersManager : Component
                 entry.Timer.UpdateTimer(deltaTime);
             }
 
-            if (!alive || entry.Timer.m_Delegate is null || entry.Timer.IsFinished)
+            if (!alive || entry.Timer.Delegate is null || entry.Timer.IsFinished)
             {
                 m_Timers.Remove(entry);
             }
@@ -171,7 +173,7 @@ public sealed class TimersManager : Component
 
         for (var i = 0; i < m_Timers.Count; i++)
         {
-            if (action.Equals(m_Timers[i].Timer.m_Delegate))
+            if (action.Equals(m_Timers[i].Timer.Delegate))
             {
                 return i;
             }

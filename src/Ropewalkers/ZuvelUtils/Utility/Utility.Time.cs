@@ -6,12 +6,12 @@ namespace Utils;
 public sealed partial class Utility
 {
     // server time counts seconds on a fixed UTC+8 wall clock
-    private static readonly DateTime ServerEpoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Unspecified);
+    private static readonly DateTime _serverEpoch = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Unspecified);
 
-    public DateTime ServerTimeToLocalTime(uint serverTime) => ServerEpoch.AddTicks(serverTime * TimeSpan.TicksPerSecond);
+    public DateTime ServerTimeToLocalTime(uint serverTime) => _serverEpoch.AddTicks(serverTime * TimeSpan.TicksPerSecond);
 
     public uint LocalTimeToServerTime(DateTime time)
-        => unchecked((uint)((time.Ticks - ServerEpoch.Ticks) / TimeSpan.TicksPerSecond));
+        => unchecked((uint)((time.Ticks - _serverEpoch.Ticks) / TimeSpan.TicksPerSecond));
 
     /// <summary>Milliseconds since 1970-01-01 UTC as decimal text.</summary>
     public string GetTimeStamp()

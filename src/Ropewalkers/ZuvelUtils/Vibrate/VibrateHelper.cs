@@ -8,9 +8,11 @@ public static class VibrateHelper
     public const string PrefKey = "Vibrate";
     private const int DefaultIntensity = 40;
 
+#pragma warning disable IDE1006 // names kept from the design
     private static bool m_isVibrateOn;
     private static float m_lastVibrateDuration;
     private static float m_nextCanVibrateTime;
+#pragma warning restore IDE1006
 
     static VibrateHelper() => Reload();
 

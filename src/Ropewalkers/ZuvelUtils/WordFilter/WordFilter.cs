@@ -5,7 +5,9 @@ namespace Utils;
 /// <summary>Finds words of the packaged bad-word and sign-word lists in a text; lists and masks them.</summary>
 public sealed class WordFilter : Singleton<WordFilter>
 {
+#pragma warning disable IDE1006 // names kept from the design
     private WordGroup? m_wordGroup;
+#pragma warning restore IDE1006
 
     public WordFilter()
         : this(new WordGroup())

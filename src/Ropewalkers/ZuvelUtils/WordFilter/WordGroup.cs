@@ -8,11 +8,13 @@ public sealed class WordGroup
     public const string BadWordPath = "WordFilter/BadWord";
     public const string SignWordPath = "WordFilter/SignWord";
 
-    private static readonly string[] LineEnds = ["\r\n", "\n"];
+    private static readonly string[] _lineEnds = ["\r\n", "\n"];
 
-    public WordNode m_allWords;
-    public WordNode m_sensitiveWords;
-    public WordNode m_signWords;
+#pragma warning disable IDE1006 // names kept from the design
+    private WordNode m_allWords;
+    private WordNode m_sensitiveWords;
+    private WordNode m_signWords;
+#pragma warning restore IDE1006
 
     public WordGroup()
     {
@@ -40,7 +42,7 @@ public sealed class WordGroup
             text = text[1..];
         }
 
-        return [.. text.Split(LineEnds, StringSplitOptions.None)];
+        return [.. text.Split(_lineEnds, StringSplitOptions.None)];
     }
 
     public static WordNode AddWordToHashMap(IEnumerable<string> words)

@@ -39,7 +39,7 @@ public sealed class ModelToolTests : EngineTest, IDisposable
     private static BoneController Editor(SceneObject model)
     {
         var editor = new SceneObject("Controller").AddComponent<BoneController>();
-        editor.m_model_path = ModelPath;
+        editor.ModelPath = ModelPath;
         editor.m_selection_model = model;
         return editor;
     }
@@ -58,10 +58,10 @@ public sealed class ModelToolTests : EngineTest, IDisposable
         Assert.Contains("Y=\"-0.25\"", text, StringComparison.Ordinal);
 
         var reader = new SceneObject("Controller2").AddComponent<BoneController>();
-        reader.m_model_path = ModelPath;
+        reader.ModelPath = ModelPath;
         reader.SelectionModel = model;
         Assert.Equal(editor.m_bones.ToList(), reader.m_bones.ToList());
-        Assert.Equal(("Bip L_Hand", "Bip R_Hand", 0.1f), (reader.m_edit_bone_name, reader.m_edit_bone_mirror_name, reader.m_position_x));
+        Assert.Equal(("Bip L_Hand", "Bip R_Hand", 0.1f), (reader.m_edit_bone_name, reader.m_edit_bone_mirror_name, reader.PositionX));
     }
 
     [Theory]
@@ -78,7 +78,7 @@ public sealed class ModelToolTests : EngineTest, IDisposable
     public void MirrorCopyNegatesOneAxisAndEditsGoThroughTheSelectedBone()
     {
         var editor = Editor(Model("Bip L_Hand", "Bip R_Hand"));
-        editor.m_selection_bone = SceneObject.Find("Bip L_Hand");
+        editor.SelectionBone = SceneObject.Find("Bip L_Hand");
         editor.AddBoneList();
         Assert.Equal(2, editor.m_bones.Count);
         editor.BoneSelectChanged();
@@ -161,8 +161,8 @@ public sealed class ModelToolTests : EngineTest, IDisposable
         viewer.SelectionModel = model;
         viewer.SetAnimationList();
         Assert.Contains(Logged, l => l.Message.Contains("Node Node_Eye is not exist!", StringComparison.Ordinal));
-        Assert.Equal((1, 1), (viewer.m_animation_root.Count, viewer.m_animation_node.Count));
-        viewer.m_is_anim_loop = false;
+        Assert.Equal((1, 1), (viewer.RootAnimations.Count, viewer.NodeAnimations.Count));
+        viewer.AnimLoop = false;
         viewer.PlayAnimation();
         Assert.True(player.IsPlayingState("Root_Stay") && player.IsPlayingState("Node_Eye_Wink"));
         Assert.Equal(WrapMode.Once, player["Root_Stay"]!.WrapMode);
@@ -206,7 +206,7 @@ public sealed class ModelToolTests : EngineTest, IDisposable
     public void AModelPathOutsideTheResourcesIsNotSaved(string path)
     {
         var editor = Editor(Model("Arm"));
-        editor.m_model_path = path;
+        editor.ModelPath = path;
         ExpectError("must lie under");
         editor.SaveBoneFile();
         Assert.Empty(Directory.GetFiles(Application.ContentPath, "*.xml", SearchOption.AllDirectories));
