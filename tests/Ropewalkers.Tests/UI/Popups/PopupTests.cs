@@ -94,7 +94,7 @@ public sealed class PopupTests : FrameTest
         var shown = new List<EPopoutType>();
         while (_mgr.m_level1Popout is { } up)
         {
-            shown.Add(up.m_popoutType);
+            shown.Add(up.PopoutType);
             if (up.m_anim is not null)
             {
                 up.m_anim.OnAnim1Finish();
@@ -181,12 +181,12 @@ public sealed class PopupTests : FrameTest
         AdvanceSeconds(1.5);
 
         Assert.False(bag.IsAlive());
-        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.m_popoutType);
+        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.PopoutType);
         Assert.Single(Errors, e => e.Message.Contains("did not end within", StringComparison.Ordinal));
 
         // the animation's late end changes nothing
         bag.m_anim!.OnAnim2Finish();
-        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.m_popoutType);
+        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.PopoutType);
     }
 
     // a row without a template drops the request without a word; a type without a row is one error line
@@ -206,7 +206,7 @@ public sealed class PopupTests : FrameTest
         Assert.Null(_mgr.m_level1Data);
         Assert.Equal(error is null ? 0 : 1, Logged.Count - lines);
         Raise(EPopoutType.Tips);
-        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.m_popoutType);
+        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.PopoutType);
         Assert.Equal(error is null ? 0 : 1, Errors.Count);
     }
 
@@ -230,6 +230,6 @@ public sealed class PopupTests : FrameTest
         presetButton.OnClick.Invoke();
         Assert.Empty(_mgr.m_level2Popouts);
         own.GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.m_popoutType);
+        Assert.Equal(EPopoutType.Tips, _mgr.m_level1Popout!.PopoutType);
     }
 }

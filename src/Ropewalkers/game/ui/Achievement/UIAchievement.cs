@@ -6,7 +6,7 @@ namespace Ropewalkers.Game.UI.Achievement;
 /// <summary>The achievements screen: reads the achievement table; it lists no entries yet.</summary>
 public sealed class UIAchievement : UIBase
 {
-    public ZuvelScrollGrid? m_scrollGrid;
+    internal ZuvelScrollGrid? m_scrollGrid;
 
     public override SysEventData[] GetUIEventMap() =>
     [

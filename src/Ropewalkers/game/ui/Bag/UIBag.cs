@@ -7,9 +7,11 @@ namespace Ropewalkers.Game.UI.Bag;
 /// <summary>The bag: one tab per item type, the items of the chosen type below.</summary>
 public sealed class UIBag : UIBase
 {
-    public UISystemTitlebar? m_titlebar;
-    public ZuvelTab? m_bagTab;
-    public UIBagContent? m_bagContent;
+#pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
+    private UISystemTitlebar? m_titlebar;
+#pragma warning restore IDE1006, CS0169
+    internal ZuvelTab? m_bagTab;
+    internal UIBagContent? m_bagContent;
 
     public override SysEventData[] GetUIEventMap() =>
     [

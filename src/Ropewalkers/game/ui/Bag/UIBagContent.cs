@@ -15,9 +15,11 @@ public sealed class UIBagContent : ZuvelTabContent
         (1300001, 10), (1300002, 3), (1300003, 15), (1300004, 0), (1300005, 10), (1300007, 3), (1300008, 15),
     ];
 
-    public ZuvelScrollGrid? m_bagScrollGrid;
-    public Dictionary<int, int> m_itemCountDict = [];
-    public OrderedDictionary<int, List<BagItemIdCount>> m_bagDataDict = new();
+    internal ZuvelScrollGrid? m_bagScrollGrid;
+#pragma warning disable IDE1006 // names kept from the design
+    private Dictionary<int, int> m_itemCountDict = [];
+    private OrderedDictionary<int, List<BagItemIdCount>> m_bagDataDict = new();
+#pragma warning restore IDE1006
 
     /// <summary>The item-type rows in table order, without the hidden type.</summary>
     public static List<ITEMS_TYPE_DATA> ShownTypes()

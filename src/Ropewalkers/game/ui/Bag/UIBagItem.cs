@@ -8,10 +8,12 @@ namespace Ropewalkers.Game.UI.Bag;
 /// <summary>One item of the bag: its icon, name and count.</summary>
 public sealed class UIBagItem : ZuvelScrollGridItem
 {
-    public ZuvelIcon? m_itemIcon;
-    public int m_itemId;
-    public int m_itemCount;
-    public ITEMS_DATA? m_item;
+    internal ZuvelIcon? m_itemIcon;
+    internal int m_itemId;
+#pragma warning disable IDE1006 // names kept from the design
+    private int m_itemCount;
+    private ITEMS_DATA? m_item;
+#pragma warning restore IDE1006
 
     public override void FillData(IList datas, int index)
     {

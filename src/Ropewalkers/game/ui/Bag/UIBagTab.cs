@@ -7,8 +7,8 @@ namespace Ropewalkers.Game.UI.Bag;
 /// <summary>A tab of the bag: the item type's icon and name.</summary>
 public sealed class UIBagTab : ZuvelTabItem
 {
-    public ZuvelImage? m_tabIcon;
-    public ZuvelText? m_tabName;
+    internal ZuvelImage? m_tabIcon;
+    internal ZuvelText? m_tabName;
 
     public override void FillData(IList datas, int index)
     {

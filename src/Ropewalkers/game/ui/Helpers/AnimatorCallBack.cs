@@ -5,7 +5,9 @@ namespace Ropewalkers.Game.UI.Helpers;
 /// <summary>Relays named animation events to the callbacks registered under the name, in the order added.</summary>
 public sealed class AnimatorCallBack : Component
 {
-    public Dictionary<string, Action?> m_calkBacks = [];
+#pragma warning disable IDE1006 // names kept from the design
+    private Dictionary<string, Action?> m_calkBacks = [];
+#pragma warning restore IDE1006
 
     public void SetCallBack(string animName, Action action)
     {

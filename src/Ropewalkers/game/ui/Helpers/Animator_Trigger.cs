@@ -14,14 +14,16 @@ public enum EAnimationType
 /// <summary>Plays one of four named triggers on an animator (only the last one stays armed) and relays the animations' ends.</summary>
 public sealed class Animator_Trigger : Component
 {
-    public Animator? m_animator;
-    public string m_triggerNormal = "Normal";
-    public string m_triggerAnim1 = "Anim1";
-    public string m_triggerAnim2 = "Anim2";
-    public string m_triggerAnim3 = "Anim3";
+    internal Animator? m_animator;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private string m_triggerNormal = "Normal";
+    private string m_triggerAnim1 = "Anim1";
+    private string m_triggerAnim2 = "Anim2";
+    private string m_triggerAnim3 = "Anim3";
     public Action? m_onAnim1Finish;
     public Action? m_onAnim2Finish;
-    public Action? m_onAnim3ShowFinish;
+    private Action? m_onAnim3ShowFinish;
+#pragma warning restore IDE1006, CS0649
 
     public void AnimatorSetTrigger(string trigger)
     {

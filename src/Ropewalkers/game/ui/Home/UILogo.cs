@@ -8,10 +8,12 @@ namespace Ropewalkers.Game.UI.Home;
 /// <summary>The game's logo in the current language, with its entrance animation.</summary>
 public sealed class UILogo : Component
 {
-    public ZuvelImage? m_logoImage;
-    public LogoType[] m_logoTypes = [];
-    public ClipPlayer? m_showAnim;
-    public AnimationClip? m_showClip;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private ZuvelImage? m_logoImage;
+    private LogoType[] m_logoTypes = [];
+    private ClipPlayer? m_showAnim;
+    private AnimationClip? m_showClip;
+#pragma warning restore IDE1006, CS0649
 
     public void SetLogoByLanguage()
     {

@@ -7,7 +7,9 @@ namespace Ropewalkers.Game.UI.Home;
 /// <summary>The home screen: its start button opens the level list.</summary>
 public sealed class UIMainHome : Component
 {
-    public Button? m_startButton;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_startButton;
+#pragma warning restore IDE1006, CS0649
 
     private bool _bound;
     private bool _shown;

@@ -13,14 +13,16 @@ public sealed class UIOfflineReward : UIBase
 {
     public const string AdPlacement = "Offline_Reward";
 
-    public Button? m_adBtn;
-    public Button? m_closeBtn;
-    public TextEx? m_offlineRewardValueTx;
-    public TextEx? m_offlineRewardMultiTx;
-    public float m_delayTime = 3f;
-    public float m_timer;
-    public int m_rewardMulti = 2;
-    public bool m_isDelay;
+    internal Button? m_adBtn;
+    internal Button? m_closeBtn;
+    internal TextEx? m_offlineRewardValueTx;
+    internal TextEx? m_offlineRewardMultiTx;
+#pragma warning disable IDE1006 // names kept from the design
+    private float m_delayTime = 3f;
+    private float m_timer;
+    private int m_rewardMulti = 2;
+    private bool m_isDelay;
+#pragma warning restore IDE1006
 
     private static ObjOffline Offline => GameSaver.Instance.Recoder.m_offline;
 

@@ -16,8 +16,8 @@ public sealed class UIFly : Component
     public bool m_isInit;
 
     private const int WarmNumbers = 100;
-    private static readonly CountTexts GainTexts = new("+");
-    private static readonly CountTexts LossTexts = new("-");
+    private static readonly CountTexts _gainTexts = new("+");
+    private static readonly CountTexts _lossTexts = new("-");
 
     private Action? _reset;
 
@@ -35,8 +35,8 @@ public sealed class UIFly : Component
         _reset ??= Reset;
 
         // a block's gain or loss is a small number: its texts are made before the run
-        GainTexts.Warm(WarmNumbers);
-        LossTexts.Warm(WarmNumbers);
+        _gainTexts.Warm(WarmNumbers);
+        _lossTexts.Warm(WarmNumbers);
     }
 
     public void Fly(int number)
@@ -51,12 +51,12 @@ public sealed class UIFly : Component
     {
         if (number >= 0)
         {
-            CommonHelper.SetText(m_showTx, GainTexts.Get(number));
+            CommonHelper.SetText(m_showTx, _gainTexts.Get(number));
         }
         else if (number > -1000)
         {
             // below a thousand the short form is the plain number
-            CommonHelper.SetText(m_showTx, LossTexts.Get(-number));
+            CommonHelper.SetText(m_showTx, _lossTexts.Get(-number));
         }
         else
         {

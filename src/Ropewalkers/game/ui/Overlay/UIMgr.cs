@@ -11,7 +11,7 @@ namespace Ropewalkers.Game.UI.Overlay;
 /// </summary>
 public sealed class UIMgr : Component
 {
-    private static readonly WorldInstance<UIMgr> s_instance = new();
+    private static readonly WorldInstance<UIMgr> _instance = new();
 
     public UIGameStart? UI_GameStart;
     public UIOnGame? UI_OnGame;
@@ -22,8 +22,8 @@ public sealed class UIMgr : Component
     /// <summary>The overlay of the current world; a destroyed one, or one of an earlier world, reads as none.</summary>
     public static UIMgr? Instance
     {
-        get => s_instance.Value;
-        set => s_instance.Set(value);
+        get => _instance.Value;
+        set => _instance.Set(value);
     }
 
     /// <summary>The result of the last game-over request (true a win), none before one.</summary>

@@ -7,13 +7,13 @@ namespace Ropewalkers.Game.UI.Paging;
 /// <summary>A pager: previous and next buttons and one dot per page, the current page's dot marked.</summary>
 public sealed class UIPage : Component
 {
-    public UIPageIndex? m_indexTemplate;
-    public Transform? m_indexRoot;
-    public Button? m_previousBtn;
-    public Button? m_nextBtn;
+    internal UIPageIndex? m_indexTemplate;
+    internal Transform? m_indexRoot;
+    internal Button? m_previousBtn;
+    internal Button? m_nextBtn;
     public Action<int>? m_onSelectIndex;
-    public List<UIPageIndex> m_allIndexes = [];
-    public int m_curIndex;
+    internal List<UIPageIndex> m_allIndexes = [];
+    internal int m_curIndex;
 
     private bool _bound;
 
@@ -46,7 +46,7 @@ public sealed class UIPage : Component
         CommonHelper.SetObjActive(m_previousBtn?.GameObject, count >= 2 && index > 0);
         for (var i = 0; i < count; i++)
         {
-            CommonHelper.SetObjActive(m_allIndexes[i].m_selectObj, i == index);
+            CommonHelper.SetObjActive(m_allIndexes[i].SelectObj, i == index);
         }
     }
 

@@ -6,7 +6,9 @@ namespace Ropewalkers.Game.UI.Paging;
 /// <summary>One page dot; its mark shows the current page.</summary>
 public sealed class UIPageIndex : Component
 {
-    public SceneObject? m_selectObj;
+    internal SceneObject? m_selectObj;
+
+    public SceneObject? SelectObj => m_selectObj;
 
     public void OnSelect() => CommonHelper.SetObjActive(m_selectObj, true);
 

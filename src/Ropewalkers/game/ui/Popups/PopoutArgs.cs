@@ -14,7 +14,9 @@ public class ShowPopoutArgs : GameEvent
 /// <summary>A tip popup request carrying one text.</summary>
 public sealed class ShowTipsArgs : ShowPopoutArgs
 {
-    public string m_tipsContent;
+    internal string m_tipsContent;
+
+    public string TipsContent => m_tipsContent;
 
     public ShowTipsArgs(string tips)
         : base(EPopoutType.Tips) => m_tipsContent = tips;

@@ -10,7 +10,7 @@ namespace Ropewalkers.Game.UI.Popups;
 
 /// <summary>
 /// Base of every popup template: shows with its animation 1, hides with its animation 2, then destroys itself
-/// and tells the manager. A step that does not end within <see cref="m_stepTimeout"/> seconds (a missing or
+/// and tells the manager. A step that does not end within <see cref="_stepTimeout"/> seconds (a missing or
 /// stuck animation) closes the popup with one error, so the manager's queue always moves on.
 /// </summary>
 public class PopoutBase : Component
@@ -23,17 +23,21 @@ public class PopoutBase : Component
         Hide = 3,
     }
 
-    public TextEx? m_title;
-    public Button? m_closeBtn;
-    public ClickMask? m_clickCloseMask;
-    public Animator_Trigger? m_anim;
-    public EPopoutType m_popoutType;
-    public IEvent? m_args;
-    public EPopoutState m_popoutState = EPopoutState.None;
-    public float m_stepTimeout = 3f;
+#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private TextEx? m_title;
+    internal Button? m_closeBtn;
+    internal ClickMask? m_clickCloseMask;
+    internal Animator_Trigger? m_anim;
+    private EPopoutType m_popoutType;
+    private IEvent? m_args;
+#pragma warning restore IDE1006, CS0169, CS0649
+    internal EPopoutState m_popoutState = EPopoutState.None;
+    private float _stepTimeout = 3f;
 
     private float _stepTime;
     private bool _ended;
+
+    public EPopoutType PopoutType => m_popoutType;
 
     public virtual List<SysEventData> GetUIEventMap() => [];
 
@@ -155,12 +159,12 @@ public class PopoutBase : Component
         }
 
         _stepTime += Time.UnscaledDeltaTime;
-        if (_stepTime < m_stepTimeout)
+        if (_stepTime < _stepTimeout)
         {
             return;
         }
 
-        Debugger.LogError("[tav]popup {0}: its {1} step did not end within {2} s, so it was closed", m_popoutType, m_popoutState, m_stepTimeout);
+        Debugger.LogError("[tav]popup {0}: its {1} step did not end within {2} s, so it was closed", m_popoutType, m_popoutState, _stepTimeout);
         m_popoutState = EPopoutState.Hide;
         EndHidePopout();
     }

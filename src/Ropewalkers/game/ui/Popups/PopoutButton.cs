@@ -7,8 +7,8 @@ namespace Ropewalkers.Game.UI.Popups;
 /// <summary>A button that asks for a popup of its type.</summary>
 public class PopoutButton : UIBase
 {
-    public Button? m_btn;
-    public EPopoutType m_popoutType;
+    internal Button? m_btn;
+    internal EPopoutType m_popoutType;
 
     public virtual ShowPopoutArgs ClickEventArgs => new(m_popoutType);
 

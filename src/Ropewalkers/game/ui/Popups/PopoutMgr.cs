@@ -12,13 +12,13 @@ namespace Ropewalkers.Game.UI.Popups;
 /// </summary>
 public sealed class PopoutMgr : ComponentBase_Manager
 {
-    public PopoutResources? m_popoutResources;
-    public RectTransform? m_popupDepth0;
-    public RectTransform? m_popupDepth1;
-    public PopoutBase? m_level1Popout;
-    public List<PopoutBase> m_level2Popouts = [];
-    public ShowPopoutArgs? m_level1Data;
-    public Queue<IEvent> m_popoutQueue = new();
+    internal PopoutResources? m_popoutResources;
+    internal RectTransform? m_popupDepth0;
+    internal RectTransform? m_popupDepth1;
+    internal PopoutBase? m_level1Popout;
+    internal List<PopoutBase> m_level2Popouts = [];
+    internal ShowPopoutArgs? m_level1Data;
+    internal Queue<IEvent> m_popoutQueue = new();
 
     public override List<SysEventData> GetUIEventMap() =>
     [
@@ -123,10 +123,10 @@ public sealed class PopoutMgr : ComponentBase_Manager
 
         if (row.m_showSequence == EPopoutShowSequence.Level1)
         {
-            return m_level2Popouts.FirstOrDefault(p => p.IsAlive() && p.m_popoutType == type);
+            return m_level2Popouts.FirstOrDefault(p => p.IsAlive() && p.PopoutType == type);
         }
 
-        return m_level1Popout.IsAlive() && m_level1Popout!.m_popoutType == type ? m_level1Popout : null;
+        return m_level1Popout.IsAlive() && m_level1Popout!.PopoutType == type ? m_level1Popout : null;
     }
 
     public bool PopoutIsShowing(EPopoutType type) => GetShowingPopout(type) is not null;

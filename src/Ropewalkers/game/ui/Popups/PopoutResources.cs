@@ -6,8 +6,10 @@ namespace Ropewalkers.Game.UI.Popups;
 /// <summary>The table of popup templates; the first row of a type wins.</summary>
 public sealed class PopoutResources : Component
 {
-    public List<PopoutResData> m_popoutDatas = [];
-    public Dictionary<EPopoutType, PopoutResData> m_popoutTypes = [];
+    internal List<PopoutResData> m_popoutDatas = [];
+#pragma warning disable IDE1006 // names kept from the design
+    private Dictionary<EPopoutType, PopoutResData> m_popoutTypes = [];
+#pragma warning restore IDE1006
 
     public PopoutResData? GetPopoutResData(EPopoutType type)
     {

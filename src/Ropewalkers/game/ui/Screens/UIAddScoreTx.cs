@@ -7,9 +7,11 @@ namespace Ropewalkers.Game.UI.Screens;
 /// <summary>A text whose colour set is picked by a colour type.</summary>
 public sealed class UIAddScoreTx : Component
 {
-    public Text? m_text;
-    public UIItemTextEffect? m_textEffect;
-    public List<TextColorData> m_colorDatas = [];
+    internal Text? m_text;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private UIItemTextEffect? m_textEffect;
+#pragma warning restore IDE1006, CS0649
+    internal List<TextColorData> m_colorDatas = [];
 
     public void SetAddScore(string text, ETextColorType colorType)
     {

@@ -10,10 +10,12 @@ namespace Ropewalkers.Game.UI.Screens;
 /// </summary>
 public class UIBase : Component, IDisposable
 {
-    public Texture?[] m_managedTextures = [];
-    public bool m_hasRleaseTexture = true;
-    public bool m_destroyed;
-    public SceneObject? m_uiObj;
+#pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
+    private Texture?[] m_managedTextures = [];
+    private bool m_hasRleaseTexture = true;
+    private bool m_destroyed;
+#pragma warning restore IDE1006, CS0414
+    internal SceneObject? m_uiObj;
 
     public bool Destroyed => m_destroyed;
 

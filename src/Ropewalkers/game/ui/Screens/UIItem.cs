@@ -8,17 +8,19 @@ namespace Ropewalkers.Game.UI.Screens;
 /// <summary>An item's icon, count and name; its drawable parts can turn grey.</summary>
 public sealed class UIItem : UIBase
 {
-    public ObjItem? m_data;
-    public Image? m_icon;
-    public Text? m_countTx;
-    public Text? m_nameTx;
-    public UIItemTextEffect? m_textEffect;
-    public UIMaterial? m_gray;
-    public bool m_useCustomColor;
-    public UIItemTextColorData m_goldColor = new();
-    public UIItemTextColorData m_diamondColor = new();
-    public UIItemTextColorData m_productionColor = new();
-    public List<Graphic> m_graphics = [];
+    internal ObjItem? m_data;
+#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private Image? m_icon;
+    private Text? m_countTx;
+    private Text? m_nameTx;
+    private UIItemTextEffect? m_textEffect;
+    private UIMaterial? m_gray;
+    private bool m_useCustomColor;
+    private UIItemTextColorData m_goldColor = new();
+    private UIItemTextColorData m_diamondColor = new();
+    private UIItemTextColorData m_productionColor = new();
+    private List<Graphic> m_graphics = [];
+#pragma warning restore IDE1006, CS0169, CS0649
 
     public void SetData(ObjItem? item)
     {

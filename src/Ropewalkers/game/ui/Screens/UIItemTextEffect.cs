@@ -7,12 +7,12 @@ namespace Ropewalkers.Game.UI.Screens;
 /// <summary>A shadow and an outline of four copies, drawn behind a text each time its mesh is rebuilt.</summary>
 public sealed class UIItemTextEffect : Component, IMeshModifier
 {
-    public Vector2 m_outlineDistance;
-    public Vector2 m_shadowDistance;
-    public bool m_useOutline;
-    public Color m_outlineColor = Color.White;
-    public bool m_useShadow;
-    public Color m_shadowColor = Color.White;
+    internal Vector2 m_outlineDistance;
+    internal Vector2 m_shadowDistance;
+    internal bool m_useOutline;
+    internal Color m_outlineColor = Color.White;
+    internal bool m_useShadow;
+    internal Color m_shadowColor = Color.White;
 
     private List<UIVertex>? _verts;
 

@@ -13,13 +13,15 @@ namespace Ropewalkers.Game.UI.Setting;
 /// </summary>
 public sealed class UIPlayerName : Component, IPointerClickHandler
 {
-    public InputField? m_playerNameInput;
-    public TextEx? m_illegalTips;
-    public int m_maxCharLength;
-    public SceneObject? m_mask;
-    public bool m_nameCanUse;
-    public bool m_isShowing;
-    public bool m_isCharOutLength;
+    internal InputField? m_playerNameInput;
+    internal TextEx? m_illegalTips;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private int m_maxCharLength;
+    internal SceneObject? m_mask;
+    internal bool m_nameCanUse;
+    internal bool m_isShowing;
+    private bool m_isCharOutLength;
+#pragma warning restore IDE1006, CS0649
 
     private static ObjPlayer Player => GameSaver.Instance.Recoder;
 

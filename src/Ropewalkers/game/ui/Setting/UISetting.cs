@@ -7,15 +7,17 @@ namespace Ropewalkers.Game.UI.Setting;
 /// <summary>The settings screen: language, volumes and the music and effect switches, each applied at once.</summary>
 public sealed class UISetting : UIBase
 {
-    public UISystemTitlebar? m_titlebar;
-    public ZuvelToggle? m_simpleChineseBtn;
-    public ZuvelToggle? m_traditionalChineseBtn;
-    public ZuvelToggle? m_englishBtn;
-    public ZuvelSlider? m_musicVolume;
-    public ZuvelSlider? m_BgmVolume;
-    public ZuvelSwitch? m_BgmSwitch;
-    public ZuvelSlider? m_soundEffectVolume;
-    public ZuvelSwitch? m_soundEffectSwitch;
+#pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
+    private UISystemTitlebar? m_titlebar;
+#pragma warning restore IDE1006, CS0169
+    internal ZuvelToggle? m_simpleChineseBtn;
+    internal ZuvelToggle? m_traditionalChineseBtn;
+    internal ZuvelToggle? m_englishBtn;
+    internal ZuvelSlider? m_musicVolume;
+    internal ZuvelSlider? m_BgmVolume;
+    internal ZuvelSwitch? m_BgmSwitch;
+    internal ZuvelSlider? m_soundEffectVolume;
+    internal ZuvelSwitch? m_soundEffectSwitch;
 
     public override SysEventData[] GetUIEventMap() =>
     [

@@ -8,10 +8,12 @@ namespace Ropewalkers.Game.UI.Setting;
 /// <summary>Turns vibration on and off; its look follows the switch.</summary>
 public sealed class UIVibratorBtn : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
-    public Animator? m_animtor;
-    public string m_normalState = "Normal";
-    public string m_distableState = "Disabled";
-    public string m_pressState = "Pressed";
+    internal Animator? m_animtor;
+#pragma warning disable IDE1006 // names kept from the design
+    private string m_normalState = "Normal";
+    private string m_distableState = "Disabled";
+    private string m_pressState = "Pressed";
+#pragma warning restore IDE1006
 
     public void UpdateButtonState()
     {

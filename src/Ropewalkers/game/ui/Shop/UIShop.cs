@@ -15,9 +15,11 @@ public sealed class UIShop : UIBase
     public UIShopContent?[] m_shopContents = [];
     public EShopType m_curShowType;
 
+#pragma warning disable IDE1006 // names kept from the design
     public event Action? m_onClosed;
 
     public event Action<EShopType>? m_onChangeType;
+#pragma warning restore IDE1006
 
     public override SysEventData[] GetUIEventMap() => [new SysEventData(EEventType.UpdateItemCount, UpdateItemCount)];
 

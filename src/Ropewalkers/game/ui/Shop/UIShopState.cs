@@ -13,9 +13,11 @@ public sealed class UIShopState : Component
     public Button? m_unlockBtn;
     public Button? m_useBtn;
 
+#pragma warning disable IDE1006 // names kept from the design
     public event Action? m_onClick_Unlock;
 
     public event Action? m_onClick_Use;
+#pragma warning restore IDE1006
 
     public void ShowLocking() => Switch(m_lockingObj, m_canUnlockObj, m_canUseObj, m_usingObj);
 

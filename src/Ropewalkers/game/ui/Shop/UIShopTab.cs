@@ -12,7 +12,9 @@ public sealed class UIShopTab : Component
     public Image? m_tabIcon;
     public Text? m_tabName;
 
+#pragma warning disable IDE1006 // names kept from the design
     public event Action<EShopType>? m_onSelect;
+#pragma warning restore IDE1006
 
     public EShopType ShopType => m_shopType;
 

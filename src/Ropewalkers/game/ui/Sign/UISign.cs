@@ -11,13 +11,15 @@ public sealed class UISign : UIBase
 {
     public const string AdPlacement = "Sign_Double";
 
-    public ZuvelScrollGrid? m_signItemGrid;
-    public ZuvelGrid? m_btnGrid;
-    public SceneObject? m_doubleTips;
-    public SceneObject? m_receivedTips;
-    public ZuvelButton? m_receiveBtn;
-    public ZuvelButton? m_AdBtn;
-    public UISignItem[] m_signItems = [];
+    internal ZuvelScrollGrid? m_signItemGrid;
+#pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
+    private ZuvelGrid? m_btnGrid;
+    private SceneObject? m_doubleTips;
+    private SceneObject? m_receivedTips;
+#pragma warning restore IDE1006, CS0169
+    internal ZuvelButton? m_receiveBtn;
+    internal ZuvelButton? m_AdBtn;
+    internal UISignItem[] m_signItems = [];
 
     public override SysEventData[] GetUIEventMap() =>
     [

@@ -11,11 +11,13 @@ public sealed class UISignItem : ZuvelScrollGridItem
 {
     public const int DayLabelRow = 54;
 
-    public ZuvelText? m_day;
-    public ZuvelIcon? m_icon;
-    public SceneObject? m_recived;
-    public SceneObject? m_locking;
-    public SIGN_ACTIVITY_DATA? m_signData;
+    internal ZuvelText? m_day;
+    internal ZuvelIcon? m_icon;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private SceneObject? m_recived;
+    private SceneObject? m_locking;
+#pragma warning restore IDE1006, CS0649
+    internal SIGN_ACTIVITY_DATA? m_signData;
 
     public int RewardType => m_signData?.REWARD_TYPE ?? 0;
 

@@ -7,10 +7,12 @@ namespace Ropewalkers.Game.UI.Titlebar;
 /// <summary>A counter of one bag item the player holds; it follows that item's count changes.</summary>
 public sealed class UIResourceItem : UIBase
 {
-    public Image? m_icon;
-    public Text? m_count;
-    public Button? m_buyBtn;
-    public ObjItem? m_item;
+#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private Image? m_icon;
+    internal Text? m_count;
+    private Button? m_buyBtn;
+#pragma warning restore IDE1006, CS0169, CS0649
+    internal ObjItem? m_item;
 
     public override SysEventData[] GetUIEventMap() => [new SysEventData(EEventType.UpdateItemCount, OnUpdateItemCount)];
 

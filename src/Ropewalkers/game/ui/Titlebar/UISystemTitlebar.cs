@@ -12,11 +12,11 @@ public sealed class UISystemTitlebar : UIBase
     // the ITEMS type of the resources the bar shows
     public const int TitledResourceType = 9;
 
-    public ZuvelText? m_titleLabel;
-    public ZuvelButton? m_returnBtn;
-    public ZuvelGrid? m_resourceParent;
-    public UIResourceItem? m_resourceTemplate;
-    public EGameStateType m_type;
+    internal ZuvelText? m_titleLabel;
+    internal ZuvelButton? m_returnBtn;
+    internal ZuvelGrid? m_resourceParent;
+    internal UIResourceItem? m_resourceTemplate;
+    internal EGameStateType m_type;
 
     public override void OnStarted()
     {
