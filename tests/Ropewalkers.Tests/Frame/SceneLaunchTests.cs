@@ -59,7 +59,7 @@ public sealed class SceneLaunchTests : FrameTest
         else if (state == EGameStateType.Game)
         {
             Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
-            Assert.Equal(Level(asked == "UIGame" ? 1 : 2).ID, GameController.Instance.m_gameData.m_levelObjData?.LevelID);
+            Assert.Equal(Level(asked == "UIGame" ? 1 : 2).ID, GameController.Instance.GameData.m_levelObjData?.LevelID);
         }
     }
 }

@@ -91,7 +91,7 @@ public sealed class StartUpTests : FrameTest
         SceneSetting.Instance.m_needMainHome = false;
         SceneSetting.Instance.m_needLevelSys = false;
 
-        StepUntil("level loaded", () => SceneObject.FindObjectOfType<GameController>()?.m_gameData.m_levelObjData?.LevelID == 3);
+        StepUntil("level loaded", () => SceneObject.FindObjectOfType<GameController>()?.GameData.m_levelObjData?.LevelID == 3);
 
         Assert.Equal(3, GameSaver.Instance.Recoder.m_levelMgr.LastSelectLevelID);
         Assert.Equal("FrameTestLevel2", SceneManager.GetActiveScene()!.Name);

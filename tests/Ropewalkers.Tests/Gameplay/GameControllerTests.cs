@@ -32,8 +32,8 @@ public sealed class GameControllerTests : ProgressFixture
     // the notifications run right before the bus events: what they see is what the screens see
     private void Record(EEventType key)
     {
-        var data = Controller.m_gameData;
-        _raised.Add(((int)key, data.m_gameReward?.Count ?? 0, data.m_levelObjData?.IsCompleted ?? false));
+        var data = Controller.GameData;
+        _raised.Add(((int)key, data.GameReward?.Count ?? 0, data.m_levelObjData?.IsCompleted ?? false));
     }
 
     private static void Select(int level)
@@ -62,9 +62,9 @@ public sealed class GameControllerTests : ProgressFixture
 
         Assert.Equal(EGameState.GameWin, Controller.GameState);
         Assert.True(Controller.IsGameOver);
-        var data = Controller.m_gameData;
-        Assert.True(data.m_isGameWin);
-        Assert.Equal((2010101, 100d), (data.m_gameReward!.ItemID, data.m_gameReward.Count));
+        var data = Controller.GameData;
+        Assert.True(data.IsGameWin);
+        Assert.Equal((2010101, 100d), (data.GameReward!.ItemID, data.GameReward.Count));
         Assert.Equal(100d, Gold);
         Assert.True(Levels.GetLevelData(11)!.IsCompleted);
         Assert.Equal(12, data.m_unlockLevelRes!.m_newLevel!.LevelID);
@@ -78,7 +78,7 @@ public sealed class GameControllerTests : ProgressFixture
         Controller.GameLose();
 
         Assert.Equal(EGameState.GameLose, Controller.GameState);
-        Assert.False(Controller.m_gameData.m_isGameWin);
+        Assert.False(Controller.GameData.IsGameWin);
         Assert.Equal(30d, Gold);
         Assert.False(Levels.GetLevelData(11)!.IsCompleted);
         Assert.False(Levels.GetLevelData(12)!.IsUnlock);
@@ -96,7 +96,7 @@ public sealed class GameControllerTests : ProgressFixture
         // replaying the first level unlocks nothing new, and must not wipe the progress
         Select(11);
         Controller.GameWin();
-        Assert.False(Controller.m_gameData.m_unlockLevelRes!.m_hasNewLevel);
+        Assert.False(Controller.GameData.m_unlockLevelRes!.m_hasNewLevel);
         Assert.True(Levels.GetLevelData(12)!.IsCompleted);
         Assert.True(Levels.GetLevelData(13)!.IsUnlock);
         Assert.Equal(3, Levels.CompletedLevelCount);
@@ -104,7 +104,7 @@ public sealed class GameControllerTests : ProgressFixture
         // the last level completes the chain: everything relocks and the first level opens again
         Select(13);
         Controller.GameWin();
-        var res = Controller.m_gameData.m_unlockLevelRes!;
+        var res = Controller.GameData.m_unlockLevelRes!;
         Assert.Equal(11, res.m_newLevel!.LevelID);
         Assert.All(Levels.m_levels.Values, l => Assert.False(l.IsCompleted));
         Assert.Equal(0, Levels.LastSelectLevelID);
@@ -121,7 +121,7 @@ public sealed class GameControllerTests : ProgressFixture
 
         Controller.GameWin();
 
-        Assert.Null(Controller.m_gameData.m_levelObjData);
+        Assert.Null(Controller.GameData.m_levelObjData);
         Assert.All(Levels.m_levels.Values, l => Assert.False(l.IsCompleted));
         Assert.Equal(0, Levels.CompletedLevelCount);
         Assert.Equal(100d, Gold);

@@ -36,7 +36,7 @@ public sealed class LevelEndTests : LevelTest
         GameController.Instance.GameWin();
 
         AssertRaised(EEventType.Game_Win);
-        Assert.Equal(100d, ReadResult().m_gameReward!.Count);
+        Assert.Equal(100d, ReadResult().GameReward!.Count);
         Assert.True(ReadResult().m_levelObjData!.IsCompleted);
     }
 

@@ -131,7 +131,7 @@ public abstract class LevelTest : FrameTest
     protected void AssertRaised(EEventType key) => Assert.Contains((int)key, _raised);
 
     /// <summary>The level controller's record of the last result.</summary>
-    protected static GameData ReadResult() => GameController.Instance.m_gameData;
+    protected static GameData ReadResult() => GameController.Instance.GameData;
 
     protected static Vector2 ToScreen(Vector3 world)
     {

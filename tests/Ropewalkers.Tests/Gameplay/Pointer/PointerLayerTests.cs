@@ -61,7 +61,7 @@ public sealed class PointerLayerTests : EngineTest
             }
         }
 
-        Assert.Equal(end, manager.m_curState!.m_mouseState);
+        Assert.Equal(end, manager.m_curState!.MouseState);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class PointerLayerTests : EngineTest
         Scripted.PointerDown(new Vector2(100, 100));
         Scripted.SecondFinger(new Vector2(200, 100));
         Step();
-        Assert.Equal(EQB2MouseState.DoubleFinger, manager.m_curState!.m_mouseState);
+        Assert.Equal(EQB2MouseState.DoubleFinger, manager.m_curState!.MouseState);
         Assert.Equal(EQB2MouseState.DoubleFinger, manager.m_normalMouseEvent!.m_mouseState);
         Assert.Equal(0f, manager.LastFingerDelta);
 
@@ -132,7 +132,7 @@ public sealed class PointerLayerTests : EngineTest
         // lifting a finger goes back to normal once the ended touch is gone
         Scripted.SecondFinger(null);
         Step(2);
-        Assert.Equal(EQB2MouseState.Normal, manager.m_curState.m_mouseState);
+        Assert.Equal(EQB2MouseState.Normal, manager.m_curState.MouseState);
         Assert.Equal(EQB2MouseState.DoubleFinger, manager.m_lastMouseState);
         Assert.Equal(EQB2MouseState.Normal, manager.m_normalMouseEvent.m_mouseState);
     }

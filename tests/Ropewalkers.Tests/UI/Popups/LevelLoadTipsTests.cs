@@ -94,7 +94,7 @@ public sealed class LevelLoadTipsTests : FrameTest
         Assert.Null(SceneObject.FindObjectOfType<PopoutTips>());
         CommonHelper.StartLevel(good, ELoadLevelOnNoSelect.LastSelectLevel);
         StepUntil("good level up", () => Settled(good.SCENE!) && SceneObject.FindObjectOfType<GameController>() is not null, 20);
-        Assert.Equal(good.ID, GameController.Instance.m_gameData.m_levelObjData?.LevelID);
+        Assert.Equal(good.ID, GameController.Instance.GameData.m_levelObjData?.LevelID);
         Assert.Equal(good.ID, levels.LastSelectLevelID);
     }
 

@@ -100,7 +100,7 @@ public sealed class DebugPanelTests : FrameTest
 
         Tap("DebugGo");
         StepUntil("chosen level", () => Ready(third.SCENE!) && SceneObject.FindObjectOfType<GameController>() is not null, 20);
-        Assert.Equal(third.ID, GameController.Instance.m_gameData.m_levelObjData?.LevelID);
+        Assert.Equal(third.ID, GameController.Instance.GameData.m_levelObjData?.LevelID);
     }
 
     [Theory]

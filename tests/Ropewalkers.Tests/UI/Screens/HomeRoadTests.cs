@@ -49,7 +49,7 @@ public sealed class HomeRoadTests : FrameTest
         var first = items[0].m_levelExcelData!;
         Tap("PlayButton");
         StepUntil("level playing", () => Ready(first.SCENE!) && SceneObject.FindObjectOfType<GameController>() is not null, 20);
-        Assert.Equal(first.ID, SceneObject.FindObjectOfType<GameController>()!.m_gameData.m_levelObjData?.LevelID);
+        Assert.Equal(first.ID, SceneObject.FindObjectOfType<GameController>()!.GameData.m_levelObjData?.LevelID);
         Assert.NotNull(SceneManager.GetSceneByName("UIGame"));
 
         // the prepare screen's start area starts play; the level's end shows the overlay's panel, whose Next goes on

@@ -124,7 +124,7 @@ public sealed class LevelListTests : FrameTest
         {
             var row = Level(index);
             CommonHelper.StartLevel(row, ELoadLevelOnNoSelect.LastSelectLevel);
-            StepUntil(row.SCENE!, () => Ready(row.SCENE!) && GameController.Instance.m_gameData.m_levelObjData?.LevelID == row.ID, 20);
+            StepUntil(row.SCENE!, () => Ready(row.SCENE!) && GameController.Instance.GameData.m_levelObjData?.LevelID == row.ID, 20);
             GameController.Instance.GameWin();
         }
 

@@ -6,9 +6,11 @@ public sealed partial class GameRootCfg
 {
     public static readonly GameRootCfg m_game = new(CreateGameSystems, BuildGameTree());
 
-    public static readonly GameRootCfg m_editor = new(
+#pragma warning disable IDE1006, IDE0052, CS0414 // name kept from the design; nothing uses the editor configuration
+    private static readonly GameRootCfg m_editor = new(
         _ => [],
         new GameState(EGameStateType.Root, [typeof(EventManager), typeof(TimeManager), typeof(CommonToolManager)], null));
+#pragma warning restore IDE1006, IDE0052, CS0414
 
     private static GameState BuildGameTree() => new(
         EGameStateType.Root,

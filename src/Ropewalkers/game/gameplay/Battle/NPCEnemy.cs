@@ -7,10 +7,11 @@ namespace Ropewalkers.Game.Gameplay.Battle;
 /// <summary>One enemy: stands until the battle, then chases its opponent; a contact with a soldier removes both.</summary>
 public sealed class NPCEnemy : Component
 {
-    public List<SceneObject> m_modelList = [];
-    public float m_moveSpeed = 1f;
-    public float m_rotateSpeed = 5f;
-    public Transform? m_fxCreateTra;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private List<SceneObject> m_modelList = [];
+    private float m_moveSpeed = 1f;
+    private float m_rotateSpeed = 5f;
+    private Transform? m_fxCreateTra;
 
     private RigidBody? m_rig;
     private Animator? m_anim;
@@ -19,6 +20,7 @@ public sealed class NPCEnemy : Component
     private bool m_isMoveToPoint;
     private NPCOwn? m_targetNPC;
     private Vector3 m_oneMoveTargetPoint;
+#pragma warning restore IDE1006, CS0649
     private bool _init;
 
     public bool IsDead => m_isDead;

@@ -8,20 +8,24 @@ namespace Ropewalkers.Game.Gameplay.Battle;
 /// <summary>The enemy crowd: a grid of enemies laid out at level start, their count label and the battle calls.</summary>
 public sealed class NPCEnemyCtrl : Component
 {
-    public NPCEnemy? m_npcEnemy;
-    public Transform? m_bornTra;
-    public int m_bornNumber = 10;
-    public int m_maxRow = 5;
-    public Vector2 m_bornOffset = Vector2.One;
-    public bool m_isArrayToZ = true;
-    public List<NPCEnemy> m_npcList = [];
-    public int m_startNumber;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal NPCEnemy? m_npcEnemy;
+    internal Transform? m_bornTra;
+    internal int m_bornNumber = 10;
+    internal int m_maxRow = 5;
+    private Vector2 m_bornOffset = Vector2.One;
+    internal bool m_isArrayToZ = true;
+    internal List<NPCEnemy> m_npcList = [];
+    private int m_startNumber;
+#pragma warning restore IDE1006, CS0649
 
     private const float CountHeight = 3.6f;
-    private static readonly CountTexts EnemyNames = new("NPC_Enemy_");
+    private static readonly CountTexts _enemyNames = new("NPC_Enemy_");
 
+#pragma warning disable IDE1006 // names kept from the design
     private TextLabel3D? m_textLabel;
     private SceneObject? m_textParentObj;
+#pragma warning restore IDE1006
 
     public void Init()
     {
@@ -52,7 +56,7 @@ public sealed class NPCEnemyCtrl : Component
         for (var i = 0; i < m_bornNumber; i++)
         {
             var enemy = SceneObject.Instantiate(m_npcEnemy);
-            enemy.GameObject.Name = EnemyNames.Get(i);
+            enemy.GameObject.Name = _enemyNames.Get(i);
             enemy.Transform.SetPositionAndRotation(GridPos(b, i), rotation);
             enemy.Transform.SetParent(all.Transform, true);
             m_npcList.Add(enemy);

@@ -32,7 +32,7 @@ public sealed partial class MulBlock
             npc.ResetOnPath();
             PlayAnim();
             m_nowRemainNumber--;
-            SetLabel(MinusTexts.Get(m_nowRemainNumber));
+            SetLabel(_minusTexts.Get(m_nowRemainNumber));
             ChangeColor(1);
             if (m_nowRemainNumber <= 0)
             {

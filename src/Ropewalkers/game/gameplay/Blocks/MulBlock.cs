@@ -11,16 +11,17 @@ namespace Ropewalkers.Game.Gameplay.Blocks;
 public sealed partial class MulBlock : Component
 {
     // "-{uses left}" of a minus block
-    private static readonly CountTexts MinusTexts = new("-");
+    private static readonly CountTexts _minusTexts = new("-");
 
-    public int m_mulNumber = 5;
-    public int m_maxLimitNumber = 10;
-    public bool m_isOpenLimit;
-    public bool m_isUI = true;
-    public MeshRenderer? m_targetMeshRender;
-    public Color m_limitColor = new(0.5f, 0.5f, 0.5f, 1f);
-    public Transform? m_uiFlyTra;
-    public Animator? m_anim;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal int m_mulNumber = 5;
+    internal int m_maxLimitNumber = 10;
+    internal bool m_isOpenLimit;
+    internal bool m_isUI = true;
+    internal MeshRenderer? m_targetMeshRender;
+    private Color m_limitColor = new(0.5f, 0.5f, 0.5f, 1f);
+    private Transform? m_uiFlyTra;
+    private Animator? m_anim;
 
     private Color m_initColor;
     private Engine.UI.Typography.Text? m_textLabel;
@@ -34,6 +35,7 @@ public sealed partial class MulBlock : Component
     private float m_rateG;
     private float m_rateB;
     private float m_rateA;
+#pragma warning restore IDE1006, CS0649
     private bool _rejected;
 
     public int BlockLogo { get => m_blockLogo; set => m_blockLogo = value; }
@@ -60,7 +62,7 @@ public sealed partial class MulBlock : Component
         m_selfCollider = GetComponent<Collider>();
         m_blockLogo = logoIndex;
         m_nowRemainNumber = m_maxLimitNumber;
-        MinusTexts.Warm(m_maxLimitNumber);
+        _minusTexts.Warm(m_maxLimitNumber);
         InitText();
     }
 
@@ -115,7 +117,7 @@ public sealed partial class MulBlock : Component
         else if (m_mulNumber < 0)
         {
             m_isMinusBlock = true;
-            SetLabel(MinusTexts.Get(m_nowRemainNumber));
+            SetLabel(_minusTexts.Get(m_nowRemainNumber));
         }
     }
 

@@ -5,7 +5,9 @@ namespace Ropewalkers.Game.Gameplay.Blocks;
 /// <summary>Numbers the blocks under it, so that a soldier can tell which block it is inside.</summary>
 public sealed class MulBlockCtrl : Component
 {
-    public List<MulBlock> m_blockList = [];
+#pragma warning disable IDE1006 // names kept from the design
+    private List<MulBlock> m_blockList = [];
+#pragma warning restore IDE1006
 
     private bool _init;
 

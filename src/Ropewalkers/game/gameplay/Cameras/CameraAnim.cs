@@ -6,17 +6,19 @@ namespace Ropewalkers.Game.Gameplay.Cameras;
 /// <summary>A scripted camera move from the object's pose to an end pose that looks at a target.</summary>
 public abstract class CameraAnim : Component
 {
-    public SceneObject? m_camEndPosTf;
-    public Vector3 m_camEndPos;
-    public SceneObject? m_lookAtTf;
-    public Vector3 m_lookAtPos;
-    public float m_camMoveTime = 2f;
-    public float m_camRotateTime = 1f;
-    public bool m_isMoving;
-    public Vector3 m_camStartPos;
-    public Quaternion m_camStartRotation = Quaternion.Identity;
-    public Quaternion m_camEndRotation = Quaternion.Identity;
-    public Quaternion m_lookAtRotation = Quaternion.Identity;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private SceneObject? m_camEndPosTf;
+    protected Vector3 m_camEndPos;
+    private SceneObject? m_lookAtTf;
+#pragma warning restore IDE1006, CS0649
+    protected Vector3 m_lookAtPos;
+    protected float m_camMoveTime = 2f;
+    protected float m_camRotateTime = 1f;
+    protected bool m_isMoving;
+    protected Vector3 m_camStartPos;
+    protected Quaternion m_camStartRotation = Quaternion.Identity;
+    protected Quaternion m_camEndRotation = Quaternion.Identity;
+    protected Quaternion m_lookAtRotation = Quaternion.Identity;
 
     public static CameraAnim? CreateCameraAnim(ECameraAnimType type, SceneObject animGo) => type switch
     {

@@ -6,7 +6,9 @@ namespace Ropewalkers.Game.Gameplay.Cameras;
 /// <summary>Moves to the end while turning to the target, then to the end rotation.</summary>
 public class CameraAnim_1 : CameraAnim
 {
-    public Sequence? m_seq;
+#pragma warning disable IDE1006 // names kept from the design
+    private Sequence? m_seq;
+#pragma warning restore IDE1006
 
     protected virtual float HoldTime => 0f;
 

@@ -8,8 +8,10 @@ public sealed class CameraAnim_3 : CameraAnim
 {
     public const float LookedAtDegrees = 0.1f;
 
-    public float m_camMovedTime;
-    public bool m_isLookingTarget;
+#pragma warning disable IDE1006 // names kept from the design
+    private float m_camMovedTime;
+    private bool m_isLookingTarget;
+#pragma warning restore IDE1006
 
     public override void PlayAnim()
     {

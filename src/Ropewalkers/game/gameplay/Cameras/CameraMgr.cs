@@ -12,23 +12,25 @@ public sealed class CameraMgr : Component
 {
     public const int LivePriority = 100;
 
-    public VirtualCamera? m_cmStart;
-    public VirtualCamera? m_cmFight;
-    public VirtualCamera? m_cmTower;
-    public float m_cmFOV = 47f;
-    public float m_cmFightMoveSpeed = 1f;
-    public float m_cmFightLookAtMoveSpeed = 1f;
-    public float m_startToFightTime = 1f;
-    public float m_fightToTowerTime = 1f;
-    public SceneObject? m_fightLookAtObj;
-    public SceneObject? m_fightLookAtEndObj;
-    public CameraBrain? m_cmBrain;
-    public TrackedDolly? m_cmFightDolly;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal VirtualCamera? m_cmStart;
+    internal VirtualCamera? m_cmFight;
+    internal VirtualCamera? m_cmTower;
+    private float m_cmFOV = 47f;
+    internal float m_cmFightMoveSpeed = 1f;
+    private float m_cmFightLookAtMoveSpeed = 1f;
+    internal float m_startToFightTime = 1f;
+    internal float m_fightToTowerTime = 1f;
+    internal SceneObject? m_fightLookAtObj;
+    internal SceneObject? m_fightLookAtEndObj;
+    private CameraBrain? m_cmBrain;
+    private TrackedDolly? m_cmFightDolly;
     public ECMState CMState = ECMState.CM_None;
-    public OrderedDictionary<ECMState, VirtualCamera> m_cmDic = new();
-    public float m_cmStartInitFOV;
-    public float m_cmFightInitFOV;
-    public float m_cmTowerInitFOV;
+    private OrderedDictionary<ECMState, VirtualCamera> m_cmDic = new();
+    private float m_cmStartInitFOV;
+    private float m_cmFightInitFOV;
+    private float m_cmTowerInitFOV;
+#pragma warning restore IDE1006, CS0649
 
     public void Init()
     {

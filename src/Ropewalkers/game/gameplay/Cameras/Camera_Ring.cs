@@ -6,7 +6,9 @@ namespace Ropewalkers.Game.Gameplay.Cameras;
 /// <summary>A billboard that faces away from the main camera.</summary>
 public sealed class Camera_Ring : Component
 {
-    public Camera? m_mainCamera;
+#pragma warning disable IDE1006 // names kept from the design
+    private Camera? m_mainCamera;
+#pragma warning restore IDE1006
 
     protected override void OnEnable() => m_mainCamera = m_mainCamera.IsAlive() ? m_mainCamera : Camera.Main;
 

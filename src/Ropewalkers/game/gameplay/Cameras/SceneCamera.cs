@@ -7,22 +7,24 @@ namespace Ropewalkers.Game.Gameplay.Cameras;
 /// <summary>A pan-and-zoom rig: the parent pans over the ground within a range, the camera zooms along its view.</summary>
 public class SceneCamera : UIBase
 {
-    public SceneObject? m_cameraParent;
-    public SceneObject? m_camera;
-    public bool m_isInit;
-    public bool m_isMoving;
-    public float m_cameraParentDownSpeed = 0.1f;
-    public Vector3 m_cameraParentTargetPosition;
-    public float m_maxDragDeltaSpeed = 50f;
-    public float m_moveSpeed = 1f;
-    public Vector2 m_moveRangeMin = new(-100f, -100f);
-    public Vector2 m_moveRangeMax = new(100f, 100f);
-    public float m_cameraDownSpeed = 0.1f;
-    public Vector3 m_cameraTargetPosition;
-    public float m_mouseScrollWheel = 1f;
-    public float m_mobileMouseScrollWheel = 1f;
-    public float m_targetZDistance;
-    public Vector2 m_zLimit = new(10f, 100f);
+#pragma warning disable IDE1006, CS0649, CS0414 // names kept from the design; the scene loader sets them by name; some are kept though nothing reads them
+    internal SceneObject? m_cameraParent;
+    internal SceneObject? m_camera;
+    private bool m_isInit;
+    private bool m_isMoving;
+    private float m_cameraParentDownSpeed = 0.1f;
+    internal Vector3 m_cameraParentTargetPosition;
+    private float m_maxDragDeltaSpeed = 50f;
+    private float m_moveSpeed = 1f;
+    internal Vector2 m_moveRangeMin = new(-100f, -100f);
+    internal Vector2 m_moveRangeMax = new(100f, 100f);
+    private float m_cameraDownSpeed = 0.1f;
+    private Vector3 m_cameraTargetPosition;
+    private float m_mouseScrollWheel = 1f;
+    private float m_mobileMouseScrollWheel = 1f;
+    internal float m_targetZDistance;
+    private Vector2 m_zLimit = new(10f, 100f);
+#pragma warning restore IDE1006, CS0649, CS0414
 
     public virtual void Init()
     {

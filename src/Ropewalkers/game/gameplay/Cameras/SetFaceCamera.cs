@@ -5,8 +5,10 @@ namespace Ropewalkers.Game.Gameplay.Cameras;
 /// <summary>A billboard turned like the main camera, once or every frame.</summary>
 public sealed class SetFaceCamera : Component
 {
-    public bool m_isOpenUpdate;
-    public Camera? m_mainCamera;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private bool m_isOpenUpdate;
+    private Camera? m_mainCamera;
+#pragma warning restore IDE1006, CS0649
 
     protected override void OnEnable()
     {

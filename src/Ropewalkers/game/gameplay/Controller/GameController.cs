@@ -11,8 +11,12 @@ public sealed class GameController : Frame.Pools.ComponentSingleton<GameControll
 {
     public delegate void GameStateEvent();
 
+#pragma warning disable IDE1006 // names kept from the design
     private EGameState m_gameState = EGameState.None;
-    public GameData m_gameData = new();
+    internal GameData m_gameData = new();
+#pragma warning restore IDE1006
+
+    public GameData GameData => m_gameData;
 
     public event GameStateEvent? OnGameStartPlay;
 
@@ -63,7 +67,7 @@ public sealed class GameController : Frame.Pools.ComponentSingleton<GameControll
     {
         Debugger.Log("[orlo] GameController.GameWin()  游戏胜利");
         ChangeGameState(EGameState.GameWin);
-        m_gameData.m_isGameWin = true;
+        m_gameData.IsGameWin = true;
         m_gameData.EndGameReward(true);
         m_gameData.UnlockLevel();
         OnGameWin?.Invoke();
@@ -74,7 +78,7 @@ public sealed class GameController : Frame.Pools.ComponentSingleton<GameControll
     {
         Debugger.Log("[orlo] GameController.GameLose()  游戏失败");
         ChangeGameState(EGameState.GameLose);
-        m_gameData.m_isGameWin = false;
+        m_gameData.IsGameWin = false;
         m_gameData.EndGameReward(false);
         OnGameLose?.Invoke();
         GameSystem.EventMgr?.TriggerEvent(new GameEvent(EEventType.Game_Lose));

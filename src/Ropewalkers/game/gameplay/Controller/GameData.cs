@@ -10,11 +10,18 @@ public sealed class GameData
     public const int WinGold = 100;
     public const int LoseGold = 30;
 
-    public LEVEL_DATA? m_levelExcel;
-    public ObjLevel? m_levelObjData;
-    public ObjItem? m_gameReward;
-    public UnlockLevelResult? m_unlockLevelRes;
-    public bool m_isGameWin;
+#pragma warning disable IDE1006 // names kept from the design
+    private LEVEL_DATA? m_levelExcel;
+    internal ObjLevel? m_levelObjData;
+    internal ObjItem? m_gameReward;
+    internal UnlockLevelResult? m_unlockLevelRes;
+    private bool m_isGameWin;
+#pragma warning restore IDE1006
+
+    /// <summary>The reward of the last result; none before a level ends.</summary>
+    public ObjItem? GameReward => m_gameReward;
+
+    public bool IsGameWin { get => m_isGameWin; set => m_isGameWin = value; }
 
     private static ObjLevelManager Levels => GameSaver.Instance.Recoder.m_levelMgr;
 

@@ -8,12 +8,14 @@ public sealed class InputController : Component
 {
     public delegate void InputCallBack();
 
-    public float m_touchDistance = 5f;
-    public bool m_isInit;
-    public bool m_isTouching;
-    public Vector2 m_firstTouchPos;
-    public Vector2 m_lastTouchPos;
-    public Vector2 m_curTouchPos;
+#pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
+    private float m_touchDistance = 5f;
+    internal bool m_isInit;
+    internal bool m_isTouching;
+    private Vector2 m_firstTouchPos;
+    internal Vector2 m_lastTouchPos;
+    private Vector2 m_curTouchPos;
+#pragma warning restore IDE1006, CS0414
 
     public event InputCallBack? OnMouseDown;
     public event InputCallBack? OnMouseStay;

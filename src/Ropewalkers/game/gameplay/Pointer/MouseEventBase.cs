@@ -6,8 +6,13 @@ namespace Ropewalkers.Game.Gameplay.Pointer;
 /// <summary>An interaction mode of the pointer layer, chosen on a press by the object under the pointer.</summary>
 public abstract class MouseEventBase
 {
-    public EQB2MouseState m_mouseState;
-    public SceneObject? m_go;
+#pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
+    internal EQB2MouseState m_mouseState;
+    private SceneObject? m_go;
+#pragma warning restore IDE1006, CS0414
+
+    /// <summary>The object pressed when this mode was offered.</summary>
+    public SceneObject? Go { get => m_go; set => m_go = value; }
 
     public abstract bool CanUseThisMouseEvent(SceneObject? go);
 

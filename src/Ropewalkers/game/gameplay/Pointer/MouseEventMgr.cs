@@ -12,16 +12,18 @@ namespace Ropewalkers.Game.Gameplay.Pointer;
 /// </summary>
 public sealed class MouseEventMgr : Component
 {
-    public QB2MouseState? m_curState;
-    public EQB2MouseState m_currentSelectStateEnum;
-    public EQB2MouseState m_lastMouseState;
-    public SceneObject? m_mouseDownObject;
-    public SceneObject? m_mouseUpObject;
-    public Vector2 m_dragDelta;
-    public float m_lastDistance;
-    public MouseEventBase? m_curMouseEvnet;
-    public MouseEventBase? m_normalMouseEvent;
-    public List<MouseEventBase> m_mouseEvent = [];
+#pragma warning disable IDE1006 // names kept from the design
+    internal QB2MouseState? m_curState;
+    private EQB2MouseState m_currentSelectStateEnum;
+    internal EQB2MouseState m_lastMouseState;
+    private SceneObject? m_mouseDownObject;
+    private SceneObject? m_mouseUpObject;
+    private Vector2 m_dragDelta;
+    internal float m_lastDistance;
+    internal MouseEventBase? m_curMouseEvnet;
+    internal MouseEventBase? m_normalMouseEvent;
+    internal List<MouseEventBase> m_mouseEvent = [];
+#pragma warning restore IDE1006
 
     private bool _setUp;
 
@@ -48,14 +50,14 @@ public sealed class MouseEventMgr : Component
         var toDrag = new QB2MouseCondition(EQB2MouseState.Drag);
         var toNormal = new QB2MouseCondition(EQB2MouseState.Normal);
 
-        normal.m_changeState.Add(new(toPress, press, NormalToPress));
-        normal.m_changeState.Add(new(toTwoFingers, twoFingers, NormalToDoubleFinger));
-        press.m_changeState.Add(new(toNormal, normal, PressToNormal));
-        press.m_changeState.Add(new(toDrag, drag, PressToDrag));
-        press.m_changeState.Add(new(toTwoFingers, twoFingers, PressToDoubleFinger));
-        drag.m_changeState.Add(new(toNormal, normal, DragToNormal));
-        drag.m_changeState.Add(new(toTwoFingers, twoFingers, DragToDoubleFinger));
-        twoFingers.m_changeState.Add(new(toNormal, normal, DoubleFingerToNormal));
+        normal.ChangeState.Add(new(toPress, press, NormalToPress));
+        normal.ChangeState.Add(new(toTwoFingers, twoFingers, NormalToDoubleFinger));
+        press.ChangeState.Add(new(toNormal, normal, PressToNormal));
+        press.ChangeState.Add(new(toDrag, drag, PressToDrag));
+        press.ChangeState.Add(new(toTwoFingers, twoFingers, PressToDoubleFinger));
+        drag.ChangeState.Add(new(toNormal, normal, DragToNormal));
+        drag.ChangeState.Add(new(toTwoFingers, twoFingers, DragToDoubleFinger));
+        twoFingers.ChangeState.Add(new(toNormal, normal, DoubleFingerToNormal));
 
         ChangeMouseEvent(m_normalMouseEvent);
         NormalChangeState(normal);
@@ -101,17 +103,17 @@ public sealed class MouseEventMgr : Component
     /// <summary>Takes the first transition of the current state whose target is the requested state.</summary>
     public void CheckChangeState()
     {
-        if (m_curState is null || m_curState.m_mouseState == m_currentSelectStateEnum)
+        if (m_curState is null || m_curState.MouseState == m_currentSelectStateEnum)
         {
             return;
         }
 
-        foreach (var change in m_curState.m_changeState)
+        foreach (var change in m_curState.ChangeState)
         {
-            if (change.m_condition.CheckChangeState(m_currentSelectStateEnum))
+            if (change.Condition.CheckChangeState(m_currentSelectStateEnum))
             {
-                change.m_exitAction?.Invoke();
-                NormalChangeState(change.m_nextState);
+                change.ExitAction?.Invoke();
+                NormalChangeState(change.NextState);
                 return;
             }
         }
@@ -148,7 +150,7 @@ public sealed class MouseEventMgr : Component
     {
         foreach (var candidate in m_mouseEvent)
         {
-            candidate.m_go = m_mouseDownObject;
+            candidate.Go = m_mouseDownObject;
             if (candidate.CanUseThisMouseEvent(m_mouseDownObject))
             {
                 ChangeMouseEvent(candidate);

@@ -10,14 +10,16 @@ namespace Ropewalkers.Game.Gameplay.Test;
 /// </summary>
 public sealed class TestDrag : Component
 {
-    public SceneObject? m_targetObj;
-    public Rope? m_rope;
-    public RigidBody? m_targetRig;
-    public Vector3 m_targetInitScreenPos;
-    public Vector3 m_targetInitPos;
-    public float m_lerpSpeed = 0.01f;
-    public float m_rotateSpeed = 1f;
-    public List<SceneObject> m_cubeList = [];
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal SceneObject? m_targetObj;
+    internal Rope? m_rope;
+    private RigidBody? m_targetRig;
+    private Vector3 m_targetInitScreenPos;
+    private Vector3 m_targetInitPos;
+    internal float m_lerpSpeed = 0.01f;
+    private float m_rotateSpeed = 1f;
+    internal List<SceneObject> m_cubeList = [];
+#pragma warning restore IDE1006, CS0649
 
     protected override void Start()
     {

@@ -6,12 +6,14 @@ namespace Ropewalkers.Game.Gameplay.Test;
 /// <summary>A developer test: the target's body turns towards and moves to the held pointer's world point.</summary>
 public sealed class TestRotate : Component
 {
-    public SceneObject? m_targetObj;
-    public float m_rotateSpeed = 1f;
-    public RigidBody? m_rig;
-    public Vector3 m_targetInitScreenPos;
-    public Vector2 m_lastPos;
-    public Vector2 m_curPos;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal SceneObject? m_targetObj;
+    private float m_rotateSpeed = 1f;
+    private RigidBody? m_rig;
+    private Vector3 m_targetInitScreenPos;
+    private Vector2 m_lastPos;
+    private Vector2 m_curPos;
+#pragma warning restore IDE1006, CS0649
 
     protected override void OnEnable()
     {

@@ -5,7 +5,9 @@ namespace Ropewalkers.Game.Gameplay.Traps;
 /// <summary>The goal of a ball level: shows a hit effect the first time each soldier falls in.</summary>
 public sealed class BallEndCollider : Component
 {
-    public Transform? m_showFxTra;
+#pragma warning disable IDE1006 // names kept from the design
+    internal Transform? m_showFxTra;
+#pragma warning restore IDE1006
 
     protected override void OnEnable() => m_showFxTra ??= Transform;
 

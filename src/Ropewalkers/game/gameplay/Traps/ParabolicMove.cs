@@ -6,20 +6,22 @@ namespace Ropewalkers.Game.Gameplay.Traps;
 /// <summary>Flies its object along a ballistic arc to a target in a given time.</summary>
 public sealed class ParabolicMove : Component
 {
-    public float m_moveTime;
-    public float m_fly_g = -25f;
-    public float m_fly_drag;
-    public Action? m_onFlyDone;
-    public Action? m_onFlyStart;
-    public Vector3 m_fromPos;
-    public Vector3 m_toPos;
-    public Vector3 m_speed;
-    public float m_time;
-    public Vector3 m_gravity;
-    public Vector3 m_newPos;
-    public bool m_isFlying;
-    public bool m_isLocal;
-    public List<Vector3> m_track = [];
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal float m_moveTime;
+    private float m_fly_g = -25f;
+    private float m_fly_drag;
+    internal Action? m_onFlyDone;
+    private Action? m_onFlyStart;
+    private Vector3 m_fromPos;
+    private Vector3 m_toPos;
+    private Vector3 m_speed;
+    private float m_time;
+    private Vector3 m_gravity;
+    private Vector3 m_newPos;
+    private bool m_isFlying;
+    private bool m_isLocal;
+    internal List<Vector3> m_track = [];
+#pragma warning restore IDE1006, CS0649
 
     protected override void Awake() => m_fromPos = Transform.Position;
 

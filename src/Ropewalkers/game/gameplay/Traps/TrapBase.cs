@@ -6,15 +6,17 @@ namespace Ropewalkers.Game.Gameplay.Traps;
 /// <summary>A moving hazard that kills the soldiers it touches: it shuttles between two points or circles a centre.</summary>
 public class TrapBase : Component
 {
-    public Transform[] m_twoObj = [];
-    public SceneObject? m_targetObj;
-    public ETrapType m_trapType = ETrapType.Line;
-    public float m_moveSpeed = 0.1f;
-    public bool m_isMoveTwo = true;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal Transform[] m_twoObj = [];
+    internal SceneObject? m_targetObj;
+    internal ETrapType m_trapType = ETrapType.Line;
+    internal float m_moveSpeed = 0.1f;
+    private bool m_isMoveTwo = true;
 
     private ETrapType m_initTrapType;
     private TriggerCallBack? m_triggerCallBack;
     private Quaternion m_initRotation = Quaternion.Identity;
+#pragma warning restore IDE1006, CS0649
 
     protected override void Start() => Init();
 

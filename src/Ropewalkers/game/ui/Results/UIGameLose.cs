@@ -38,7 +38,7 @@ public sealed class UIGameLose : UIBase
 
     public void SetGameReward()
     {
-        var reward = GameController.Instance.m_gameData.m_gameReward;
+        var reward = GameController.Instance.GameData.GameReward;
         if (reward is null)
         {
             m_uiRewardGold?.GameObject.SetActive(false);

@@ -68,7 +68,7 @@ public sealed class UIGameWin : UIBase
 
     public override void OnShowed(IEvent? evt)
     {
-        m_gameWinReward = GameController.Instance.m_gameData.m_gameReward;
+        m_gameWinReward = GameController.Instance.GameData.GameReward;
         var count = m_gameWinReward?.Count ?? 0;
         m_uiRewardGold?.Init(count);
         m_flyItem = new ObjItem(EItemId.Gold, count);
