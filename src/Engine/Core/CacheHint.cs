@@ -45,15 +45,20 @@ internal static class CacheHint
 
     /// <summary>
     /// The same for components that read their world matrix through a <see cref="WorldLink"/>: the component,
-    /// then the pack and the matrices its link leads to.
+    /// then the pack its link leads to, then the matrices (all of a stale pack, which the first read works out).
     /// </summary>
     public static void AheadLinked<T>(RenderList<T> list, int i)
         where T : Component, IWorldLinked
     {
         var n = list.Count;
+        if (i + (3 * Step) < n)
+        {
+            Load(list[i + (3 * Step)]);
+        }
+
         if (i + (2 * Step) < n)
         {
-            Load(list[i + (2 * Step)]);
+            list[i + (2 * Step)].Link.WarmPack();
         }
 
         if (i + Step < n)

@@ -132,6 +132,17 @@ internal sealed class TransformPack
     /// <summary>Starts loading the placements (see <see cref="CacheHint"/>), which an animator is about to write.</summary>
     public void WarmPoses() => CacheHint.LoadAll(_poses);
 
+    /// <summary>Whether the next read of a world matrix works the pack out again first (a move of the top's parent aside).</summary>
+    public bool Stale => (_changed | _moved) != 0;
+
+    /// <summary>Starts loading all that a pass over the pack reads and writes: the placements, the parents and the matrices.</summary>
+    public void WarmAll()
+    {
+        CacheHint.LoadAll(_poses);
+        CacheHint.LoadAll(_parents);
+        CacheHint.LoadAll(_matrices);
+    }
+
     /// <summary>The top moved under another parent (or none); its own change marks it.</summary>
     public void TopMoved(Transform? outer) => _outer = outer;
 

@@ -12,7 +12,6 @@ internal struct WorldLink
     private TransformPack? _pack;
     private Matrix4x4[]? _block;
     private int _index;
-    private int _localIndex;
 
     /// <summary>The world matrix of <paramref name="owner"/>'s transform.</summary>
     public ref readonly Matrix4x4 Of(Component owner)
@@ -26,21 +25,28 @@ internal struct WorldLink
         _pack = t.Pack;
         _block = _pack?.Block;
         _index = t.PackIndex;
-        _localIndex = t.PackIndex + (_pack?.Count ?? 0);
         return ref t.World();
     }
 
+    /// <summary>Starts loading the pack a read will use (see <see cref="CacheHint"/>), a stage before <see cref="Warm"/>.</summary>
+    public readonly void WarmPack() => CacheHint.Load(_pack);
+
     /// <summary>
-    /// Starts loading the pack and the matrices a read will use (see <see cref="CacheHint"/>): the world one, and
-    /// the local one its pass reads when the pack moved.
+    /// Starts loading the matrices a read will use, once the pack has arrived: all of the pack when it is stale
+    /// (the read works every member out again), else the member's world matrix alone.
     /// </summary>
     public readonly void Warm()
     {
-        if (_block is { } block)
+        if (_pack is { } pack)
         {
-            CacheHint.Load(_pack);
-            CacheHint.LoadAt(in block[_index]);
-            CacheHint.LoadAt(in block[_localIndex]);
+            if (pack.Stale)
+            {
+                pack.WarmAll();
+            }
+            else
+            {
+                CacheHint.LoadAt(in _block![_index]);
+            }
         }
     }
 }
