@@ -128,13 +128,13 @@ public sealed class ResultScreensTests : LevelTest
         Assert.Equal(!granted, Win.m_adRewardBtn.GameObject.ActiveSelf);
         if (granted)
         {
-            StepUntil("reward doubled", () => !Win.m_uiRewardGold!.m_hasNewValue, 20);
+            StepUntil("reward doubled", () => !Win.m_uiRewardGold!.HasNewValue, 20);
             Assert.Equal("+200", Win.m_uiRewardGold!.m_currentValueTx!.Value);
         }
 
         StepUntil("next shown", () => Win.m_nextLevelBtn!.GameObject.ActiveSelf, 5);
         StepUntil("flies done", () => SceneObject.FindObjectsOfType<UIFlyItem>().Length == 0, 5);
-        StepUntil("gold counted", () => !Win.m_uiGoldItem!.m_hasNewValue, 20);
+        StepUntil("gold counted", () => !Win.m_uiGoldItem!.HasNewValue, 20);
         Assert.Equal(Text(Gold), Win.m_uiGoldItem!.m_currentValueTx!.Value);
     }
 

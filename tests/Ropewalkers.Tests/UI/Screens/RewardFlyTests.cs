@@ -27,13 +27,13 @@ public sealed class RewardFlyTests : UITest
         counter.Init(from);
         counter.SetNewValue(to);
         var seen = new List<double>();
-        for (var i = 0; i < 600 && counter.m_hasNewValue; i++)
+        for (var i = 0; i < 600 && counter.HasNewValue; i++)
         {
             Step();
             seen.Add(counter.m_curValue);
         }
 
-        Assert.False(counter.m_hasNewValue);
+        Assert.False(counter.HasNewValue);
         Assert.Equal(to, counter.m_curValue);
         Assert.All(seen, v => Assert.InRange(v, Math.Min(from, to), Math.Max(from, to)));
         Assert.Equal(DoubleTool.ToStringUnit(to), counter.m_currentValueTx!.Value);
@@ -60,7 +60,7 @@ public sealed class RewardFlyTests : UITest
         counter.m_currentValueTx!.Value = "untouched";
         counter.SetNewValue(7);
         Step();
-        Assert.False(counter.m_hasNewValue);
+        Assert.False(counter.HasNewValue);
         Assert.Equal("untouched", counter.m_currentValueTx.Value);
     }
 

@@ -55,7 +55,7 @@ public sealed class ScreenFitTests : FrameTest
             {
                 Tap(tab!.GameObject);
                 Step(3);
-                AssertControlsInside("shop page " + tab.m_shopType);
+                AssertControlsInside("shop page " + tab.ShopType);
             }
         }
     }

@@ -134,9 +134,9 @@ public sealed class ShopScreenTests : FrameTest
             Engine.UI.Core.Canvas.ForceUpdateCanvases();
             foreach (var tab in tabs)
             {
-                var name = tab.m_tabName!;
+                var name = tab.TabName!;
                 var box = name.RectTransform.WorldRect;
-                var icon = tab.m_tabIcon!.RectTransform.WorldRect;
+                var icon = tab.TabIcon!.RectTransform.WorldRect;
                 var edge = tab.GetComponent<Engine.UI.Core.RectTransform>()!.WorldRect;
                 var what = $"{language} \"{name.Value}\"";
                 Assert.True(name.Layout.Fits, $"{what} at {name.UsedFontSize} is {name.Layout.Width:0} wide, its box {name.RectTransform.Rect.Width:0}");
@@ -200,7 +200,7 @@ public sealed class ShopScreenTests : FrameTest
             page.UnlockSelectedItem();
             StepUntil("roll ends", () => !rolling.IsRolling, 5);
             Assert.False(rolling.m_mask.ActiveSelf);
-            Assert.All(page.m_vehicleContent!.m_shopItems, v => Assert.Equal(System.Numerics.Vector3.One, v.Transform.LocalScale));
+            Assert.All(page.m_vehicleContent!.ShopItems, v => Assert.Equal(System.Numerics.Vector3.One, v.Transform.LocalScale));
             var now = Player.m_vehicleMgr.GetUsingVehicleID();
             Assert.DoesNotContain(now, unlocked);
             unlocked.Add(now);

@@ -6,9 +6,11 @@ namespace Ropewalkers.Game.UI.Fly;
 /// <summary>A test button: flies five icons from the scene's "Cube" into the collect-gold destination.</summary>
 public sealed class AddGoldBtn : Component
 {
-    public Button? m_addGold;
-    public Transform? m_target;
-    public Transform? m_toTarget;
+#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private Button? m_addGold;
+    private Transform? m_target;
+    private Transform? m_toTarget;
+#pragma warning restore IDE1006, CS0169, CS0649
 
     public void OnClick_AddGold()
     {

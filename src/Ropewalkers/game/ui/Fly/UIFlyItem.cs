@@ -11,24 +11,26 @@ namespace Ropewalkers.Game.UI.Fly;
 /// <summary>One flying icon: waits, then follows a curved path from its start to its destination and reports its arrival once.</summary>
 public sealed class UIFlyItem : Component
 {
-    public UIItem? m_item;
-    public ParticleSystem? m_ps1;
-    public ParticleSystem? m_ps2;
-    public ParticleSystem? m_ps_expaned;
-    public TrailRenderer? m_tr;
-    public Vector3 m_startPos;
-    public Vector3 m_offsetPosition;
-    public Vector3 m_endPos;
-    public List<AnimationCurve> m_posCurves = [];
-    public AnimationCurve? m_curve;
-    public float m_posCenterOffset = 0.1f;
-    public float m_posOffsetLength = 100f;
-    public RectTransform? m_rectTf;
-    public float m_curSeconds;
-    public float m_destroyTime = 0.1f;
-    public Action? m_finish;
-    public bool m_isFinish;
-    public bool m_isFlying;
+    internal UIItem? m_item;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private ParticleSystem? m_ps1;
+    private ParticleSystem? m_ps2;
+    private ParticleSystem? m_ps_expaned;
+    private TrailRenderer? m_tr;
+    internal Vector3 m_startPos;
+    private Vector3 m_offsetPosition;
+    internal Vector3 m_endPos;
+    internal List<AnimationCurve> m_posCurves = [];
+    private AnimationCurve? m_curve;
+    private float m_posCenterOffset = 0.1f;
+    private float m_posOffsetLength = 100f;
+    internal RectTransform? m_rectTf;
+    private float m_curSeconds;
+    private float m_destroyTime = 0.1f;
+    private Action? m_finish;
+    private bool m_isFinish;
+    private bool m_isFlying;
+#pragma warning restore IDE1006, CS0649
 
     public void Init(ObjItem? item, Vector3 startPos, Vector3 endPos, Action? finish)
     {

@@ -13,15 +13,17 @@ public sealed class UIFlyItemController : Component
     private static UIFlyItemController? _instance;
     private static World? _world;
 
-    public Camera? m_uiCam;
-    public Transform? m_flyItemParent;
-    public UIFlyItem? m_flyItemTemplate;
-    public float m_spawnFlyItemInterval = 0.05f;
-    public int m_minFlyItemCount = 3;
-    public int m_maxFlyItemCount = 5;
-    public float m_delayFlyItemTime = 0.2f;
-    public Vector2 m_offsetSize = new(100f, 100f);
-    public Dictionary<EFlyItemTarget, UIFlyTarget> m_flyTargetTypes = [];
+#pragma warning disable IDE1006, CS0414, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private Camera? m_uiCam;
+    private Transform? m_flyItemParent;
+    internal UIFlyItem? m_flyItemTemplate;
+    private float m_spawnFlyItemInterval = 0.05f;
+    private int m_minFlyItemCount = 3;
+    private int m_maxFlyItemCount = 5;
+    private float m_delayFlyItemTime = 0.2f;
+    private Vector2 m_offsetSize = new(100f, 100f);
+#pragma warning restore IDE1006, CS0414, CS0649
+    internal Dictionary<EFlyItemTarget, UIFlyTarget> m_flyTargetTypes = [];
 
     /// <summary>The controller of the current world; a destroyed one, or one of an earlier world, reads as none.</summary>
     public static UIFlyItemController? Instance => _instance.IsAlive() && ReferenceEquals(_world, World.Current) ? _instance : null;
@@ -49,7 +51,7 @@ public sealed class UIFlyItemController : Component
     {
         if (target is not null)
         {
-            m_flyTargetTypes.TryAdd(target.m_targetType, target);
+            m_flyTargetTypes.TryAdd(target.TargetType, target);
         }
     }
 
@@ -57,7 +59,7 @@ public sealed class UIFlyItemController : Component
     {
         if (target is not null)
         {
-            m_flyTargetTypes.Remove(target.m_targetType);
+            m_flyTargetTypes.Remove(target.TargetType);
         }
     }
 

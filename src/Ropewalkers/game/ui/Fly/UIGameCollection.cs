@@ -8,14 +8,18 @@ namespace Ropewalkers.Game.UI.Fly;
 /// <summary>A number label that eases towards a new value by a fixed fraction of the remaining difference per frame.</summary>
 public sealed class UIGameCollection : Component
 {
-    public Image? m_icon;
-    public string m_format = string.Empty;
-    public Text? m_currentValueTx;
-    public float m_lerp = 0.1f;
-    public double m_curValue;
-    public bool m_hasNewValue;
-    public double m_newValue;
-    public double m_updateValue;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Image? m_icon;
+    internal string m_format = string.Empty;
+    internal Text? m_currentValueTx;
+    internal float m_lerp = 0.1f;
+    internal double m_curValue;
+    private bool m_hasNewValue;
+    private double m_newValue;
+    private double m_updateValue;
+#pragma warning restore IDE1006, CS0649
+
+    public bool HasNewValue => m_hasNewValue;
 
     public void Init(double value)
     {

@@ -9,11 +9,17 @@ namespace Ropewalkers.Game.UI.Overlay;
 /// <summary>One floating number: it rises, then goes back to its pool.</summary>
 public sealed class UIFly : Component
 {
-    public float m_flyTime = 0.5f;
-    public float m_flyHeight = 10f;
-    public Text? m_showTx;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private float m_flyTime = 0.5f;
+    private float m_flyHeight = 10f;
+    internal Text? m_showTx;
     public Action<UIFly>? m_resetCallBack;
-    public bool m_isInit;
+    private bool m_isInit;
+#pragma warning restore IDE1006, CS0649
+
+    public float FlyTime => m_flyTime;
+
+    public float FlyHeight => m_flyHeight;
 
     private const int WarmNumbers = 100;
     private static readonly CountTexts _gainTexts = new("+");

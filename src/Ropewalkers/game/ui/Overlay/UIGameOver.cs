@@ -10,12 +10,12 @@ namespace Ropewalkers.Game.UI.Overlay;
 /// <summary>The game-over panel: the win or fail look after a delay, with Next and Restart.</summary>
 public sealed class UIGameOver : Component
 {
-    public Button? m_nextBtn;
-    public Button? m_restartBtn;
-    public SceneObject? m_winPanelObj;
-    public SceneObject? m_failPanelObj;
-    public float m_delayBallShowTime = 2f;
-    public float m_delayShowTime = 2f;
+    internal Button? m_nextBtn;
+    internal Button? m_restartBtn;
+    internal SceneObject? m_winPanelObj;
+    internal SceneObject? m_failPanelObj;
+    internal float m_delayBallShowTime = 2f;
+    internal float m_delayShowTime = 2f;
 
     public void Init()
     {

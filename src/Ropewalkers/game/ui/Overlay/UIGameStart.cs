@@ -8,8 +8,10 @@ namespace Ropewalkers.Game.UI.Overlay;
 /// <summary>The start panel: the own crowd's count, shown on ball levels only.</summary>
 public sealed class UIGameStart : Component
 {
-    public Text? m_showNumberTx;
-    public string m_showTx = string.Empty;
+    internal Text? m_showNumberTx;
+#pragma warning disable IDE1006 // names kept from the design
+    private string m_showTx = string.Empty;
+#pragma warning restore IDE1006
 
     private CountTexts? _texts;
     private string? _textsPrefix;

@@ -11,8 +11,10 @@ public sealed class UIOnGame : Component
 {
     public const int PrewarmCount = 10;
 
-    public UIFly? m_uiFly;
-    public Transform? m_topParent;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private UIFly? m_uiFly;
+    private Transform? m_topParent;
+#pragma warning restore IDE1006, CS0649
 
     private SceneObject? _holder;
     private Action<UIFly>? _onGet;
@@ -45,7 +47,7 @@ public sealed class UIOnGame : Component
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
         _holder.Transform.SetParent(m_topParent, false);
-        _layout = new FlyLayout(m_uiFly.m_flyTime, m_uiFly.m_flyHeight, SlotOf(m_uiFly));
+        _layout = new FlyLayout(m_uiFly.FlyTime, m_uiFly.FlyHeight, SlotOf(m_uiFly));
         var template = m_uiFly.GameObject;
         var holder = _holder.Transform;
         PoolManager.CreatePool(name, () => SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, holder).GetComponent<UIFly>()!);

@@ -9,10 +9,12 @@ namespace Ropewalkers.Game.UI.Results;
 /// <summary>The lose screen: the consolation gold flies into the gold counter; Restart plays the level again.</summary>
 public sealed class UIGameLose : UIBase
 {
-    public UIGameCollection? m_uiGoldItem;
-    public UIGameCollection? m_uiRewardGold;
-    public Button? m_restartBtn;
-    public ObjItem? m_flyItem;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private UIGameCollection? m_uiGoldItem;
+    internal UIGameCollection? m_uiRewardGold;
+    internal Button? m_restartBtn;
+    private ObjItem? m_flyItem;
+#pragma warning restore IDE1006, CS0649
 
     private static ObjPlayer Player => GameSaver.Instance.Recoder;
 

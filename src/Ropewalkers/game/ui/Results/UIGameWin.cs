@@ -14,16 +14,18 @@ public sealed class UIGameWin : UIBase
     public const string AdPlacement = "GameWin";
     public const int FlyCount = 5;
 
-    public float m_delayShowNextBtnTime = 3f;
-    public UIGameCollection? m_uiGoldItem;
-    public Button? m_nextLevelBtn;
-    public Button? m_adRewardBtn;
-    public UIGameCollection? m_uiRewardGold;
-    public Text? m_rewardMultiTx;
-    public ObjLevel? m_curLevelData;
-    public ObjItem? m_gameWinReward;
-    public int m_rewardMulti = 2;
-    public ObjItem? m_flyItem;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private float m_delayShowNextBtnTime = 3f;
+    internal UIGameCollection? m_uiGoldItem;
+    internal Button? m_nextLevelBtn;
+    internal Button? m_adRewardBtn;
+    internal UIGameCollection? m_uiRewardGold;
+    private Text? m_rewardMultiTx;
+    private ObjLevel? m_curLevelData;
+    private ObjItem? m_gameWinReward;
+    private int m_rewardMulti = 2;
+#pragma warning restore IDE1006, CS0649
+    internal ObjItem? m_flyItem;
 
     private static ObjPlayer Player => GameSaver.Instance.Recoder;
 
@@ -113,7 +115,7 @@ public sealed class UIGameWin : UIBase
         Player.AddItem(EItemId.Gold, count * (m_rewardMulti - 1));
         m_uiRewardGold?.SetNewValue(count * m_rewardMulti);
         m_adRewardBtn?.GameObject.SetActive(false);
-        while (m_uiRewardGold is { m_hasNewValue: true })
+        while (m_uiRewardGold is { HasNewValue: true })
         {
             yield return null;
         }

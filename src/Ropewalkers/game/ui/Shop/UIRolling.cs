@@ -7,16 +7,18 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>The roulette: highlights the items one after another and ends on the selected one.</summary>
 public sealed class UIRolling : Component
 {
-    public SceneObject? m_mask;
-    public float m_durationTime = 2.2f;
-    public float m_deltaTime = 0.1f;
-    public float m_delayTime = 0.5f;
-    public float m_rollingScale = 1.2f;
-    public Action? m_onRollingFinished;
-    public Queue<Transform> m_rollingQueue = new();
-    public Transform? m_curTransfrom;
-    public float m_timer;
-    public bool m_delay;
+    internal SceneObject? m_mask;
+#pragma warning disable IDE1006 // names kept from the design
+    private float m_durationTime = 2.2f;
+    private float m_deltaTime = 0.1f;
+    private float m_delayTime = 0.5f;
+    private float m_rollingScale = 1.2f;
+    private Action? m_onRollingFinished;
+    internal Queue<Transform> m_rollingQueue = new();
+    internal Transform? m_curTransfrom;
+    private float m_timer;
+    private bool m_delay;
+#pragma warning restore IDE1006
     private readonly List<Transform> _items = [];
 
     public bool IsRolling { get; set; }

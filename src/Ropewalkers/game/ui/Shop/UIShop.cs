@@ -9,17 +9,17 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>The shop screen: a gold counter, one tab and one or more pages per shop type, and a close button.</summary>
 public sealed class UIShop : UIBase
 {
-    public Button? m_closeBtn;
-    public UIGameCollection? m_goldItem;
-    public UIShopTab?[] m_shopTabs = [];
-    public UIShopContent?[] m_shopContents = [];
-    public EShopType m_curShowType;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_closeBtn;
+    private UIGameCollection? m_goldItem;
+    internal UIShopTab?[] m_shopTabs = [];
+    private UIShopContent?[] m_shopContents = [];
+    private EShopType m_curShowType;
 
-#pragma warning disable IDE1006 // names kept from the design
     public event Action? m_onClosed;
 
     public event Action<EShopType>? m_onChangeType;
-#pragma warning restore IDE1006
+#pragma warning restore IDE1006, CS0649
 
     public override SysEventData[] GetUIEventMap() => [new SysEventData(EEventType.UpdateItemCount, UpdateItemCount)];
 
@@ -37,8 +37,8 @@ public sealed class UIShop : UIBase
             if (type is not null)
             {
                 var row = type.m_typeExcelData;
-                IconHelper.LoadSprite(tab.m_tabIcon, IconHelper.GetIcon(type.m_shopTypeID) ?? new IconExcelData(row.ID, row.ICON, row.ATLAS));
-                CommonHelper.SetText(tab.m_tabName, row.NAME ?? string.Empty);
+                IconHelper.LoadSprite(tab.TabIcon, IconHelper.GetIcon(type.m_shopTypeID) ?? new IconExcelData(row.ID, row.ICON, row.ATLAS));
+                CommonHelper.SetText(tab.TabName, row.NAME ?? string.Empty);
             }
 
             tab.m_onSelect += SwitchContents;
@@ -62,9 +62,9 @@ public sealed class UIShop : UIBase
         OnToggle_ChangeTab(EShopType.None);
         foreach (var tab in m_shopTabs)
         {
-            if (tab?.m_toggle is not null)
+            if (tab?.Toggle is not null)
             {
-                tab.m_toggle.IsOn = false;
+                tab.Toggle.IsOn = false;
             }
         }
     }
@@ -111,9 +111,9 @@ public sealed class UIShop : UIBase
     {
         foreach (var tab in m_shopTabs)
         {
-            if (tab?.m_toggle is not null && tab.ShopType == type && !tab.m_toggle.IsOn)
+            if (tab?.Toggle is not null && tab.ShopType == type && !tab.Toggle.IsOn)
             {
-                tab.m_toggle.IsOn = true;
+                tab.Toggle.IsOn = true;
             }
         }
     }

@@ -8,8 +8,12 @@ public delegate void SelectShopItem(EShopType shopType, ShopItemData shopItemDat
 /// <summary>One page of the shop: the entries of one shop type and one selection.</summary>
 public abstract class UIShopContent : UIBase
 {
-    public EShopType m_shopType;
-    public List<ShopItemData> m_shopItemDatas = [];
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private EShopType m_shopType;
+    private List<ShopItemData> m_shopItemDatas = [];
+#pragma warning restore IDE1006, CS0649
+
+    protected List<ShopItemData> ShopItemDatas { get => m_shopItemDatas; set => m_shopItemDatas = value; }
 
     public event SelectShopItem? OnSelectShopItem;
 

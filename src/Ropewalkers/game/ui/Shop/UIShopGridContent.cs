@@ -7,11 +7,15 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>A grid page: one entry view per entry, one of them selected.</summary>
 public sealed class UIShopGridContent : UIShopContent
 {
-    public Transform? m_itemRoot;
-    public UIShopItem? m_itemTemplate;
-    public Text? m_selectedItemNameTx;
-    public List<UIShopItem> m_shopItems = [];
-    public UIShopItem? m_selectedItem;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Transform? m_itemRoot;
+    private UIShopItem? m_itemTemplate;
+    private Text? m_selectedItemNameTx;
+    private List<UIShopItem> m_shopItems = [];
+    private UIShopItem? m_selectedItem;
+#pragma warning restore IDE1006, CS0649
+
+    public List<UIShopItem> ShopItems => m_shopItems;
     private readonly Action<UIShopItem> _onSelect;
 
     public UIShopGridContent() => _onSelect = OnSelectItem;
@@ -32,7 +36,7 @@ public sealed class UIShopGridContent : UIShopContent
     public override void SetShopItems(List<ShopItemData> items)
     {
         m_selectedItem = null;
-        m_shopItemDatas = items;
+        ShopItemDatas = items;
         if (m_itemTemplate is not null)
         {
             foreach (var data in items)
@@ -50,7 +54,7 @@ public sealed class UIShopGridContent : UIShopContent
 
     public override void SetSelectItem(int shopID)
     {
-        var view = m_shopItems.Find(v => v.m_itemData?.ShopID == shopID);
+        var view = m_shopItems.Find(v => v.ItemData?.ShopID == shopID);
         if (view is not null)
         {
             OnSelectItem(view);
@@ -59,20 +63,20 @@ public sealed class UIShopGridContent : UIShopContent
 
     public void OnSelectItem(UIShopItem? view)
     {
-        if (view?.m_itemData is null)
+        if (view?.ItemData is null)
         {
             return;
         }
 
-        if (m_selectedItem is not null && m_selectedItem.m_itemData?.ShopID != view.m_itemData.ShopID)
+        if (m_selectedItem is not null && m_selectedItem.ItemData?.ShopID != view.ItemData.ShopID)
         {
             m_selectedItem.IsSelected = false;
         }
 
         m_selectedItem = view;
         view.IsSelected = true;
-        CommonHelper.SetText(m_selectedItemNameTx, view.m_itemData.ItemName ?? string.Empty);
-        OnSelectItemData(view.m_itemData);
+        CommonHelper.SetText(m_selectedItemNameTx, view.ItemData.ItemName ?? string.Empty);
+        OnSelectItemData(view.ItemData);
     }
 
     public override void UpdateShopItems()

@@ -7,16 +7,20 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>One entry view: icon, name and the new, locked, selected and in-use marks.</summary>
 public class UIShopItem : Component
 {
-    public SceneObject? m_newObj;
-    public SceneObject?[] m_lockingObjs = [];
-    public SceneObject?[] m_lockingSelectObjs = [];
-    public SceneObject?[] m_selectObjs = [];
-    public SceneObject?[] m_usingObjs = [];
-    public Image? m_itemIcon;
-    public Text? m_itemName;
-    public Button? m_button;
+    internal SceneObject? m_newObj;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private SceneObject?[] m_lockingObjs = [];
+    private SceneObject?[] m_lockingSelectObjs = [];
+    private SceneObject?[] m_selectObjs = [];
+    internal SceneObject?[] m_usingObjs = [];
+    private Image? m_itemIcon;
+    private Text? m_itemName;
+    private Button? m_button;
     public Action<UIShopItem>? m_onClick;
-    public ShopItemData? m_itemData;
+    private ShopItemData? m_itemData;
+#pragma warning restore IDE1006, CS0649
+
+    public ShopItemData? ItemData => m_itemData;
     private bool _bound;
 
     public bool IsSelected { get; set; }

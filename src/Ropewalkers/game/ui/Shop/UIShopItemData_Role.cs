@@ -7,7 +7,9 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>A role entry: shows the role's icon and model; using it selects the role.</summary>
 public sealed class UIShopItemData_Role : ShopItemData
 {
-    public ObjRole? m_roleData;
+#pragma warning disable IDE1006 // names kept from the design
+    private ObjRole? m_roleData;
+#pragma warning restore IDE1006
 
     public UIShopItemData_Role(SHOP_DATA shopExcelData)
         : base(shopExcelData)

@@ -8,15 +8,15 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>A role-part entry: belongs to the role of its parent role entry; never shown as in use.</summary>
 public sealed class UIShopItemData_RolePart : ShopItemData
 {
-    public ObjRole? m_roleData;
-    public ROLE_PART_DATA? m_partData;
+    internal ObjRole? m_roleData;
+    private ROLE_PART_DATA? _partData;
 
     public UIShopItemData_RolePart(SHOP_DATA shopExcelData)
         : base(shopExcelData)
     {
         if (DICT_ROLE_PART.Para.TryGetValue(ShopItemID, out var part) && part is not null)
         {
-            m_partData = part;
+            _partData = part;
             ItemTemplate = part.TEMPLATE;
             ItemIcon = new IconExcelData(part.ID, part.ICON, part.ATLAS);
         }

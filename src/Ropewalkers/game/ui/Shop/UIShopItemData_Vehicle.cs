@@ -7,7 +7,7 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>A vehicle entry; the entry of item 0 is the choice of no vehicle.</summary>
 public sealed class UIShopItemData_Vehicle : ShopItemData
 {
-    public ObjVehicle? m_vehicleData;
+    private ObjVehicle? _vehicleData;
 
     public UIShopItemData_Vehicle(SHOP_DATA shopExcelData)
         : base(shopExcelData)
@@ -18,8 +18,8 @@ public sealed class UIShopItemData_Vehicle : ShopItemData
             return;
         }
 
-        m_vehicleData = Player.m_vehicleMgr.FindVehicleData(ShopItemID);
-        var row = m_vehicleData?.m_excelData;
+        _vehicleData = Player.m_vehicleMgr.FindVehicleData(ShopItemID);
+        var row = _vehicleData?.m_excelData;
         if (row is not null)
         {
             ItemIcon = new IconExcelData(row.ID, row.ICON, row.ATLAS);
@@ -27,7 +27,7 @@ public sealed class UIShopItemData_Vehicle : ShopItemData
         }
     }
 
-    public override bool IsUsing => ShopItemID == 0 ? Player.m_vehicleMgr.UsingVehicle is null : m_vehicleData?.IsUsing ?? false;
+    public override bool IsUsing => ShopItemID == 0 ? Player.m_vehicleMgr.UsingVehicle is null : _vehicleData?.IsUsing ?? false;
 
     /// <summary>The entry, or none with a warning when it names a vehicle the player model does not hold.</summary>
     public static UIShopItemData_Vehicle? Create(SHOP_DATA row)
@@ -45,7 +45,7 @@ public sealed class UIShopItemData_Vehicle : ShopItemData
     {
         if (IsUnlocked)
         {
-            Player.m_vehicleMgr.ChangeUsingVehicle(m_vehicleData?.ID ?? 0);
+            Player.m_vehicleMgr.ChangeUsingVehicle(_vehicleData?.ID ?? 0);
         }
     }
 }

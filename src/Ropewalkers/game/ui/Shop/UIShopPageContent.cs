@@ -7,9 +7,11 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>A paged page: one entry at a time, flipped with page dots; flipping selects and never uses.</summary>
 public sealed class UIShopPageContent : UIShopContent
 {
-    public UIPage? m_uiPage;
-    public Text? m_selectedItemNameTx;
-    public ShopItemData? m_selectedItemData;
+    internal UIPage? m_uiPage;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Text? m_selectedItemNameTx;
+    private ShopItemData? m_selectedItemData;
+#pragma warning restore IDE1006, CS0649
 
     public override void OnAwaked()
     {
@@ -21,13 +23,13 @@ public sealed class UIShopPageContent : UIShopContent
 
     public override void SetShopItems(List<ShopItemData> items)
     {
-        m_shopItemDatas = items;
+        ShopItemDatas = items;
         m_uiPage?.CreateIndex(items.Count);
     }
 
     public override void SetSelectItem(int shopID)
     {
-        var index = m_shopItemDatas.FindIndex(d => d.ShopID == shopID);
+        var index = ShopItemDatas.FindIndex(d => d.ShopID == shopID);
         if (index >= 0)
         {
             m_uiPage?.ChangePage(index);
@@ -36,12 +38,12 @@ public sealed class UIShopPageContent : UIShopContent
 
     public void OnSelectIndex(int index)
     {
-        if (index < 0 || index >= m_shopItemDatas.Count)
+        if (index < 0 || index >= ShopItemDatas.Count)
         {
             return;
         }
 
-        m_selectedItemData = m_shopItemDatas[index];
+        m_selectedItemData = ShopItemDatas[index];
         CommonHelper.SetText(m_selectedItemNameTx, m_selectedItemData.ItemName ?? string.Empty);
         OnSelectItemData(m_selectedItemData);
         UpdateShopItems();

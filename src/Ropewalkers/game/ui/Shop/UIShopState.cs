@@ -6,18 +6,18 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>The state panel of a page: one of four groups (locked, can unlock, can use, in use) and two buttons.</summary>
 public sealed class UIShopState : Component
 {
-    public SceneObject?[] m_lockingObj = [];
-    public SceneObject?[] m_canUnlockObj = [];
-    public SceneObject?[] m_canUseObj = [];
-    public SceneObject?[] m_usingObj = [];
-    public Button? m_unlockBtn;
-    public Button? m_useBtn;
+    internal SceneObject?[] m_lockingObj = [];
+    internal SceneObject?[] m_canUnlockObj = [];
+    internal SceneObject?[] m_canUseObj = [];
+    internal SceneObject?[] m_usingObj = [];
+    internal Button? m_unlockBtn;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_useBtn;
 
-#pragma warning disable IDE1006 // names kept from the design
     public event Action? m_onClick_Unlock;
 
     public event Action? m_onClick_Use;
-#pragma warning restore IDE1006
+#pragma warning restore IDE1006, CS0649
 
     public void ShowLocking() => Switch(m_lockingObj, m_canUnlockObj, m_canUseObj, m_usingObj);
 

@@ -7,10 +7,22 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>One tab of the shop: turning its toggle on selects its shop type.</summary>
 public sealed class UIShopTab : Component
 {
-    public EShopType m_shopType;
-    public Toggle? m_toggle;
-    public Image? m_tabIcon;
-    public Text? m_tabName;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private EShopType m_shopType;
+    private Toggle? m_toggle;
+#pragma warning restore IDE1006, CS0649
+
+    public Toggle? Toggle => m_toggle;
+#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private Image? m_tabIcon;
+#pragma warning restore IDE1006, CS0169, CS0649
+
+    public Image? TabIcon => m_tabIcon;
+#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private Text? m_tabName;
+#pragma warning restore IDE1006, CS0169, CS0649
+
+    public Text? TabName => m_tabName;
 
 #pragma warning disable IDE1006 // names kept from the design
     public event Action<EShopType>? m_onSelect;

@@ -7,9 +7,11 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>Opens the shop on Shop_Show with the role and the vehicle in use selected; releases the previews on close.</summary>
 public sealed class UISimpleShop : Component
 {
-    public UIShop? m_uiShop;
-    public UISimpleShopContent_Role? m_roleContent;
-    public UISimpleShopContent_Vehicle? m_vehicleContent;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private UIShop? m_uiShop;
+    private UISimpleShopContent_Role? m_roleContent;
+    private UISimpleShopContent_Vehicle? m_vehicleContent;
+#pragma warning restore IDE1006, CS0649
     private GameEventHandle? _onShow;
     private bool _launchChecked;
 

@@ -9,10 +9,12 @@ public sealed class UISimpleShopContent_Role : Component
 {
     public const string UnlockPosition = "ShopUnlockRole";
 
-    public UIShopState? m_uiShopState;
-    public UIShopContent? m_roleContent;
-    public ModelShowRoom? m_roleModelShowRoom;
-    public ShopItemData? m_selectItemData;
+    internal UIShopState? m_uiShopState;
+#pragma warning disable IDE1006 // names kept from the design
+    private UIShopContent? m_roleContent;
+    private ModelShowRoom? m_roleModelShowRoom;
+#pragma warning restore IDE1006
+    internal ShopItemData? m_selectItemData;
 
     public void OnSelectShopItem(EShopType type, ShopItemData data)
     {

@@ -7,12 +7,14 @@ namespace Ropewalkers.Game.UI.Shop;
 /// <summary>The vehicle page: its unlock draws one of the locked vehicles and reveals it with the roulette.</summary>
 public sealed class UISimpleShopContent_Vehicle : Component
 {
-    public UIShopState? m_uiShopState;
-    public UIRolling? m_uiRolling;
-    public UIShopGridContent? m_vehicleContent;
-    public ModelShowRoom? m_vehicleModelShowRoom;
-    public ShopItemData? m_selectItemData;
-    public List<ShopItemData> m_lockingItemDatas = [];
+    internal UIShopState? m_uiShopState;
+    internal UIRolling? m_uiRolling;
+    internal UIShopGridContent? m_vehicleContent;
+#pragma warning disable IDE1006 // names kept from the design
+    private ModelShowRoom? m_vehicleModelShowRoom;
+    private ShopItemData? m_selectItemData;
+#pragma warning restore IDE1006
+    internal List<ShopItemData> m_lockingItemDatas = [];
 
     public void OnSelectShopItem(EShopType type, ShopItemData data)
     {
@@ -74,16 +76,16 @@ public sealed class UISimpleShopContent_Vehicle : Component
         var items = new List<UIShopItem>();
         if (m_vehicleContent is not null)
         {
-            foreach (var view in m_vehicleContent.m_shopItems)
+            foreach (var view in m_vehicleContent.ShopItems)
             {
-                if (view.m_itemData is { IsUnlocked: false })
+                if (view.ItemData is { IsUnlocked: false })
                 {
                     items.Add(view);
                 }
             }
         }
 
-        var selected = Math.Max(0, items.FindIndex(v => v.m_itemData!.ShopID == draw.ShopID));
+        var selected = Math.Max(0, items.FindIndex(v => v.ItemData!.ShopID == draw.ShopID));
         m_uiRolling.StartRolling(items, selected, () =>
         {
             draw.BuyItem();

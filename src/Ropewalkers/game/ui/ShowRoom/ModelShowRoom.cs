@@ -12,21 +12,23 @@ namespace Ropewalkers.Game.UI.ShowRoom;
 public sealed class ModelShowRoom : Component
 {
     public EModelShowRoom m_showRoomType;
-    public string m_layerName = "Show Room";
-    public Camera? m_camera;
-    public Transform? m_root;
-    public SceneObject? m_modelObj;
-    public Transform? m_modelTf;
-    public Transform[] m_parents = [];
-    public int m_curParentIndex;
-    public bool m_originRotate;
-    public bool m_originScale;
-    public bool m_rotate;
-    public float m_rotateSpeed;
-    public bool m_resetRotate;
-    public float m_lastRotY;
-    public int m_textureSize = 512;
-    public RenderTexture? m_renderTexture;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private string m_layerName = "Show Room";
+    internal Camera? m_camera;
+    private Transform? m_root;
+    private SceneObject? m_modelObj;
+    private Transform? m_modelTf;
+    internal Transform[] m_parents = [];
+    internal int m_curParentIndex;
+    private bool m_originRotate;
+    private bool m_originScale;
+    private bool m_rotate;
+    private float m_rotateSpeed;
+    internal bool m_resetRotate;
+    internal float m_lastRotY;
+    private int m_textureSize = 512;
+    private RenderTexture? m_renderTexture;
+#pragma warning restore IDE1006, CS0649
 
     public int ShowRoomLayer { get; set; }
 

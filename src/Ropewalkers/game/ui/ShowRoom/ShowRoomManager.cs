@@ -6,7 +6,7 @@ namespace Ropewalkers.Game.UI.ShowRoom;
 /// <summary>The run-wide registry of show rooms by type; each room adds and removes itself.</summary>
 public sealed class ShowRoomManager : Singleton<ShowRoomManager>
 {
-    public Dictionary<EModelShowRoom, ModelShowRoom> m_showRoomDict = [];
+    internal Dictionary<EModelShowRoom, ModelShowRoom> m_showRoomDict = [];
 
     /// <summary>The first live room of a type stays; a later one is not registered.</summary>
     public void AddShowRoom(EModelShowRoom type, ModelShowRoom room)

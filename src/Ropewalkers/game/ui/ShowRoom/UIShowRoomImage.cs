@@ -6,8 +6,8 @@ namespace Ropewalkers.Game.UI.ShowRoom;
 /// <summary>Shows the texture of the show room of its type in the raw image beside it.</summary>
 public sealed class UIShowRoomImage : Component
 {
-    public EModelShowRoom m_showRoomType;
-    public RawImage? m_image;
+    internal EModelShowRoom m_showRoomType;
+    internal RawImage? m_image;
     private bool _shown;
 
     public void SetShowRoomTypeImage(EModelShowRoom type)
