@@ -9,11 +9,13 @@ public sealed class Popout_Debug : PopoutBase
 {
     public const string DefaultGold = "100000000";
 
-    public InputField? m_goldInputField;
-    public Button? m_addGold;
-    public InputField? m_conveyorSpeedInputField;
-    public Toggle? m_language_chinese;
-    public Toggle? m_language_english;
+    internal InputField? m_goldInputField;
+    internal Button? m_addGold;
+#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+    private InputField? m_conveyorSpeedInputField;
+    private Toggle? m_language_chinese;
+    private Toggle? m_language_english;
+#pragma warning restore IDE1006, CS0169, CS0649
 
     public override void OnStartShowPopout(IEvent evt) => m_goldInputField?.SetTextWithoutNotify(DefaultGold);
 

@@ -6,9 +6,11 @@ namespace Ropewalkers.Game.UI.DebugPanels;
 /// <summary>The letterbox toggle.</summary>
 public sealed class UIDebugChangeCameraModel : Component
 {
-    public Toggle? m_toggle;
-    public Canvas? m_uiCanvas;
-    public bool m_isChange;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Toggle? m_toggle;
+    private Canvas? m_uiCanvas;
+    private bool m_isChange;
+#pragma warning restore IDE1006, CS0649
 
     public void OnValue_Change(bool isChange) => Change(isChange);
 

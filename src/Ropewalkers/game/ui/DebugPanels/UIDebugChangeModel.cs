@@ -6,14 +6,16 @@ namespace Ropewalkers.Game.UI.DebugPanels;
 /// <summary>Swaps the crowds' soldier models, and the letterbox and field-of-view toggles of the level cameras.</summary>
 public sealed class UIDebugChangeModel : Component
 {
-    public SceneObject? m_npcOwnListTopObj;
-    public SceneObject? m_npcEnemyListTopObj;
-    public Toggle? m_toggle;
-    public Toggle? m_fovToggle;
-    public List<Button?> m_ownModelBtnList = [];
-    public List<Button?> m_enemyModelBtnList = [];
-    public Canvas? m_uiCanvas;
-    public bool m_isChange;
+    internal SceneObject? m_npcOwnListTopObj;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private SceneObject? m_npcEnemyListTopObj;
+    private Toggle? m_toggle;
+    private Toggle? m_fovToggle;
+    internal List<Button?> m_ownModelBtnList = [];
+    private List<Button?> m_enemyModelBtnList = [];
+    private Canvas? m_uiCanvas;
+    private bool m_isChange;
+#pragma warning restore IDE1006, CS0649
 
     public void InitOwnBtn(int index) => m_ownModelBtnList[index]?.OnClick.AddListener(() => OwnBtnOnClick(index));
 

@@ -6,8 +6,10 @@ namespace Ropewalkers.Game.UI.DebugPanels;
 /// <summary>Opens and closes the debug panel.</summary>
 public sealed class UIDebugTool : Component
 {
-    public Button? m_openDebugUI;
-    public Button? m_closeDebugUI;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_openDebugUI;
+    private Button? m_closeDebugUI;
+#pragma warning restore IDE1006, CS0649
     public SceneObject? m_debugUI;
 
     public void Show() => CommonHelper.SetObjActive(m_debugUI, true);

@@ -8,9 +8,11 @@ public sealed class UIGameDebug : Component
 {
     public const double AddGoldCount = 1000;
 
-    public Button? m_addGoldBtn;
-    public Button? m_gameWinBtn;
-    public Button? m_gameLoseBtn;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_addGoldBtn;
+    private Button? m_gameWinBtn;
+    private Button? m_gameLoseBtn;
+#pragma warning restore IDE1006, CS0649
 
     public void OnClick_GameWin()
     {

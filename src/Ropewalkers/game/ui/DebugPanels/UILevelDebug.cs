@@ -9,11 +9,13 @@ namespace Ropewalkers.Game.UI.DebugPanels;
 /// <summary>Jumps to any level of the level table.</summary>
 public sealed class UILevelDebug : Component
 {
-    public ZuvelScrollGrid? m_scrollGrid;
-    public Text? m_selectLevelName;
-    public Button? m_changeLevelBtn;
-    public List<LEVEL_DATA> m_allLevelDatas = [];
-    public LEVEL_DATA? m_selectLevel;
+    internal ZuvelScrollGrid? m_scrollGrid;
+    internal Text? m_selectLevelName;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_changeLevelBtn;
+    private List<LEVEL_DATA> m_allLevelDatas = [];
+#pragma warning restore IDE1006, CS0649
+    internal LEVEL_DATA? m_selectLevel;
 
     public void Init()
     {

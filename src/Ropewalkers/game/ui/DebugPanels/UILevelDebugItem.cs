@@ -8,9 +8,11 @@ namespace Ropewalkers.Game.UI.DebugPanels;
 /// <summary>One level of the jump list; a click chooses it.</summary>
 public sealed class UILevelDebugItem : ZuvelScrollGridItem, IPointerClickHandler
 {
-    public Text? m_levelName;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Text? m_levelName;
     public Action<LEVEL_DATA>? m_onClick;
-    public LEVEL_DATA? m_levelData;
+    private LEVEL_DATA? m_levelData;
+#pragma warning restore IDE1006, CS0649
 
     public override void FillData(IList datas, int index)
     {

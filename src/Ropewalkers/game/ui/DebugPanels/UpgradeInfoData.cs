@@ -3,7 +3,9 @@ namespace Ropewalkers.Game.UI.DebugPanels;
 /// <summary>One line of upgrade information: icon, title and value.</summary>
 public sealed class UpgradeInfoData
 {
-    public int m_iconID;
+#pragma warning disable IDE1006 // names kept from the design
+    private int m_iconID;
+#pragma warning restore IDE1006
     public string m_title;
     public string m_value;
 

@@ -13,7 +13,7 @@ public sealed class UIFlyItemController : Component
     private static UIFlyItemController? _instance;
     private static World? _world;
 
-#pragma warning disable IDE1006, CS0414, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+#pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
     private Camera? m_uiCam;
     private Transform? m_flyItemParent;
     internal UIFlyItem? m_flyItemTemplate;
@@ -22,7 +22,7 @@ public sealed class UIFlyItemController : Component
     private int m_maxFlyItemCount = 5;
     private float m_delayFlyItemTime = 0.2f;
     private Vector2 m_offsetSize = new(100f, 100f);
-#pragma warning restore IDE1006, CS0414, CS0649
+#pragma warning restore IDE1006, CS0414
     internal Dictionary<EFlyItemTarget, UIFlyTarget> m_flyTargetTypes = [];
 
     /// <summary>The controller of the current world; a destroyed one, or one of an earlier world, reads as none.</summary>

@@ -10,14 +10,16 @@ namespace Ropewalkers.Game.UI.LevelList;
 /// <summary>The level detail window: the level's name, its earned stars one by one, and the play button.</summary>
 public sealed class UILevelDetail : UIBase
 {
-    public Button? m_playBtn;
-    public Button? m_closeBtn;
-    public Text? m_levelNameTx;
-    public UIStarItem?[] m_stars = [];
-    public float m_starShowDelay = 0.25f;
-    public LEVEL_DATA? m_levelExcelData;
-    public ObjLevel? m_objLevelData;
-    public Routine? m_showStarRoutine;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_playBtn;
+    private Button? m_closeBtn;
+    internal Text? m_levelNameTx;
+    internal UIStarItem?[] m_stars = [];
+    private float m_starShowDelay = 0.25f;
+    private LEVEL_DATA? m_levelExcelData;
+    private ObjLevel? m_objLevelData;
+#pragma warning restore IDE1006, CS0649
+    internal Routine? m_showStarRoutine;
 
     public override SysEventData[] GetUIEventMap() => [new SysEventData(EEventType.Levels_ShowDetail, Show)];
 
@@ -35,7 +37,7 @@ public sealed class UILevelDetail : UIBase
             return;
         }
 
-        m_objLevelData = args.m_levelObjData;
+        m_objLevelData = args.LevelObjData;
         m_levelExcelData = m_objLevelData?.m_DATA;
         CommonHelper.SetText(m_levelNameTx, m_levelExcelData?.NAME ?? string.Empty);
         if (m_objLevelData is { IsCompleted: true })

@@ -8,9 +8,11 @@ namespace Ropewalkers.Game.UI.LevelList;
 /// <summary>A level goal: an icon, a number and a count.</summary>
 public sealed class UILevelGoalItem : Component
 {
-    public Image? m_numIcon;
-    public Text? m_numTx;
-    public Text? m_countTx;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Image? m_numIcon;
+    private Text? m_numTx;
+    private Text? m_countTx;
+#pragma warning restore IDE1006, CS0649
 
     public void SetData(int number, int count, Sprite? icon)
     {

@@ -10,14 +10,14 @@ namespace Ropewalkers.Game.UI.LevelList;
 /// <summary>One level's button in the list: its number, its stars and its locked, open or passed look.</summary>
 public sealed class UILevelItem : Component
 {
-    public Text? m_levelName;
-    public SceneObject? m_lockingObj;
-    public SceneObject? m_unlockObj;
-    public SceneObject? m_passedObj;
-    public UIStarItem?[] m_stars = [];
-    public Button? m_button;
-    public LEVEL_DATA? m_levelExcelData;
-    public ObjLevel? m_objLevelData;
+    internal Text? m_levelName;
+    internal SceneObject? m_lockingObj;
+    internal SceneObject? m_unlockObj;
+    internal SceneObject? m_passedObj;
+    internal UIStarItem?[] m_stars = [];
+    internal Button? m_button;
+    internal LEVEL_DATA? m_levelExcelData;
+    internal ObjLevel? m_objLevelData;
 
     private bool _bound;
 

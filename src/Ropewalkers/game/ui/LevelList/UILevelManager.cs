@@ -9,9 +9,11 @@ namespace Ropewalkers.Game.UI.LevelList;
 /// <summary>The level list: one item per row of the level table, rebuilt from scratch by each Init.</summary>
 public sealed class UILevelManager : UIBase
 {
-    public Button? m_closeBtn;
-    public Transform? m_levelItemRoot;
-    public UILevelItem? m_levelItemTemplates;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private Button? m_closeBtn;
+    internal Transform? m_levelItemRoot;
+    private UILevelItem? m_levelItemTemplates;
+#pragma warning restore IDE1006, CS0649
 
     public override SysEventData[] GetUIEventMap() =>
     [

@@ -6,7 +6,7 @@ namespace Ropewalkers.Game.UI.LevelList;
 /// <summary>One star: hidden, shown empty, or shown earned.</summary>
 public sealed class UIStarItem : Component
 {
-    public SceneObject? m_completeObj;
+    internal SceneObject? m_completeObj;
 
     public void ShowComplete()
     {

@@ -6,11 +6,13 @@ namespace Ropewalkers.Game.UI.LevelScreens;
 /// <summary>Brings the level screens up, in a fixed order, so their event maps hear in that order.</summary>
 public sealed class UIGameController : Component
 {
-    public SceneObject? m_uiPrepare;
-    public SceneObject? m_uiPlaying;
-    public SceneObject? m_uiGameWin;
-    public SceneObject? m_uiGameLose;
-    public SceneObject? m_uiOffline;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+    private SceneObject? m_uiPrepare;
+    private SceneObject? m_uiPlaying;
+    private SceneObject? m_uiGameWin;
+    private SceneObject? m_uiGameLose;
+    private SceneObject? m_uiOffline;
+#pragma warning restore IDE1006, CS0649
 
     protected override void Awake()
     {

@@ -9,10 +9,10 @@ namespace Ropewalkers.Game.UI.LevelScreens;
 /// <summary>The screen before play: the player's gold, the chapter's progress and the start area.</summary>
 public sealed class UIGamePrepare : UIBase
 {
-    public UILevelProgress? m_levelProgress1;
-    public UILevelProgress? m_levelProgress2;
-    public UIGameCollection? m_goldItem;
-    public ClickMask? m_startGameBtn;
+    internal UILevelProgress? m_levelProgress1;
+    internal UILevelProgress? m_levelProgress2;
+    internal UIGameCollection? m_goldItem;
+    internal ClickMask? m_startGameBtn;
 
     private static ObjLevelManager Levels => GameSaver.Instance.Recoder.m_levelMgr;
 

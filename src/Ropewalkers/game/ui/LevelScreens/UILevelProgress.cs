@@ -8,12 +8,12 @@ namespace Ropewalkers.Game.UI.LevelScreens;
 /// <summary>A progress bar of a chapter's levels, with the level label and the chapter icons.</summary>
 public sealed class UILevelProgress : Component
 {
-    public Text? m_levelNameTx;
-    public Image? m_curChapterIcon;
-    public Image? m_nextChapterIcon;
-    public Transform? m_itemsGrid;
-    public UILevelProgressItem? m_itemTemplate;
-    public List<UILevelProgressItem> m_levelItems = [];
+    internal Text? m_levelNameTx;
+    internal Image? m_curChapterIcon;
+    internal Image? m_nextChapterIcon;
+    internal Transform? m_itemsGrid;
+    internal UILevelProgressItem? m_itemTemplate;
+    internal List<UILevelProgressItem> m_levelItems = [];
 
     public void SetLevelName(string levelName)
         => CommonHelper.SetText(m_levelNameTx, string.Format(System.Globalization.CultureInfo.InvariantCulture, ZuvelTextLocalization.GetTranslageText("关卡 {0}"), levelName));

@@ -7,13 +7,13 @@ namespace Ropewalkers.Game.UI.LevelScreens;
 /// <summary>One level on a progress bar: locked, current or completed, normal or special, linked to the next.</summary>
 public sealed class UILevelProgressItem : Component
 {
-    public SceneObject?[] m_lockingLevelObjs = [];
-    public SceneObject?[] m_currentLevelObjs = [];
-    public SceneObject?[] m_completedLevelObjs = [];
-    public SceneObject? m_normalLevelObj;
-    public SceneObject? m_speicalLevelObj;
-    public Image? m_speicalLevelIcon;
-    public SceneObject? m_nextLevelObj;
+    internal SceneObject?[] m_lockingLevelObjs = [];
+    internal SceneObject?[] m_currentLevelObjs = [];
+    internal SceneObject?[] m_completedLevelObjs = [];
+    internal SceneObject? m_normalLevelObj;
+    internal SceneObject? m_speicalLevelObj;
+    internal Image? m_speicalLevelIcon;
+    internal SceneObject? m_nextLevelObj;
 
     public void SetData(UILevelProgressItemData data)
     {

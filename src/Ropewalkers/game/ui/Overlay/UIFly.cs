@@ -9,13 +9,13 @@ namespace Ropewalkers.Game.UI.Overlay;
 /// <summary>One floating number: it rises, then goes back to its pool.</summary>
 public sealed class UIFly : Component
 {
-#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
+#pragma warning disable IDE1006 // names kept from the design
     private float m_flyTime = 0.5f;
     private float m_flyHeight = 10f;
     internal Text? m_showTx;
     public Action<UIFly>? m_resetCallBack;
     private bool m_isInit;
-#pragma warning restore IDE1006, CS0649
+#pragma warning restore IDE1006
 
     public float FlyTime => m_flyTime;
 

@@ -23,14 +23,14 @@ public class PopoutBase : Component
         Hide = 3,
     }
 
-#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
+#pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
     private TextEx? m_title;
     internal Button? m_closeBtn;
     internal ClickMask? m_clickCloseMask;
     internal Animator_Trigger? m_anim;
     private EPopoutType m_popoutType;
     private IEvent? m_args;
-#pragma warning restore IDE1006, CS0169, CS0649
+#pragma warning restore IDE1006, CS0169
     internal EPopoutState m_popoutState = EPopoutState.None;
     private float _stepTimeout = 3f;
 

@@ -15,8 +15,9 @@ public sealed class UIShopGridContent : UIShopContent
     private UIShopItem? m_selectedItem;
 #pragma warning restore IDE1006, CS0649
 
-    public List<UIShopItem> ShopItems => m_shopItems;
     private readonly Action<UIShopItem> _onSelect;
+
+    public List<UIShopItem> ShopItems => m_shopItems;
 
     public UIShopGridContent() => _onSelect = OnSelectItem;
 

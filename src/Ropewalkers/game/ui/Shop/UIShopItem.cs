@@ -20,8 +20,9 @@ public class UIShopItem : Component
     private ShopItemData? m_itemData;
 #pragma warning restore IDE1006, CS0649
 
-    public ShopItemData? ItemData => m_itemData;
     private bool _bound;
+
+    public ShopItemData? ItemData => m_itemData;
 
     public bool IsSelected { get; set; }
 

@@ -10,17 +10,13 @@ public sealed class UIShopTab : Component
 #pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them
     private EShopType m_shopType;
     private Toggle? m_toggle;
+    private Image? m_tabIcon;
+    private Text? m_tabName;
 #pragma warning restore IDE1006, CS0649
 
     public Toggle? Toggle => m_toggle;
-#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
-    private Image? m_tabIcon;
-#pragma warning restore IDE1006, CS0169, CS0649
 
     public Image? TabIcon => m_tabIcon;
-#pragma warning disable IDE1006, CS0169, CS0649 // names kept from the design; some are kept though nothing reads them; the scene loader sets them
-    private Text? m_tabName;
-#pragma warning restore IDE1006, CS0169, CS0649
 
     public Text? TabName => m_tabName;
 
