@@ -7,7 +7,8 @@ internal sealed class Lifecycle(World world)
     public readonly HookList LateUpdates = new(HookKind.LateUpdate);
     public readonly HookList FixedUpdates = new(HookKind.FixedUpdate);
     public readonly HookList Starts = new(HookKind.Start);
-    private readonly List<EngineObject> _pendingDestroy = [];
+    // room for the destroys of a busy frame (a battle's contacts), so a destroy in play does not grow the list
+    private readonly List<EngineObject> _pendingDestroy = new(64);
 
     public void ActivateComponent(Component c)
     {

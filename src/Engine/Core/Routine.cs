@@ -5,7 +5,8 @@ namespace Engine.Core;
 /// <summary>A running routine: a stack of enumerators resumed by the scheduler.</summary>
 public sealed class Routine : YieldInstruction
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // room for a few nested steps from the start, so a routine made ahead allocates nothing as it runs
+    internal readonly Stack<IEnumerator> Stack = new(4);
     internal readonly Component? Owner;
     internal WaitKind Kind;
     internal double WaitUntilTime;

@@ -5,7 +5,8 @@ namespace Engine.Core;
 /// <summary>Resumes routines at the points of the frame their yields name.</summary>
 internal sealed class RoutineScheduler(World world)
 {
-    private readonly List<Routine> _running = [];
+    // sized for the routines a scene keeps going at once, so starting one in play does not grow the list
+    private readonly List<Routine> _running = new(64);
     private int _done;
 
     public int Count => _running.Count - _done;

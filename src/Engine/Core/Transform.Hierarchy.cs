@@ -72,7 +72,23 @@ public sealed partial class Transform
     internal void DetachFromParentForDestroy()
     {
         LeavingParent();
-        _parent?._children.Remove(this);
+        if (_parent is not null)
+        {
+            RemoveChild(_parent._children, this);
+        }
+    }
+
+    // by reference, without the list's equality comparer (made on first use, in play)
+    private static void RemoveChild(List<Transform> children, Transform child)
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>

@@ -41,6 +41,13 @@ public sealed partial class World
         Scenes = new SceneRegistry();
         RandomSeed = randomSeed;
         Random = new Random(randomSeed);
+
+        // the lists of scene parts compare by their type's default comparer, made on its first use: made here, a
+        // first destroy or disable in play allocates nothing
+        _ = EqualityComparer<Transform>.Default;
+        _ = EqualityComparer<Component>.Default;
+        _ = EqualityComparer<SceneObject>.Default;
+        _ = EqualityComparer<Ropes.RopeUpdater>.Default;
     }
 
     internal Lifecycle Lifecycle { get; }

@@ -45,7 +45,14 @@ public sealed class ParticleSystem : Component
     private float _emitDebt;
     private bool _playing;
     private bool _emitting;
-    private Random? _random;
+
+    // the emitter's own generator, a plain state (a system that first emits in play allocates nothing)
+    private ulong _rng;
+    private bool _seeded;
+
+    // the systems a play or stop reaches, filled and read inside one call (one list for each thread a world runs on)
+    [ThreadStatic]
+    private static List<ParticleSystem>? _targets;
 
     /// <summary>Bursts fired at times of each cycle.</summary>
     public List<ParticleBurst> Bursts { get => m_bursts; set => m_bursts = value; }
@@ -123,16 +130,21 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts (or resumes) emitting from the start of a cycle; with children, their systems too.</summary>
     public void Play(bool withChildren = true)
     {
-        foreach (var s in Targets(withChildren))
+        var targets = Targets(withChildren);
+        foreach (var s in targets)
         {
             s.PlaySelf();
         }
+
+        // the list is kept for the next call, not the systems
+        targets.Clear();
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
-        foreach (var s in Targets(withChildren))
+        var targets = Targets(withChildren);
+        foreach (var s in targets)
         {
             s._emitting = false;
             if (clear)
@@ -141,6 +153,9 @@ public sealed class ParticleSystem : Component
                 s._playing = false;
             }
         }
+
+        // the list is kept for the next call, not the systems
+        targets.Clear();
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
@@ -162,6 +177,14 @@ public sealed class ParticleSystem : Component
     /// <inheritdoc/>
     protected internal override void Awake() => EnsureBuffers();
 
+    /// <summary>Makes the particle buffer now: a system on an object first shown in play then allocates nothing.</summary>
+    public void Prepare()
+    {
+        EnsureBuffers();
+        _targets ??= new List<ParticleSystem>(16);
+        _ = ParticleSystemManager.Current;
+    }
+
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
@@ -181,10 +204,11 @@ public sealed class ParticleSystem : Component
     /// <inheritdoc/>
     protected internal override void OnCloned(Component source)
     {
-        _particles = [];
+        // a clone gets its own buffer now, so one shown for the first time in play allocates nothing
+        _particles = new Particle[Math.Max(m_maxParticles, 1)];
         _count = 0;
         _playing = _emitting = Listed = false;
-        _random = null;
+        _seeded = false;
     }
 
     internal void Simulate(float dt)
@@ -308,28 +332,33 @@ public sealed class ParticleSystem : Component
         }
 
         // an unseeded system draws its seed from the world, so a seeded world repeats its effects too
-        var rnd = _random ??= new Random(m_seed != 0 ? m_seed : World.Current.Random.Next());
+        if (!_seeded)
+        {
+            _rng = (ulong)(uint)(m_seed != 0 ? m_seed : World.Current.Random.Next());
+            _seeded = true;
+        }
+
         Vector3 dir;
         var offset = Vector3.Zero;
         switch (m_shape)
         {
             case EmitterShape.Sphere:
-                dir = RandomUnit(rnd);
-                offset = dir * m_radius * (float)rnd.NextDouble();
+                dir = RandomUnit();
+                offset = dir * m_radius * NextFloat();
                 break;
             case EmitterShape.Cone:
-                var a = (float)(rnd.NextDouble() * Math.PI * 2.0);
-                var spread = MathF.Tan(Math.Clamp(m_coneAngle, 0f, 89f) * MathEx.Deg2Rad) * MathF.Sqrt((float)rnd.NextDouble());
+                var a = (float)(NextFloat() * Math.PI * 2.0);
+                var spread = MathF.Tan(Math.Clamp(m_coneAngle, 0f, 89f) * MathEx.Deg2Rad) * MathF.Sqrt(NextFloat());
                 var (sin, cos) = MathF.SinCos(a);
                 dir = Vector3.Normalize(new Vector3(cos * spread, sin * spread, 1f));
-                offset = new Vector3(cos, sin, 0f) * m_radius * (float)rnd.NextDouble();
+                offset = new Vector3(cos, sin, 0f) * m_radius * NextFloat();
                 break;
             default:
-                dir = RandomUnit(rnd);
+                dir = RandomUnit();
                 break;
         }
 
-        var speed = m_startSpeed * (1f + (m_speedRandomness * (((float)rnd.NextDouble() * 2f) - 1f)));
+        var speed = m_startSpeed * (1f + (m_speedRandomness * ((NextFloat() * 2f) - 1f)));
         if (m_simulationSpace == SimulationSpace.World)
         {
             var rot = Transform.Rotation;
@@ -346,10 +375,20 @@ public sealed class ParticleSystem : Component
         };
     }
 
-    private static Vector3 RandomUnit(Random rnd)
+    // splitmix64: one step of state, a float in [0, 1)
+    private float NextFloat()
     {
-        var z = ((float)rnd.NextDouble() * 2f) - 1f;
-        var a = (float)(rnd.NextDouble() * Math.PI * 2.0);
+        var z = _rng += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (z >> 40) * (1f / (1 << 24));
+    }
+
+    private Vector3 RandomUnit()
+    {
+        var z = (NextFloat() * 2f) - 1f;
+        var a = (float)(NextFloat() * Math.PI * 2.0);
         var r = MathF.Sqrt(MathF.Max(0f, 1f - (z * z)));
         var (sin, cos) = MathF.SinCos(a);
         return new Vector3(r * cos, r * sin, z);
@@ -376,13 +415,19 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private IEnumerable<ParticleSystem> Targets(bool withChildren)
+    private List<ParticleSystem> Targets(bool withChildren)
     {
+        var list = _targets ??= new List<ParticleSystem>(16);
+        list.Clear();
         if (!withChildren || OwnerObject is null)
         {
-            return [this];
+            list.Add(this);
+        }
+        else
+        {
+            GameObject.GetComponentsInChildren(list, includeInactive: true);
         }
 
-        return GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        return list;
     }
 }

@@ -6,8 +6,9 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystemManager : IFrameSystem
 {
-    private readonly List<ParticleSystem> _systems = [];
-    private readonly List<TrailRenderer> _trails = [];
+    // room for the effects a level plays at once, so one starting in play does not grow the lists
+    private readonly List<ParticleSystem> _systems = new(64);
+    private readonly List<TrailRenderer> _trails = new(16);
 
     /// <inheritdoc/>
     public int FrameOrder => 300;
@@ -59,7 +60,21 @@ public sealed class ParticleSystemManager : IFrameSystem
         if (drop)
         {
             // inactive systems leave the list; enabling them again brings them back
-            Compact(_systems, s => s.IsAlive() && s.IsActiveAndEnabled && s.NeedsUpdate, s => s.Listed = false);
+            var w = 0;
+            for (var r = 0; r < _systems.Count; r++)
+            {
+                var s = _systems[r];
+                if (s.IsAlive() && s.IsActiveAndEnabled && s.NeedsUpdate)
+                {
+                    _systems[w++] = s;
+                }
+                else
+                {
+                    s.Listed = false;
+                }
+            }
+
+            _systems.RemoveRange(w, _systems.Count - w);
         }
 
         n = _trails.Count;
@@ -79,26 +94,21 @@ public sealed class ParticleSystemManager : IFrameSystem
 
         if (drop)
         {
-            Compact(_trails, t => t.IsAlive() && t.IsActiveAndEnabled, t => t.Listed = false);
-        }
-    }
-
-    private static void Compact<T>(List<T> list, Func<T, bool> keep, Action<T> dropped)
-    {
-        var w = 0;
-        for (var r = 0; r < list.Count; r++)
-        {
-            var item = list[r];
-            if (keep(item))
+            var w = 0;
+            for (var r = 0; r < _trails.Count; r++)
             {
-                list[w++] = item;
+                var t = _trails[r];
+                if (t.IsAlive() && t.IsActiveAndEnabled)
+                {
+                    _trails[w++] = t;
+                }
+                else
+                {
+                    t.Listed = false;
+                }
             }
-            else
-            {
-                dropped(item);
-            }
-        }
 
-        list.RemoveRange(w, list.Count - w);
+            _trails.RemoveRange(w, _trails.Count - w);
+        }
     }
 }

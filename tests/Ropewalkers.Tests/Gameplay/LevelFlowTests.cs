@@ -21,7 +21,7 @@ public sealed class LevelFlowTests : LevelTest
         Assert.Equal(ECMState.CM_Start, Mgr.m_cameraMgr!.CMState);
         Assert.False(Mgr.IsAttach);
         var own = Mgr.m_npcMgr!.NPC_OwnCtrl!;
-        var steps = StepProbe.Watch(() => Rope.m_isAttachComplete, () => Mgr.m_pathMgr!.m_mainPaths is not null, () => own.IsCanAction);
+        var steps = StepProbe.Watch(() => Rope.m_isAttachComplete, () => Mgr.m_pathMgr!.m_mainPaths.Array is not null, () => own.IsCanAction);
 
         Drag(RopeEnd, PoleAttach);
         StepUntil("ring grown", () => Pole.m_isInside, 2);
@@ -85,9 +85,9 @@ public sealed class LevelFlowTests : LevelTest
         StepUntil("the first soldier runs", () => SceneObject.FindObjectsOfType<NPCOwn>().Any(s => s.IsMoving), 3);
 
         var rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>()!;
-        var path = Mgr.m_pathMgr!.m_mainPaths!;
+        var path = Mgr.m_pathMgr!.m_mainPaths;
         Assert.True(Rope.IsFrozen);
-        for (var i = 1; i < path.Length - 1; i++)
+        for (var i = 1; i < path.Count - 1; i++)
         {
             var p = path[i];
             var nearest = Enumerable.Range(0, rope.ParticleCount).Min(k => System.Numerics.Vector3.Distance(p, rope.GetParticlePosition(k)));

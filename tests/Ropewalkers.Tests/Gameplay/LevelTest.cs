@@ -83,6 +83,14 @@ public abstract class LevelTest : FrameTest
     /// </summary>
     protected void PlayRoute(string route)
     {
+        DragRoute(route);
+        Release();
+        StepUntil("attached", () => Mgr.IsAttach, 3);
+    }
+
+    /// <summary>The drag of <see cref="PlayRoute"/> up to the release: the pointer is still held over the pole.</summary>
+    protected void DragRoute(string route)
+    {
         var onPole = Rope.GetComponent<PlayerDrag>()!.IsLookDown ? PoleAttach with { Y = 0f } : PoleAttach;
         if (route == "straight")
         {
@@ -100,8 +108,6 @@ public abstract class LevelTest : FrameTest
         }
 
         Hold(0.3);
-        Release();
-        StepUntil("attached", () => Mgr.IsAttach, 3);
     }
 
     /// <summary>Presses at <paramref name="from"/> and moves the held pointer to <paramref name="to"/> over <paramref name="seconds"/>.</summary>

@@ -51,7 +51,7 @@ public sealed class PathTests : EngineTest
         mgr.CalPath();
 
         Vector3[] expected = [_first, .. ropeXs.Select(P), _last];
-        Assert.Equal(expected, mgr.m_mainPaths);
+        Assert.Equal(expected, mgr.m_mainPaths.ToArray());
     }
 
     [Fact]
@@ -60,12 +60,12 @@ public sealed class PathTests : EngineTest
         var mgr = Level(new Vector3(10f, 5f, 0f));
         mgr.CalPath();
 
-        Assert.Equal(mgr.m_mainPaths![1..], mgr.GetRatePath(0f));
-        Assert.Equal(mgr.m_mainPaths[5..], mgr.GetRatePath(0.5f));
+        Assert.Equal(mgr.m_mainPaths[1..].ToArray(), mgr.GetRatePath(0f));
+        Assert.Equal(mgr.m_mainPaths[5..].ToArray(), mgr.GetRatePath(0.5f));
         Assert.Empty(mgr.GetRatePath(1f));
 
         var near = mgr.GetNearPath(new Vector3(20.4f, 3f, 0f));
-        Assert.Equal(mgr.m_mainPaths[3..], near);
+        Assert.Equal(mgr.m_mainPaths[3..].ToArray(), near);
         Assert.Same(near, mgr.GetNearPath(new Vector3(20.45f, 3f, 0f)));
     }
 
@@ -81,7 +81,7 @@ public sealed class PathTests : EngineTest
         mgr.CalPath();
 
         Assert.Same(parent.Transform, mgr.m_lastPointObj!.Transform.Parent);
-        Assert.Equal(new Vector3(41f, 2f, 0f), mgr.m_mainPaths![^1]);
+        Assert.Equal(new Vector3(41f, 2f, 0f), mgr.m_mainPaths[^1]);
     }
 
     [Fact]
@@ -93,6 +93,6 @@ public sealed class PathTests : EngineTest
         mgr.Init();
         mgr.CalPath();
 
-        Assert.Null(mgr.m_mainPaths);
+        Assert.Null(mgr.m_mainPaths.Array);
     }
 }

@@ -112,9 +112,21 @@ public sealed class NPCEnemyCtrl : Component
     {
         m_startNumber--;
         SetNumberText(m_startNumber);
-        if (m_npcList.Remove(npc) && m_npcList.Count == 0)
+
+        // by reference: the list's equality comparer would be made on the battle's first contact
+        var i = 0;
+        while (i < m_npcList.Count && !ReferenceEquals(m_npcList[i], npc))
         {
-            GameMgr.Instance?.SetGameOver();
+            i++;
+        }
+
+        if (i < m_npcList.Count)
+        {
+            m_npcList.RemoveAt(i);
+            if (m_npcList.Count == 0)
+            {
+                GameMgr.Instance?.SetGameOver();
+            }
         }
     }
 

@@ -46,6 +46,9 @@ public sealed class CameraMgr : Component
             {
                 m_cmFightDolly.PositionUnits = PathUnits.Waypoints;
                 m_cmFightDolly.PathPosition = 0f;
+
+                // the path's points are laid out now, not when the battle's camera first moves
+                m_cmFightDolly.Evaluate(out _);
             }
         }
 

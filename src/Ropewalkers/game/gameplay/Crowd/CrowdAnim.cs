@@ -13,6 +13,8 @@ internal static class CrowdAnim
     public static readonly string[] BallSoldierStates = ["Bigger", "Show", nameof(FigureState.Run)];
     public static readonly string[] BlockStates = ["Bigger", "Idle"];
     public static readonly string[] EnemyStates = [nameof(FigureState.Idle), nameof(FigureState.Run), nameof(FigureState.Win)];
+    public static readonly string[] FlagStates = [nameof(FigureState.Win)];
+    public static readonly string[] PoleStates = ["Bigger"];
 
     /// <summary>Binds the states' clips now, while the level is set up, so that playing them later allocates nothing.</summary>
     public static void Prepare(Animator? anim, string[] states)

@@ -19,6 +19,8 @@ public sealed partial class NPCMgr : Component
     public bool m_isMoveToPoint;
     public Transform? m_oneMoveTarget;
 
+    private Routine? _showWinFx;
+    private WaitForSeconds? _showWinFxWait;
     private List<NPCOwn>? m_npcOwnList;
     private List<NPCEnemy>? m_npcEnemyList;
 
@@ -35,6 +37,10 @@ public sealed partial class NPCMgr : Component
         InitCtrl();
         InitPool();
         InitOther();
+
+        // the win's effects wait on a routine made now, so the end of a battle allocates nothing
+        _showWinFxWait = new WaitForSeconds(m_delayShowWinFxTime);
+        _showWinFx = PrepareRoutine(DelayShowWinFx());
     }
 
     public void InitCtrl()
@@ -53,6 +59,13 @@ public sealed partial class NPCMgr : Component
             return;
         }
 
+        // the win shows these for the first time: their buffers and clips are made now, not at the end of the battle
+        foreach (var fx in m_winFxObj.GetComponentsInChildren<Engine.Particles.ParticleSystem>(includeInactive: true))
+        {
+            fx.Prepare();
+        }
+
+        CrowdAnim.Prepare(m_flagAnim, CrowdAnim.FlagStates);
         m_winFxObj.SetActive(false);
     }
 
@@ -92,13 +105,15 @@ public sealed partial class NPCMgr : Component
         }
 
         Utils.Debugger.Log("<color=green>NPCMgr，设置游戏胜利</color>");
-        StartRoutine(DelayShowWinFx(m_delayShowWinFxTime));
+        StartRoutine(_showWinFx ?? PrepareRoutine(DelayShowWinFx()));
+        _showWinFx = null;
         return true;
     }
 
-    private System.Collections.IEnumerator DelayShowWinFx(float time)
+    private System.Collections.IEnumerator DelayShowWinFx()
     {
-        yield return new WaitForSeconds(time);
+        var time = m_delayShowWinFxTime;
+        yield return _showWinFxWait is { } wait && wait.Seconds == time ? wait : new WaitForSeconds(time);
         m_winFxObj?.SetActive(true);
         m_flagAnim?.SetInteger(CrowdAnim.StateParameter, 1);
     }

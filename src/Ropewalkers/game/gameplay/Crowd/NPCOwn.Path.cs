@@ -10,11 +10,10 @@ public sealed partial class NPCOwn
     private const float PointReach = 0.2f;
 
     private bool m_isMove;
-    private Vector3[] m_movePath = [];
 
-    // the points walked are m_movePath from here on: a clone walks the rest of the path it was made on
-    // without a copy (every path is the tail of the level's walk path, which is never changed in place)
-    private int _pathFrom;
+    // the points walked: a clone walks the rest of the path it was made on without a copy (every path is the
+    // tail of the level's walk path, which is never changed in place)
+    private ArraySegment<Vector3> m_movePath = ArraySegment<Vector3>.Empty;
     private int m_moveIndex;
     private float m_checkDistance;
 
@@ -23,12 +22,12 @@ public sealed partial class NPCOwn
     private Action? _onEndReached;
     private Tween _endMove;
 
-    public ReadOnlySpan<Vector3> MovePath => m_movePath.AsSpan(_pathFrom);
+    public ReadOnlySpan<Vector3> MovePath => m_movePath;
 
     /// <summary>Changes on every return to the pool: a clone burst of an earlier life is not this one's.</summary>
     internal int Life { get; private set; }
 
-    private int PathCount => m_movePath.Length - _pathFrom;
+    private int PathCount => m_movePath.Count;
 
     /// <summary>Closes up the column: at once on battle levels, a short move on ball levels.</summary>
     public void StartGoForward(Vector3 pos)
@@ -46,9 +45,8 @@ public sealed partial class NPCOwn
     /// <summary>Release from the column: one timed move along the whole walk path.</summary>
     public void Move()
     {
-        var path = GameMgr.Instance?.m_pathMgr?.m_mainPaths;
-        m_movePath = path ?? [];
-        _pathFrom = 0;
+        var path = GameMgr.Instance?.m_pathMgr?.m_mainPaths ?? default;
+        m_movePath = path.Array is null ? ArraySegment<Vector3>.Empty : path;
         m_isMove = true;
         StopMove();
         StartPathMove(m_movePath, m_moveTime, _onPathComplete ??= PathComplete);
@@ -106,16 +104,10 @@ public sealed partial class NPCOwn
 
         var e = m_moveTween.IsActive ? m_moveTween.ElapsedFraction() : 1f;
         var time = m_moveTime * (1f - e);
-        var path = m_movePath;
-        var from = _pathFrom + Math.Clamp(m_moveIndex, 0, Math.Max(PathCount - 1, 0));
-        if (PathCount == 0)
-        {
-            path = [Transform.Position];
-            from = 0;
-        }
+        var path = PathCount == 0 ? new ArraySegment<Vector3>([Transform.Position]) : m_movePath[Math.Clamp(m_moveIndex, 0, PathCount - 1)..];
 
         // the burst runs on the crowd's controller, one clone per clone delay, while this soldier stays in play
-        Ctrl?.StartClones(this, number, path, from, time, CloneDelay, m_blockLogo);
+        Ctrl?.StartClones(this, number, path, time, CloneDelay, m_blockLogo);
         if (m_isBall)
         {
             GameMgr.Instance?.m_npcMgr?.CreateMulFx(Transform.Position);
@@ -130,12 +122,12 @@ public sealed partial class NPCOwn
         for (var i = 0; i < number; i++)
         {
             yield return wait;
-            MakeClone(points, 0, time, logo);
+            MakeClone(points, time, logo);
         }
     }
 
     /// <summary>One clone of a burst: taken from the pool at the first point, walking the points from there.</summary>
-    internal void MakeClone(Vector3[] path, int from, float time, int logo)
+    internal void MakeClone(ArraySegment<Vector3> path, float time, int logo)
     {
         var clone = Ctrl?.GetNPC();
         if (clone is null)
@@ -145,16 +137,15 @@ public sealed partial class NPCOwn
 
         clone.ChangeAnim(m_isBall ? ENPCAnimState.Show : ENPCAnimState.Swing);
         clone.SetLogo02(logo);
-        clone.Transform.Position = path[from];
-        clone.SetMove02(path, from, time);
+        clone.Transform.Position = path[0];
+        clone.SetMove02(path, time);
     }
 
-    public void SetMove02(Vector3[] points, float time) => SetMove02(points, 0, time);
+    public void SetMove02(Vector3[] points, float time) => SetMove02(new ArraySegment<Vector3>(points), time);
 
-    private void SetMove02(Vector3[] path, int from, float time)
+    private void SetMove02(ArraySegment<Vector3> path, float time)
     {
         m_movePath = path;
-        _pathFrom = from;
         m_isMove = true;
 
         // the first point is where the clone appears: it heads for the next one, if there is one

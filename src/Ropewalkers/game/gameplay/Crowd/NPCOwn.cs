@@ -88,6 +88,7 @@ public sealed partial class NPCOwn : Component
         _onPathComplete ??= PathComplete;
         _onPathComplete02 ??= PathComplete02;
         _onEndReached ??= EndReached;
+        _onTowerReached ??= TowerReached;
         CrowdAnim.Prepare(m_anim, m_isBall ? CrowdAnim.BallSoldierStates : CrowdAnim.BattleSoldierStates);
     }
 

@@ -15,11 +15,11 @@ public sealed partial class NPCOwnCtrl
     /// <summary>
     /// Starts a burst of <paramref name="number"/> clones of <paramref name="source"/>: one every
     /// <paramref name="delay"/> seconds of game time, the first one delay from now, each walking
-    /// <paramref name="path"/> from <paramref name="from"/> in <paramref name="time"/>. The burst ends early
+    /// <paramref name="path"/> in <paramref name="time"/>. The burst ends early
     /// when the source leaves play.
     /// </summary>
-    internal void StartClones(NPCOwn source, int number, Vector3[] path, int from, float time, float delay, int logo)
-        => _bursts.Add(new CloneBurst(source, source.Life, number, path, from, time, delay, logo, GameWait.Start(delay)));
+    internal void StartClones(NPCOwn source, int number, ArraySegment<Vector3> path, float time, float delay, int logo)
+        => _bursts.Add(new CloneBurst(source, source.Life, number, path, time, delay, logo, GameWait.Start(delay)));
 
     // once a frame after the release step: the clones that are due, at most one per burst (as a routine
     // waiting on its delay would resume)
@@ -36,7 +36,7 @@ public sealed partial class NPCOwnCtrl
 
             if (b.Wait.IsOver)
             {
-                b.Source.MakeClone(b.Path, b.From, b.Time, b.Logo);
+                b.Source.MakeClone(b.Path, b.Time, b.Logo);
 
                 // the clone may end the source's play: its other clones are then not made
                 if (--b.Left <= 0 || !b.Source.IsAlive() || b.Source.Life != b.Life)
@@ -53,12 +53,11 @@ public sealed partial class NPCOwnCtrl
         _bursts.RemoveRange(kept, _bursts.Count - kept);
     }
 
-    private struct CloneBurst(NPCOwn source, int life, int left, Vector3[] path, int from, float time, float delay, int logo, GameWait wait)
+    private struct CloneBurst(NPCOwn source, int life, int left, ArraySegment<Vector3> path, float time, float delay, int logo, GameWait wait)
     {
         public readonly NPCOwn Source = source;
         public readonly int Life = life;
-        public readonly Vector3[] Path = path;
-        public readonly int From = from;
+        public readonly ArraySegment<Vector3> Path = path;
         public readonly float Time = time;
         public readonly float Delay = delay;
         public readonly int Logo = logo;

@@ -27,11 +27,13 @@ public sealed partial class NPCOwnCtrl
             m_isLastNPC = false;
             if (GameMgr.Instance?.IsBallLevel ?? m_isBallLevel)
             {
-                StartRoutine(DelayBallGameOver(1.5f));
+                StartRoutine(_ballGameOver ?? PrepareRoutine(DelayBallGameOver(1.5f)));
+                _ballGameOver = null;
             }
             else
             {
-                StartRoutine(DelayFighting(0.5f));
+                StartRoutine(_fighting ?? PrepareRoutine(DelayFighting(0.5f)));
+                _fighting = null;
             }
         }
 

@@ -6,10 +6,18 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCOwnCtrl
 {
+    private static readonly WaitForSeconds ShowWinWait = new(3f);
+
+    private Routine? _fighting;
+    private Routine? _ballGameOver;
+    private Routine? _showWin;
+    private Vector3[] _towerPoints = [];
+
     /// <summary>The march to the tower after a won battle; the win panel is asked for 3 s later.</summary>
     public void SetMoveToTower()
     {
-        var points = new Vector3[m_moveTowerTras.Length];
+        // each march copies the points into its own tween: one array, kept from the last win
+        var points = _towerPoints.Length == m_moveTowerTras.Length ? _towerPoints : _towerPoints = new Vector3[m_moveTowerTras.Length];
         for (var i = 0; i < points.Length; i++)
         {
             points[i] = m_moveTowerTras[i]?.Position ?? Vector3.Zero;
@@ -28,12 +36,22 @@ public sealed partial class NPCOwnCtrl
             m_fightList[k].MoveToTower(points, spot);
         }
 
-        StartRoutine(DelayShowWin());
+        StartRoutine(_showWin ?? PrepareRoutine(DelayShowWin()));
+        _showWin = null;
+    }
+
+    /// <summary>The routines of the run's end and the march's points, made at load: the end of a battle allocates nothing.</summary>
+    private void PrepareEnd()
+    {
+        _fighting = PrepareRoutine(DelayFighting(0.5f));
+        _ballGameOver = PrepareRoutine(DelayBallGameOver(1.5f));
+        _showWin = PrepareRoutine(DelayShowWin());
+        _towerPoints = new Vector3[m_moveTowerTras.Length];
     }
 
     private static IEnumerator DelayShowWin()
     {
-        yield return new WaitForSeconds(3f);
+        yield return ShowWinWait;
         GameMgr.Instance?.SetShowUIGameOver(true);
     }
 }

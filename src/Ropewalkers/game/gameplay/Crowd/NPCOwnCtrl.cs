@@ -66,6 +66,7 @@ public sealed partial class NPCOwnCtrl : Component
         BornCreate();
         InitOther();
         WarmCounts(SoldierCount);
+        PrepareEnd();
     }
 
     /// <summary>The soldiers the level's pool holds, in play or not: no count of the run goes past it.</summary>

@@ -15,13 +15,14 @@ public sealed partial class GameMgr
         FramePhase.Begin(MidRunPhase);
         IsAttach = true;
         IsCanDrag = false;
-        SceneObject.FindObjectOfType<Pole>()?.SetAttachComplete();
-        StartRoutine(AttachDelay());
+        _pole?.SetAttachComplete();
+        StartRoutine(_attachDelay ?? PrepareRoutine(AttachDelay()));
+        _attachDelay = null;
     }
 
     private IEnumerator AttachDelay()
     {
-        yield return PhysicsDelay.Wait(m_attachPathDelay);
+        yield return _pathDelay.For(m_attachPathDelay);
         m_pathMgr?.CalPath();
         m_npcMgr?.SetCanAction();
 
@@ -60,7 +61,9 @@ public sealed partial class GameMgr
         {
             m_cameraMgr?.ChangeCamera(ECMState.CM_Tower);
             m_npcMgr?.NPC_OwnCtrl?.SetMoveToTower();
-            SetGA(false, true);
+
+            // the win is reported as its panel shows (or as the level is left before): the march is play
+            _winReportDue = true;
         }
         else
         {
@@ -116,6 +119,15 @@ public sealed partial class GameMgr
         }
     }
 
+    private void SendWinReport()
+    {
+        if (_winReportDue)
+        {
+            _winReportDue = false;
+            SetGA(false, true);
+        }
+    }
+
     // the crowds may both report an end in one contact: only the first counts
     private bool TryEnd()
     {
@@ -131,6 +143,7 @@ public sealed partial class GameMgr
     private static void ShowGameOver(bool isWin)
     {
         FramePhase.End(MidRunPhase);
+        Instance?.SendWinReport();
         if (UIMgr.Instance.IsAlive())
         {
             UIMgr.Instance.ShowGameOver(isWin);

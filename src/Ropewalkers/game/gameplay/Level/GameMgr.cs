@@ -35,6 +35,12 @@ public sealed partial class GameMgr : Component
     public const string MidRunPhase = "mid-run";
 
     private bool _isGameOver;
+    private bool _winReportDue;
+
+    // made at load, so the attach allocates nothing
+    private readonly PhysicsDelay _pathDelay = new();
+    private Routine? _attachDelay;
+    private Pole? _pole;
 
     /// <summary>The level scene's manager; kept until the next level's replaces it, but never one of a destroyed scene or an earlier world.</summary>
     public static GameMgr? Instance
@@ -56,7 +62,11 @@ public sealed partial class GameMgr : Component
     }
 
     // a level left before its result ends its stretch of the figures
-    protected override void OnDestroy() => FramePhase.End(MidRunPhase);
+    protected override void OnDestroy()
+    {
+        FramePhase.End(MidRunPhase);
+        SendWinReport();
+    }
 
     public void Init()
     {
@@ -69,6 +79,8 @@ public sealed partial class GameMgr : Component
         m_npcMgr = SceneObject.FindObjectOfType<NPCMgr>();
         CheckNotNull(m_npcMgr, () => m_npcMgr!.Init());
         m_playerRope = SceneObject.FindObjectOfType<PlayerRope>();
+        _pole = SceneObject.FindObjectOfType<Pole>();
+        _attachDelay = PrepareRoutine(AttachDelay());
         SetGA(true, false);
     }
 

@@ -17,10 +17,20 @@ public sealed class PathMgr : Component
     public Vector3 m_fixedPoint;
     public SceneObject? m_firstPointObj;
     public SceneObject? m_lastPointObj;
-    public Vector3[]? m_mainPaths;
+
+    /// <summary>The soldiers' walk path; no array until the path is taken.</summary>
+    public ArraySegment<Vector3> m_mainPaths;
     public OrderedDictionary<Vector3, Vector3[]> m_savePathDic = new();
 
     public List<Vector3> MainPathList { get; set; } = [];
+
+    // the walk paths are written into arrays made at load; a soldier keeps the path it was given (its clones walk
+    // the rest of it), so each array is taken once and a path is never changed in place
+    private Vector3[][] _pathBuffers = [];
+    private int _pathBuffersTaken;
+
+    /// <summary>Paths taken after the attach: once after the attach delay, once more when the rope has stopped.</summary>
+    private const int PathsPerRun = 2;
 
     public void Init()
     {
@@ -71,6 +81,32 @@ public sealed class PathMgr : Component
         {
             Debugger.LogError("PathMgr: the level lacks {0}; the walk path cannot be built", string.Join(", ", missing));
         }
+
+        ReservePaths();
+    }
+
+    // every element's point, and every fourth of them between the two end points
+    private void ReservePaths()
+    {
+        var elements = m_rope is null ? 0 : Math.Max(m_rope.Elements.Count, m_rope.ParticlesToBuild);
+        MainPathList.Capacity = Math.Max(MainPathList.Capacity, elements + 2);
+        _pathBuffers = new Vector3[PathsPerRun][];
+        for (var i = 0; i < _pathBuffers.Length; i++)
+        {
+            _pathBuffers[i] = new Vector3[((elements + 3) / 4) + 2];
+        }
+
+        _pathBuffersTaken = 0;
+    }
+
+    private Vector3[] TakePathBuffer(int length)
+    {
+        if (_pathBuffersTaken < _pathBuffers.Length && _pathBuffers[_pathBuffersTaken].Length >= length)
+        {
+            return _pathBuffers[_pathBuffersTaken++];
+        }
+
+        return new Vector3[length];
     }
 
     public void CalPath()
@@ -92,12 +128,16 @@ public sealed class PathMgr : Component
             return;
         }
 
-        foreach (var element in m_rope.Elements)
+        var elements = m_rope.Elements;
+        for (var i = 0; i < elements.Count; i++)
         {
-            MainPathList.Add(m_rope.GetParticlePosition(element.Particle1));
+            MainPathList.Add(m_rope.GetParticlePosition(elements[i].Particle1));
         }
 
-        Debugger.Log("粒子所有节点数共有=" + m_rope.Elements.Count.ToString(CultureInfo.InvariantCulture));
+        if (Debugger.logSwitch)
+        {
+            Debugger.Log("粒子所有节点数共有=" + m_rope.Elements.Count.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     public void CalNewPath()
@@ -126,11 +166,16 @@ public sealed class PathMgr : Component
             MainPathList.Add(m_lastPointObj.Transform.Position);
         }
 
-        m_mainPaths = [.. MainPathList];
-        Debugger.Log("粒子运动节点数共有=" + m_mainPaths.Length.ToString(CultureInfo.InvariantCulture));
+        var path = TakePathBuffer(MainPathList.Count);
+        MainPathList.CopyTo(path);
+        m_mainPaths = new ArraySegment<Vector3>(path, 0, MainPathList.Count);
+        if (Debugger.logSwitch)
+        {
+            Debugger.Log("粒子运动节点数共有=" + m_mainPaths.Count.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
-    public Vector3[]? GetInitPath() => m_mainPaths;
+    public ArraySegment<Vector3> GetInitPath() => m_mainPaths;
 
     public Vector3[] GetNearPath(Vector3 nearPos)
     {
@@ -150,14 +195,14 @@ public sealed class PathMgr : Component
 
     public Vector3[] GetRatePath(float rate)
     {
-        if (m_mainPaths is null)
+        if (m_mainPaths.Array is null)
         {
             return [];
         }
 
-        var n = (int)(rate * m_mainPaths.Length);
-        var from = Math.Clamp(n + 1, 0, m_mainPaths.Length);
-        return m_mainPaths[from..];
+        var n = (int)(rate * m_mainPaths.Count);
+        var from = Math.Clamp(n + 1, 0, m_mainPaths.Count);
+        return m_mainPaths[from..].ToArray();
     }
 
     public void SavePath(Vector3 pos, Vector3[] path) => m_savePathDic[pos] = path;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Tweening;
 using Engine.Animation;
 using Engine.Particles;
+using Ropewalkers.Game.Gameplay.Crowd;
 using Utils;
 
 namespace Ropewalkers.Game.Gameplay.Poles;
@@ -60,6 +61,16 @@ public sealed class Pole : Component
         }
 
         InitTrigger();
+
+        // the attach plays these: their clip and buffers are made now
+        CrowdAnim.Prepare(m_attachAnim, CrowdAnim.PoleStates);
+        if (m_attachFx is not null)
+        {
+            foreach (var fx in m_attachFx.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            {
+                fx.Prepare();
+            }
+        }
     }
 
     public void InitTrigger()

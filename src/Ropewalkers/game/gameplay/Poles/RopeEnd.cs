@@ -17,7 +17,15 @@ public sealed class RopeEnd : Component
 
     public Vector3 PushDirection => m_isPowerX ? new Vector3(-1f, 0f, 0f) : new Vector3(0f, 0f, 1f);
 
-    protected override void Awake() => m_rig = GetComponent<RigidBody>();
+    // made at load, so the attach allocates nothing
+    private readonly Level.PhysicsDelay _stopDelay = new();
+    private Routine? _stop;
+
+    protected override void Awake()
+    {
+        m_rig = GetComponent<RigidBody>();
+        _stop = PrepareRoutine(Stop());
+    }
 
     protected override void FixedUpdate()
     {
@@ -37,11 +45,15 @@ public sealed class RopeEnd : Component
         m_rig.AddForce(PushDirection * m_downForce);
     }
 
-    public void SetStop() => StartRoutine(Stop());
+    public void SetStop()
+    {
+        StartRoutine(_stop ?? PrepareRoutine(Stop()));
+        _stop = null;
+    }
 
     public IEnumerator Stop()
     {
-        yield return PhysicsDelay.Wait(m_stopDelay);
+        yield return _stopDelay.For(m_stopDelay);
         if (m_rig is not null)
         {
             m_rig.IsKinematic = true;

@@ -40,6 +40,10 @@ public sealed class PlayerRope : Component
 
     private bool _found;
 
+    // made when the rope is found, so the attach allocates nothing
+    private readonly PhysicsDelay _rigDelay = new();
+    private Routine? _setRopeRig;
+
     // where the two ends lay when the level began, and when the end was last let go
     private Vector3 _startAt;
     private Vector3 _endAt;
@@ -64,6 +68,7 @@ public sealed class PlayerRope : Component
         }
 
         _found = true;
+        _setRopeRig = PrepareRoutine(DelaySetRopeRig(0.4f));
         m_rope = SceneObject.FindObjectOfType<Engine.Ropes.Rope>();
         if (m_rope is not null)
         {
@@ -181,7 +186,8 @@ public sealed class PlayerRope : Component
     {
         m_isAttachComplete = true;
         SetRopeColor(m_completeColor);
-        StartRoutine(DelaySetRopeRig(0.4f));
+        StartRoutine(_setRopeRig ?? PrepareRoutine(DelaySetRopeRig(0.4f)));
+        _setRopeRig = null;
     }
 
     public void SetColor(bool isHighGreen) => SetRopeColor(isHighGreen ? m_npcMoveColor : m_completeColor);
@@ -189,7 +195,7 @@ public sealed class PlayerRope : Component
     public IEnumerator DelaySetRopeRig(float time)
     {
         m_ropeEnd?.SetStop();
-        yield return PhysicsDelay.Wait(time);
+        yield return _rigDelay.For(time);
         if (m_ropeUpdater is not null)
         {
             m_ropeUpdater.Enabled = false;

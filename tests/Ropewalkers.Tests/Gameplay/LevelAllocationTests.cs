@@ -1,0 +1,74 @@
+using Engine;
+using Ropewalkers.Game.Gameplay.Level;
+using Ropewalkers.Game.UI;
+
+namespace Ropewalkers.Tests.Gameplay;
+
+/// <summary>A level's play from the attach to the result panel allocates nothing, on every shipped level's winning route.</summary>
+public sealed class LevelAllocationTests : LevelTest
+{
+    public static TheoryData<string, string> WinningRoutes
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var (level, win, _) in ShippedLevels)
+            {
+                data.Add(level, win);
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WinningRoutes))]
+    public void AMidRunFrameAllocatesNothing(string level, string route)
+    {
+        // the plain log lines are off as the game ships (a test before may have turned them on)
+        var logs = Utils.Debugger.logSwitch;
+        Utils.Debugger.logSwitch = false;
+        try
+        {
+            PlayToTheResult(level, route);
+        }
+        finally
+        {
+            Utils.Debugger.logSwitch = logs;
+        }
+    }
+
+    private void PlayToTheResult(string level, string route)
+    {
+        Host.FrameTime = 1.0 / 30;
+        LoadLevel(level);
+        DragRoute(route);
+        Scripted.PointerUp();
+
+        // a frame counts as the window's figures count it: once it has run inside the stretch
+        var frames = 0;
+        var allocated = 0L;
+        var seen = new List<string>(16);
+        for (var i = 0; i < 90 * 30 && UIMgr.Instance?.ShownGameOver is null; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (FramePhase.Current != GameMgr.MidRunPhase)
+            {
+                continue;
+            }
+
+            frames++;
+            allocated += bytes;
+            if (bytes > 0 && seen.Count < 16)
+            {
+                seen.Add($"frame {frames} (camera {Mgr.m_cameraMgr?.CMState}): {bytes} B");
+            }
+        }
+
+        Assert.True(UIMgr.Instance?.ShownGameOver, "the winning route won");
+        Assert.True(frames > 30, $"{frames} mid-run frames");
+        Assert.True(allocated == 0, $"{allocated} B over {frames} mid-run frames: {string.Join("; ", seen)}");
+    }
+}
