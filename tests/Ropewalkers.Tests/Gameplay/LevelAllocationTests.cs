@@ -43,6 +43,12 @@ public sealed class LevelAllocationTests : LevelTest
         Host.FrameTime = 1.0 / 30;
         LoadLevel(level);
         DragRoute(route);
+
+        // the run starts on a settled heap: a collection in the middle of it (the garbage of the tests before)
+        // lets caches the runtime keeps for the thread go, and refilling them is no allocation of the level's
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         Scripted.PointerUp();
 
         // a frame counts as the window's figures count it: once it has run inside the stretch
