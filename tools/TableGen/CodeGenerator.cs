@@ -367,28 +367,28 @@ public static class CodeGenerator
     private static string Registries(TableSchema schema)
     {
         var s = new StringBuilder(Header);
-        s.Append("using Ropewalkers.ZuvelData;\n\nnamespace Ropewalkers.ZuvelDataLoader;\n");
+        s.Append("using System.Runtime.CompilerServices;\nusing Engine.Core;\nusing Ropewalkers.ZuvelData;\n\nnamespace Ropewalkers.ZuvelDataLoader;\n");
         var registries = schema.Tables.Where(t => t.HasRegistry).ToList();
         foreach (var t in registries)
         {
             s.Append(CultureInfo.InvariantCulture, $$"""
 
-                /// <summary>The rows of "Data/{{t.Name}}", loaded at the first read of <see cref="Para"/> and kept.</summary>
+                /// <summary>The rows of "Data/{{t.Name}}", loaded at the world's first read of <see cref="Para"/> and kept by the world.</summary>
                 public static class DICT_{{t.Name}}
                 {
-                    private static OrderedDictionary<int, {{t.RowName}}?>? _para;
+                    private static readonly WorldLocal<StrongBox<OrderedDictionary<int, {{t.RowName}}?>?>> _para = new(static () => new());
 
-                    public static OrderedDictionary<int, {{t.RowName}}?> Para => _para ??= DataLoader.Load<{{t.Name}}>()?.Para ?? new();
+                    public static OrderedDictionary<int, {{t.RowName}}?> Para => _para.Value.Value ??= DataLoader.Load<{{t.Name}}>()?.Para ?? new();
 
-                    internal static bool IsLoaded => _para is not null;
+                    internal static bool IsLoaded => _para.TryGetValue(out var rows) && rows.Value is not null;
 
-                    internal static void Reset() => _para = null;
+                    internal static void Reset() => _para.Value.Value = null;
                 }
 
                 """);
         }
 
-        s.Append("\n/// <summary>Test support: forget every loaded table.</summary>\ninternal static class DataRegistries\n{\n");
+        s.Append("\n/// <summary>Test support: the current world forgets every loaded table.</summary>\ninternal static class DataRegistries\n{\n");
         s.Append("    internal static void ResetAll()\n    {\n");
         foreach (var t in registries)
         {

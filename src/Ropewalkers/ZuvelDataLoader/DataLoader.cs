@@ -8,22 +8,24 @@ public static class DataLoader
 {
     public const string Folder = "Data/";
 
-    private static readonly HashSet<string> _failed = [];
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     /// <summary>Whether the table of this name was missing or did not read in this run.</summary>
     public static bool HasFailed(string table)
     {
-        lock (_failed)
+        lock (PerWorld._failed)
         {
-            return _failed.Contains(table);
+            return PerWorld._failed.Contains(table);
         }
     }
 
     private static void Failed(string table)
     {
-        lock (_failed)
+        lock (PerWorld._failed)
         {
-            _failed.Add(table);
+            PerWorld._failed.Add(table);
         }
     }
 
@@ -64,9 +66,15 @@ public static class DataLoader
     /// <summary>Forgets a failed table (tests that switch content folders).</summary>
     internal static void ResetFailures()
     {
-        lock (_failed)
+        lock (PerWorld._failed)
         {
-            _failed.Clear();
+            PerWorld._failed.Clear();
         }
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public HashSet<string> _failed = [];
     }
 }

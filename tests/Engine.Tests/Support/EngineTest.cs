@@ -10,7 +10,6 @@ namespace Engine.Tests.Support;
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
-    private static readonly List<Action> _staticResets = [];
     private readonly LogRecorder _log;
     private readonly List<string> _expected = [];
     private readonly List<string> _tempFolders = [];
@@ -20,7 +19,6 @@ public abstract class EngineTest : IDisposable
     /// added to the component assemblies. Engine unit tests pass <c>RethrowExceptions = true</c>.</param>
     protected EngineTest(HostOptions? options = null)
     {
-        RunStaticResets();
         options ??= new HostOptions();
         DataPath = options.PersistentDataPath ??= CreateTempFolder("data");
         options.ContentPath ??= Path.Combine(AppContext.BaseDirectory, "Content");
@@ -36,35 +34,6 @@ public abstract class EngineTest : IDisposable
     }
 
     public HeadlessHost Host { get; }
-
-    /// <summary>
-    /// Registers a reset of static state that lives above the engine (a game's registries and pools); it runs
-    /// when every test starts and again when it ends, so no test sees what an earlier one left behind.
-    /// </summary>
-    public static void AddStaticReset(Action reset)
-    {
-        lock (_staticResets)
-        {
-            if (!_staticResets.Contains(reset))
-            {
-                _staticResets.Add(reset);
-            }
-        }
-    }
-
-    private static void RunStaticResets()
-    {
-        Action[] resets;
-        lock (_staticResets)
-        {
-            resets = [.. _staticResets];
-        }
-
-        foreach (var reset in resets)
-        {
-            reset();
-        }
-    }
 
     /// <summary>Scripted pointer, keys and text, applied at the next frame's input sample
     /// (named so that the engine's <see cref="Engine.Inputs.Input"/> stays readable in test bodies).</summary>
@@ -197,7 +166,6 @@ public abstract class EngineTest : IDisposable
         _disposed = true;
         GC.SuppressFinalize(this);
         Host.Dispose();
-        RunStaticResets();
         _log.Dispose();
         foreach (var folder in _tempFolders)
         {

@@ -88,8 +88,8 @@ public sealed class SaveFaultTests : ProgressFixture
     [Fact]
     public void ASaverThatIsGoneNoLongerListensToTheClock()
     {
-        var field = typeof(CommonTimeMgr).GetField(nameof(CommonTimeMgr.ReturnedFromBackground), BindingFlags.Static | BindingFlags.NonPublic)!;
-        int Listening(GameSaver s) => ((Delegate?)field.GetValue(null))?.GetInvocationList().Count(d => d.Target == s) ?? 0;
+        int Listening(GameSaver s)
+            => SavedFields.SavedStatic<Delegate?>(typeof(CommonTimeMgr), nameof(CommonTimeMgr.ReturnedFromBackground))?.GetInvocationList().Count(d => d.Target == s) ?? 0;
 
         var saver = new GameSaver();
         saver.Load();

@@ -12,10 +12,18 @@ internal static class SavedFields
 
     public static T Saved<T>(this object target, string name) => (T)Field(target.GetType(), name).GetValue(target)!;
 
-    /// <summary>A static field of <paramref name="owner"/>.</summary>
+    /// <summary>A static field of <paramref name="owner"/>, or the field of that name in the current world's state of it.</summary>
     public static T SavedStatic<T>(Type owner, string name)
-        => (T)(owner.GetField(name, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
-            ?? throw new MissingFieldException(owner.Name, name)).GetValue(null)!;
+    {
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        if (owner.GetField(name, statics) is { } field)
+        {
+            return (T)field.GetValue(null)!;
+        }
+
+        var state = owner.GetProperty("PerWorld", statics)?.GetValue(null) ?? throw new MissingFieldException(owner.Name, name);
+        return state.Saved<T>(name);
+    }
 
     /// <summary>Sets the field and returns the target, so a record can be filled where it is made.</summary>
     public static TTarget WithSaved<TTarget>(this TTarget target, string name, object? value)

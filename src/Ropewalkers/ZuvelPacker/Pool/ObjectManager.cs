@@ -12,8 +12,11 @@ public sealed partial class ObjectManager : PersistentSingleton<ObjectManager>
 {
     private static readonly Vector3 _spawnPosition = new(0, -100, 0);
 
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
 #pragma warning disable IDE1006 // names kept from the design
-    private static readonly Dictionary<Type, object> m_ClassPoolDic = [];
 
     public Transform? RecyclePoolTrs;
     private readonly Dictionary<uint, List<ObjectItem>> m_ObjectPoolDic = [];
@@ -27,15 +30,15 @@ public sealed partial class ObjectManager : PersistentSingleton<ObjectManager>
 
     public static ClassObjectPool<T> GetOrCreatClassPoolShared<T>(int maxCount) where T : class, new()
     {
-        lock (m_ClassPoolDic)
+        lock (PerWorld.m_ClassPoolDic)
         {
-            if (m_ClassPoolDic.TryGetValue(typeof(T), out var pool))
+            if (PerWorld.m_ClassPoolDic.TryGetValue(typeof(T), out var pool))
             {
                 return (ClassObjectPool<T>)pool;
             }
 
             var created = new ClassObjectPool<T>(maxCount);
-            m_ClassPoolDic[typeof(T)] = created;
+            PerWorld.m_ClassPoolDic[typeof(T)] = created;
             return created;
         }
     }
@@ -274,5 +277,11 @@ public sealed partial class ObjectManager : PersistentSingleton<ObjectManager>
         {
             ReleaseObject(obj, 0, false, true);
         }
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public Dictionary<Type, object> m_ClassPoolDic = [];
     }
 }

@@ -8,14 +8,8 @@ namespace ZuvelUI;
 public static partial class ZuvelTextLocalization
 {
     // the map keeps insertion order (the reverse lookup answers the first key in that order)
-    private static readonly List<string> _keys = [];
-#pragma warning disable IDE1006 // names kept from the design
-    private static readonly Dictionary<string, string> translation = new(StringComparer.Ordinal);
-#pragma warning restore IDE1006
-    private static readonly Dictionary<string, string> _firstKeyByText = new(StringComparer.Ordinal);
-
     /// <summary>The number of keys in the map.</summary>
-    internal static int Count => _keys.Count;
+    internal static int Count => PerWorld._keys.Count;
 
     /// <summary>The text of one row in one language: its own column, else the English column.</summary>
     public static string? LoadTranslate(ILanguageRow row, LANGUAGE language)
@@ -63,20 +57,20 @@ public static partial class ZuvelTextLocalization
                     continue;
                 }
 
-                var text = LoadTranslate(row, m_language);
+                var text = LoadTranslate(row, PerWorld.m_language);
                 if (string.IsNullOrEmpty(text))
                 {
                     text = key;
                 }
 
-                if (!translation.TryGetValue(key, out var existing))
+                if (!PerWorld.translation.TryGetValue(key, out var existing))
                 {
-                    _keys.Add(key);
-                    translation[key] = text;
+                    PerWorld._keys.Add(key);
+                    PerWorld.translation[key] = text;
                 }
                 else if (string.IsNullOrEmpty(existing))
                 {
-                    translation[key] = text;
+                    PerWorld.translation[key] = text;
                 }
                 else
                 {
@@ -85,9 +79,9 @@ public static partial class ZuvelTextLocalization
             }
         }
 
-        foreach (var key in _keys)
+        foreach (var key in PerWorld._keys)
         {
-            _firstKeyByText.TryAdd(translation[key], key);
+            PerWorld._firstKeyByText.TryAdd(PerWorld.translation[key], key);
         }
 
         Debugger.LogWarning(report.ToString());
@@ -95,17 +89,17 @@ public static partial class ZuvelTextLocalization
 
     private static bool TryGetText(string key, out string? text)
     {
-        var found = translation.TryGetValue(key, out var t);
+        var found = PerWorld.translation.TryGetValue(key, out var t);
         text = t;
         return found;
     }
 
-    private static string? FindKeyOf(string text) => _firstKeyByText.TryGetValue(text, out var key) ? key : null;
+    private static string? FindKeyOf(string text) => PerWorld._firstKeyByText.TryGetValue(text, out var key) ? key : null;
 
     private static void ClearMap()
     {
-        _keys.Clear();
-        translation.Clear();
-        _firstKeyByText.Clear();
+        PerWorld._keys.Clear();
+        PerWorld.translation.Clear();
+        PerWorld._firstKeyByText.Clear();
     }
 }

@@ -11,11 +11,9 @@ public static partial class ZuvelTextLocalization
 {
     public const string PreferenceKey = "LANGUAGE";
 
-#pragma warning disable IDE1006 // names kept from the design
-    private static LANGUAGE m_language = LANGUAGE.NONE;
-#pragma warning restore IDE1006
-    private static bool _initialised;
-    private static bool _initialising;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     /// <summary>The current language; setting it (even to the same value) rebuilds the map and relabels every label.</summary>
     public static LANGUAGE LANGUAGE
@@ -23,7 +21,7 @@ public static partial class ZuvelTextLocalization
         get
         {
             EnsureInitialised();
-            return m_language;
+            return PerWorld.m_language;
         }
 
         set
@@ -78,39 +76,39 @@ public static partial class ZuvelTextLocalization
     /// <summary>Forgets the language and the map; the next use initialises again from the device (a restart, tests).</summary>
     internal static void Reset()
     {
-        m_language = LANGUAGE.NONE;
-        _initialised = false;
+        PerWorld.m_language = LANGUAGE.NONE;
+        PerWorld._initialised = false;
         ClearMap();
     }
 
     private static void EnsureInitialised()
     {
-        if (_initialised || _initialising)
+        if (PerWorld._initialised || PerWorld._initialising)
         {
             return;
         }
 
-        _initialising = true;
+        PerWorld._initialising = true;
         try
         {
-            m_language = LANGUAGE.NONE;
+            PerWorld.m_language = LANGUAGE.NONE;
             ClearMap();
             var culture = Application.DeviceCulture;
             Debugger.LogWarning($"[tav]Current SystemLanguage:{DeviceName(culture)}");
             var chosen = DeviceLanguage.FromCulture(culture);
             Debugger.LogWarning($"[tav]Load Language Setting:{chosen}");
-            _initialised = true;
+            PerWorld._initialised = true;
             Apply(chosen);
         }
         finally
         {
-            _initialising = false;
+            PerWorld._initialising = false;
         }
     }
 
     private static void Apply(LANGUAGE value)
     {
-        m_language = value;
+        PerWorld.m_language = value;
         LoadFile();
         Debugger.LogWarning($"[tav]Save Language Setting:{value}");
         Preferences.SetInt(PreferenceKey, (int)value);
@@ -119,4 +117,15 @@ public static partial class ZuvelTextLocalization
 
     private static string DeviceName(System.Globalization.CultureInfo? culture)
         => culture is null || string.IsNullOrEmpty(culture.Name) ? "Unknown" : culture.EnglishName;
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public LANGUAGE m_language = LANGUAGE.NONE;
+        public bool _initialised;
+        public bool _initialising;
+        public List<string> _keys = [];
+        public Dictionary<string, string> translation = new(StringComparer.Ordinal);
+        public Dictionary<string, string> _firstKeyByText = new(StringComparer.Ordinal);
+    }
 }

@@ -6,9 +6,9 @@ namespace Utils;
 /// <summary>RSA-OAEP encryption under the server's public key, which comes from the tool settings.</summary>
 public static class RSATool
 {
-#pragma warning disable IDE1006 // names kept from the design
-    private static string? publicKey;
-#pragma warning restore IDE1006
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     /// <summary>The whole file decoded as UTF-8.</summary>
     public static string ReadKeyFile(string path) => File.ReadAllText(path, Encoding.UTF8);
@@ -20,16 +20,22 @@ public static class RSATool
     public static byte[] Encrypt(byte[] dataToEncrypt, bool doOAEPPadding)
     {
         _ = doOAEPPadding;
-        publicKey ??= ToolSettings.RsaPublicKey;
-        if (publicKey is null)
+        PerWorld.publicKey ??= ToolSettings.RsaPublicKey;
+        if (PerWorld.publicKey is null)
         {
             throw new InvalidOperationException("RSATool: no public key setting");
         }
 
         using var rsa = RSA.Create();
-        rsa.FromXmlString(publicKey);
+        rsa.FromXmlString(PerWorld.publicKey);
         return rsa.Encrypt(dataToEncrypt, RSAEncryptionPadding.OaepSHA1);
     }
 
-    internal static void Reset(string? key = null) => publicKey = key;
+    internal static void Reset(string? key = null) => PerWorld.publicKey = key;
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public string? publicKey;
+    }
 }

@@ -13,7 +13,13 @@ public static class CmdLogger
         public string msg;
     }
 
-    public static readonly List<cacheLog> logList = [];
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
+#pragma warning disable IDE1006 // name kept from the design
+    public static List<cacheLog> logList => PerWorld.logList;
+#pragma warning restore IDE1006
 
     public static void Log(string msg, LogType type)
     {
@@ -44,7 +50,7 @@ public static class CmdLogger
     public static void FlushLog()
     {
         var console = ConsoleMgr.Instance;
-        foreach (var entry in logList)
+        foreach (var entry in PerWorld.logList)
         {
             switch (entry.type)
             {
@@ -63,7 +69,7 @@ public static class CmdLogger
             }
         }
 
-        logList.Clear();
+        PerWorld.logList.Clear();
     }
 
     private static void Relay(string msg, LogType type)
@@ -71,11 +77,11 @@ public static class CmdLogger
         var console = ConsoleMgr.Instance;
         if (console is null)
         {
-            logList.Add(new cacheLog { type = type, msg = msg });
+            PerWorld.logList.Add(new cacheLog { type = type, msg = msg });
             return;
         }
 
-        if (logList.Count > 0)
+        if (PerWorld.logList.Count > 0)
         {
             FlushLog();
         }
@@ -95,5 +101,11 @@ public static class CmdLogger
                 console.Log(msg);
                 break;
         }
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public List<cacheLog> logList = [];
     }
 }

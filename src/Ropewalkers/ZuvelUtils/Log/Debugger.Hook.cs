@@ -17,9 +17,9 @@ public static partial class Debugger
 
             if (type != LogType.Log)
             {
-                if (!string.IsNullOrEmpty(threadStack))
+                if (!string.IsNullOrEmpty(PerWorld.threadStack))
                 {
-                    stack = threadStack;
+                    stack = PerWorld.threadStack;
                 }
 
                 CmdLogger.Log(stack, type);
@@ -28,7 +28,7 @@ public static partial class Debugger
 
             try
             {
-                OnLogCallBack?.Invoke(message, stack, type);
+                PerWorld.OnLogCallBack?.Invoke(message, stack, type);
             }
             catch (Exception ex)
             {
@@ -36,19 +36,19 @@ public static partial class Debugger
                 Console.Error.WriteLine($"Debugger: log listener failed: {ex}");
             }
 
-            threadStack = string.Empty;
+            PerWorld.threadStack = string.Empty;
             AddToHistory(message);
         }
     }
 
     private static void AddToHistory(string msg)
     {
-        if (history.Count > HistorySize - 1)
+        if (PerWorld.history.Count > HistorySize - 1)
         {
-            history.RemoveAt(0);
+            PerWorld.history.RemoveAt(0);
         }
 
-        history.Add(msg);
+        PerWorld.history.Add(msg);
     }
 
     /// <summary>Closes the file and starts again as at application start (tests, a new data folder).</summary>
@@ -57,8 +57,8 @@ public static partial class Debugger
         ShutDown();
         lock (_gate)
         {
-            history.Clear();
-            threadStack = string.Empty;
+            PerWorld.history.Clear();
+            PerWorld.threadStack = string.Empty;
         }
 
         fileLogger = new FileLogger();

@@ -15,27 +15,48 @@ public static partial class Debugger
     // the hook may be reached from worker threads through the engine log; keep the file and history whole
     private static readonly object _gate = new();
 
-    /// <summary>When not empty, replaces the stack of the next hooked line.</summary>
-    public static string threadStack = string.Empty;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
 
-#pragma warning disable IDE1006 // names kept from the design
-    private static readonly List<string> history = [];
+    private static PerWorldState PerWorld => _perWorld.Value;
+
+    /// <summary>When not empty, replaces the stack of the next hooked line.</summary>
+#pragma warning disable IDE1006 // name kept from the design
+    public static string threadStack
+    {
+        get => PerWorld.threadStack;
+        set => PerWorld.threadStack = value;
+    }
 #pragma warning restore IDE1006
 
     /// <summary>Listener for every hooked line (message, stack, type).</summary>
-    public static Action<string, string, LogType> OnLogCallBack = static (_, _, _) => { };
+    public static Action<string, string, LogType> OnLogCallBack
+    {
+        get => PerWorld.OnLogCallBack;
+        set => PerWorld.OnLogCallBack = value;
+    }
 
 #pragma warning disable IDE1006 // names kept from the design
     private static FileLogger fileLogger;
 
-    private static bool isStart;
 #pragma warning restore IDE1006
 
     /// <summary>Switch of the debug level (on by default).</summary>
-    public static bool isDebug = true;
+#pragma warning disable IDE1006 // name kept from the design
+    public static bool isDebug
+    {
+        get => PerWorld.isDebug;
+        set => PerWorld.isDebug = value;
+    }
+#pragma warning restore IDE1006
 
     /// <summary>Switch of the plain and warning levels (off by default).</summary>
-    public static bool logSwitch;
+#pragma warning disable IDE1006 // name kept from the design
+    public static bool logSwitch
+    {
+        get => PerWorld.logSwitch;
+        set => PerWorld.logSwitch = value;
+    }
+#pragma warning restore IDE1006
 
     static Debugger()
     {
@@ -49,7 +70,7 @@ public static partial class Debugger
 
     public static void Log(string str)
     {
-        if (logSwitch)
+        if (PerWorld.logSwitch)
         {
             Engine.Core.Log.Write(LogType.Log, Stamp(str), null);
         }
@@ -57,7 +78,7 @@ public static partial class Debugger
 
     public static void LogWarning(string str)
     {
-        if (logSwitch)
+        if (PerWorld.logSwitch)
         {
             Engine.Core.Log.Write(LogType.Warning, Stamp(str), null);
         }
@@ -67,7 +88,7 @@ public static partial class Debugger
 
     public static void LogDebug(string str)
     {
-        if (isDebug)
+        if (PerWorld.isDebug)
         {
             Engine.Core.Log.Write(LogType.Log, Stamp(str), null);
         }
@@ -106,7 +127,7 @@ public static partial class Debugger
     {
         lock (_gate)
         {
-            foreach (var msg in history)
+            foreach (var msg in PerWorld.history)
             {
                 sb.Append(msg).Append('\n');
             }
@@ -115,19 +136,19 @@ public static partial class Debugger
 
     public static void Start()
     {
-        if (isStart)
+        if (PerWorld.isStart)
         {
             return;
         }
 
         Engine.Core.Log.MessageReceived += LogCallBack;
-        isStart = true;
+        PerWorld.isStart = true;
         Log("Debugger start");
     }
 
     public static void ShutDown()
     {
-        isStart = false;
+        PerWorld.isStart = false;
         Engine.Core.Log.MessageReceived -= LogCallBack;
         Log("Debugger ShutDown");
         fileLogger.ShutDown();
@@ -151,5 +172,16 @@ public static partial class Debugger
         {
             return format ?? string.Empty;
         }
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public string threadStack = string.Empty;
+        public List<string> history = [];
+        public Action<string, string, LogType> OnLogCallBack = static (_, _, _) => { };
+        public bool isStart;
+        public bool isDebug = true;
+        public bool logSwitch;
     }
 }

@@ -10,7 +10,7 @@ public static partial class ResLoader
         if (path.StartsWith("UI", StringComparison.Ordinal))
         {
             LoadUIAssetBundle();
-            return Live(m_ui_res);
+            return Live(PerWorld.m_ui_res);
         }
 
         if (path.StartsWith("AI", StringComparison.Ordinal))
@@ -21,45 +21,45 @@ public static partial class ResLoader
         if (path.StartsWith("Data", StringComparison.Ordinal))
         {
             LoadDataAssetBundle();
-            return Live(m_data);
+            return Live(PerWorld.m_data);
         }
 
         LoadWorldAssetBundle();
-        return Live(m_world_res);
+        return Live(PerWorld.m_world_res);
     }
 
     public static void LoadDataAssetBundle()
     {
-        if (m_use_ab)
+        if (PerWorld.m_use_ab)
         {
-            Ensure(ref m_data, "/data.asset");
+            Ensure(ref PerWorld.m_data, "/data.asset");
         }
     }
 
     public static void LoadWorldAssetBundle()
     {
-        if (m_use_ab)
+        if (PerWorld.m_use_ab)
         {
-            Ensure(ref m_world_res, "/world_res.asset");
-            Ensure(ref m_world_scene, "/world_scene.asset");
+            Ensure(ref PerWorld.m_world_res, "/world_res.asset");
+            Ensure(ref PerWorld.m_world_scene, "/world_scene.asset");
         }
     }
 
     public static void LoadUIAssetBundle()
     {
-        if (m_use_ab)
+        if (PerWorld.m_use_ab)
         {
-            Ensure(ref m_ui_res, "/ui_res.asset");
-            Ensure(ref m_ui_scene, "/ui_scene.asset");
+            Ensure(ref PerWorld.m_ui_res, "/ui_res.asset");
+            Ensure(ref PerWorld.m_ui_scene, "/ui_scene.asset");
         }
     }
 
     /// <summary>Back to the packaged resources with no bundle held (tests).</summary>
     internal static void Reset()
     {
-        m_use_ab = false;
-        m_ab_path = null;
-        m_data = m_world_res = m_world_scene = m_ui_res = m_ui_scene = null;
+        PerWorld.m_use_ab = false;
+        PerWorld.m_ab_path = null;
+        PerWorld.m_data = PerWorld.m_world_res = PerWorld.m_world_scene = PerWorld.m_ui_res = PerWorld.m_ui_scene = null;
     }
 
     // a bundle that failed stays null and is tried again on the next request
@@ -70,7 +70,7 @@ public static partial class ResLoader
             return;
         }
 
-        bundle = AssetBundle.LoadFromFile(m_ab_path + fileName);
+        bundle = AssetBundle.LoadFromFile(PerWorld.m_ab_path + fileName);
     }
 
     private static AssetBundle? Live(AssetBundle? bundle) => bundle.IsAlive() ? bundle : null;

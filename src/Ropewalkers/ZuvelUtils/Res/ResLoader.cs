@@ -8,20 +8,14 @@ namespace Utils;
 /// </summary>
 public static partial class ResLoader
 {
-#pragma warning disable IDE1006 // names kept from the design
-    private static bool m_use_ab;
-    private static string? m_ab_path;
-    private static AssetBundle? m_data;
-    private static AssetBundle? m_world_res;
-    private static AssetBundle? m_world_scene;
-    private static AssetBundle? m_ui_res;
-    private static AssetBundle? m_ui_scene;
-#pragma warning restore IDE1006
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public static void Init(bool useAssetBundle, string? assetBundlePath)
     {
-        m_use_ab = useAssetBundle;
-        m_ab_path = assetBundlePath;
+        PerWorld.m_use_ab = useAssetBundle;
+        PerWorld.m_ab_path = assetBundlePath;
     }
 
     /// <summary>The asset of class T at the path, or null.</summary>
@@ -32,7 +26,7 @@ public static partial class ResLoader
             return null;
         }
 
-        if (m_use_ab && GetAssetBundle(path) is { } bundle)
+        if (PerWorld.m_use_ab && GetAssetBundle(path) is { } bundle)
         {
             return BundleName(path) is { } name ? bundle.LoadAsset<T>(name) : null;
         }
@@ -50,7 +44,7 @@ public static partial class ResLoader
             return [];
         }
 
-        if (m_use_ab && GetAssetBundle(path) is { } bundle)
+        if (PerWorld.m_use_ab && GetAssetBundle(path) is { } bundle)
         {
             var all = new List<T>();
             foreach (var name in bundle.GetAllAssetNames())
@@ -74,7 +68,7 @@ public static partial class ResLoader
             return null;
         }
 
-        if (m_use_ab && GetAssetBundle(path) is { } bundle)
+        if (PerWorld.m_use_ab && GetAssetBundle(path) is { } bundle)
         {
             return BundleName(path) is { } name ? bundle.LoadAssetAsync<T>(name) : null;
         }
@@ -92,7 +86,7 @@ public static partial class ResLoader
 
     public static void UnloadAsset(object asset)
     {
-        if (!m_use_ab)
+        if (!PerWorld.m_use_ab)
         {
             Resources.UnloadAsset(asset);
         }
@@ -138,5 +132,17 @@ public static partial class ResLoader
         }
 
         return name;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public bool m_use_ab;
+        public string? m_ab_path;
+        public AssetBundle? m_data;
+        public AssetBundle? m_world_res;
+        public AssetBundle? m_world_scene;
+        public AssetBundle? m_ui_res;
+        public AssetBundle? m_ui_scene;
     }
 }

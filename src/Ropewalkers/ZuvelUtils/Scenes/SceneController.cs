@@ -8,31 +8,62 @@ namespace Utils;
 /// </summary>
 public class SceneController : Singleton<SceneController>
 {
-    public static string scene = string.Empty;
-    public static LoadSceneMode loadMode = LoadSceneMode.Single;
-    public static string previousScene = string.Empty;
-    public static List<string>? additiveScene = [];
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
+#pragma warning disable IDE1006 // name kept from the design
+    public static string scene
+    {
+        get => PerWorld.scene;
+        set => PerWorld.scene = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // name kept from the design
+    public static LoadSceneMode loadMode
+    {
+        get => PerWorld.loadMode;
+        set => PerWorld.loadMode = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // name kept from the design
+    public static string previousScene
+    {
+        get => PerWorld.previousScene;
+        set => PerWorld.previousScene = value;
+    }
+#pragma warning restore IDE1006
+
+#pragma warning disable IDE1006 // name kept from the design
+    public static List<string>? additiveScene
+    {
+        get => PerWorld.additiveScene;
+        set => PerWorld.additiveScene = value;
+    }
+#pragma warning restore IDE1006
 
     public SceneLoadOperation LoadLevel(string sceneName, LoadSceneMode mode = LoadSceneMode.Single, List<string>? additive = null, float loadingSceneWait = 0f, float showWait = 0f)
     {
         Constants.LOADING_SCENE_WAIT_TIME = loadingSceneWait;
-        previousScene = SceneManager.GetActiveScene()?.Name ?? string.Empty;
-        scene = sceneName;
-        additiveScene = additive;
-        loadMode = mode;
+        PerWorld.previousScene = SceneManager.GetActiveScene()?.Name ?? string.Empty;
+        PerWorld.scene = sceneName;
+        PerWorld.additiveScene = additive;
+        PerWorld.loadMode = mode;
         Constants.SHOW_SCENE_WAIT_TIME = showWait;
-        return SceneManager.LoadSceneAsync(Constants.LOADING_SCENE_NAME, loadMode);
+        return SceneManager.LoadSceneAsync(Constants.LOADING_SCENE_NAME, PerWorld.loadMode);
     }
 
     public SceneLoadOperation? LoadPreviousScene(float loadingSceneWait = 0f)
     {
-        if (string.IsNullOrEmpty(previousScene?.TrimEnd()))
+        if (string.IsNullOrEmpty(PerWorld.previousScene?.TrimEnd()))
         {
             Debugger.LogError("[Zuvel Utils] There is currently no any previous scene yet");
             return null;
         }
 
-        return LoadLevel(previousScene, LoadSceneMode.Single, null, loadingSceneWait, 0f);
+        return LoadLevel(PerWorld.previousScene, LoadSceneMode.Single, null, loadingSceneWait, 0f);
     }
 
     public SceneUnloadOperation UnLoadLevel(string sceneName) => SceneManager.UnloadSceneAsync(sceneName);
@@ -40,12 +71,21 @@ public class SceneController : Singleton<SceneController>
     /// <summary>Forgets the last request (tests).</summary>
     internal static void Reset()
     {
-        scene = string.Empty;
-        loadMode = LoadSceneMode.Single;
-        previousScene = string.Empty;
-        additiveScene = [];
+        PerWorld.scene = string.Empty;
+        PerWorld.loadMode = LoadSceneMode.Single;
+        PerWorld.previousScene = string.Empty;
+        PerWorld.additiveScene = [];
         Constants.LOADING_SCENE_WAIT_TIME = 1.5f;
         Constants.SHOW_SCENE_WAIT_TIME = 0.5f;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public string scene = string.Empty;
+        public LoadSceneMode loadMode = LoadSceneMode.Single;
+        public string previousScene = string.Empty;
+        public List<string>? additiveScene = [];
     }
 }
 

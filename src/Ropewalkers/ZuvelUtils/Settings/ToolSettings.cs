@@ -13,9 +13,9 @@ public static class ToolSettings
     /// <summary>Resource path of the settings file.</summary>
     public const string SettingsResource = "Config/ToolSettings";
 
-    private static readonly HashSet<string> _reported = [];
-    private static JsonDocument? _doc;
-    private static bool _read;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     /// <summary>The RSA public key in its XML key-value form, or null (one error) when the setting is missing.</summary>
     public static string? RsaPublicKey => ReadString("rsaPublicKey");
@@ -52,7 +52,7 @@ public static class ToolSettings
     // the file's own error has said it all when there is no usable file
     private static void Missing(JsonElement? root, string kind, string key)
     {
-        if (root is not null && _reported.Add(key))
+        if (root is not null && PerWorld._reported.Add(key))
         {
             Log.Error($"ToolSettings: \"{SettingsResource}\" has no {kind} \"{key}\"");
         }
@@ -60,9 +60,9 @@ public static class ToolSettings
 
     private static JsonElement? Root()
     {
-        if (!_read)
+        if (!PerWorld._read)
         {
-            _read = true;
+            PerWorld._read = true;
             var asset = Resources.Load<TextAsset>(SettingsResource);
             if (asset is null)
             {
@@ -72,8 +72,8 @@ public static class ToolSettings
             {
                 try
                 {
-                    _doc = JsonDocument.Parse(asset.Text);
-                    if (_doc.RootElement.ValueKind != JsonValueKind.Object)
+                    PerWorld._doc = JsonDocument.Parse(asset.Text);
+                    if (PerWorld._doc.RootElement.ValueKind != JsonValueKind.Object)
                     {
                         Log.Error($"ToolSettings: the settings file \"{SettingsResource}\" is not a JSON object");
                     }
@@ -85,15 +85,23 @@ public static class ToolSettings
             }
         }
 
-        return _doc?.RootElement is { ValueKind: JsonValueKind.Object } root ? root : null;
+        return PerWorld._doc?.RootElement is { ValueKind: JsonValueKind.Object } root ? root : null;
     }
 
     /// <summary>Forgets the read file (tests that switch content folders).</summary>
     internal static void Reset()
     {
-        _doc?.Dispose();
-        _doc = null;
-        _read = false;
-        _reported.Clear();
+        PerWorld._doc?.Dispose();
+        PerWorld._doc = null;
+        PerWorld._read = false;
+        PerWorld._reported.Clear();
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public HashSet<string> _reported = [];
+        public JsonDocument? _doc;
+        public bool _read;
     }
 }

@@ -8,8 +8,11 @@ namespace Utils;
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : Component
 {
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
 #pragma warning disable IDE1006 // names kept from the design
-    private static bool shuttingDown;
     private static readonly WorldInstance<T> instance = new();
 #pragma warning restore IDE1006
 
@@ -21,7 +24,7 @@ public abstract class ComponentSingleton<T> : Component where T : Component
             if (!instance.IsOfCurrentWorld)
             {
                 instance.Set(null);
-                shuttingDown = false;
+                PerWorld.shuttingDown = false;
             }
 
             if (instance.Value is { } live)
@@ -29,7 +32,7 @@ public abstract class ComponentSingleton<T> : Component where T : Component
                 return live;
             }
 
-            if (shuttingDown)
+            if (PerWorld.shuttingDown)
             {
                 return null;
             }
@@ -49,11 +52,17 @@ public abstract class ComponentSingleton<T> : Component where T : Component
 
     public static T? CreateInstance() => Instance;
 
-    protected override void OnDestroy() => shuttingDown = true;
+    protected override void OnDestroy() => PerWorld.shuttingDown = true;
 
     protected override void OnApplicationQuit()
     {
         instance.Set(null);
-        shuttingDown = true;
+        PerWorld.shuttingDown = true;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public bool shuttingDown;
     }
 }

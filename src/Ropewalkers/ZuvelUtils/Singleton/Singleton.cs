@@ -1,30 +1,14 @@
 namespace Utils;
 
-/// <summary>One shared plain object per T, created on first use and kept for the whole run.</summary>
+/// <summary>One plain object per T and world, created on first use and kept while the world runs.</summary>
 public class Singleton<T> where T : class, new()
 {
-    private static volatile T? _instance;
-    private static readonly object _lock = new();
+    // a failing constructor leaves the world without one and reaches the caller
+    private static readonly WorldLocal<T> _instance = new(static () => new T());
 
     public Singleton()
     {
     }
 
-    public static T Instance
-    {
-        get
-        {
-            var instance = _instance;
-            if (instance is not null)
-            {
-                return instance;
-            }
-
-            lock (_lock)
-            {
-                // a failing constructor leaves _instance empty and reaches the caller
-                return _instance ??= new T();
-            }
-        }
-    }
+    public static T Instance => _instance.Value;
 }

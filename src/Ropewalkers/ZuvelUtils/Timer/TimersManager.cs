@@ -14,13 +14,12 @@ public sealed class TimersManager : Component
         public readonly Timer Timer = timer;
     }
 
-#pragma warning disable IDE1006 // names kept from the design
-    private static TimersManager? m_instance;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
 
-    // registration order matters: lookups by action take the first match
-    private static readonly List<Entry> m_Timers = [];
-    private static readonly List<Entry> _snapshot = [];
-    private static bool m_bPaused;
+    private static PerWorldState PerWorld => _perWorld.Value;
+
+#pragma warning disable IDE1006 // names kept from the design
+
 #pragma warning restore IDE1006
 
     public static void SetTimer(object? owner, Timer? timer)
@@ -31,7 +30,7 @@ public sealed class TimersManager : Component
         }
 
         ClearTimer(timer.Delegate);
-        m_Timers.Add(new Entry(new WeakReference<object>(owner), timer));
+        PerWorld.m_Timers.Add(new Entry(new WeakReference<object>(owner), timer));
     }
 
     public static void SetTimer(object? owner, float interval, uint loopsCount, Action? action)
@@ -65,7 +64,7 @@ public sealed class TimersManager : Component
             }
 
             timer.UpdateActionFromEvent();
-            m_Timers.Add(new Entry(new WeakReference<object>(owner), timer));
+            PerWorld.m_Timers.Add(new Entry(new WeakReference<object>(owner), timer));
         }
     }
 
@@ -74,14 +73,14 @@ public sealed class TimersManager : Component
         var index = IndexOf(action);
         if (index >= 0)
         {
-            m_Timers.RemoveAt(index);
+            PerWorld.m_Timers.RemoveAt(index);
         }
     }
 
     public static Timer? GetTimerByName(Action? action)
     {
         var index = IndexOf(action);
-        return index >= 0 ? m_Timers[index].Timer : null;
+        return index >= 0 ? PerWorld.m_Timers[index].Timer : null;
     }
 
     public static float Interval(Action? action) => GetTimerByName(action)?.Interval ?? 0f;
@@ -110,18 +109,18 @@ public sealed class TimersManager : Component
 
     protected override void Awake()
     {
-        if (m_instance.IsAlive() && !ReferenceEquals(m_instance, this))
+        if (PerWorld.m_instance.IsAlive() && !ReferenceEquals(PerWorld.m_instance, this))
         {
             SceneObject.Destroy(this);
             return;
         }
 
-        m_instance = this;
+        PerWorld.m_instance = this;
     }
 
     protected override void Update()
     {
-        if (m_bPaused || !ReferenceEquals(m_instance, this))
+        if (PerWorld.m_bPaused || !ReferenceEquals(PerWorld.m_instance, this))
         {
             return;
         }
@@ -129,14 +128,14 @@ public sealed class TimersManager : Component
         Tick(Time.DeltaTime);
     }
 
-    protected override void OnApplicationPause(bool paused) => m_bPaused = paused;
+    protected override void OnApplicationPause(bool paused) => PerWorld.m_bPaused = paused;
 
     /// <summary>One pass over a snapshot of the table: advance live owners' timers, drop the gone and the done.</summary>
     internal static void Tick(float deltaTime)
     {
-        _snapshot.Clear();
-        _snapshot.AddRange(m_Timers);
-        foreach (var entry in _snapshot)
+        PerWorld._snapshot.Clear();
+        PerWorld._snapshot.AddRange(PerWorld.m_Timers);
+        foreach (var entry in PerWorld._snapshot)
         {
             var alive = IsAlive(entry.Owner);
             if (alive)
@@ -146,19 +145,19 @@ public sealed class TimersManager : Component
 
             if (!alive || entry.Timer.Delegate is null || entry.Timer.IsFinished)
             {
-                m_Timers.Remove(entry);
+                PerWorld.m_Timers.Remove(entry);
             }
         }
 
-        _snapshot.Clear();
+        PerWorld._snapshot.Clear();
     }
 
     /// <summary>Forgets every timer and the registered manager (tests).</summary>
     internal static void Reset()
     {
-        m_Timers.Clear();
-        m_instance = null;
-        m_bPaused = false;
+        PerWorld.m_Timers.Clear();
+        PerWorld.m_instance = null;
+        PerWorld.m_bPaused = false;
     }
 
     private static bool IsAlive(WeakReference<object> owner)
@@ -171,14 +170,24 @@ public sealed class TimersManager : Component
             return -1;
         }
 
-        for (var i = 0; i < m_Timers.Count; i++)
+        for (var i = 0; i < PerWorld.m_Timers.Count; i++)
         {
-            if (action.Equals(m_Timers[i].Timer.Delegate))
+            if (action.Equals(PerWorld.m_Timers[i].Timer.Delegate))
             {
                 return i;
             }
         }
 
         return -1;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public TimersManager? m_instance;
+        // registration order matters: lookups by action take the first match
+        public List<Entry> m_Timers = [];
+        public List<Entry> _snapshot = [];
+        public bool m_bPaused;
     }
 }

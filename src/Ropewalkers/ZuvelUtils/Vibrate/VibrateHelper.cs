@@ -8,20 +8,16 @@ public static class VibrateHelper
     public const string PrefKey = "Vibrate";
     private const int DefaultIntensity = 40;
 
-#pragma warning disable IDE1006 // names kept from the design
-    private static bool m_isVibrateOn;
-    private static float m_lastVibrateDuration;
-    private static float m_nextCanVibrateTime;
-#pragma warning restore IDE1006
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
 
-    static VibrateHelper() => Reload();
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public static bool IsVibrateOn
     {
-        get => m_isVibrateOn;
+        get => PerWorld.m_isVibrateOn;
         set
         {
-            m_isVibrateOn = value;
+            PerWorld.m_isVibrateOn = value;
             Preferences.SetInt(PrefKey, value ? 1 : 0);
             if (!value)
             {
@@ -31,15 +27,15 @@ public static class VibrateHelper
             else
             {
                 Debugger.Log("[orlo] 开启震动");
-                m_lastVibrateDuration = 0f;
-                m_nextCanVibrateTime = 0f;
+                PerWorld.m_lastVibrateDuration = 0f;
+                PerWorld.m_nextCanVibrateTime = 0f;
             }
         }
     }
 
     public static void SetVibrator(float duration)
     {
-        if (m_isVibrateOn)
+        if (PerWorld.m_isVibrateOn)
         {
             SetVibrator(duration, true, DefaultIntensity);
         }
@@ -47,7 +43,7 @@ public static class VibrateHelper
 
     public static void SetVibrator(float duration, bool force)
     {
-        if (m_isVibrateOn)
+        if (PerWorld.m_isVibrateOn)
         {
             SetVibrator(duration, force, DefaultIntensity);
         }
@@ -55,7 +51,7 @@ public static class VibrateHelper
 
     public static void SetVibrator(float duration, int intensity)
     {
-        if (m_isVibrateOn)
+        if (PerWorld.m_isVibrateOn)
         {
             SetVibrator(duration, true, intensity);
         }
@@ -63,19 +59,19 @@ public static class VibrateHelper
 
     public static void SetVibrator(float duration, bool force, int intensity)
     {
-        if (!m_isVibrateOn)
+        if (!PerWorld.m_isVibrateOn)
         {
             return;
         }
 
         if (force)
         {
-            m_lastVibrateDuration = 0f;
-            m_nextCanVibrateTime = 0f;
+            PerWorld.m_lastVibrateDuration = 0f;
+            PerWorld.m_nextCanVibrateTime = 0f;
         }
 
         var now = Time.RealtimeSinceStartup;
-        if (now < m_nextCanVibrateTime && duration <= m_lastVibrateDuration)
+        if (now < PerWorld.m_nextCanVibrateTime && duration <= PerWorld.m_lastVibrateDuration)
         {
             Debugger.Log("[orlo] 上次震动未结束");
             return;
@@ -89,15 +85,23 @@ public static class VibrateHelper
         }
 
         Device.Vibrate(milliseconds, intensity);
-        m_lastVibrateDuration = duration;
-        m_nextCanVibrateTime = now + duration;
+        PerWorld.m_lastVibrateDuration = duration;
+        PerWorld.m_nextCanVibrateTime = now + duration;
     }
 
     /// <summary>Reads the switch again as at application start.</summary>
     internal static void Reload()
     {
-        m_isVibrateOn = Preferences.GetInt(PrefKey, 1) == 1;
-        m_lastVibrateDuration = 0f;
-        m_nextCanVibrateTime = 0f;
+        PerWorld.m_isVibrateOn = Preferences.GetInt(PrefKey, 1) == 1;
+        PerWorld.m_lastVibrateDuration = 0f;
+        PerWorld.m_nextCanVibrateTime = 0f;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public bool m_isVibrateOn = Preferences.GetInt(PrefKey, 1) == 1;
+        public float m_lastVibrateDuration;
+        public float m_nextCanVibrateTime;
     }
 }

@@ -13,8 +13,9 @@ public sealed class ServiceSettings
     /// <summary>Resource path of the settings file.</summary>
     public const string Resource = "Config/ServiceSettings";
 
-    private static ServiceSettings? _current;
-    private static bool _read;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public string MissionAnalyticsAppId { get; private init; } = string.Empty;
 
@@ -34,21 +35,21 @@ public sealed class ServiceSettings
     {
         get
         {
-            if (!_read)
+            if (!PerWorld._read)
             {
-                _read = true;
-                _current = Read();
+                PerWorld._read = true;
+                PerWorld._current = Read();
             }
 
-            return _current;
+            return PerWorld._current;
         }
     }
 
     /// <summary>Forgets the read file (tests that switch content folders).</summary>
     internal static void Reset()
     {
-        _read = false;
-        _current = null;
+        PerWorld._read = false;
+        PerWorld._current = null;
     }
 
     /// <summary>Parses the settings text; null with the reason when it is not usable.</summary>
@@ -125,6 +126,13 @@ public sealed class ServiceSettings
 
         missing.Add(path);
         return string.Empty;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public ServiceSettings? _current;
+        public bool _read;
     }
 }
 

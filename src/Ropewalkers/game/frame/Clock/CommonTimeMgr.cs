@@ -25,8 +25,16 @@ public sealed partial class CommonTimeMgr : PersistentSingleton<CommonTimeMgr>
     public string zeroSeconds1 = "00:00:00";
     public string zeroSecondsChinese = "0秒";
 
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
     /// <summary>Raised after a return from the background with the seconds spent there (the offline reward listens).</summary>
-    public static event Action<float>? ReturnedFromBackground;
+    public static event Action<float>? ReturnedFromBackground
+    {
+        add => PerWorld.ReturnedFromBackground += value;
+        remove => PerWorld.ReturnedFromBackground -= value;
+    }
 
     public void Init(int curTimeStamp)
     {
@@ -115,11 +123,17 @@ public sealed partial class CommonTimeMgr : PersistentSingleton<CommonTimeMgr>
 
         try
         {
-            ReturnedFromBackground?.Invoke(backgroundTime);
+            PerWorld.ReturnedFromBackground?.Invoke(backgroundTime);
         }
         catch (Exception ex)
         {
             Debugger.LogError("offline reward after the background failed: {0}", ex);
         }
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public Action<float>? ReturnedFromBackground;
     }
 }

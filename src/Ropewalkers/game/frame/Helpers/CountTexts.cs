@@ -20,13 +20,16 @@ internal sealed class CountTexts(string prefix, string suffix = "")
     /// <summary>The kept texts of this prefix and suffix, one set for the whole run (a screen made anew each level shares them).</summary>
     public static CountTexts Shared(string prefix, string suffix = "")
     {
-        if (!_shared.TryGetValue((prefix, suffix), out var texts))
+        lock (_shared)
         {
-            texts = new CountTexts(prefix, suffix);
-            _shared.Add((prefix, suffix), texts);
-        }
+            if (!_shared.TryGetValue((prefix, suffix), out var texts))
+            {
+                texts = new CountTexts(prefix, suffix);
+                _shared.Add((prefix, suffix), texts);
+            }
 
-        return texts;
+            return texts;
+        }
     }
 
     /// <summary>Makes the texts of 0 to <paramref name="upTo"/> now (as far as they are kept), so showing them later allocates nothing.</summary>
@@ -45,12 +48,16 @@ internal sealed class CountTexts(string prefix, string suffix = "")
             return Make(n);
         }
 
-        if (n >= _texts.Length)
+        // worlds on other threads share the texts: read the array once, a grown copy may lose a text another made (it is made again)
+        var texts = _texts;
+        if (n >= texts.Length)
         {
-            Array.Resize(ref _texts, Math.Min(Kept, Math.Max(Math.Max(n + 1, 16), _texts.Length * 2)));
+            var grown = new string?[Math.Min(Kept, Math.Max(Math.Max(n + 1, 16), texts.Length * 2))];
+            texts.CopyTo(grown, 0);
+            _texts = texts = grown;
         }
 
-        return _texts[n] ??= Make(n);
+        return texts[n] ??= Make(n);
     }
 
     private string Make(int n) => string.Concat(prefix, n.ToString(CultureInfo.InvariantCulture), suffix);

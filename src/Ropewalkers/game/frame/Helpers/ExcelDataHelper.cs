@@ -3,16 +3,18 @@ namespace Ropewalkers.Game.Frame.Helpers;
 /// <summary>Creating one runs the table helpers' set-up once per run (icon table, then shop catalogue).</summary>
 public sealed class ExcelDataHelper
 {
-    private static bool _ready;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public ExcelDataHelper()
     {
-        if (_ready)
+        if (PerWorld._ready)
         {
             return;
         }
 
-        _ready = true;
+        PerWorld._ready = true;
         SetUp();
     }
 
@@ -20,5 +22,11 @@ public sealed class ExcelDataHelper
     {
         IconHelper.Init();
         ShopDataHelper.Init();
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public bool _ready;
     }
 }

@@ -15,21 +15,29 @@ public static class SideScreenLaunch
     public static readonly string[] Scenes =
         [SignSys.m_uiSignPath, BagSys.m_uiBagPath, AchievementSys.m_uiAchievementPath, SettingSys.m_uiSettingPath];
 
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
     /// <summary>The side scene the start-up opens, or null for the usual start.</summary>
-    public static string? Requested { get; private set; }
+    public static string? Requested
+    {
+        get => PerWorld.Requested;
+        private set => PerWorld.Requested = value;
+    }
 
     /// <summary>True when <paramref name="scene"/> is one of the side screens' scenes; it is then requested.</summary>
     public static bool Request(string scene)
     {
-        Requested = Array.IndexOf(Scenes, scene) >= 0 ? scene : null;
-        return Requested is not null;
+        PerWorld.Requested = Array.IndexOf(Scenes, scene) >= 0 ? scene : null;
+        return PerWorld.Requested is not null;
     }
 
     /// <summary>The requested scene, once.</summary>
     internal static string? Take()
     {
-        var scene = Requested;
-        Requested = null;
+        var scene = PerWorld.Requested;
+        PerWorld.Requested = null;
         return scene;
     }
 
@@ -71,5 +79,11 @@ public static class SideScreenLaunch
 
         SceneManager.SceneLoaded += Once;
         SceneController.Instance.LoadLevel(scene, LoadSceneMode.Single, null, 0f, 0f);
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public string? Requested;
     }
 }

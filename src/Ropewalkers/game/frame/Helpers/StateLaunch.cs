@@ -14,29 +14,43 @@ public static class StateLaunch
         (LevelSys.m_uiLevel, EGameStateType.Level),
     ];
 
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
     /// <summary>The state the start-up switches to, or null for the usual start.</summary>
-    public static EGameStateType? Requested { get; private set; }
+    public static EGameStateType? Requested
+    {
+        get => PerWorld.Requested;
+        private set => PerWorld.Requested = value;
+    }
 
     /// <summary>True when <paramref name="scene"/> is the scene of such a state; that state is then requested.</summary>
     public static bool Request(string scene)
     {
-        Requested = null;
+        PerWorld.Requested = null;
         foreach (var (name, state) in _screens)
         {
             if (name == scene)
             {
-                Requested = state;
+                PerWorld.Requested = state;
             }
         }
 
-        return Requested is not null;
+        return PerWorld.Requested is not null;
     }
 
     /// <summary>The requested state, once.</summary>
     internal static EGameStateType? Take()
     {
-        var state = Requested;
-        Requested = null;
+        var state = PerWorld.Requested;
+        PerWorld.Requested = null;
         return state;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public EGameStateType? Requested;
     }
 }

@@ -8,18 +8,21 @@ namespace Ropewalkers.Game.Frame.Icons;
 /// <summary>One icon table over the COMMON_ICON, LEVEL and ITEMS rows; screens show icons by id.</summary>
 public static class IconHelper
 {
-    public static readonly Dictionary<int, IconExcelData> IconDataDic = [];
-    private static bool _initDone;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
+    public static Dictionary<int, IconExcelData> IconDataDic => PerWorld.IconDataDic;
 
     /// <summary>Builds the table once per run; a second call does nothing.</summary>
     public static void Init()
     {
-        if (_initDone)
+        if (PerWorld._initDone)
         {
             return;
         }
 
-        _initDone = true;
+        PerWorld._initDone = true;
         foreach (var row in DICT_COMMON_ICON.Para.Values)
         {
             if (row is not null)
@@ -47,7 +50,7 @@ public static class IconHelper
 
     public static void AddIconData(int id, string? icon, string? atlas)
     {
-        if (IconDataDic.TryGetValue(id, out var existing))
+        if (PerWorld.IconDataDic.TryGetValue(id, out var existing))
         {
             Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0},icon:{1},atlas:{2}\n数据2,id:{3},icon:{4},atlas:{5}", id, icon ?? string.Empty, atlas ?? string.Empty, existing.Id, existing.Icon ?? string.Empty, existing.Atlas ?? string.Empty);
             return;
@@ -59,7 +62,7 @@ public static class IconHelper
             return;
         }
 
-        IconDataDic[id] = new IconExcelData(id, icon, atlas);
+        PerWorld.IconDataDic[id] = new IconExcelData(id, icon, atlas);
     }
 
     public static void AddIconData(int id, IconExcelData? data)
@@ -69,7 +72,7 @@ public static class IconHelper
             return;
         }
 
-        if (!IconDataDic.TryAdd(id, data))
+        if (!PerWorld.IconDataDic.TryAdd(id, data))
         {
             Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0}", id);
         }
@@ -83,7 +86,7 @@ public static class IconHelper
             return;
         }
 
-        if (!IconDataDic.TryAdd(key, data))
+        if (!PerWorld.IconDataDic.TryAdd(key, data))
         {
             Debugger.LogError("[tav]初始化图标数据出错,id重复\n数据1:id:{0}", key);
         }
@@ -96,7 +99,7 @@ public static class IconHelper
             return null;
         }
 
-        if (IconDataDic.TryGetValue(id, out var data))
+        if (PerWorld.IconDataDic.TryGetValue(id, out var data))
         {
             return data;
         }
@@ -165,8 +168,15 @@ public static class IconHelper
     /// <summary>Forgets the table (tests).</summary>
     internal static void ResetForTests()
     {
-        IconDataDic.Clear();
-        _initDone = false;
+        PerWorld.IconDataDic.Clear();
+        PerWorld._initDone = false;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public Dictionary<int, IconExcelData> IconDataDic = [];
+        public bool _initDone;
     }
 }
 

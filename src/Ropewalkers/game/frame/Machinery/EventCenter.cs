@@ -12,9 +12,9 @@ public static class EventCenter
 {
     private const string Mismatch = "This event method parameter does not match the method parameter in the dictionary";
 
-#pragma warning disable IDE1006 // names kept from the design
-    private static readonly Dictionary<Enum, Delegate?> eventDic = [];
-#pragma warning restore IDE1006
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public static void Register(Enum key, EventHandle handle) => Add(key, handle);
 
@@ -25,11 +25,11 @@ public static class EventCenter
     public static void UnRegister<T>(Enum key, EventHandle<T> handle) => Remove(key, handle);
 
     /// <summary>Drops the key and everything registered under it.</summary>
-    public static void UnRegister(Enum key) => eventDic.Remove(key);
+    public static void UnRegister(Enum key) => PerWorld.eventDic.Remove(key);
 
     public static void Dispatch(Enum key, Action? callback = null)
     {
-        if (!eventDic.TryGetValue(key, out var stored))
+        if (!PerWorld.eventDic.TryGetValue(key, out var stored))
         {
             return;
         }
@@ -53,7 +53,7 @@ public static class EventCenter
 
     public static void Dispatch<T>(Enum key, T args, Action? callback = null)
     {
-        if (!eventDic.TryGetValue(key, out var stored))
+        if (!PerWorld.eventDic.TryGetValue(key, out var stored))
         {
             return;
         }
@@ -75,13 +75,13 @@ public static class EventCenter
         callback?.Invoke();
     }
 
-    internal static void Clear() => eventDic.Clear();
+    internal static void Clear() => PerWorld.eventDic.Clear();
 
     private static void Add(Enum key, Delegate handle)
     {
-        if (!eventDic.TryGetValue(key, out var stored) || stored is null)
+        if (!PerWorld.eventDic.TryGetValue(key, out var stored) || stored is null)
         {
-            eventDic[key] = handle;
+            PerWorld.eventDic[key] = handle;
             return;
         }
 
@@ -90,12 +90,12 @@ public static class EventCenter
             throw new InvalidOperationException(Mismatch);
         }
 
-        eventDic[key] = Delegate.Combine(stored, handle);
+        PerWorld.eventDic[key] = Delegate.Combine(stored, handle);
     }
 
     private static void Remove(Enum key, Delegate handle)
     {
-        if (!eventDic.TryGetValue(key, out var stored))
+        if (!PerWorld.eventDic.TryGetValue(key, out var stored))
         {
             return;
         }
@@ -109,11 +109,17 @@ public static class EventCenter
         var rest = Delegate.Remove(stored, handle);
         if (rest is null)
         {
-            eventDic.Remove(key);
+            PerWorld.eventDic.Remove(key);
         }
         else
         {
-            eventDic[key] = rest;
+            PerWorld.eventDic[key] = rest;
         }
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public Dictionary<Enum, Delegate?> eventDic = [];
     }
 }

@@ -3,7 +3,10 @@ namespace Utils;
 /// <summary>The registry of pools by name; one element type per name.</summary>
 public static class PoolManager
 {
-    public static readonly Dictionary<string, IPool> Pools = [];
+    private static readonly WorldLocal<Dictionary<string, IPool>> _pools = new(static () => []);
+
+    /// <summary>The current world's pools: a new world (the next run, the next test) lends nothing of an earlier one.</summary>
+    public static Dictionary<string, IPool> Pools => _pools.Value;
 
     public static bool TryGetPool<T>(string name, out Pool<T>? pool) where T : class
     {

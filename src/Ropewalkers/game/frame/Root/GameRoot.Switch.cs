@@ -5,11 +5,27 @@ namespace Ropewalkers.Game.Frame.Root;
 
 public sealed partial class GameRoot
 {
-    public static event GameStateChangeEventHandler? OnStateChange;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
 
-    public static event GameStateChangeEventHandler? OnPreStateChange;
+    private static PerWorldState PerWorld => _perWorld.Value;
 
-    public static event GameStateChangeEventHandler? OnPostStateChange;
+    public static event GameStateChangeEventHandler? OnStateChange
+    {
+        add => PerWorld.OnStateChange += value;
+        remove => PerWorld.OnStateChange -= value;
+    }
+
+    public static event GameStateChangeEventHandler? OnPreStateChange
+    {
+        add => PerWorld.OnPreStateChange += value;
+        remove => PerWorld.OnPreStateChange -= value;
+    }
+
+    public static event GameStateChangeEventHandler? OnPostStateChange
+    {
+        add => PerWorld.OnPostStateChange += value;
+        remove => PerWorld.OnPostStateChange -= value;
+    }
 
 #pragma warning disable IDE1006 // names kept from the design
     private bool m_running;
@@ -55,9 +71,9 @@ public sealed partial class GameRoot
 
     internal static void ClearAnnouncements()
     {
-        OnStateChange = null;
-        OnPreStateChange = null;
-        OnPostStateChange = null;
+        PerWorld.OnStateChange = null;
+        PerWorld.OnPreStateChange = null;
+        PerWorld.OnPostStateChange = null;
     }
 
     internal static string StateName(EGameStateType state) => Enum.IsDefined(state)
@@ -82,5 +98,13 @@ public sealed partial class GameRoot
                 Debugger.Log("Exception in {0}: {1}", label, ex);
             }
         }
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public GameStateChangeEventHandler? OnStateChange;
+        public GameStateChangeEventHandler? OnPreStateChange;
+        public GameStateChangeEventHandler? OnPostStateChange;
     }
 }

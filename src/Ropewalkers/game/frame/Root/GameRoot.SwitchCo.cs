@@ -19,14 +19,14 @@ public sealed partial class GameRoot
 
         Debugger.Log("Begin: SwitchToStateCo " + StateName(newState));
         var (oldPath, newPath) = StatePaths(cur, newState);
-        Announce(OnPreStateChange, nameof(OnPreStateChange), newState, cur);
+        Announce(PerWorld.OnPreStateChange, nameof(OnPreStateChange), newState, cur);
 
         var sameDepth = SharedDepth(oldPath, newPath);
         var leave = SystemsLeft(oldPath, sameDepth);
         var enter = SystemsEntered(newPath, sameDepth);
         yield return ReadyEntered(enter);
         LeaveSystems(leave);
-        Announce(OnStateChange, nameof(OnStateChange), newState, cur);
+        Announce(PerWorld.OnStateChange, nameof(OnStateChange), newState, cur);
         Debugger.Log("Start EnterSystem");
         MarkEnabledStates(newPath, sameDepth);
         yield return EnterSystems(enter);
@@ -191,7 +191,7 @@ public sealed partial class GameRoot
 
         m_preState = cur;
         m_oldState = newState;
-        Announce(OnPostStateChange, nameof(OnPostStateChange), newState, cur);
+        Announce(PerWorld.OnPostStateChange, nameof(OnPostStateChange), newState, cur);
         m_stateName = newState;
         Debugger.Log("End: SwitchToStateCo " + StateName(newState));
     }

@@ -30,7 +30,13 @@ public sealed partial class GameRoot : PersistentSingleton<GameRoot>
 #pragma warning restore IDE1006, CS0649, CS0414
 
     /// <summary>A configuration that roots created from now on take instead of the game's (tests).</summary>
-    internal static GameRootCfg? ConfigOverride { get; set; }
+    internal static GameRootCfg? ConfigOverride
+    {
+        get => _configOverride.Value.Value;
+        set => _configOverride.Value.Value = value;
+    }
+
+    private static readonly WorldLocal<System.Runtime.CompilerServices.StrongBox<GameRootCfg?>> _configOverride = new(static () => new());
 
     private static readonly WorldInstance<GameRoot> _root = new();
 

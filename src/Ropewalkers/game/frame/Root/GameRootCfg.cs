@@ -9,7 +9,17 @@ public delegate GameSystem[] InitialSysDelegate(SceneObject root);
 /// <summary>A state tree with its state paths and the factory of its systems.</summary>
 public sealed partial class GameRootCfg
 {
-    public static GameRootCfg?[] mCfgs = new GameRootCfg?[3];
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
+#pragma warning disable IDE1006 // name kept from the design
+    public static GameRootCfg?[] mCfgs
+    {
+        get => PerWorld.mCfgs;
+        set => PerWorld.mCfgs = value;
+    }
+#pragma warning restore IDE1006
 
 #pragma warning disable IDE1006 // names kept from the design
     private InitialSysDelegate m_initialDelegate;
@@ -68,5 +78,11 @@ public sealed partial class GameRootCfg
         var sys = obj.AddComponent<T>();
         obj.Name = sys.Name;
         return sys;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public GameRootCfg?[] mCfgs = new GameRootCfg?[3];
     }
 }

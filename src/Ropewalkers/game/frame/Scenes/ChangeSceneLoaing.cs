@@ -33,8 +33,16 @@ public sealed class ChangeSceneLoaing : Component
         OutFinish = 7,
     }
 
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
     /// <summary>Raised with each value the bar is asked to move to.</summary>
-    public static event Action<float>? SliderValueSet;
+    public static event Action<float>? SliderValueSet
+    {
+        add => PerWorld.SliderValueSet += value;
+        remove => PerWorld.SliderValueSet -= value;
+    }
 
     /// <summary>The bar is still on its way to the value it was last given.</summary>
     public bool IsSliderMoving => m_loadSlider is not null && _elapsed < SliderMoveSeconds;
@@ -46,7 +54,7 @@ public sealed class ChangeSceneLoaing : Component
     /// <summary>Moves the bar to <paramref name="value"/> over a tenth of a second.</summary>
     public void SetSliderValue(float value)
     {
-        SliderValueSet?.Invoke(value);
+        PerWorld.SliderValueSet?.Invoke(value);
         if (m_loadSlider is null)
         {
             return;
@@ -96,5 +104,11 @@ public sealed class ChangeSceneLoaing : Component
         }
 
         m_loadSlider.value = _from + ((_to - _from) * (_elapsed / SliderMoveSeconds));
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public Action<float>? SliderValueSet;
     }
 }

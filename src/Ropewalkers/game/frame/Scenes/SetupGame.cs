@@ -9,21 +9,30 @@ public sealed class SetupGame : Component
 #pragma warning disable IDE1006 // names kept from the design
     public const string m_gameObjName = "_AppObject";
 
-    private static SceneObject? m_gameObj;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
 #pragma warning restore IDE1006
 
     protected override void Start()
     {
-        m_gameObj = SceneObject.Find(m_gameObjName);
-        if (m_gameObj is null)
+        PerWorld.m_gameObj = SceneObject.Find(m_gameObjName);
+        if (PerWorld.m_gameObj is null)
         {
             Debugger.LogError("Game Obj {0} is not exist! Exit this game", m_gameObjName);
             return;
         }
 
-        SceneObject.DontDestroyOnLoad(m_gameObj);
+        SceneObject.DontDestroyOnLoad(PerWorld.m_gameObj);
         AssetBundleManager.Instance.LoadAssetBundleConfig();
         ResourceManager.Instance.Init();
         ObjectManager.Instance.Init();
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public SceneObject? m_gameObj;
     }
 }

@@ -10,16 +10,34 @@ namespace Ropewalkers.Game.Frame.Systems;
 /// </summary>
 public sealed class GameTime : GameSystem
 {
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
     /// <summary>The server's time minus the device's local time.</summary>
-    public static TimeSpan delta = TimeSpan.Zero;
+#pragma warning disable IDE1006 // name kept from the design
+    public static TimeSpan delta
+    {
+        get => PerWorld.delta;
+        set => PerWorld.delta = value;
+    }
+#pragma warning restore IDE1006
 
-    public static DateTime NewBieStartTime { get; set; }
+    public static DateTime NewBieStartTime
+    {
+        get => PerWorld.NewBieStartTime;
+        set => PerWorld.NewBieStartTime = value;
+    }
 
-    public static DateTime NewBieStartDate { get; set; }
+    public static DateTime NewBieStartDate
+    {
+        get => PerWorld.NewBieStartDate;
+        set => PerWorld.NewBieStartDate = value;
+    }
 
-    public static DateTime Now => WallClock.LocalNow + delta;
+    public static DateTime Now => WallClock.LocalNow + PerWorld.delta;
 
-    public void RefreshDelta(uint uServerTime) => delta = Utility.Instance.ServerTimeToLocalTime(uServerTime) - WallClock.LocalNow;
+    public void RefreshDelta(uint uServerTime) => PerWorld.delta = Utility.Instance.ServerTimeToLocalTime(uServerTime) - WallClock.LocalNow;
 
     /// <summary>"N天" from a day on, "N小时" above an hour, else "小于1小时".</summary>
     public static string TimeLeft(TimeSpan deltaTime)
@@ -55,4 +73,12 @@ public sealed class GameTime : GameSystem
         => ts.Days <= 0
             ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", ts.Hours, ts.Minutes, ts.Seconds)
             : string.Format(CultureInfo.InvariantCulture, "{0}天{1:D2}:{2:D2}:{3:D2}", ts.Days, ts.Hours, ts.Minutes, ts.Seconds);
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public TimeSpan delta = TimeSpan.Zero;
+        public DateTime NewBieStartTime;
+        public DateTime NewBieStartDate;
+    }
 }

@@ -1,16 +1,14 @@
 namespace Ropewalkers.Game.Frame.Utils;
 
 /// <summary>
-/// The frame's plain-object singleton: created on first use without a lock, so for the main thread only
-/// (the utility library's <see cref="global::Utils.Singleton{T}"/> is the locked one).
+/// The frame's plain-object singleton: one per world, created on first use (the utility library's
+/// <see cref="global::Utils.Singleton{T}"/> is the same, kept for its callers).
 /// </summary>
 public class Singleton<T> where T : class, new()
 {
-#pragma warning disable IDE1006 // names kept from the design
-    private static T? instance;
-#pragma warning restore IDE1006
+    private static readonly WorldLocal<T> _instance = new(static () => new T());
 
-    public static T Instance => instance ??= new T();
+    public static T Instance => _instance.Value;
 
     public static T CreateInstance() => Instance;
 }

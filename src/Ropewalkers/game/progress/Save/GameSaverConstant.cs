@@ -14,9 +14,11 @@ public static class GameSaverConstant
     public static readonly List<string> m_oldSaveDataName = [];
 #pragma warning disable IDE1006, CS0169 // names kept from the design; some are kept though nothing reads them
     private static int m_clearSaveDataTimeStamp;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
 #pragma warning restore IDE1006, CS0169
-    private static string? _password;
-    private static bool _passwordRead;
 
     /// <summary>The password of the save encoder; null (with one error log) when the setting is missing.</summary>
 #pragma warning disable IDE1006 // name kept from the design
@@ -26,13 +28,13 @@ public static class GameSaverConstant
         get
         {
             // only a setting that was found is kept: a missing one is looked for again at the next save
-            if (!_passwordRead)
+            if (!PerWorld._passwordRead)
             {
-                _password = ReadPassword();
-                _passwordRead = _password is not null;
+                PerWorld._password = ReadPassword();
+                PerWorld._passwordRead = PerWorld._password is not null;
             }
 
-            return _password!;
+            return PerWorld._password!;
         }
     }
 
@@ -73,7 +75,14 @@ public static class GameSaverConstant
     /// <summary>Forgets the read setting (tests that switch content folders).</summary>
     internal static void Reset()
     {
-        _passwordRead = false;
-        _password = null;
+        PerWorld._passwordRead = false;
+        PerWorld._password = null;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public string? _password;
+        public bool _passwordRead;
     }
 }

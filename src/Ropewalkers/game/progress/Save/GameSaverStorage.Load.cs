@@ -27,7 +27,7 @@ public static partial class GameSaverStorage
         if (GameSaverConstant.m_saveDataPassword is null)
         {
             // the setting's own error said so
-            ReadOnlyReason = "the save password setting is missing";
+            PerWorld.ReadOnlyReason = "the save password setting is missing";
             return new Storage_Player();
         }
 

@@ -10,19 +10,21 @@ public static partial class GameSaverStorage
     /// <summary>The tip of a save that failed, or will not be written in this run.</summary>
     public const string SaveFailedTips = "保存主存档失败!!!!";
 
-    private static bool _setUp;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public static string GetSaveDataPath()
         => $"{SaveGameQB3.FolderOf(SaveGameQB3.SavePath == SavePathKind.DataPath ? SavePathKind.DataPath : SavePathKind.PersistentDataPath)}/{GameSaverConstant.g_identifier}";
 
     private static void SetUp()
     {
-        if (_setUp)
+        if (PerWorld._setUp)
         {
             return;
         }
 
-        _setUp = true;
+        PerWorld._setUp = true;
         Debugger.Log("[tav]开始初始化存档数据,保存存档路径为:{0}", GetSaveDataPath());
         SaveGameQB3.LogError = true;
         SaveGameQB3.Encode = true;
@@ -32,17 +34,21 @@ public static partial class GameSaverStorage
     }
 
     /// <summary>Why the save must not be written in this run; null while saving is allowed.</summary>
-    public static string? ReadOnlyReason { get; private set; }
+    public static string? ReadOnlyReason
+    {
+        get => PerWorld.ReadOnlyReason;
+        private set => PerWorld.ReadOnlyReason = value;
+    }
 
     /// <summary>Keeps the save files as they are for the rest of the run, with one error.</summary>
     public static void DisableSaving(string reason)
     {
-        if (ReadOnlyReason is not null)
+        if (PerWorld.ReadOnlyReason is not null)
         {
             return;
         }
 
-        ReadOnlyReason = reason;
+        PerWorld.ReadOnlyReason = reason;
         Debugger.LogError("[tav]the save is read-only for this run: {0}", reason);
     }
 
@@ -61,9 +67,9 @@ public static partial class GameSaverStorage
 
         CheckTables();
 
-        if (ReadOnlyReason is not null)
+        if (PerWorld.ReadOnlyReason is not null)
         {
-            Debugger.Log("[tav]save skipped: {0}", ReadOnlyReason);
+            Debugger.Log("[tav]save skipped: {0}", PerWorld.ReadOnlyReason);
             return;
         }
 
@@ -100,9 +106,16 @@ public static partial class GameSaverStorage
 
     internal static void ResetForTests()
     {
-        _setUp = false;
-        ReadOnlyReason = null;
+        PerWorld._setUp = false;
+        PerWorld.ReadOnlyReason = null;
         SaveFolderLock.Release();
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public bool _setUp;
+        public string? ReadOnlyReason;
     }
 }
 

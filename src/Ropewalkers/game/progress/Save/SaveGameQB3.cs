@@ -9,53 +9,71 @@ namespace Ropewalkers.Game.Progress.Save;
 /// </summary>
 public static partial class SaveGameQB3
 {
-    private static ISaveSerializer? _serializer;
-    private static ISaveEncoder? _encoder;
-    private static Encoding? _encoding;
-    private static Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? _onSaved;
-    private static Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? _onLoaded;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public static ISaveSerializer Serializer
     {
-        get => _serializer ??= new SaveJsonSerializer();
-        set => _serializer = value;
+        get => PerWorld._serializer ??= new SaveJsonSerializer();
+        set => PerWorld._serializer = value;
     }
 
     public static ISaveEncoder Encoder
     {
-        get => _encoder ??= new SavePasswordEncoder();
-        set => _encoder = value;
+        get => PerWorld._encoder ??= new SavePasswordEncoder();
+        set => PerWorld._encoder = value;
     }
 
     /// <summary>UTF-8 that writes a byte-order mark.</summary>
     public static Encoding DefaultEncoding
     {
-        get => _encoding ??= new UTF8Encoding(encoderShouldEmitUTF8Identifier: true);
-        set => _encoding = value;
+        get => PerWorld._encoding ??= new UTF8Encoding(encoderShouldEmitUTF8Identifier: true);
+        set => PerWorld._encoding = value;
     }
 
-    public static bool Encode { get; set; }
+    public static bool Encode
+    {
+        get => PerWorld.Encode;
+        set => PerWorld.Encode = value;
+    }
 
-    public static SavePathKind SavePath { get; set; } = SavePathKind.PersistentDataPath;
+    public static SavePathKind SavePath
+    {
+        get => PerWorld.SavePath;
+        set => PerWorld.SavePath = value;
+    }
 
-    public static bool LogError { get; set; }
+    public static bool LogError
+    {
+        get => PerWorld.LogError;
+        set => PerWorld.LogError = value;
+    }
 
     public static string EncodePassword => GameSaverConstant.m_saveDataPassword;
 
-    public static Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? SaveCallback { get; set; }
+    public static Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? SaveCallback
+    {
+        get => PerWorld.SaveCallback;
+        set => PerWorld.SaveCallback = value;
+    }
 
-    public static Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? LoadCallback { get; set; }
+    public static Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? LoadCallback
+    {
+        get => PerWorld.LoadCallback;
+        set => PerWorld.LoadCallback = value;
+    }
 
     public static event Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? OnSaved
     {
-        add => Swap(ref _onSaved, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Combine(d, value));
-        remove => Swap(ref _onSaved, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Remove(d, value));
+        add => Swap(ref PerWorld._onSaved, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Combine(d, value));
+        remove => Swap(ref PerWorld._onSaved, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Remove(d, value));
     }
 
     public static event Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? OnLoaded
     {
-        add => Swap(ref _onLoaded, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Combine(d, value));
-        remove => Swap(ref _onLoaded, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Remove(d, value));
+        add => Swap(ref PerWorld._onLoaded, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Combine(d, value));
+        remove => Swap(ref PerWorld._onLoaded, d => (Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>?)Delegate.Remove(d, value));
     }
 
     private static void Swap<TD>(ref TD? field, Func<TD?, TD?> change) where TD : class
@@ -95,8 +113,8 @@ public static partial class SaveGameQB3
             AtomicFile.WriteAllBytes(path, fileBytes);
         }
 
-        SaveCallback?.Invoke(record, identifier, encode, password, serializer, encoder, encoding, location);
-        _onSaved?.Invoke(record, identifier, encode, password, serializer, encoder, encoding, location);
+        PerWorld.SaveCallback?.Invoke(record, identifier, encode, password, serializer, encoder, encoding, location);
+        PerWorld._onSaved?.Invoke(record, identifier, encode, password, serializer, encoder, encoding, location);
     }
 
     /// <summary>Reads a slot; a missing slot warns and gives the default; decoding errors reach the caller.</summary>
@@ -134,12 +152,12 @@ public static partial class SaveGameQB3
         }
 
         result ??= defaultValue;
-        LoadCallback?.Invoke(result!, identifier, encode, password, serializer, encoder, encoding, location);
-        _onLoaded?.Invoke(result!, identifier, encode, password, serializer, encoder, encoding, location);
+        PerWorld.LoadCallback?.Invoke(result!, identifier, encode, password, serializer, encoder, encoding, location);
+        PerWorld._onLoaded?.Invoke(result!, identifier, encode, password, serializer, encoder, encoding, location);
         return result;
     }
 
-    public static bool Exists(string identifier) => Exists(identifier, SavePath);
+    public static bool Exists(string identifier) => Exists(identifier, PerWorld.SavePath);
 
     public static bool Exists(string identifier, SavePathKind location)
     {
@@ -148,7 +166,7 @@ public static partial class SaveGameQB3
         return File.Exists(path) || Directory.Exists(path);
     }
 
-    public static void Delete(string identifier) => Delete(identifier, SavePath);
+    public static void Delete(string identifier) => Delete(identifier, PerWorld.SavePath);
 
     public static void Delete(string identifier, SavePathKind location)
     {
@@ -164,9 +182,9 @@ public static partial class SaveGameQB3
         }
     }
 
-    public static void DeleteAll() => DeleteAll(SavePath);
+    public static void DeleteAll() => DeleteAll(PerWorld.SavePath);
 
-    public static void Clear() => DeleteAll(SavePath);
+    public static void Clear() => DeleteAll(PerWorld.SavePath);
 
     public static void Clear(SavePathKind location) => DeleteAll(location);
 
@@ -189,7 +207,7 @@ public static partial class SaveGameQB3
         }
     }
 
-    public static string[] GetFiles(string? identifier = null) => GetFiles(identifier, SavePath);
+    public static string[] GetFiles(string? identifier = null) => GetFiles(identifier, PerWorld.SavePath);
 
     public static string[] GetFiles(string? identifier, SavePathKind location)
     {
@@ -197,7 +215,7 @@ public static partial class SaveGameQB3
         return Directory.Exists(path) ? Directory.GetFiles(path) : [];
     }
 
-    public static string[] GetDirectories(string? identifier = null) => GetDirectories(identifier, SavePath);
+    public static string[] GetDirectories(string? identifier = null) => GetDirectories(identifier, PerWorld.SavePath);
 
     public static string[] GetDirectories(string? identifier, SavePathKind location)
     {
@@ -246,4 +264,19 @@ public static partial class SaveGameQB3
 
     private static string RequirePassword(string? password)
         => password ?? throw new InvalidOperationException("the save password setting is missing");
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public ISaveSerializer? _serializer;
+        public ISaveEncoder? _encoder;
+        public Encoding? _encoding;
+        public Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? _onSaved;
+        public Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? _onLoaded;
+        public bool Encode;
+        public SavePathKind SavePath = SavePathKind.PersistentDataPath;
+        public bool LogError;
+        public Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? SaveCallback;
+        public Action<object, string, bool, string, ISaveSerializer, ISaveEncoder, Encoding, SavePathKind>? LoadCallback;
+    }
 }

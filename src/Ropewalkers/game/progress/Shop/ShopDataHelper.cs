@@ -8,18 +8,18 @@ namespace Ropewalkers.Game.Progress.Shop;
 /// <summary>The shop catalogue: one record per shop type, built once from the SHOP_TYPE and SHOP rows.</summary>
 public static class ShopDataHelper
 {
-#pragma warning disable IDE1006 // names kept from the design
-    private static OrderedDictionary<int, ShopTypeData> m_shopTypeDict = new();
-#pragma warning restore IDE1006
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     public static void Init()
     {
-        m_shopTypeDict = new OrderedDictionary<int, ShopTypeData>();
+        PerWorld.m_shopTypeDict = new OrderedDictionary<int, ShopTypeData>();
         foreach (var row in DICT_SHOP_TYPE.Para.Values)
         {
             if (row is not null)
             {
-                m_shopTypeDict[row.ID] = new ShopTypeData(row);
+                PerWorld.m_shopTypeDict[row.ID] = new ShopTypeData(row);
             }
         }
 
@@ -30,7 +30,7 @@ public static class ShopDataHelper
                 continue;
             }
 
-            if (!m_shopTypeDict.TryGetValue(row.TYPE, out var type))
+            if (!PerWorld.m_shopTypeDict.TryGetValue(row.TYPE, out var type))
             {
                 Debugger.LogError("[orlo] ShopDataHelper Shop Item :{0} Type: {1} Is Not Exist!", row.ID, row.TYPE);
                 continue;
@@ -48,7 +48,7 @@ public static class ShopDataHelper
         }
     }
 
-    public static ShopTypeData? GetShopTypeData(int shopType) => m_shopTypeDict.TryGetValue(shopType, out var t) ? t : null;
+    public static ShopTypeData? GetShopTypeData(int shopType) => PerWorld.m_shopTypeDict.TryGetValue(shopType, out var t) ? t : null;
 
     public static List<ShopItemData>? GetShopItems(int shopType, int parentShopID)
         => GetShopTypeData(shopType)?.GetShopItemDatas(parentShopID);
@@ -70,5 +70,11 @@ public static class ShopDataHelper
             _ => null,
         };
         return item;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public OrderedDictionary<int, ShopTypeData> m_shopTypeDict = new();
     }
 }

@@ -10,8 +10,9 @@ namespace Ropewalkers.Game.UI.Fly;
 /// <summary>Spawns item icons around a start point and flies them into a registered destination.</summary>
 public sealed class UIFlyItemController : Component
 {
-    private static UIFlyItemController? _instance;
-    private static World? _world;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
 #pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
     private Camera? m_uiCam;
@@ -26,7 +27,7 @@ public sealed class UIFlyItemController : Component
     internal Dictionary<EFlyItemTarget, UIFlyTarget> m_flyTargetTypes = [];
 
     /// <summary>The controller of the current world; a destroyed one, or one of an earlier world, reads as none.</summary>
-    public static UIFlyItemController? Instance => _instance.IsAlive() && ReferenceEquals(_world, World.Current) ? _instance : null;
+    public static UIFlyItemController? Instance => PerWorld._instance.IsAlive() && ReferenceEquals(PerWorld._world, World.Current) ? PerWorld._instance : null;
 
     /// <summary>Flies showCount icons; without a controller the finish step runs at once.</summary>
     public static void ShowFlyItems(ObjItem? flyItemData, int showCount, Vector3 fromPosition, EFlyItemFrom fromType, EFlyItemTarget targetType, Action? onFinished)
@@ -143,17 +144,24 @@ public sealed class UIFlyItemController : Component
     {
         m_flyItemParent ??= Transform;
         m_uiCam ??= CommonHelper.FindUICameraFromParent(m_flyItemParent);
-        _instance = this;
-        _world = World.Current;
+        PerWorld._instance = this;
+        PerWorld._world = World.Current;
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (PerWorld._instance == this)
         {
-            _instance = null;
+            PerWorld._instance = null;
         }
     }
 
     private static float RandomIn(float half) => half == 0f ? 0f : (float)((World.Current.Random.NextDouble() * 2.0 - 1.0) * half);
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public UIFlyItemController? _instance;
+        public World? _world;
+    }
 }

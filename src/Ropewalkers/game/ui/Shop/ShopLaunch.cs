@@ -8,20 +8,34 @@ public static class ShopLaunch
 {
     public const string SceneName = "Shop";
 
-    public static bool Requested { get; private set; }
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
+    public static bool Requested
+    {
+        get => PerWorld.Requested;
+        private set => PerWorld.Requested = value;
+    }
 
     /// <summary>True when <paramref name="scene"/> names the shop; the shop is then requested.</summary>
     public static bool Request(string scene)
     {
-        Requested = scene == SceneName;
-        return Requested;
+        PerWorld.Requested = scene == SceneName;
+        return PerWorld.Requested;
     }
 
     /// <summary>The request, once.</summary>
     internal static bool Take()
     {
-        var requested = Requested;
-        Requested = false;
+        var requested = PerWorld.Requested;
+        PerWorld.Requested = false;
         return requested;
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public bool Requested;
     }
 }

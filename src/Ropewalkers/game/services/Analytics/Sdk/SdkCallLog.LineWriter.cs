@@ -7,8 +7,6 @@ namespace Ropewalkers.Game.Services.Analytics.Sdk;
 
 public sealed partial class SdkCallLog
 {
-    static SdkCallLog() => Engine.Core.Application.Quitting += static () => Retire();
-
     /// <summary>Turns records into lines and appends them; used by one writer at a time.</summary>
     private sealed class LineWriter(string path, string oldPath)
     {

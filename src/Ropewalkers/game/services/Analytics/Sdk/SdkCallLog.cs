@@ -17,7 +17,9 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
     /// <summary>Calls waiting for the writer beyond this are dropped (counted, said once) rather than held without bound.</summary>
     public const int MaxQueued = 10_000;
 
-    private static SdkCallLog? _shared;
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
 
     private readonly object _gate = new();
     private readonly Queue<SdkCall> _queue = new(64);
@@ -58,21 +60,27 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
         get
         {
             var folder = Application.PersistentDataPath;
-            if (_shared is null || _shared.Folder != folder)
+            if (PerWorld._shared is null || PerWorld._shared.Folder != folder)
             {
                 Retire();
-                _shared = new SdkCallLog(folder);
+                PerWorld._shared = new SdkCallLog(folder);
+                if (!PerWorld.RetiresOnQuit)
+                {
+                    // each world's quit writes out its own log
+                    PerWorld.RetiresOnQuit = true;
+                    Application.Quitting += static () => Retire();
+                }
             }
 
-            return _shared;
+            return PerWorld._shared;
         }
     }
 
     /// <summary>Writes out and forgets the shared log (a new data folder, the end of a test); its later problems are not reported.</summary>
     internal static void Retire()
     {
-        var old = _shared;
-        _shared = null;
+        var old = PerWorld._shared;
+        PerWorld._shared = null;
         if (old is not null && old.Drain())
         {
             old._writer.Close();
@@ -217,5 +225,12 @@ public sealed partial class SdkCallLog : IThreadPoolWorkItem
         }
 
         Debugger.LogError("[orlo] analytics file {0} disabled: {1}", FilePath, problem);
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public SdkCallLog? _shared;
+        public bool RetiresOnQuit;
     }
 }
