@@ -107,13 +107,18 @@ public static class GpuTextures
             return null;
         }
 
+        // pixel textures change in place (level 0 only), so only files get mipmaps
+        var mipmapped = t.FilterMode == FilterMode.Bilinear && t.Pixels is null;
+        var built = mipmapped && MipChain.Build(ref image);
         var texture = RL.LoadTextureFromImage(image);
         RL.UnloadImage(image);
-
-        // pixel textures change in place (level 0 only), so only files get mipmaps
-        if (t.FilterMode == FilterMode.Bilinear && t.Pixels is null)
+        if (mipmapped)
         {
-            RL.GenTextureMipmaps(ref texture);
+            if (!built)
+            {
+                RL.GenTextureMipmaps(ref texture);
+            }
+
             RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         }
         else

@@ -39,6 +39,7 @@ internal static unsafe class FontAtlas
             Log.Error($"font \"{name}\": {unplaced.Count} glyphs do not fit an atlas of {MaxSide}x{MaxSide} at {size} px and are not drawn ({listed})");
         }
 
+        var built = Rendering.MipChain.Build(ref atlas);
         font.Texture = RL.LoadTextureFromImage(atlas);
         RL.UnloadImage(atlas);
         if (font.Texture.Id == 0)
@@ -47,7 +48,11 @@ internal static unsafe class FontAtlas
             return default;
         }
 
-        RL.GenTextureMipmaps(ref font.Texture);
+        if (!built)
+        {
+            RL.GenTextureMipmaps(ref font.Texture);
+        }
+
         RL.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -8,6 +8,8 @@ public static class ComponentTypes
     private static readonly object _lock = new();
     private static Dictionary<string, List<Type>>? _byName;
     private static int _assemblyCount;
+    private static readonly HashSet<Assembly> _scanned = [];
+    private static readonly HashSet<string> _holders = new(StringComparer.Ordinal);
 
     /// <summary>Loads an assembly so its component types can be named in scene files.</summary>
     public static void Include(Assembly assembly)
@@ -53,42 +55,81 @@ public static class ComponentTypes
                 return _byName;
             }
 
-            var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-            foreach (var asm in assemblies)
+            // assemblies load as the game goes: only the new ones are read, and only those that can hold a
+            // component (the engine's and the ones built on it; the runtime's own hold thousands of types and none)
+            if (_byName is null)
             {
-                if (asm.IsDynamic)
-                {
-                    continue;
-                }
+                _byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+                _holders.Clear();
+                _holders.Add(typeof(Component).Assembly.GetName().Name!);
+                _scanned.Clear();
+            }
 
-                Type?[] types;
-                try
+            // one built on another that is built on the engine may come first in the list: look again until none is new
+            bool found;
+            do
+            {
+                found = false;
+                foreach (var asm in assemblies)
                 {
-                    types = asm.GetTypes();
-                }
-                catch (ReflectionTypeLoadException ex)
-                {
-                    types = ex.Types;
-                }
-
-                foreach (var t in types)
-                {
-                    if (t is null || t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t == typeof(Transform))
+                    if (!asm.IsDynamic && !_scanned.Contains(asm) && CanHoldComponents(asm))
                     {
-                        continue;
-                    }
-
-                    Add(map, t.Name, t);
-                    if (t.FullName is not null && t.FullName != t.Name)
-                    {
-                        Add(map, t.FullName, t);
+                        _scanned.Add(asm);
+                        _holders.Add(asm.GetName().Name!);
+                        AddComponents(_byName, asm);
+                        found = true;
                     }
                 }
             }
+            while (found);
 
-            _byName = map;
             _assemblyCount = assemblies.Length;
-            return map;
+            return _byName;
+        }
+    }
+
+    private static bool CanHoldComponents(Assembly asm)
+    {
+        if (asm == typeof(Component).Assembly)
+        {
+            return true;
+        }
+
+        foreach (var r in asm.GetReferencedAssemblies())
+        {
+            if (r.Name is { } name && _holders.Contains(name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void AddComponents(Dictionary<string, List<Type>> map, Assembly asm)
+    {
+        Type?[] types;
+        try
+        {
+            types = asm.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            types = ex.Types;
+        }
+
+        foreach (var t in types)
+        {
+            if (t is null || t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t == typeof(Transform))
+            {
+                continue;
+            }
+
+            Add(map, t.Name, t);
+            if (t.FullName is not null && t.FullName != t.Name)
+            {
+                Add(map, t.FullName, t);
+            }
         }
     }
 
