@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Engine.Core.Color;
 using RL = Raylib_cs.Raylib;
@@ -31,6 +33,10 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         """;
 
     private readonly Dictionary<int, Caster> _casters = [];
+    private byte[] _last = [];
+    private byte[] _now = [];
+    private int _lastLength;
+    private bool _drawn;
     private readonly List<Caster> _active = [];
     private uint _framebuffer;
     private uint _depthTexture;
@@ -58,6 +64,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         Active = false;
         if (light is not { Shadows: true } || camera is null || !Load())
         {
+            _drawn = false;
             return;
         }
 
@@ -85,6 +92,20 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         _boxHalf = half;
         Collect(registry, camera.CullingMask);
         RopeFeature.Gather(world, camera.CullingMask, meshes, this);
+
+        // the map drawn last is kept while nothing in it moved: the same square, the same casters where they were
+        if (SameAsDrawn())
+        {
+            for (var i = 0; i < _active.Count; i++)
+            {
+                _active[i].Instances.Clear();
+            }
+
+            _active.Clear();
+            Active = true;
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -118,6 +139,43 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Active = true;
+        _drawn = true;
+    }
+
+    // what the map shows, written out (the light's view, then each caster's mesh, count and instances) and held
+    // against what the last drawn map showed; the new one is kept for the next frame
+    private bool SameAsDrawn()
+    {
+        var length = 64;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            length += 8 + (_active[i].Instances.Count * InstanceData.Stride);
+        }
+
+        if (_now.Length < length)
+        {
+            Array.Resize(ref _now, Math.Max(length, _now.Length * 2));
+        }
+
+        var span = _now.AsSpan(0, length);
+        var lvp = LightViewProjection;
+        MemoryMarshal.Write(span, in lvp);
+        var at = 64;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var c = _active[i];
+            BinaryPrimitives.WriteInt32LittleEndian(span[at..], c.Id);
+            BinaryPrimitives.WriteInt32LittleEndian(span[(at + 4)..], c.Instances.Count);
+            at += 8;
+            var items = MemoryMarshal.AsBytes(c.Instances.Items);
+            items.CopyTo(span[at..]);
+            at += items.Length;
+        }
+
+        var same = _drawn && length == _lastLength && span.SequenceEqual(_last.AsSpan(0, _lastLength));
+        (_last, _now) = (_now, _last);
+        _lastLength = length;
+        return same;
     }
 
     // where the camera looks at the ground, or a point ahead when it looks up
@@ -172,7 +230,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
 
         if (!_casters.TryGetValue(meshId, out var c))
         {
-            c = new Caster(mesh);
+            c = new Caster(mesh, meshId);
             _casters[meshId] = c;
         }
 
@@ -239,11 +297,14 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         }
 
         _casters.Clear();
+        _drawn = false;
     }
 
-    private sealed class Caster(Mesh mesh)
+    private sealed class Caster(Mesh mesh, int id)
     {
         public Mesh Mesh { get; } = mesh;
+
+        public int Id { get; } = id;
 
         public InstanceBuffer Instances { get; } = new();
     }
