@@ -13,10 +13,12 @@ public sealed partial class EventManager : GameSystem
 {
 #pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
     private bool m_limitQueueProcesing;
+#pragma warning restore IDE1006, CS0649
 
     /// <summary>The clock update type of the bus; nothing reads it.</summary>
     public ETimerUpdateType TimerUpdateType => ETimerUpdateType.UpdateIn30;
 
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
     private float m_queueProcessTime;
     private readonly Dictionary<int, List<EventManagerData>> m_listenerTable = [];
     private readonly Queue<IEvent> m_eventQueue = new();

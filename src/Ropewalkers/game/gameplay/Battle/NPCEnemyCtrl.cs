@@ -50,7 +50,7 @@ public sealed class NPCEnemyCtrl : Component
         }
 
         var all = new SceneObject("All_NPC_Enemy");
-        all.Transform.SetParent(GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform, false);
+        all.Transform.SetParent(GameMgr.Instance?.m_dataMgr?.AllParent?.Transform, false);
         var b = m_bornTra.Position;
         var rotation = m_bornTra.Rotation;
         for (var i = 0; i < m_bornNumber; i++)

@@ -8,17 +8,19 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 public sealed partial class NPCMgr
 {
     private const int MulFxWarm = 30;
-    private static readonly Vector3 FarAway = new(10000f, 10000f, 10000f);
+    private static readonly Vector3 _farAway = new(10000f, 10000f, 10000f);
 
+#pragma warning disable IDE1006 // names kept from the design
     private WaitForSeconds? m_yieldColliderWait;
     private WaitForSeconds? m_yieldMulWait;
+#pragma warning restore IDE1006
 
     // effects shown and waiting for their return to the pool, oldest first
     private readonly List<FxReturn> _fxReturns = new(64);
 
     public void InitPool()
     {
-        var parent = GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform;
+        var parent = GameMgr.Instance?.m_dataMgr?.AllParent?.Transform;
         if (m_colliderFxTemplate is not null)
         {
             CreateFxPool(m_colliderFxTemplate, "Pool_NPCColliderFx_{0}", parent);
@@ -26,11 +28,11 @@ public sealed partial class NPCMgr
 
             // every enemy falls with one effect, and a quick battle takes them faster than they come home:
             // one for each enemy is made now, so the battle makes none
-            var warm = Math.Max(Math.Max(10, NPC_EnemyCtrl?.GetEnemyList().Count ?? 0), NPC_OwnCtrl is { m_isBallLevel: true } own ? own.m_ballTargetCompleteNumber : 0);
+            var warm = Math.Max(Math.Max(10, NPC_EnemyCtrl?.GetEnemyList().Count ?? 0), NPC_OwnCtrl is { IsBallLevel: true } own ? own.BallTargetCompleteNumber : 0);
             _fxReturns.EnsureCapacity(warm + MulFxWarm);
             for (var i = 0; i < warm; i++)
             {
-                GetColliderFx()?.Transform.Position = FarAway;
+                GetColliderFx()?.Transform.Position = _farAway;
             }
         }
 
@@ -44,7 +46,7 @@ public sealed partial class NPCMgr
         m_yieldMulWait = new WaitForSeconds(m_recycleMulFxTime);
         for (var i = 0; i < 30; i++)
         {
-            GetMulFx()?.Transform.Position = FarAway;
+            GetMulFx()?.Transform.Position = _farAway;
         }
     }
 

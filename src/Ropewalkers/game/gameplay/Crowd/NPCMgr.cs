@@ -9,20 +9,22 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 /// </summary>
 public sealed partial class NPCMgr : Component
 {
-    public SceneObject? m_colliderFxTemplate;
-    public SceneObject? m_mulFxTemplate;
-    public SceneObject? m_winFxObj;
-    public Animator? m_flagAnim;
-    public float m_recycleColliderFxTime = 0.5f;
-    public float m_recycleMulFxTime = 1f;
-    public float m_delayShowWinFxTime = 2f;
-    public bool m_isMoveToPoint;
-    public Transform? m_oneMoveTarget;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    internal SceneObject? m_colliderFxTemplate;
+    internal SceneObject? m_mulFxTemplate;
+    internal SceneObject? m_winFxObj;
+    internal Animator? m_flagAnim;
+    private float m_recycleColliderFxTime = 0.5f;
+    private float m_recycleMulFxTime = 1f;
+    private float m_delayShowWinFxTime = 2f;
+    private bool m_isMoveToPoint;
+    private Transform? m_oneMoveTarget;
 
     private Routine? _showWinFx;
     private WaitForSeconds? _showWinFxWait;
     private List<NPCOwn>? m_npcOwnList;
     private List<NPCEnemy>? m_npcEnemyList;
+#pragma warning restore IDE1006, CS0649
 
     public NPCOwnCtrl? NPC_OwnCtrl { get; set; }
 

@@ -6,10 +6,12 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCOwn
 {
+#pragma warning disable IDE1006 // names kept from the design
     private bool m_isFighting;
     private bool m_isMoveToPoint;
     private NPCEnemy? m_targetNPC;
     private Vector3 m_oneMoveTargetPoint;
+#pragma warning restore IDE1006
     private Transform? _towerSpot;
     private Action? _onTowerReached;
 

@@ -9,6 +9,7 @@ public sealed partial class NPCOwn
 {
     private const float PointReach = 0.2f;
 
+#pragma warning disable IDE1006 // names kept from the design
     private bool m_isMove;
 
     // the points walked: a clone walks the rest of the path it was made on without a copy (every path is the
@@ -16,6 +17,7 @@ public sealed partial class NPCOwn
     private ArraySegment<Vector3> m_movePath = ArraySegment<Vector3>.Empty;
     private int m_moveIndex;
     private float m_checkDistance;
+#pragma warning restore IDE1006
 
     private Action? _onPathComplete;
     private Action? _onPathComplete02;
@@ -45,7 +47,7 @@ public sealed partial class NPCOwn
     /// <summary>Release from the column: one timed move along the whole walk path.</summary>
     public void Move()
     {
-        var path = GameMgr.Instance?.m_pathMgr?.m_mainPaths ?? default;
+        var path = GameMgr.Instance?.m_pathMgr?.MainPaths ?? default;
         m_movePath = path.Array is null ? ArraySegment<Vector3>.Empty : path;
         m_isMove = true;
         StopMove();
@@ -174,7 +176,7 @@ public sealed partial class NPCOwn
             {
                 m_rig.IsKinematic = false;
                 m_rig.UseGravity = true;
-                m_rig.Velocity = BallDrop.Velocity(ctrl?.m_ballCompleteNumber ?? 0);
+                m_rig.Velocity = BallDrop.Velocity(ctrl?.BallCompleteNumber ?? 0);
             }
 
             if (m_collider is not null)

@@ -10,17 +10,23 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 /// </summary>
 public sealed partial class NPCOwn : Component
 {
-    public List<SceneObject> m_modelList = [];
-    public float m_startMoveGoFarwardTime = 0.5f;
-    public float m_moveTime = 2f;
-    public float m_moveTowerTime = 2f;
-    public float m_moveRate = 10f;
-    public float m_moveToEndTime = 1f;
-    public float m_moveSpeed = 1f;
-    public float m_rotateSpeed = 5f;
-    public int m_cloneDelayMulTime = 3;
-    public Action<NPCOwn>? m_resetCallBack;
+#pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
+    private List<SceneObject> m_modelList = [];
+    private float m_startMoveGoFarwardTime = 0.5f;
+    internal float m_moveTime = 2f;
+    private float m_moveTowerTime = 2f;
+    private float m_moveRate = 10f;
+    private float m_moveToEndTime = 1f;
+    private float m_moveSpeed = 1f;
+    private float m_rotateSpeed = 5f;
+    private int m_cloneDelayMulTime = 3;
+    private Action<NPCOwn>? m_resetCallBack;
+#pragma warning restore IDE1006, CS0414
 
+    /// <summary>Called when the soldier is reset, to take it back into its pool.</summary>
+    public Action<NPCOwn>? ResetCallBack { get => m_resetCallBack; set => m_resetCallBack = value; }
+
+#pragma warning disable IDE1006 // names kept from the design
     private int m_blockLogo = -1;
     private bool m_isBall = true;
     private bool m_isInit;
@@ -29,6 +35,7 @@ public sealed partial class NPCOwn : Component
     private Animator? m_anim;
     private Tween m_moveTween;
     private WaitForSeconds? m_waitSecond;
+#pragma warning restore IDE1006
 
     public int NPC_BlockLogo { get => m_blockLogo; set => m_blockLogo = value; }
 

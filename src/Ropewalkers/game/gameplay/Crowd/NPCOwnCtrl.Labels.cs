@@ -5,12 +5,14 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCOwnCtrl
 {
+#pragma warning disable IDE1006 // names kept from the design
     private TextLabel3D? m_startTextLabel;
     private const float CountHeight = 3.6f;
 
     private TextLabel3D? m_arriveTextLabel;
     private SceneObject? m_startTextParentObj;
     private SceneObject? m_arriveTextParentObj;
+#pragma warning restore IDE1006
     private CountTexts? _ballTexts;
     private int _ballTextsTarget;
 
@@ -131,7 +133,7 @@ public sealed partial class NPCOwnCtrl
     private void WarmCounts(int upTo)
     {
         CountTexts.Plain.Warm(upTo);
-        ArrivalNames.Warm(upTo);
+        _arrivalNames.Warm(upTo);
         if (m_isBallLevel)
         {
             BallTexts().Warm(upTo);

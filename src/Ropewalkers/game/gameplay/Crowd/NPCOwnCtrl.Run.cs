@@ -6,9 +6,9 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCOwnCtrl
 {
-    private static readonly WaitForSeconds BallOverWait = new(1.5f);
-    private static readonly WaitForSeconds FightWait = new(0.5f);
-    private static readonly CountTexts ArrivalNames = new("NPC_Own_");
+    private static readonly WaitForSeconds _ballOverWait = new(1.5f);
+    private static readonly WaitForSeconds _fightWait = new(0.5f);
+    private static readonly CountTexts _arrivalNames = new("NPC_Own_");
 
     protected override void Update()
     {
@@ -87,13 +87,13 @@ public sealed partial class NPCOwnCtrl
 
     public IEnumerator DelayBallGameOver(float delayTime)
     {
-        yield return delayTime == 1.5f ? BallOverWait : new WaitForSeconds(delayTime);
+        yield return delayTime == 1.5f ? _ballOverWait : new WaitForSeconds(delayTime);
         GameMgr.Instance?.SetGameOver(CheckBallIsWin());
     }
 
     public IEnumerator DelayFighting(float delayTime)
     {
-        yield return delayTime == 0.5f ? FightWait : new WaitForSeconds(delayTime);
+        yield return delayTime == 0.5f ? _fightWait : new WaitForSeconds(delayTime);
         if (m_fightList.Count == 0)
         {
             // every soldier was lost on the way: nobody is left to fight, so the level is lost now
@@ -124,7 +124,7 @@ public sealed partial class NPCOwnCtrl
         AddCompleteOwnNumber(npc);
         SetShowArriveTx(true);
         SetEndNumberTx(m_arriveCount);
-        npc.GameObject.Name = ArrivalNames.Get(m_arriveCount);
+        npc.GameObject.Name = _arrivalNames.Get(m_arriveCount);
     }
 
     public void AddCompleteOwnNumber(NPCOwn npc)

@@ -6,7 +6,7 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 
 public sealed partial class NPCOwnCtrl
 {
-    private static readonly WaitForSeconds ShowWinWait = new(3f);
+    private static readonly WaitForSeconds _showWinWait = new(3f);
 
     private Routine? _fighting;
     private Routine? _ballGameOver;
@@ -51,7 +51,7 @@ public sealed partial class NPCOwnCtrl
 
     private static IEnumerator DelayShowWin()
     {
-        yield return ShowWinWait;
+        yield return _showWinWait;
         GameMgr.Instance?.SetShowUIGameOver(true);
     }
 }

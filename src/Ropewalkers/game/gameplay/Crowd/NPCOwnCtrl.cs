@@ -10,40 +10,52 @@ namespace Ropewalkers.Game.Gameplay.Crowd;
 /// </summary>
 public sealed partial class NPCOwnCtrl : Component
 {
-    public NPCOwn? m_npcOwn;
-    public Transform? m_bornTra;
-    public Transform? m_endTra;
-    public Transform[] m_moveTowerTras = [];
-    public Transform? m_towerRandomParentTra;
-    public int m_testShowNimber = 19;
-    public int m_bornNumber = 10;
-    public int m_maxRow = 5;
-    public float m_bornHeight = 2f;
-    public Vector2 m_endOffset = Vector2.One;
-    public bool m_isArrayToZ = true;
-    public bool m_isBornY = true;
-    public int m_npcBornNumber;
-    public float m_clickMoveTime = 1.5f;
-    public List<NPCOwn> m_bornList = [];
-    public bool m_isBallLevel;
-    public bool m_isUseUp;
-    public Dictionary<int, List<Transform>> m_towerRandomDic = [];
-    public Pool<NPCOwn>? m_npcOwnPool;
-    public int m_ballCompleteNumber;
-    public int m_ballTargetCompleteNumber = 30;
-    public int m_npcMoveCount;
-    public bool m_isLastNPC;
-    public int m_arriveCount;
-    public List<NPCOwn> m_fightList = [];
-    public int m_ncpFightNumber;
-    public int m_modelIndex;
-    public float m_clickMoveTimeCount;
+#pragma warning disable IDE1006, CS0649, CS0169, CS0414 // names kept from the design; the scene loader sets them by name; some are kept though nothing reads them
+    internal NPCOwn? m_npcOwn;
+    internal Transform? m_bornTra;
+    internal Transform? m_endTra;
+    internal Transform[] m_moveTowerTras = [];
+    internal Transform? m_towerRandomParentTra;
+    private int m_testShowNimber = 19;
+    internal int m_bornNumber = 10;
+    internal int m_maxRow = 5;
+    private float m_bornHeight = 2f;
+    private Vector2 m_endOffset = Vector2.One;
+    internal bool m_isArrayToZ = true;
+    internal bool m_isBornY = true;
+    internal int m_npcBornNumber;
+    internal float m_clickMoveTime = 1.5f;
+    internal List<NPCOwn> m_bornList = [];
+    private bool m_isBallLevel;
+    private bool m_isUseUp;
+    private Dictionary<int, List<Transform>> m_towerRandomDic = [];
+    internal Pool<NPCOwn>? m_npcOwnPool;
+    internal int m_ballCompleteNumber;
+    internal int m_ballTargetCompleteNumber = 30;
+    private int m_npcMoveCount;
+    internal bool m_isLastNPC;
+    private int m_arriveCount;
+    internal List<NPCOwn> m_fightList = [];
+    private int m_ncpFightNumber;
+    private int m_modelIndex;
+    private float m_clickMoveTimeCount;
+#pragma warning restore IDE1006, CS0649, CS0169, CS0414
 
     // tweens running at once in a busy level (measured: under 110), and the points of a level path (under 20)
     private const int TweensAtOnce = 256;
     private const int PathPoints = 64;
 
+    public bool IsBallLevel => m_isBallLevel;
+
+    /// <summary>Soldiers that reached the goal so far.</summary>
+    public int BallCompleteNumber => m_ballCompleteNumber;
+
+    /// <summary>Soldiers the goal needs for a win.</summary>
+    public int BallTargetCompleteNumber => m_ballTargetCompleteNumber;
+
+#pragma warning disable IDE1006 // name kept from the design
     private bool m_isCanAction;
+#pragma warning restore IDE1006
     private bool _rejected;
     private string _poolName = string.Empty;
 
@@ -81,7 +93,7 @@ public sealed partial class NPCOwnCtrl : Component
 
         _poolName = m_npcOwn.GameObject.Name;
         var holder = new SceneObject(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Pool_OwnNPC_{0}", _poolName));
-        holder.Transform.SetParent(GameMgr.Instance?.m_dataMgr?.m_allParent?.Transform, false);
+        holder.Transform.SetParent(GameMgr.Instance?.m_dataMgr?.AllParent?.Transform, false);
         var holderTransform = holder.Transform;
         var template = m_npcOwn;
 
@@ -208,7 +220,7 @@ public sealed partial class NPCOwnCtrl : Component
             return null;
         }
 
-        var npc = pool!.Get(Activate);
+        var npc = pool!.Get(_activate);
         npc.Init();
         npc.OnTaken();
         if (_recycle is null)
@@ -217,7 +229,7 @@ public sealed partial class NPCOwnCtrl : Component
             _recycle = HandBack;
         }
 
-        npc.m_resetCallBack = _recycle;
+        npc.ResetCallBack = _recycle;
         if (countIt)
         {
             m_npcBornNumber++;
@@ -228,11 +240,11 @@ public sealed partial class NPCOwnCtrl : Component
         return npc;
     }
 
-    private static readonly Action<NPCOwn> Activate = static n => n.GameObject.SetActive(true);
-    private static readonly Action<NPCOwn> Deactivate = static n => n.GameObject.SetActive(false);
+    private static readonly Action<NPCOwn> _activate = static n => n.GameObject.SetActive(true);
+    private static readonly Action<NPCOwn> _deactivate = static n => n.GameObject.SetActive(false);
     private Action<NPCOwn>? _recycle;
     private Utils.Pool<NPCOwn>? _recyclePool;
 
     // every soldier's reset step: back to the pool it was first taken from, inactive
-    private void HandBack(NPCOwn npc) => _recyclePool?.Recycle(npc, Deactivate);
+    private void HandBack(NPCOwn npc) => _recyclePool?.Recycle(npc, _deactivate);
 }

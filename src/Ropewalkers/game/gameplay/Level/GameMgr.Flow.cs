@@ -22,7 +22,7 @@ public sealed partial class GameMgr
 
     private IEnumerator AttachDelay()
     {
-        yield return _pathDelay.For(m_attachPathDelay);
+        yield return _pathDelay.For(_attachPathDelay);
         m_pathMgr?.CalPath();
         m_npcMgr?.SetCanAction();
 

@@ -18,18 +18,20 @@ namespace Ropewalkers.Game.Gameplay.Level;
 /// </summary>
 public sealed partial class GameMgr : Component
 {
-    private static readonly WorldInstance<GameMgr> s_instance = new();
+    private static readonly WorldInstance<GameMgr> _instance = new();
 
     public DataMgr? m_dataMgr;
     public NPCMgr? m_npcMgr;
     public PathMgr? m_pathMgr;
     public CameraMgr? m_cameraMgr;
-    public PlayerRope? m_playerRope;
-    public bool m_isBallLevel = true;
-    public int m_startOwnNumber;
+#pragma warning disable IDE1006 // names kept from the design
+    private PlayerRope? m_playerRope;
+    internal bool m_isBallLevel = true;
+    internal int m_startOwnNumber;
+#pragma warning restore IDE1006
 
     /// <summary>Delay between the attach and the path with the crowd's release, seconds.</summary>
-    public float m_attachPathDelay = 0.15f;
+    private float _attachPathDelay = 0.15f;
 
     /// <summary>The stretch of the window's frame figures from the attach to the result panel.</summary>
     public const string MidRunPhase = "mid-run";
@@ -45,8 +47,8 @@ public sealed partial class GameMgr : Component
     /// <summary>The level scene's manager; kept until the next level's replaces it, but never one of a destroyed scene or an earlier world.</summary>
     public static GameMgr? Instance
     {
-        get => s_instance.Value;
-        set => s_instance.Set(value);
+        get => _instance.Value;
+        set => _instance.Set(value);
     }
 
     public bool IsBallLevel => m_isBallLevel;

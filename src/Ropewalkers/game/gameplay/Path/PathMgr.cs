@@ -13,14 +13,19 @@ public sealed class PathMgr : Component
 {
     public const float CacheKeyDistance = 0.1f;
 
-    public Engine.Ropes.Rope? m_rope;
-    public Vector3 m_fixedPoint;
-    public SceneObject? m_firstPointObj;
-    public SceneObject? m_lastPointObj;
+#pragma warning disable IDE1006 // names kept from the design
+    private Engine.Ropes.Rope? m_rope;
+    private Vector3 m_fixedPoint;
+    private SceneObject? m_firstPointObj;
+    internal SceneObject? m_lastPointObj;
 
     /// <summary>The soldiers' walk path; no array until the path is taken.</summary>
-    public ArraySegment<Vector3> m_mainPaths;
-    public OrderedDictionary<Vector3, Vector3[]> m_savePathDic = new();
+    internal ArraySegment<Vector3> m_mainPaths;
+    private OrderedDictionary<Vector3, Vector3[]> m_savePathDic = new();
+#pragma warning restore IDE1006
+
+    /// <summary>The soldiers' walk path; no array until the path is taken.</summary>
+    public ArraySegment<Vector3> MainPaths => m_mainPaths;
 
     public List<Vector3> MainPathList { get; set; } = [];
 
@@ -46,7 +51,7 @@ public sealed class PathMgr : Component
             if (attach is not null)
             {
                 m_lastPointObj = new SceneObject("PathLastPoint");
-                var parent = SceneObject.FindObjectOfType<DataMgr>()?.m_allParent;
+                var parent = SceneObject.FindObjectOfType<DataMgr>()?.AllParent;
                 if (parent is not null)
                 {
                     m_lastPointObj.Transform.SetParent(parent.Transform, false);

@@ -16,23 +16,25 @@ public sealed class Pole : Component
 {
     public const float ArriveDistance = 0.1f;
 
-    public SceneObject? m_attachObj;
-    public SceneObject? m_circleObj;
-    public TriggerCallBack? m_triggerCallBack;
-    public ParticleSystem? m_attachFx;
-    public Animator? m_attachAnim;
-    public float m_triggerRadius = 2f;
-    public float m_moveAttachSpeed = 1f;
-    public float m_circleMinScale = 0.1f;
-    public float m_circleMaxScale = 1f;
-    public float m_circleScaleTime = 0.3f;
-    public SceneObject? m_dragObj;
-    public PlayerRope? m_playerRope;
-    public bool m_isLookDown;
-    public bool m_isInside;
-    public Tween m_circleTween;
-    public bool m_isArriveAttach;
-    public bool m_canMoveToAttach;
+#pragma warning disable IDE1006, CS0649 // names kept from the design; the scene loader sets them by name
+    private SceneObject? m_attachObj;
+    internal SceneObject? m_circleObj;
+    private TriggerCallBack? m_triggerCallBack;
+    internal ParticleSystem? m_attachFx;
+    internal Animator? m_attachAnim;
+    private float m_triggerRadius = 2f;
+    private float m_moveAttachSpeed = 1f;
+    internal float m_circleMinScale = 0.1f;
+    internal float m_circleMaxScale = 1f;
+    private float m_circleScaleTime = 0.3f;
+    private SceneObject? m_dragObj;
+    private PlayerRope? m_playerRope;
+    private bool m_isLookDown;
+    internal bool m_isInside;
+    private Tween m_circleTween;
+    internal bool m_isArriveAttach;
+    internal bool m_canMoveToAttach;
+#pragma warning restore IDE1006, CS0649
 
     private bool _found;
 
@@ -86,8 +88,8 @@ public sealed class Pole : Component
             sphere.Radius = m_triggerRadius;
         }
 
-        m_triggerCallBack.m_onEnter = OnDragEnter;
-        m_triggerCallBack.m_onExit = OnDragExit;
+        m_triggerCallBack.OnEnter = OnDragEnter;
+        m_triggerCallBack.OnExit = OnDragExit;
     }
 
     public void OnDragEnter(Collider other)
@@ -152,7 +154,7 @@ public sealed class Pole : Component
             return;
         }
 
-        if (m_isArriveAttach || m_dragObj is null || m_attachObj is null || _drag?.m_targetObj is null)
+        if (m_isArriveAttach || m_dragObj is null || m_attachObj is null || _drag?.TargetObj is null)
         {
             return;
         }

@@ -7,13 +7,15 @@ namespace Ropewalkers.Game.Gameplay.Poles;
 /// <summary>The rope's far end: each physics step its speed is capped and a constant force pulls it away.</summary>
 public sealed class RopeEnd : Component
 {
-    public bool m_isPowerX = true;
-    public float m_downForce = 50f;
-    public RigidBody? m_rig;
-    public float m_maxSpeed = 5f;
-    public Vector3 m_rigSpeed;
+#pragma warning disable IDE1006 // names kept from the design
+    private bool m_isPowerX = true;
+    private float m_downForce = 50f;
+    internal RigidBody? m_rig;
+    private float m_maxSpeed = 5f;
+    private Vector3 m_rigSpeed;
+#pragma warning restore IDE1006
 
-    public float m_stopDelay = 0.5f;
+    private float _stopSeconds = 0.5f;
 
     public Vector3 PushDirection => m_isPowerX ? new Vector3(-1f, 0f, 0f) : new Vector3(0f, 0f, 1f);
 
@@ -53,7 +55,7 @@ public sealed class RopeEnd : Component
 
     public IEnumerator Stop()
     {
-        yield return _stopDelay.For(m_stopDelay);
+        yield return _stopDelay.For(_stopSeconds);
         if (m_rig is not null)
         {
             m_rig.IsKinematic = true;

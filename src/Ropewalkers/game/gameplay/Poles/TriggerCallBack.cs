@@ -5,13 +5,19 @@ namespace Ropewalkers.Game.Gameplay.Poles;
 /// <summary>Forwards its object's trigger contacts to callbacks set by another component.</summary>
 public sealed class TriggerCallBack : Component
 {
-    public Action<Collider>? m_onEnter;
-    public Action<Collider>? m_onExit;
-    public Action<Collider>? m_onStay;
+    private Action<Collider>? _onEnter;
+    private Action<Collider>? _onExit;
+    private Action<Collider>? _onStay;
 
-    protected override void OnTriggerEnter(Collider other) => m_onEnter?.Invoke(other);
+    public Action<Collider>? OnEnter { get => _onEnter; set => _onEnter = value; }
 
-    protected override void OnTriggerExit(Collider other) => m_onExit?.Invoke(other);
+    public Action<Collider>? OnExit { get => _onExit; set => _onExit = value; }
 
-    protected override void OnTriggerStay(Collider other) => m_onStay?.Invoke(other);
+    public Action<Collider>? OnStay { get => _onStay; set => _onStay = value; }
+
+    protected override void OnTriggerEnter(Collider other) => _onEnter?.Invoke(other);
+
+    protected override void OnTriggerExit(Collider other) => _onExit?.Invoke(other);
+
+    protected override void OnTriggerStay(Collider other) => _onStay?.Invoke(other);
 }

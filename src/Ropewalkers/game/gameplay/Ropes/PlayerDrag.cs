@@ -11,18 +11,23 @@ public sealed class PlayerDrag : Component
 {
     public const string RayLayer = "PlayerRay";
 
-    public SceneObject? m_targetObj;
-    public SceneObject? m_targetCompleteObj;
-    public float m_lerpSpeed = 0.01f;
-    public float m_rotateSpeed = 0.1f;
-    public bool m_isLookDown;
-    public Vector3 m_targetInitScreenPos;
-    public Vector3 m_targetInitPos;
-    public Vector3 cubeScreenPos;
-    public Vector3 offset;
-    public Collider? m_targetCollider;
-    public RigidBody? m_targetRig;
-    public PlayerRope? m_playerRope;
+#pragma warning disable IDE1006, CS0649, CS0169 // names kept from the design; the scene loader sets them by name; some are kept though nothing reads them
+    internal SceneObject? m_targetObj;
+    private SceneObject? m_targetCompleteObj;
+    internal float m_lerpSpeed = 0.01f;
+    private float m_rotateSpeed = 0.1f;
+    internal bool m_isLookDown;
+    private Vector3 m_targetInitScreenPos;
+    private Vector3 m_targetInitPos;
+    private Vector3 cubeScreenPos;
+    private Vector3 offset;
+    private Collider? m_targetCollider;
+    private RigidBody? m_targetRig;
+    private PlayerRope? m_playerRope;
+#pragma warning restore IDE1006, CS0649, CS0169
+
+    /// <summary>The rope end being dragged; none until the first physics step finds it.</summary>
+    public SceneObject? TargetObj => m_targetObj;
 
     private bool _found;
     private bool _dragged;

@@ -10,30 +10,32 @@ namespace Ropewalkers.Game.Gameplay.Ropes;
 /// </summary>
 public sealed class PlayerRope : Component
 {
-    public Color m_normalColor = new(0f, 1f, 0f, 1f);
-    public Color m_maxColor = new(1f, 0f, 0f, 1f);
-    public Color m_completeColor = new(0f, 1f, 0f, 1f);
-    public Color m_npcMoveColor = new(0f, 1f, 0f, 1f);
-    public SceneObject? m_fixedObj;
-    public SceneObject? m_startObj;
-    public SceneObject? m_endObj;
-    public float m_stopMaxLength = 0.5f;
-    public float m_limitMaxLength = 10f;
-    public float m_testShowLength;
-    public float m_startFallForce = 50f;
+#pragma warning disable IDE1006, CS0649, CS0414 // names kept from the design; the scene loader sets them by name; some are kept though nothing reads them
+    internal Color m_normalColor = new(0f, 1f, 0f, 1f);
+    internal Color m_maxColor = new(1f, 0f, 0f, 1f);
+    internal Color m_completeColor = new(0f, 1f, 0f, 1f);
+    private Color m_npcMoveColor = new(0f, 1f, 0f, 1f);
+    internal SceneObject? m_fixedObj;
+    internal SceneObject? m_startObj;
+    internal SceneObject? m_endObj;
+    internal float m_stopMaxLength = 0.5f;
+    internal float m_limitMaxLength = 10f;
+    internal float m_testShowLength;
+    private float m_startFallForce = 50f;
 
-    public RigidBody? m_startRig;
-    public RopeBody? m_startRopeBody;
-    public Engine.Ropes.Rope? m_rope;
-    public RopeUpdater? m_ropeUpdater;
-    public RopeEnd? m_ropeEnd;
-    public Material? m_ropeMat;
+    private RigidBody? m_startRig;
+    private RopeBody? m_startRopeBody;
+    private Engine.Ropes.Rope? m_rope;
+    private RopeUpdater? m_ropeUpdater;
+    private RopeEnd? m_ropeEnd;
+    internal Material? m_ropeMat;
 
-    public bool m_isAttachComplete;
-    public bool m_isCanDrag = true;
+    internal bool m_isAttachComplete;
+    private bool m_isCanDrag = true;
     private bool m_isLimitLength = true;
     private bool m_isMaxLength;
-    public bool m_canDrag = true;
+    internal bool m_canDrag = true;
+#pragma warning restore IDE1006, CS0649, CS0414
 
     /// <summary>Seconds of physics time the rope has to pull a let-go end back in before it is laid out again.</summary>
     public const float ComeBackTime = 4f;

@@ -36,7 +36,7 @@ public class TrapBase : Component
         m_triggerCallBack = m_targetObj.GetComponent<TriggerCallBack>();
         if (m_triggerCallBack is not null)
         {
-            m_triggerCallBack.m_onEnter = Kill;
+            m_triggerCallBack.OnEnter = Kill;
         }
     }
 
