@@ -17,6 +17,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
     public const int Size = 1024;
     public const int TextureSlot = 10;
     private const float Reach = 60f;
+    private const int SignatureRoom = 64 + (1024 * (8 + InstanceData.Stride));
 
     private const string DepthVertex = """
         #version 330
@@ -154,7 +155,15 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
 
         if (_now.Length < length)
         {
-            Array.Resize(ref _now, Math.Max(length, _now.Length * 2));
+            // both copies grow together, well ahead: a crowd of casters coming into play does not grow them each frame
+            var size = Math.Max(length * 2, _now.Length * 2);
+            _now = new byte[size];
+            if (_last.Length < size)
+            {
+                var last = new byte[size];
+                _last.AsSpan(0, _lastLength).CopyTo(last);
+                _last = last;
+            }
         }
 
         var span = _now.AsSpan(0, length);
@@ -277,6 +286,10 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         }
 
         _framebuffer = fbo;
+
+        // room for the casters of a level (a thousand instances) in both copies of what the map shows
+        _last = new byte[SignatureRoom];
+        _now = new byte[SignatureRoom];
         _depthTexture = depth;
         return true;
     }
