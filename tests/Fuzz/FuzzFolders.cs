@@ -14,6 +14,8 @@ public static class FuzzFolders
     /// <summary>Points the engine at fresh temp folders; content resources are links to the shipped ones (copies where targets write).</summary>
     public static string Use()
     {
+        // a world of this test's own: tests side by side each read their own folders, caches and log
+        new World().MakeCurrent();
         var root = Directory.CreateTempSubdirectory("rw-fuzz-").FullName;
         var content = Path.Combine(root, "content");
         Directory.CreateDirectory(Path.Combine(content, "Resources"));

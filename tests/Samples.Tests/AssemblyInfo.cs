@@ -1,2 +1,2 @@
-// the engine keeps one current world and static time: tests of one assembly run one at a time
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// every test runs in a world of its own: the test classes run side by side
+[assembly: Engine.Tests.Support.OwnWorld]

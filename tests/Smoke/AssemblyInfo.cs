@@ -1,2 +1,3 @@
-// the engine keeps one current world and static time: tests of one assembly run one at a time
+// each test runs the real window in a child process, and raylib, the display and the data folders the children
+// share are the process's and the machine's: these tests run one at a time
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

@@ -1,12 +1,18 @@
 namespace Engine.Tests.Core;
 
-/// <summary>Writes every hook it gets into a shared trace as "object.Hook".</summary>
+/// <summary>Writes every hook it gets into its world's trace as "object.Hook".</summary>
 public class Tracer : Component
 {
-    public static readonly List<string> Trace = [];
+    private static readonly WorldLocal<Shared> _shared = new(static () => new Shared());
+
+    public static List<string> Trace => _shared.Value.Trace;
 
     /// <summary>Runs inside every tracer's Awake (scene loads, where no test code runs in between).</summary>
-    public static Action<Tracer>? AnyAwake;
+    public static Action<Tracer>? AnyAwake
+    {
+        get => _shared.Value.AnyAwake;
+        set => _shared.Value.AnyAwake = value;
+    }
 
     public Action<Tracer>? OnUpdate;
 
@@ -42,5 +48,11 @@ public class Tracer : Component
     {
         Add("OnDestroy");
         OnDestroyed?.Invoke(this);
+    }
+
+    private sealed class Shared
+    {
+        public readonly List<string> Trace = [];
+        public Action<Tracer>? AnyAwake;
     }
 }

@@ -7,7 +7,10 @@ namespace Ropewalkers.Tests.Frame;
 /// <summary>Systems that write their hook calls into one shared trace.</summary>
 public abstract class TraceSys : GameSystem
 {
-    public static readonly List<string> Trace = [];
+    private static readonly WorldLocal<List<string>> _trace = new(static () => []);
+
+    /// <summary>The current world's trace.</summary>
+    public static List<string> Trace => _trace.Value;
 
     /// <summary>A state to request from inside SysEnter, once.</summary>
     public EGameStateType RequestOnEnter;

@@ -20,6 +20,7 @@ namespace Ropewalkers.Tests.Gameplay;
 /// (scene objects, components, listeners, pools, routines, timers, every static collection) is above it, and
 /// nothing the level before the check made is still reachable.
 /// </summary>
+[Collection(Support.ProcessWideCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output) : LevelTest
 {
     /// <summary>Set to a number of plays (1000, say) for the long run over every shipped level.</summary>

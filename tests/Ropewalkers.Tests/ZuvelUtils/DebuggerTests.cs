@@ -6,6 +6,7 @@ using Utils;
 
 namespace Ropewalkers.Tests.ZuvelUtils;
 
+[Collection(Support.ProcessWideCollection.Name)]
 public sealed class DebuggerTests : EngineTest, IDisposable
 {
     private static readonly DateTime _moment = new(2026, 3, 1, 14, 3, 7, 125, DateTimeKind.Utc);
