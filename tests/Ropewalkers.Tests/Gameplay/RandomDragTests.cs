@@ -12,7 +12,24 @@ namespace Ropewalkers.Tests.Gameplay;
 /// again within a few seconds, or it is attached. <c>ROPEWALKERS_RANDOM_DRAGS=N</c> plays N seeds of each level at each
 /// frame time and follows every attach to the level's result.
 /// </summary>
-public sealed class RandomDragTests : LevelTest
+public static class RandomDragTests
+{
+    public sealed class At60 : RandomDrags<Fps60>;
+
+    public sealed class At30 : RandomDrags<Fps30>;
+
+    /// <summary>The slowest rate's class also plays the kept seeds, each at its own frame time.</summary>
+    public sealed class At15 : RandomDrags<Fps15>
+    {
+        [Theory]
+        [MemberData(nameof(Kept))]
+        public void AKeptDeadEndStaysMended(string level, int fps, int seed) => Play(level, fps, seed, drags: 12, toResult: true);
+    }
+}
+
+/// <summary>The careless play of <see cref="RandomDragTests"/> at one frame rate.</summary>
+public abstract class RandomDrags<TRate> : LevelTest
+    where TRate : IFrameRate
 {
     // what "a few seconds" means: the rope pulls a let-go end back within this, or lays itself out again
     private const double ComeBackSeconds = PlayerRope.ComeBackTime + 1;
@@ -30,11 +47,17 @@ public sealed class RandomDragTests : LevelTest
         get
         {
             var data = new TheoryData<string, int, int>();
+            var count = 0;
             foreach (var level in _levels)
             {
                 foreach (var fps in _framesPerSecond)
                 {
-                    data.Add(level, fps, 101 + data.Count);
+                    // the seed follows the case's place in the whole table, whichever rate runs it
+                    var seed = 101 + count++;
+                    if (fps == TRate.FramesPerSecond)
+                    {
+                        data.Add(level, fps, seed);
+                    }
                 }
             }
 
@@ -75,12 +98,9 @@ public sealed class RandomDragTests : LevelTest
             var seeds = int.TryParse(Environment.GetEnvironmentVariable(LongFormTheoryAttribute.Variable), CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1;
             foreach (var level in _levels)
             {
-                foreach (var fps in _framesPerSecond)
+                for (var seed = 1; seed <= seeds; seed++)
                 {
-                    for (var seed = 1; seed <= seeds; seed++)
-                    {
-                        data.Add(level, fps, seed);
-                    }
+                    data.Add(level, TRate.FramesPerSecond, seed);
                 }
             }
 
@@ -92,15 +112,11 @@ public sealed class RandomDragTests : LevelTest
     [MemberData(nameof(Standing))]
     public void NoDragLeadsToADeadEnd(string level, int fps, int seed) => Play(level, fps, seed, drags: 5, toResult: false);
 
-    [Theory]
-    [MemberData(nameof(Kept))]
-    public void AKeptDeadEndStaysMended(string level, int fps, int seed) => Play(level, fps, seed, drags: 12, toResult: true);
-
     [LongFormTheory]
     [MemberData(nameof(LongForm))]
     public void ManySeedsLeadToNoDeadEndAndEveryAttachToAResult(string level, int fps, int seed) => Play(level, fps, seed, drags: 12, toResult: true);
 
-    private void Play(string level, int fps, int seed, int drags, bool toResult)
+    protected void Play(string level, int fps, int seed, int drags, bool toResult)
     {
         Host.FrameTime = 1.0 / fps;
         LoadLevel(level);

@@ -8,41 +8,8 @@ namespace Ropewalkers.Tests.Gameplay;
 /// <summary>Every shipped level played through the game's start: the intended route wins, the careless one loses.</summary>
 public sealed class ShippedLevelTests : LevelTest
 {
-    // frames of 1/60, 1/30 and 1/15 s: the window's target, a slow machine and a struggling one
-    private static readonly int[] _framesPerSecond = [60, 30, 15];
-
-    public static TheoryData<string, string, int, bool> Routes
-    {
-        get
-        {
-            var data = new TheoryData<string, string, int, bool>();
-            foreach (var (level, win, lose) in ShippedLevels)
-            {
-                foreach (var fps in _framesPerSecond)
-                {
-                    data.Add(level, win, fps, true);
-                    data.Add(level, lose, fps, false);
-                    data.Add(level, "straight", fps, false);
-                }
-            }
-
-            return data;
-        }
-    }
-
     /// <summary>The game-over panel the overlay was asked for: true a win, false a loss, null none yet.</summary>
-    private static bool? Shown => UIMgr.Instance?.ShownGameOver;
-
-    [Theory]
-    [MemberData(nameof(Routes))]
-    public void TheRouteDecidesTheLevel(string level, string route, int fps, bool win)
-    {
-        Host.FrameTime = 1.0 / fps;
-        LoadLevel(level);
-        PlayRoute(route);
-        StepUntil("the level is over", () => Shown is not null, 90);
-        Assert.Equal(win, Shown);
-    }
+    internal static bool? Shown => UIMgr.Instance?.ShownGameOver;
 
     [Fact]
     public void ARestartBuildsTheCrowdFromAFreshPoolAfterTheOldLevelIsGone()
@@ -127,4 +94,10 @@ public sealed class ShippedLevelTests : LevelTest
         Assert.True(p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height, $"{name} at {p} is off the {Screen.Width}x{Screen.Height} screen");
         return true;
     }
+
+    public sealed class RoutesAt60 : ShippedRoutes<Fps60>;
+
+    public sealed class RoutesAt30 : ShippedRoutes<Fps30>;
+
+    public sealed class RoutesAt15 : ShippedRoutes<Fps15>;
 }
