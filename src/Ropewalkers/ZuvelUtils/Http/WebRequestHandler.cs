@@ -12,11 +12,23 @@ namespace Utils;
 /// </summary>
 public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
 {
+    private static readonly WorldLocal<PerWorldState> _perWorld = new(static () => new PerWorldState());
+
+    private static PerWorldState PerWorld => _perWorld.Value;
+
     /// <summary>The largest body a request takes in; a longer one fails.</summary>
-    public static long MaxDownloadBytes { get; set; } = 64L * 1024 * 1024;
+    public static long MaxDownloadBytes
+    {
+        get => PerWorld.MaxDownloadBytes;
+        set => PerWorld.MaxDownloadBytes = value;
+    }
 
     /// <summary>How long a request may take, its body included (the platform client's own default).</summary>
-    internal static TimeSpan RequestTimeOut { get; set; } = TimeSpan.FromSeconds(100);
+    internal static TimeSpan RequestTimeOut
+    {
+        get => PerWorld.RequestTimeOut;
+        set => PerWorld.RequestTimeOut = value;
+    }
 
     private readonly record struct Reply(bool NetworkError, int Status, byte[] Body, string? Error);
 
@@ -130,23 +142,23 @@ public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
         return Task.Run(async () =>
         {
             // the time-out covers the whole request, the body included
-            using var watch = new CancellationTokenSource(RequestTimeOut);
+            using var watch = new CancellationTokenSource(PerWorld.RequestTimeOut);
             try
             {
                 using var request = new HttpRequestMessage(form is null ? HttpMethod.Get : HttpMethod.Post, uri);
                 request.Content = form?.ToContent();
                 using var response = await WebClient.SendAsync(request, watch.Token).ConfigureAwait(false);
                 var status = (int)response.StatusCode;
-                if (response.Content.Headers.ContentLength > MaxDownloadBytes)
+                if (response.Content.Headers.ContentLength > PerWorld.MaxDownloadBytes)
                 {
-                    return new Reply(false, status, [], $"the body is larger than {MaxDownloadBytes} bytes");
+                    return new Reply(false, status, [], $"the body is larger than {PerWorld.MaxDownloadBytes} bytes");
                 }
 
                 using var body = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
                 var bytes = await ReadLimited(body, watch.Token).ConfigureAwait(false);
                 if (bytes is null)
                 {
-                    return new Reply(false, status, [], $"the body is larger than {MaxDownloadBytes} bytes");
+                    return new Reply(false, status, [], $"the body is larger than {PerWorld.MaxDownloadBytes} bytes");
                 }
 
                 var error = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {status} {response.ReasonPhrase}";
@@ -155,7 +167,7 @@ public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
             catch (Exception ex)
             {
                 // whatever went wrong on the way is the routine's network error, never a lost reply
-                return new Reply(true, 0, [], watch.IsCancellationRequested ? $"no reply within {RequestTimeOut.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s" : ex.Message);
+                return new Reply(true, 0, [], watch.IsCancellationRequested ? $"no reply within {PerWorld.RequestTimeOut.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s" : ex.Message);
             }
         });
     }
@@ -167,7 +179,7 @@ public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
         int n;
         while ((n = await body.ReadAsync(piece, token).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + n > MaxDownloadBytes)
+            if (buffer.Length + n > PerWorld.MaxDownloadBytes)
             {
                 return null;
             }
@@ -176,5 +188,12 @@ public sealed class WebRequestHandler : PersistentSingleton<WebRequestHandler>
         }
 
         return buffer.ToArray();
+    }
+
+    /// <summary>What the class holds for one world; a new world starts from these defaults.</summary>
+    private sealed class PerWorldState
+    {
+        public long MaxDownloadBytes = 64L * 1024 * 1024;
+        public TimeSpan RequestTimeOut = TimeSpan.FromSeconds(100);
     }
 }
