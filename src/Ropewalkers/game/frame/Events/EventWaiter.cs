@@ -11,7 +11,7 @@ public enum EEventWaiterState
 public sealed class EventWaiter
 {
 #pragma warning disable IDE1006 // names kept from the design
-    public const float m_defaultWaitTime = 10f;
+    private const float m_defaultWaitTime = 10f;
 
     private int m_eventKey;
     private float m_waitTime;

@@ -7,7 +7,7 @@ namespace Ropewalkers.Game.Frame.Systems;
 public sealed class ReStartGameSys : GameSystem
 {
 #pragma warning disable IDE1006, CS0414 // names kept from the design; some are kept though nothing reads them
-    public const string m_reStartGamePath = "ReStart";
+    private const string m_reStartGamePath = "ReStart";
 
     // the level being restarted; nothing sets it
     private object? m_restartLevel;

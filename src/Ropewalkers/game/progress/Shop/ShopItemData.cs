@@ -5,8 +5,10 @@ namespace Ropewalkers.Game.Progress.Shop;
 /// <summary>One shop entry: its row values, whether it is owned, and the purchase (which takes no payment).</summary>
 public abstract class ShopItemData
 {
-    public ObjItem? m_itemData;
-    public SHOP_DATA m_shopExcelData;
+#pragma warning disable IDE1006 // names kept from the design
+    private ObjItem? m_itemData;
+    private readonly SHOP_DATA m_shopExcelData;
+#pragma warning restore IDE1006
 
     protected ShopItemData(SHOP_DATA shopExcelData)
     {
