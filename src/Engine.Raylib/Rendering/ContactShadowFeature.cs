@@ -30,8 +30,15 @@ internal sealed class ContactShadowFeature(PrimitiveMeshes meshes) : IRenderFeat
             return;
         }
 
-        Gather(shadows, context.Camera?.CullingMask ?? Layers.AllMask, batches, new Surface(Disc(), Vector2.One, false, true));
+        Gather(shadows, context.Camera?.CullingMask ?? Layers.AllMask, batches, DiscSurface());
     }
+
+    /// <summary>What every disc is drawn with.</summary>
+    public Surface DiscSurface() => new(Disc(), Vector2.One, false, true);
+
+    /// <summary>Adds one disc, unculled, to the group every disc draws in (they differ only in colour and placement).</summary>
+    public void AddToItsGroup(MeshBatches batches, in Surface surface)
+        => batches.AddSeen(meshes.GroundQuad(), PrimitiveMeshes.GroundQuadId, new Color(0f, 0f, 0f, 0.99f), surface, Matrix4x4.Identity);
 
     /// <summary>Adds a disc for every shadow on a layer in <paramref name="mask"/>, culled by the batches' view.</summary>
     public void Gather(RenderList<ContactShadow> shadows, int mask, MeshBatches batches, in Surface surface)

@@ -144,6 +144,23 @@ internal sealed class MeshBatches : IMeshSink
         _active.Clear();
     }
 
+    /// <summary>
+    /// Forgets what was gathered without drawing it but keeps room for it: every group it fell into stays, its
+    /// instance buffer (and, with a shader, its vertex buffer) at least as large as what it gathered.
+    /// </summary>
+    public void KeepRoom()
+    {
+        if (_shader is not null)
+        {
+            for (var i = 0; i < _active.Count; i++)
+            {
+                _active[i].Instances.LoadRoom();
+            }
+        }
+
+        Clear();
+    }
+
     /// <summary>Draws every group: opaque first, then see-through ones without depth writes.</summary>
     public unsafe void Flush()
     {

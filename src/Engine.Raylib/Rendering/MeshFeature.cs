@@ -68,6 +68,46 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
         }
     }
 
+    /// <summary>
+    /// Adds one instance of <paramref name="r"/>, unculled, to every group it may draw in: each mesh of its model, or
+    /// its primitive at full detail and at the fewer sides it drops to when small on screen.
+    /// </summary>
+    public unsafe void AddToEveryGroup(MeshRenderer r, MeshBatches batches)
+    {
+        var color = r.EffectiveColor;
+        var world = r.Transform.WorldMatrix;
+        var surface = Surface.Of(r.Material);
+        var receive = r.ReceiveShadows;
+        if (r.Model.Length > 0 && models.Find(r.Model) is var index and >= 0)
+        {
+            var model = models[index];
+            for (var m = 0; m < model.MeshCount && m < MeshesPerModel; m++)
+            {
+                var look = surface;
+                var tint = ModelTint(model, m, ref look);
+                batches.AddSeen(model.Meshes[m], ModelMeshBase + (index * MeshesPerModel) + m, color * tint, look, world, receive);
+            }
+
+            return;
+        }
+
+        var segments = r.Segments;
+        AddPrimitive(r.Mesh, segments, color, surface, world, receive, batches);
+        if (segments > 0 && Math.Max(4, segments / 2) != segments)
+        {
+            AddPrimitive(r.Mesh, Math.Max(4, segments / 2), color, surface, world, receive, batches);
+        }
+    }
+
+    private void AddPrimitive(PrimitiveMesh kind, int segments, Color color, in Surface surface, in Matrix4x4 world, bool receive, MeshBatches batches)
+    {
+        var id = PrimitiveMeshes.Id(kind, segments);
+        if (!batches.TryAddSeen(id, color, surface, world, receive))
+        {
+            batches.AddSeen(meshes.Get(kind, segments), id, color, surface, world, receive);
+        }
+    }
+
     // the meshes of a loaded model, each culled by its own bounds; false when the model is not loaded
     private unsafe bool AddModel(MeshRenderer r, Color color, in Matrix4x4 world, MeshBatches batches)
     {

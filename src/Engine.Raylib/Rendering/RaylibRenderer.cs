@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer
     private MeshBatches? _batches;
     private Engine.Raylib.UI.UIFeature? _ui;
     private ContactShadowFeature? _contactShadows;
+    private SceneWarmUp? _warmUp;
     private RenderContext? _context;
     private int _frame;
 
@@ -33,9 +34,11 @@ public sealed class RaylibRenderer : IRenderer
             _shader.Load();
             _batches = new MeshBatches(_shader);
             _shadows = new ShadowMap(_meshes, _models);
-            RenderFeatures.Register(new MeshFeature(_meshes, _models));
+            var meshFeature = new MeshFeature(_meshes, _models);
+            RenderFeatures.Register(meshFeature);
             _contactShadows = new ContactShadowFeature(_meshes);
             RenderFeatures.Register(_contactShadows);
+            _warmUp = new SceneWarmUp(meshFeature, _contactShadows);
             RenderFeatures.Register(new LineFeature(_meshes));
             RenderFeatures.Register(new LabelFeature());
             RopeFeature.Register();
@@ -49,6 +52,12 @@ public sealed class RaylibRenderer : IRenderer
         if (_context?.World != world)
         {
             _context = new RenderContext { World = world, Batches = _batches, Meshes = _meshes };
+        }
+
+        // a scene just loaded: its pooled crowds are sized for before they come into play
+        if (_warmUp!.Due(world))
+        {
+            _warmUp.Run(world, _batches!, _contactShadows!.DiscSurface());
         }
 
         var context = _context;
