@@ -21,7 +21,8 @@ public sealed class SceneWarmUpTests
         var primitives = new PrimitiveMeshes(upload: false);
         var meshes = new MeshFeature(primitives, new ModelCache());
         var shadows = new ContactShadowFeature(primitives);
-        var warmUp = new SceneWarmUp(meshes, shadows);
+        var casters = new ShadowMap(primitives, new ModelCache());
+        var warmUp = new SceneWarmUp(meshes, shadows, casters);
         var batches = new MeshBatches(null);
 
         // a few figures in play, and a pool of them asleep: near ones show their parts in full, far ones drop sides
@@ -47,7 +48,7 @@ public sealed class SceneWarmUpTests
         }
 
         // the path is run once before the pool wakes, as a level's first frames do
-        Gather(meshes, shadows, batches);
+        Gather(meshes, shadows, batches, casters, primitives);
         foreach (var figure in pool)
         {
             figure.SetActive(true);
@@ -55,7 +56,7 @@ public sealed class SceneWarmUpTests
 
         host.StepFrames(1);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var (groups, instances) = Gather(meshes, shadows, batches);
+        var (groups, instances) = Gather(meshes, shadows, batches, casters, primitives);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(groups >= 6, $"{groups} groups: full and fewer sides of each round part, the cube and the discs");
@@ -76,7 +77,7 @@ public sealed class SceneWarmUpTests
         using var host = new HeadlessHost();
         var world = World.Current;
         var primitives = new PrimitiveMeshes(upload: false);
-        var warmUp = new SceneWarmUp(new MeshFeature(primitives, new ModelCache()), new ContactShadowFeature(primitives));
+        var warmUp = new SceneWarmUp(new MeshFeature(primitives, new ModelCache()), new ContactShadowFeature(primitives), new ShadowMap(primitives, new ModelCache()));
         var batches = new MeshBatches(null);
         Figure(Vector3.Zero);
         warmUp.Run(world, batches, _disc);
@@ -95,7 +96,8 @@ public sealed class SceneWarmUpTests
         Assert.True(warmUp.Due(World.Current));
     }
 
-    private static (int Groups, int Instances) Gather(MeshFeature meshes, ContactShadowFeature shadows, MeshBatches batches)
+    // a frame's gathering: the camera's instances, then every caster for the light's map (here none lies outside it)
+    private static (int Groups, int Instances) Gather(MeshFeature meshes, ContactShadowFeature shadows, MeshBatches batches, ShadowMap casters, PrimitiveMeshes primitives)
     {
         batches.SetView(_view);
         var registry = World.Current.GetSystem<RenderRegistry>();
@@ -103,6 +105,15 @@ public sealed class SceneWarmUpTests
         shadows.Gather(registry.ContactShadows, Layers.AllMask, batches, _disc);
         var result = (batches.GroupCount, batches.Count);
         batches.Clear();
+
+        var list = registry.MeshRenderers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            casters.Add(primitives.Get(r.Mesh, r.Segments), PrimitiveMeshes.Id(r.Mesh, r.Segments), Color.White, r.Transform.WorldMatrix, new MeshBounds(Vector3.Zero, -1f));
+        }
+
+        casters.KeepRoom();
         return result;
     }
 

@@ -38,7 +38,7 @@ public sealed class RaylibRenderer : IRenderer
             RenderFeatures.Register(meshFeature);
             _contactShadows = new ContactShadowFeature(_meshes);
             RenderFeatures.Register(_contactShadows);
-            _warmUp = new SceneWarmUp(meshFeature, _contactShadows);
+            _warmUp = new SceneWarmUp(meshFeature, _contactShadows, _shadows);
             RenderFeatures.Register(new LineFeature(_meshes));
             RenderFeatures.Register(new LabelFeature());
             RopeFeature.Register();

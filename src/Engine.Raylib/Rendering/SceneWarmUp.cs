@@ -1,12 +1,12 @@
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// Sizes the mesh batches for what the loaded scenes hold, once after each scene load: every mesh renderer and
-/// contact shadow, on inactive and pooled objects too, is gathered once unculled and not drawn. Each group they
-/// may draw in then exists, its buffers large enough for all of them, so a crowd coming into play from its pool
-/// grows nothing; what grows past it still grows as before.
+/// Sizes the mesh batches and the shadow map's casters for what the loaded scenes hold, once after each scene
+/// load: every mesh renderer and contact shadow, on inactive and pooled objects too, is gathered once unculled and
+/// not drawn. Each group they may draw in then exists, its buffers large enough for all of them, so a crowd coming
+/// into play from its pool grows nothing; what grows past it still grows as before.
 /// </summary>
-internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shadows)
+internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shadows, ShadowMap casters)
 {
     private World? _world;
     private int _newest;
@@ -38,6 +38,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
                 {
                     case MeshRenderer { Destroyed: false } r:
                         meshes.AddToEveryGroup(r, batches);
+                        casters.AddToItsGroups(r);
                         break;
                     case ContactShadow { Destroyed: false }:
                         shadows.AddToItsGroup(batches, disc);
@@ -47,6 +48,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
         }
 
         batches.KeepRoom();
+        casters.KeepRoom();
     }
 
     // scene handles only rise: the highest loaded one tells whether a load came since

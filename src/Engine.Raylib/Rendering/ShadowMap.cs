@@ -153,19 +153,7 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
             length += 8 + (_active[i].Instances.Count * InstanceData.Stride);
         }
 
-        if (_now.Length < length)
-        {
-            // both copies grow together, well ahead: a crowd of casters coming into play does not grow them each frame
-            var size = Math.Max(length * 2, _now.Length * 2);
-            _now = new byte[size];
-            if (_last.Length < size)
-            {
-                var last = new byte[size];
-                _last.AsSpan(0, _lastLength).CopyTo(last);
-                _last = last;
-            }
-        }
-
+        Room(length);
         var span = _now.AsSpan(0, length);
         var lvp = LightViewProjection;
         MemoryMarshal.Write(span, in lvp);
@@ -185,6 +173,25 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         (_last, _now) = (_now, _last);
         _lastLength = length;
         return same;
+    }
+
+    // both copies of what the map shows grow together, well ahead: a crowd of casters coming into play does not
+    // grow them each frame
+    private void Room(int length)
+    {
+        if (_now.Length >= length)
+        {
+            return;
+        }
+
+        var size = Math.Max(length * 2, _now.Length * 2);
+        _now = new byte[size];
+        if (_last.Length < size)
+        {
+            var last = new byte[size];
+            _last.AsSpan(0, _lastLength).CopyTo(last);
+            _last = last;
+        }
     }
 
     // where the camera looks at the ground, or a point ahead when it looks up
@@ -229,6 +236,55 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         }
     }
 
+    /// <summary>
+    /// Adds <paramref name="r"/>, if it casts shadows, unculled to the casters of each of its meshes: what a scene's
+    /// warm-up gathers before <see cref="KeepRoom"/>.
+    /// </summary>
+    public unsafe void AddToItsGroups(MeshRenderer r)
+    {
+        if (!r.CastShadows)
+        {
+            return;
+        }
+
+        var world = r.Transform.WorldMatrix;
+        if (r.Model.Length > 0 && models.Find(r.Model) is var index and >= 0)
+        {
+            var model = models[index];
+            for (var m = 0; m < model.MeshCount && m < MeshFeature.MeshesPerModel; m++)
+            {
+                Push(model.Meshes[m], MeshFeature.ModelMeshBase + (index * MeshFeature.MeshesPerModel) + m, world);
+            }
+
+            return;
+        }
+
+        Push(meshes.Get(r.Mesh, r.Segments), PrimitiveMeshes.Id(r.Mesh, r.Segments), world);
+    }
+
+    /// <summary>
+    /// Forgets the casters gathered without drawing them but keeps room for them: their instance buffers (and, once
+    /// the map is loaded, their vertex buffers) and the copies of what the map shows.
+    /// </summary>
+    public void KeepRoom()
+    {
+        var length = 64;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var c = _active[i];
+            length += 8 + (c.Instances.Count * InstanceData.Stride);
+            if (Ready)
+            {
+                c.Instances.LoadRoom();
+            }
+
+            c.Instances.Clear();
+        }
+
+        Room(length);
+        _active.Clear();
+    }
+
     /// <summary>Adds a caster, unless it lies wholly beside the shadow map's square.</summary>
     public void Add(in Mesh mesh, int meshId, Color color, in Matrix4x4 engineWorld, in MeshBounds bounds)
     {
@@ -237,6 +293,11 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
             return;
         }
 
+        Push(mesh, meshId, engineWorld);
+    }
+
+    private void Push(in Mesh mesh, int meshId, in Matrix4x4 engineWorld)
+    {
         if (!_casters.TryGetValue(meshId, out var c))
         {
             c = new Caster(mesh, meshId);
@@ -287,9 +348,14 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
 
         _framebuffer = fbo;
 
-        // room for the casters of a level (a thousand instances) in both copies of what the map shows
-        _last = new byte[SignatureRoom];
-        _now = new byte[SignatureRoom];
+        // room for the casters of a level (a thousand instances) in both copies of what the map shows, unless a
+        // scene's warm-up made more
+        if (_now.Length < SignatureRoom)
+        {
+            _last = new byte[SignatureRoom];
+            _now = new byte[SignatureRoom];
+        }
+
         _depthTexture = depth;
         return true;
     }
