@@ -108,4 +108,25 @@ public sealed class TextTests() : UITest
         label.Font = null;
         Assert.Equal(0, label.GetMesh().CurrentVertCount);
     }
+
+    [Fact]
+    public void ALabelReservedForItsLongestTextShowsItsOwnAndGrowsNothingShowingALongOne()
+    {
+        var canvas = UIBuild.Canvas(1080, 1920);
+        var label = UIBuild.Add<Text>(canvas, "count", Vector2.Zero, new(500, 100));
+        label.Font = Font.CreateFixed();
+        label.GameObject.AddComponent<Outline>();
+        label.Value = "+5";
+        label.ReserveFor("+00000");
+
+        // the label still shows its own text
+        Assert.Equal("+5", label.Value);
+        Assert.Equal(5 * 2 * 6, label.GetMesh().CurrentVertCount); // the outline: five copies of two glyphs, as triangles
+
+        label.Value = "+1234";
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var vertices = label.GetMesh().CurrentVertCount;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5 * 5 * 6, vertices);
+    }
 }

@@ -1,10 +1,14 @@
 using Engine;
+using Engine.UI.Core;
 using Ropewalkers.Game.Gameplay.Level;
 using Ropewalkers.Game.UI;
 
 namespace Ropewalkers.Tests.Gameplay;
 
-/// <summary>A level's play from the attach to the result panel allocates nothing, on every shipped level's winning route.</summary>
+/// <summary>
+/// A level's play from the attach to the result panel allocates nothing, on every shipped level's winning route, the
+/// interface's meshes included.
+/// </summary>
 public sealed class LevelAllocationTests : LevelTest
 {
     public static TheoryData<string, string> WinningRoutes
@@ -59,6 +63,7 @@ public sealed class LevelAllocationTests : LevelTest
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
+            DrawInterface();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (FramePhase.Current != GameMgr.MidRunPhase)
             {
@@ -76,5 +81,30 @@ public sealed class LevelAllocationTests : LevelTest
         Assert.True(UIMgr.Instance?.ShownGameOver, "the winning route won");
         Assert.True(frames > 30, $"{frames} mid-run frames");
         Assert.True(allocated == 0, $"{allocated} B over {frames} mid-run frames: {string.Join("; ", seen)}");
+    }
+
+    // what the window's interface pass asks of the canvases each frame, which a headless frame leaves out: their
+    // layout, then the mesh of every graphic shown (a pooled label's first show builds its mesh)
+    private static void DrawInterface()
+    {
+        if (World.Current.TryGetSystem<UISystem>() is not { } ui)
+        {
+            return;
+        }
+
+        ui.Refresh();
+        var lists = ui.DrawLists;
+        for (var li = 0; li < lists.Count; li++)
+        {
+            var list = lists[li];
+            for (var i = 0; i < list.Count; i++)
+            {
+                ref var item = ref list[i];
+                if (item.Visible && item.Graphic.IsAlive() && item.Graphic.TintColor.A > 0f)
+                {
+                    item.Graphic.GetMesh();
+                }
+            }
+        }
     }
 }

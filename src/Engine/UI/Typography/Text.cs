@@ -101,6 +101,21 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>
+    /// Builds the mesh once for <paramref name="longest"/>, the longest text the label will show, then shows its own
+    /// text again: its buffers then hold any text as long, so showing one later (a pooled label's first show in
+    /// play) grows nothing.
+    /// </summary>
+    public void ReserveFor(string longest)
+    {
+        var shown = m_text;
+        m_text = longest ?? string.Empty;
+        SetVerticesDirty();
+        GetMesh();
+        m_text = shown;
+        SetVerticesDirty();
+    }
+
     /// <summary>Width of the text on one line per hard line break, at the font size.</summary>
     public float PreferredWidth => Measure(float.PositiveInfinity).Width;
 

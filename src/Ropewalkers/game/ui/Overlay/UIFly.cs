@@ -22,6 +22,7 @@ public sealed class UIFly : Component
     public float FlyHeight => m_flyHeight;
 
     private const int WarmNumbers = 100;
+    private const string LongestText = "+00000";
     private static readonly CountTexts _gainTexts = new("+");
     private static readonly CountTexts _lossTexts = new("-");
 
@@ -36,6 +37,9 @@ public sealed class UIFly : Component
 
         m_isInit = true;
         m_showTx = GetComponent<Text>() ?? this.FindComponent<Text>(true);
+
+        // a pooled number is first shown in play: its mesh is built now, as long as any it shows
+        m_showTx?.ReserveFor(LongestText);
 
         // made with the pool, not at the first flight
         _reset ??= Reset;

@@ -23,8 +23,10 @@ public sealed class UIGameStart : Component
             m_showNumberTx?.Transform.Parent?.GameObject.SetActive(false);
         }
 
-        // the count rises with every soldier taken: its texts are made now
-        Texts().Warm(GameMgr.Instance?.m_npcMgr?.NPC_OwnCtrl?.SoldierCount ?? 0);
+        // the count rises with every soldier taken: its texts are made now, and the label's mesh as long as the last
+        var most = GameMgr.Instance?.m_npcMgr?.NPC_OwnCtrl?.SoldierCount ?? 0;
+        Texts().Warm(most);
+        m_showNumberTx?.ReserveFor(Texts().Get(most));
     }
 
     public void SetText(int number)
