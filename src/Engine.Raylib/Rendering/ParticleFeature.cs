@@ -22,7 +22,14 @@ internal sealed class ParticleFeature : IRenderFeature
     {
         var manager = context.World.TryGetSystem<ParticleSystemManager>();
         var camera = context.Camera;
-        if (manager is null || camera is null || (manager.Systems.Count == 0 && manager.Trails.Count == 0))
+        if (manager is null || camera is null)
+        {
+            return;
+        }
+
+        // made before any effect plays, so the first one in play makes nothing
+        _soft ??= SoftDot();
+        if (manager.Systems.Count == 0 && manager.Trails.Count == 0)
         {
             return;
         }
@@ -32,7 +39,6 @@ internal sealed class ParticleFeature : IRenderFeature
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
-        _soft ??= SoftDot();
         var texture = _soft.Value.Id;
 
         Rlgl.DrawRenderBatchActive();

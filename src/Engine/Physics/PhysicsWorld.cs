@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         last.Slot = c.Slot;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.Slot = -1;
-        c.Body?.Colliders.Remove(c);
+        c.Body?.Detach(c);
         c.Body = null;
     }
 
@@ -193,7 +193,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             return;
         }
 
-        c.Body?.Colliders.Remove(c);
+        c.Body?.Detach(c);
         c.Body = found;
         found?.Colliders.Add(c);
         c.Moving = true;

@@ -16,6 +16,22 @@ public sealed partial class RigidBody
     internal int Slot = -1;
     internal List<Collider> Colliders = new(1);
 
+    /// <summary>
+    /// Lets go of <paramref name="c"/>, by reference: a list's own Remove makes its type's default comparer the
+    /// first time it runs, which may be in play.
+    /// </summary>
+    internal void Detach(Collider c)
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (ReferenceEquals(Colliders[i], c))
+            {
+                Colliders.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     /// <summary>Position correction gathered by the contact solver in the current step.</summary>
     internal Vector3 Correction;
 

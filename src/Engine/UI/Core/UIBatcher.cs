@@ -10,6 +10,9 @@ internal sealed class UIBatcher
 {
     private Entry[] _entries = new Entry[256];
     private const int CellSize = 64;
+
+    // graphics over one cell a list starts with room for: numbers flying up over one spot in play grow nothing
+    private const int CellRoom = 64;
     private readonly List<int> _states = [];
     private long[] _keys = new long[256];
     private List<int>[] _cells = [];
@@ -47,7 +50,7 @@ internal sealed class UIBatcher
             Array.Copy(_cells, grown, _cells.Length);
             for (var c = _cells.Length; c < grown.Length; c++)
             {
-                grown[c] = [];
+                grown[c] = new List<int>(CellRoom);
             }
 
             _cells = grown;
