@@ -110,6 +110,38 @@ public sealed class InstancePreparationTests
         Assert.Equal(68, System.Runtime.InteropServices.Marshal.SizeOf<InstanceData>());
     }
 
+    [Fact]
+    public void InstanceColoursRoundEachChannelAsTheColourItselfDoes()
+    {
+        // halves to even, outside 0..1 held to the ends, nothing of a number held to 0
+        float[] values = [0f, -0f, 0.5f / 255f, 1.5f / 255f, 2.5f / 255f, 127.5f / 255f, 0.2f, 0.7f, 254.5f / 255f, 1f, 1.0001f, -0.3f, 7f, 3e9f, -3e9f, float.NaN, float.PositiveInfinity, float.NegativeInfinity];
+        foreach (var v in values)
+        {
+            foreach (var c in new[] { new Color(v, 0.25f, 0.5f, 1f), new Color(0.1f, v, 0.9f, 0.5f), new Color(1f, 0f, v, 0.3f), new Color(0.6f, 0.6f, 0.6f, v) })
+            {
+                var expected = c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
+                Assert.True(expected == InstanceData.Pack(c), $"{c}: {expected:X8} packed as {InstanceData.Pack(c):X8}");
+            }
+        }
+    }
+
+    [Fact]
+    public void AnInstanceMatrixIsTheObjectsMatrixBetweenTheTwoMirrors()
+    {
+        var mirrorX = Matrix4x4.CreateScale(-1f, 1f, 1f);
+        var mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+        var rng = new Random(7);
+        for (var i = 0; i < 20; i++)
+        {
+            var world = Matrix4x4.CreateScale(0.5f + rng.NextSingle(), 0.5f + rng.NextSingle(), 0.5f + rng.NextSingle())
+                * Matrix4x4.CreateFromYawPitchRoll(rng.NextSingle() * 6f, rng.NextSingle() * 6f, rng.NextSingle() * 6f)
+                * Matrix4x4.CreateTranslation((rng.NextSingle() * 40f) - 20f, rng.NextSingle() * 5f, rng.NextSingle() * 40f);
+            var model = default(Matrix4x4);
+            Space.WriteModelMatrixNumerics(world, ref model);
+            Assert.Equal(mirrorX * world * mirrorZ, model);
+        }
+    }
+
     [Theory]
     [InlineData(PrimitiveMesh.Sphere, 16)]
     [InlineData(PrimitiveMesh.Capsule, 16)]

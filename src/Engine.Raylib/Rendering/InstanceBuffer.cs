@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Raylib_cs;
 using Color = Engine.Core.Color;
 
@@ -20,8 +21,18 @@ internal struct InstanceData
     public uint Color;
 
     /// <summary>Red in the lowest byte: the byte order a normalised RGBA attribute reads.</summary>
+    /// <remarks>
+    /// All four channels at once, as <see cref="Color.R8"/> rounds each: to the nearest (halves to even),
+    /// saturated to an integer, then held to 0..255.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static uint Pack(Color c) => c.R8 | ((uint)c.G8 << 8) | ((uint)c.B8 << 16) | ((uint)c.A8 << 24);
+    public static uint Pack(Color c)
+    {
+        var scaled = Vector128.Round(Vector128.Create(c.R, c.G, c.B, c.A) * 255f);
+        var whole = Vector128.Clamp(Vector128.ConvertToInt32(scaled), Vector128<int>.Zero, Vector128.Create(255));
+        var halves = Vector128.Narrow(whole.AsUInt32(), whole.AsUInt32());
+        return Vector128.Narrow(halves, halves).AsUInt32().ToScalar();
+    }
 }
 
 /// <summary>
