@@ -110,23 +110,26 @@ public sealed class TextTests() : UITest
     }
 
     [Fact]
-    public void ALabelReservedForItsLongestTextShowsItsOwnAndGrowsNothingShowingALongOne()
+    public void ALabelReservedForItsTextsShowsItsOwnAndGrowsNothingShowingOneOfThem()
     {
+        // the shipped font, whose metrics are learned character by character
+        UseTempContent();
+        WriteContent("Resources/Fonts/Probe.otf", FontFixture.Shipped());
         var canvas = UIBuild.Canvas(1080, 1920);
         var label = UIBuild.Add<Text>(canvas, "count", Vector2.Zero, new(500, 100));
-        label.Font = Font.CreateFixed();
+        label.Font = Engine.Assets.Resources.Load<Font>("Fonts/Probe");
         label.GameObject.AddComponent<Outline>();
         label.Value = "+5";
-        label.ReserveFor("+00000");
+        label.ReserveFor("+-0123456789");
 
         // the label still shows its own text
         Assert.Equal("+5", label.Value);
         Assert.Equal(5 * 2 * 6, label.GetMesh().CurrentVertCount); // the outline: five copies of two glyphs, as triangles
 
-        label.Value = "+1234";
+        label.Value = "-98761";
         var before = GC.GetAllocatedBytesForCurrentThread();
         var vertices = label.GetMesh().CurrentVertCount;
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(5 * 5 * 6, vertices);
+        Assert.Equal(5 * 6 * 6, vertices);
     }
 }

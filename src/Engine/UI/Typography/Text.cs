@@ -102,14 +102,14 @@ public class Text : Graphic, ILayoutElement
     }
 
     /// <summary>
-    /// Builds the mesh once for <paramref name="longest"/>, the longest text the label will show, then shows its own
-    /// text again: its buffers then hold any text as long, so showing one later (a pooled label's first show in
-    /// play) grows nothing.
+    /// Builds the mesh once for <paramref name="text"/>, as long as any text the label will show and holding every
+    /// character it will show, then shows its own text again: its buffers then hold any such text and the font
+    /// knows its characters, so showing one later (a pooled label's first show in play) grows nothing.
     /// </summary>
-    public void ReserveFor(string longest)
+    public void ReserveFor(string text)
     {
         var shown = m_text;
-        m_text = longest ?? string.Empty;
+        m_text = text ?? string.Empty;
         SetVerticesDirty();
         GetMesh();
         m_text = shown;

@@ -22,7 +22,10 @@ public sealed class UIFly : Component
     public float FlyHeight => m_flyHeight;
 
     private const int WarmNumbers = 100;
-    private const string LongestText = "+00000";
+
+    // every character a number shows, and longer than any: laid out once, the font knows them all and the
+    // label's mesh holds any number
+    private const string WarmText = "+-0123456789";
     private static readonly CountTexts _gainTexts = new("+");
     private static readonly CountTexts _lossTexts = new("-");
 
@@ -38,8 +41,8 @@ public sealed class UIFly : Component
         m_isInit = true;
         m_showTx = GetComponent<Text>() ?? this.FindComponent<Text>(true);
 
-        // a pooled number is first shown in play: its mesh is built now, as long as any it shows
-        m_showTx?.ReserveFor(LongestText);
+        // a pooled number is first shown in play: its mesh is built now
+        m_showTx?.ReserveFor(WarmText);
 
         // made with the pool, not at the first flight
         _reset ??= Reset;

@@ -23,10 +23,10 @@ public sealed class UIGameStart : Component
             m_showNumberTx?.Transform.Parent?.GameObject.SetActive(false);
         }
 
-        // the count rises with every soldier taken: its texts are made now, and the label's mesh as long as the last
-        var most = GameMgr.Instance?.m_npcMgr?.NPC_OwnCtrl?.SoldierCount ?? 0;
-        Texts().Warm(most);
-        m_showNumberTx?.ReserveFor(Texts().Get(most));
+        // the count rises with every soldier taken: its texts are made now, and the label's mesh is built with every
+        // digit (the font learns each one) and longer than any count
+        Texts().Warm(GameMgr.Instance?.m_npcMgr?.NPC_OwnCtrl?.SoldierCount ?? 0);
+        m_showNumberTx?.ReserveFor(string.Concat(m_showTx, "0123456789"));
     }
 
     public void SetText(int number)
