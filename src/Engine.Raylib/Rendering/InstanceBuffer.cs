@@ -112,9 +112,6 @@ internal sealed class InstanceBuffer
         }
     }
 
-    /// <summary>How many instances the array holds before it grows.</summary>
-    public int Capacity => _items.Length;
-
     public void Unload()
     {
         if (_vbo != 0)

@@ -29,26 +29,32 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
         _world = world;
         _newest = NewestScene(world);
         batches.Clear();
-        foreach (var obj in world.Scenes.AllObjects(includeInactive: true))
+        try
         {
-            var components = obj.Components;
-            for (var i = 0; i < components.Count; i++)
+            foreach (var obj in world.Scenes.AllObjects(includeInactive: true))
             {
-                switch (components[i])
+                var components = obj.Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    case MeshRenderer { Destroyed: false } r:
-                        meshes.AddToEveryGroup(r, batches);
-                        casters.AddToItsGroups(r);
-                        break;
-                    case ContactShadow { Destroyed: false }:
-                        shadows.AddToItsGroup(batches, disc);
-                        break;
+                    switch (components[i])
+                    {
+                        case MeshRenderer { Destroyed: false } r:
+                            meshes.AddToEveryGroup(r, batches);
+                            casters.AddToItsGroups(r);
+                            break;
+                        case ContactShadow { Destroyed: false }:
+                            shadows.AddToItsGroup(batches, disc);
+                            break;
+                    }
                 }
             }
         }
-
-        batches.KeepRoom();
-        casters.KeepRoom();
+        finally
+        {
+            // nothing gathered here is ever drawn, even when the walk stopped short
+            batches.KeepRoom();
+            casters.KeepRoom();
+        }
     }
 
     // scene handles only rise: the highest loaded one tells whether a load came since
