@@ -113,11 +113,9 @@ public sealed class TextTests() : UITest
     public void ALabelReservedForItsTextsShowsItsOwnAndGrowsNothingShowingOneOfThem()
     {
         // the shipped font, whose metrics are learned character by character
-        UseTempContent();
-        WriteContent("Resources/Fonts/Probe.otf", FontFixture.Shipped());
         var canvas = UIBuild.Canvas(1080, 1920);
         var label = UIBuild.Add<Text>(canvas, "count", Vector2.Zero, new(500, 100));
-        label.Font = Engine.Assets.Resources.Load<Font>("Fonts/Probe");
+        label.Font = Font.FromFile("Fonts/Shipped", FontFixture.Shipped(), ".otf");
         label.GameObject.AddComponent<Outline>();
         label.Value = "+5";
         label.ReserveFor("+-0123456789");
