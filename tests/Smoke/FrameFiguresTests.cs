@@ -23,6 +23,9 @@ public sealed partial class FrameFiguresTests : IDisposable
         var figures = Figures().Matches(line);
         Assert.True(figures.Count == 2, $"no whole-run and mid-run figures in: {line}");
         Assert.Equal("mid-run: ", figures[1].Groups["phase"].Value);
+
+        // the play allocates nothing a frame: the crowd's draws were sized when the level loaded
+        Assert.True(figures[1].Groups["bytes"].Value == "0", line);
         foreach (Match m in figures)
         {
             double Ms(string name) => double.Parse(m.Groups[name].Value, CultureInfo.InvariantCulture);
