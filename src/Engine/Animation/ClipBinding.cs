@@ -10,6 +10,9 @@ internal sealed class ClipBinding
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AnimationClip, Layout> _layouts = new();
     private readonly Group[] _groups;
 
+    // the parts' count, kept here: the warm-up must not read the array's length ahead of its lines
+    private readonly int _groupCount;
+
     public ClipBinding(AnimationClip clip, Transform root)
     {
         Clip = clip;
@@ -26,6 +29,7 @@ internal sealed class ClipBinding
         }
 
         _groups = new Group[count];
+        _groupCount = count;
         var k = 0;
         for (var i = 0; i < layout.Paths.Length && k < count; i++)
         {
@@ -144,7 +148,7 @@ internal sealed class ClipBinding
     {
         if (stage == 0)
         {
-            CacheHint.LoadAll(_groups);
+            CacheHint.LoadAll(_groups, _groupCount);
             return;
         }
 

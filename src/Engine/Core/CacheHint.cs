@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Engine.Core;
@@ -80,17 +81,20 @@ internal static class CacheHint
         Sse.Prefetch0(p + 128);
     }
 
-    /// <summary>Starts loading the whole of a small array, every cache line of it.</summary>
-    public static unsafe void LoadAll<T>(T[]? array)
+    /// <summary>
+    /// Starts loading the first <paramref name="count"/> items of a small array, every cache line of them. The
+    /// array itself is not read (its length may lie on a line not loaded yet), so the caller gives the count.
+    /// </summary>
+    public static unsafe void LoadAll<T>(T[]? array, int count)
         where T : struct
     {
-        if (array is null || array.Length == 0 || !Sse.IsSupported)
+        if (array is null || count <= 0 || !Sse.IsSupported)
         {
             return;
         }
 
-        var p = (byte*)Unsafe.AsPointer(ref array[0]);
-        var end = p + (array.Length * Unsafe.SizeOf<T>());
+        var p = (byte*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
+        var end = p + (count * Unsafe.SizeOf<T>());
         for (; p < end; p += 64)
         {
             Sse.Prefetch0(p);
@@ -99,12 +103,13 @@ internal static class CacheHint
         Sse.Prefetch0(end - 1);
     }
 
-    /// <summary>Starts loading the cache line that holds <paramref name="value"/>.</summary>
-    public static unsafe void LoadAt<T>(ref readonly T value)
+    /// <summary>Starts loading the cache line that holds item <paramref name="index"/> of an array, without reading the array.</summary>
+    public static unsafe void LoadAt<T>(T[]? array, int index)
+        where T : struct
     {
-        if (Sse.IsSupported)
+        if (array is not null && Sse.IsSupported)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.AsRef(in value)));
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(array), index)));
         }
     }
 }

@@ -20,6 +20,9 @@ internal sealed class TransformPack
 
     // the world matrices first, then the local ones, so readers walk the first half only
     private readonly Matrix4x4[] _matrices;
+
+    // the member count, kept here: the warm-ups ahead of a pass must not read the arrays' lengths
+    private readonly int _count;
     private Transform? _outer;
     private int _outerStamp;
 
@@ -40,6 +43,7 @@ internal sealed class TransformPack
         }
 
         _matrices = new Matrix4x4[nodes.Length * 2];
+        _count = nodes.Length;
         _changed = nodes.Length >= 64 ? ulong.MaxValue : (1UL << nodes.Length) - 1;
         _outer = nodes[0].Parent;
         Stamp = stamp;
@@ -130,7 +134,7 @@ internal sealed class TransformPack
     }
 
     /// <summary>Starts loading the placements (see <see cref="CacheHint"/>), which an animator is about to write.</summary>
-    public void WarmPoses() => CacheHint.LoadAll(_poses);
+    public void WarmPoses() => CacheHint.LoadAll(_poses, _count);
 
     /// <summary>Whether the next read of a world matrix works the pack out again first (a move of the top's parent aside).</summary>
     public bool Stale => (_changed | _moved) != 0;
@@ -138,9 +142,9 @@ internal sealed class TransformPack
     /// <summary>Starts loading all that a pass over the pack reads and writes: the placements, the parents and the matrices.</summary>
     public void WarmAll()
     {
-        CacheHint.LoadAll(_poses);
-        CacheHint.LoadAll(_parents);
-        CacheHint.LoadAll(_matrices);
+        CacheHint.LoadAll(_poses, _count);
+        CacheHint.LoadAll(_parents, _count);
+        CacheHint.LoadAll(_matrices, _count * 2);
     }
 
     /// <summary>The top moved under another parent (or none); its own change marks it.</summary>

@@ -45,7 +45,7 @@ internal struct WorldLink
             }
             else
             {
-                CacheHint.LoadAt(in _block![_index]);
+                CacheHint.LoadAt(_block, _index);
             }
         }
     }
