@@ -3,6 +3,7 @@ using Engine;
 
 namespace Engine.Tests.Physics;
 
+[Collection(Support.ProcessWideCollection.Name)]
 public sealed class AllocationTests
 {
     [Fact]
@@ -58,8 +59,19 @@ public sealed class AllocationTests
     [Fact]
     public void ACrowdWarmedInAPoolAndTakenIntoAPileInPlayAllocatesNothing()
     {
-        // a level warms its crowd before play (every soldier active once, then put away) and takes it again in play:
-        // the first steps with the whole crowd in one pile, its pairs, contacts and collisions, find room waiting
+        // the process's first pile meets the runtime's own first uses (helpers it makes once for every world); a
+        // pile in a world of its own after it shows what a world costs
+        TakeAWarmedCrowdIntoAPile();
+        var (bytes, pairs, touches) = TakeAWarmedCrowdIntoAPile();
+        Assert.Equal(0, bytes);
+        Assert.True(pairs > 300, $"{pairs} pairs: the pile is touching");
+        Assert.True(touches > 300, "collisions were delivered");
+    }
+
+    // a level warms its crowd before play (every soldier active once, then put away) and takes it again in play:
+    // the first steps with the whole crowd in one pile, its pairs, contacts and collisions, find room waiting
+    private static (long Bytes, int Pairs, int Touches) TakeAWarmedCrowdIntoAPile()
+    {
         using var f = new PhysicsFixture();
         PhysicsFixture.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
         var zone = PhysicsFixture.Box("zone", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true);
@@ -113,9 +125,8 @@ public sealed class AllocationTests
             events.FixedStep(0.02f);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(physics.PairCount > 300, $"{physics.PairCount} pairs: the pile is touching");
-        Assert.True(crowd.Sum(s => s.GetComponent<TouchCounter>()!.Count) > 300, "collisions were delivered");
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (bytes, physics.PairCount, crowd.Sum(s => s.GetComponent<TouchCounter>()!.Count));
     }
 
     private sealed class TouchCounter : Component

@@ -2,6 +2,8 @@ using System.Runtime.CompilerServices;
 
 namespace Engine.Tests.Support;
 
+// the census walks the engine's statics, which side-by-side classes change as it walks
+[Collection(ProcessWideCollection.Name)]
 public sealed class CensusTests : EngineTest
 {
     private static readonly List<object> _hoard = [];

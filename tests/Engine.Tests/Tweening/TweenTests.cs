@@ -4,6 +4,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class TweenTests : FixedStepTest
 {
     [Fact]
@@ -34,32 +35,56 @@ public sealed class TweenTests : FixedStepTest
     [Fact]
     public void PathWalksStartedFromAReservedPoolAllocateNothing()
     {
-        // a crowd of 40 walking a long path at once, each its own path tween, all started in play
-        var walkers = new Transform[40];
-        for (var i = 0; i < walkers.Length; i++)
+        // the process's first walk meets the runtime's own first uses (helpers it makes once for every world); a
+        // walk in a world of its own after it shows what a world costs
+        using (var first = new ReservedWalk())
         {
-            walkers[i] = new SceneObject("walker" + i).Transform;
+            first.Walk();
         }
 
-        var path = new Vector3[30];
-        for (var i = 0; i < path.Length; i++)
+        using var walk = new ReservedWalk();
+        var bytes = walk.Walk();
+        Assert.Equal(0, bytes);
+        Assert.Equal(40, walk.Arrived);
+        AssertNear(walk.End, walk.Walkers[7].Position);
+    }
+
+    // a crowd of 40 walking a long path at once, each its own path tween, all started in play
+    private sealed class ReservedWalk : FixedStepTest
+    {
+        public readonly Transform[] Walkers = new Transform[40];
+        private readonly Vector3[] _path = new Vector3[30];
+
+        public ReservedWalk()
         {
-            path[i] = new Vector3(i, 0, i % 2);
+            for (var i = 0; i < Walkers.Length; i++)
+            {
+                Walkers[i] = new SceneObject("walker" + i).Transform;
+            }
+
+            for (var i = 0; i < _path.Length; i++)
+            {
+                _path[i] = new Vector3(i, 0, i % 2);
+            }
         }
 
-        var arrived = 0;
-        Action arrive = () => arrived++;
-        TweenManager.Current.Reserve(walkers.Length, path.Length + 1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var w in walkers)
-        {
-            w.TweenPath(path, 1f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).OnComplete(arrive);
-        }
+        public int Arrived { get; private set; }
 
-        Run(1.2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(walkers.Length, arrived);
-        AssertNear(path[^1], walkers[7].Position);
+        public Vector3 End => _path[^1];
+
+        public long Walk()
+        {
+            Action arrive = () => Arrived++;
+            TweenManager.Current.Reserve(Walkers.Length, _path.Length + 1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var w in Walkers)
+            {
+                w.TweenPath(_path, 1f).SetEase(Ease.Linear).SetUpdate(TweenUpdate.Fixed).OnComplete(arrive);
+            }
+
+            Run(1.2);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     [Fact]
