@@ -89,29 +89,6 @@ internal sealed class InstanceBuffer
         }
     }
 
-    /// <summary>
-    /// Makes the vertex buffer as large as the instances' array (emptied), so drawing as many as the array holds
-    /// never makes it again.
-    /// </summary>
-    public unsafe void LoadRoom()
-    {
-        if (_vbo != 0 && _gpuCapacity >= _items.Length)
-        {
-            return;
-        }
-
-        fixed (InstanceData* p = _items)
-        {
-            if (_vbo != 0)
-            {
-                Rlgl.UnloadVertexBuffer(_vbo);
-            }
-
-            _gpuCapacity = _items.Length;
-            _vbo = Rlgl.LoadVertexBuffer(p, _gpuCapacity * InstanceData.Stride, true);
-        }
-    }
-
     public void Unload()
     {
         if (_vbo != 0)

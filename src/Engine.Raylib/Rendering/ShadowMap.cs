@@ -263,8 +263,8 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
     }
 
     /// <summary>
-    /// Forgets the casters gathered without drawing them but keeps room for them: their instance buffers (and, once
-    /// the map is loaded, their vertex buffers) and the copies of what the map shows.
+    /// Forgets the casters gathered without drawing them but keeps room for them: their instance buffers and the
+    /// copies of what the map shows (vertex buffers grow when drawn, as the mesh batches' do).
     /// </summary>
     public void KeepRoom()
     {
@@ -273,11 +273,6 @@ internal sealed class ShadowMap(PrimitiveMeshes meshes, ModelCache models) : IMe
         {
             var c = _active[i];
             length += 8 + (c.Instances.Count * InstanceData.Stride);
-            if (Ready)
-            {
-                c.Instances.LoadRoom();
-            }
-
             c.Instances.Clear();
         }
 
