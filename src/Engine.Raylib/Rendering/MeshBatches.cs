@@ -144,14 +144,6 @@ internal sealed class MeshBatches : IMeshSink
         _active.Clear();
     }
 
-    /// <summary>
-    /// Forgets what was gathered without drawing it but keeps room for it: every group it fell into stays, its
-    /// instance buffer at least as large as what it gathered. The vertex buffers are left to grow when drawn: that
-    /// costs no managed memory, and vertex buffers made ahead at full size drew a software GL's crowd frames at
-    /// half speed in some runs.
-    /// </summary>
-    public void KeepRoom() => Clear();
-
     /// <summary>Draws every group: opaque first, then see-through ones without depth writes.</summary>
     public unsafe void Flush()
     {

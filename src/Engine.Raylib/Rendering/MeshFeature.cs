@@ -57,14 +57,7 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
                 segments = Math.Max(4, segments / 2);
             }
 
-            // the mesh itself is only needed for a batch not made yet
-            var id = PrimitiveMeshes.Id(kind, segments);
-            var surface = Surface.Of(r.Material);
-            var receive = r.ReceiveShadows;
-            if (!batches.TryAddSeen(id, color, surface, world, receive))
-            {
-                batches.AddSeen(meshes.Get(kind, segments), id, color, surface, world, receive);
-            }
+            AddPrimitive(kind, segments, color, Surface.Of(r.Material), world, r.ReceiveShadows, batches);
         }
     }
 
@@ -99,6 +92,8 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
         }
     }
 
+    // the mesh itself is only needed for a batch not made yet
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void AddPrimitive(PrimitiveMesh kind, int segments, Color color, in Surface surface, in Matrix4x4 world, bool receive, MeshBatches batches)
     {
         var id = PrimitiveMeshes.Id(kind, segments);

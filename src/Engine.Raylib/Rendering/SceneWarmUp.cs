@@ -3,7 +3,7 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Sizes the mesh batches and the shadow map's casters for what the loaded scenes hold, once after each scene
 /// load: every mesh renderer and contact shadow, on inactive and pooled objects too, is gathered once unculled and
-/// not drawn. Each group they may draw in then exists, its buffers large enough for all of them, so a crowd coming
+/// not drawn. Each group they may draw in then exists, its instance array large enough for all of them, so a crowd coming
 /// into play from its pool grows nothing; what grows past it still grows as before.
 /// </summary>
 internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shadows, ShadowMap casters)
@@ -51,8 +51,9 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
         }
         finally
         {
-            // nothing gathered here is ever drawn, even when the walk stopped short
-            batches.KeepRoom();
+            // nothing gathered here is ever drawn, even when the walk stopped short; emptied, the batches keep their
+            // room (vertex buffers grow when drawn, at no managed cost)
+            batches.Clear();
             casters.KeepRoom();
         }
     }
