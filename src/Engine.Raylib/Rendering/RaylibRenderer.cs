@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer
     private ShadowMap? _shadows;
     private readonly Stopwatch _watch = new();
     private readonly SceneTarget _scene = new();
+    private readonly ShownTargets _shown = new();
     private MeshBatches? _batches;
     private Engine.Raylib.UI.UIFeature? _ui;
     private ContactShadowFeature? _contactShadows;
@@ -76,10 +77,12 @@ public sealed class RaylibRenderer : IRenderer
         _batches!.ShadowTexture = _shadows.Active ? _shadows.DepthTexture : 0;
 
         // every off-screen picture first: each target switch ends a batch of the GL's work, and the screen's
-        // own is best left whole
+        // own is best left whole; a picture nothing shows this frame is not drawn
+        var covered = _ui!.Prepare(context);
+        _shown.Collect(registry, world.TryGetSystem<Engine.UI.Core.UISystem>(), _ui.Cover);
         foreach (var cam in _cameras)
         {
-            if (cam.TargetTexture is { } target && GpuTextures.Target(target) is { } rt)
+            if (cam.TargetTexture is { } target && _shown.Shows(target) && GpuTextures.Target(target) is { } rt)
             {
                 RL.BeginTextureMode(rt);
                 DrawCamera(context, cam, target.Width, target.Height);
@@ -87,7 +90,6 @@ public sealed class RaylibRenderer : IRenderer
             }
         }
 
-        var covered = _ui!.Prepare(context);
         DrawScreenCameras(context, covered);
         context.Camera = null;
         _batches!.SetView(default);

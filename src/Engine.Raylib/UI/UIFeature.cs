@@ -23,6 +23,9 @@ public sealed class UIFeature : IRenderFeature
 
     public int Order => 1000;
 
+    /// <summary>The list and item of the screen-space graphic that hides the screen this frame, or (-1, -1).</summary>
+    public (int List, int Item) Cover => _cover;
+
     /// <summary>Milliseconds the last frame's layout and drawing of every canvas took.</summary>
     public static double LastMilliseconds { get; private set; }
 

@@ -10,6 +10,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Material : Asset
 {
+    private Texture? _mainTexture;
+
     /// <summary>A white material without a texture.</summary>
     public Material()
     {
@@ -28,7 +30,18 @@ public sealed class Material : Asset
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The texture drawn on the surface; null for plain colour.</summary>
-    public Texture? MainTexture { get; set; }
+    public Texture? MainTexture
+    {
+        get => _mainTexture;
+        set
+        {
+            _mainTexture = value;
+            if (value is RenderTexture target)
+            {
+                target.HeldByMaterial = true;
+            }
+        }
+    }
 
     /// <summary>How many times the texture repeats across the mesh's texture coordinates.</summary>
     public Vector2 Tiling { get; set; } = Vector2.One;

@@ -25,6 +25,9 @@ public sealed class RenderTexture : Texture
     /// <summary>Changes when the size changes, so the host makes a new target.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set once a material holds the texture: a surface may show it in any frame.</summary>
+    internal bool HeldByMaterial { get; set; }
+
     /// <summary>Frees the target on the host; the texture can be drawn into again later.</summary>
     public void Release() => Version++;
 
