@@ -358,6 +358,7 @@ public sealed class RaylibRenderer : IRenderer
         _shader.Unload();
         GpuTextures.UnloadAll();
         LabelFonts.Unload();
+        _ui?.Unload();
         Engine.Raylib.UI.UIShaders.Unload();
     }
 }

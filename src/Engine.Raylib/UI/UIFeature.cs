@@ -17,11 +17,17 @@ public sealed class UIFeature : IRenderFeature
 {
     private readonly Stopwatch _watch = new();
     private readonly List<RaylibGlyphSource> _deferred = [];
-    private readonly UIBatcher _batcher = new();
+    // one batcher a canvas drawn over a cover, as the still graphics are found over all of them before drawing
+    private readonly List<UIBatcher> _batchers = [new UIBatcher()];
+    private readonly StillPrefix _still = new();
+    private readonly KeptPicture _picture = new();
     private (int List, int Item) _cover = (-1, -1);
     private double _prepareMs;
 
     public int Order => 1000;
+
+    /// <summary>Frees the copy of the still interface; the window is about to close.</summary>
+    public void Unload() => _picture.Unload();
 
     /// <summary>The list and item of the screen-space graphic that hides the screen this frame, or (-1, -1).</summary>
     public (int List, int Item) Cover => _cover;
@@ -117,22 +123,28 @@ public sealed class UIFeature : IRenderFeature
 
         Rlgl.DrawRenderBatchActive();
         PrepareFonts(ui);
-        var height = context.ScreenHeight;
-        var screen = new Rect(0, 0, context.ScreenWidth, height);
+        int width = context.ScreenWidth, height = context.ScreenHeight;
+        var screen = new Rect(0, 0, width, height);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var lists = ui.DrawLists;
-
-        // nothing under a graphic that covers the screen shows
-        for (var li = Math.Max(_cover.List, 0); li < lists.Count; li++)
+        if (_cover.List < 0)
         {
-            var list = lists[li];
-            if (list.Canvas.IsScreenSpace)
+            _still.Drop();
+            for (var li = 0; li < lists.Count; li++)
             {
-                Gather(list, screen, li == _cover.List ? _cover.Item : 0);
-                _batcher.Order(context.ScreenWidth, height);
-                Emit(height);
+                if (lists[li].Canvas.IsScreenSpace)
+                {
+                    var batcher = _batchers[0];
+                    Gather(batcher, lists[li], screen, 0);
+                    batcher.Order(width, height);
+                    Emit(batcher, 0, batcher.Count, height);
+                }
             }
+        }
+        else
+        {
+            DrawCovered(lists, screen, width, height);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -141,10 +153,89 @@ public sealed class UIFeature : IRenderFeature
         ui.DrawMilliseconds = LastMilliseconds;
     }
 
-    // the visible graphics of one canvas with their batch keys (texture, shader, scissor)
-    private void Gather(UIDrawList list, Rect screen, int first)
+    // nothing under the graphic that covers the screen shows; the graphics from it up that held still since the
+    // screen was copied after them are laid down as that copy, and only those after them are drawn
+    private void DrawCovered(IReadOnlyList<UIDrawList> lists, Rect screen, int width, int height)
     {
-        _batcher.Clear();
+        _still.Begin(width, height);
+        var used = 0;
+        for (var li = _cover.List; li < lists.Count; li++)
+        {
+            var list = lists[li];
+            if (!list.Canvas.IsScreenSpace)
+            {
+                continue;
+            }
+
+            if (used == _batchers.Count)
+            {
+                _batchers.Add(new UIBatcher());
+            }
+
+            var batcher = _batchers[used++];
+            Gather(batcher, list, screen, li == _cover.List ? _cover.Item : 0);
+            batcher.Order(width, height);
+            for (var r = 0; r < batcher.Count; r++)
+            {
+                ref var e = ref batcher.Drawn(r);
+                _still.Add(in e, TextureVersion(e.Graphic), e.Graphic.MainTexture is RenderTexture);
+            }
+        }
+
+        // the copy holds only what the cover hides all under, so the cover must be the first graphic drawn
+        var (kept, redraw) = _still.Decide();
+        if (kept > 0 && (_batchers[0].Count == 0 || !ReferenceEquals(_batchers[0].Drawn(0).Graphic, lists[_cover.List][_cover.Item].Graphic)))
+        {
+            _still.Drop();
+            kept = 0;
+        }
+
+        if (kept > 0 && !redraw)
+        {
+            _picture.Lay(width, height);
+        }
+
+        if (kept > 0 && redraw)
+        {
+            EmitRange(used, 0, kept, height);
+            if (!_picture.Take(width, height))
+            {
+                _still.Drop();
+            }
+        }
+
+        EmitRange(used, kept, int.MaxValue, height);
+    }
+
+    // the graphics from the from-th to before the to-th in drawing order over the first used batchers
+    private void EmitRange(int used, int from, int to, int height)
+    {
+        var start = 0;
+        for (var k = 0; k < used; k++)
+        {
+            var batcher = _batchers[k];
+            var lo = Math.Max(from - start, 0);
+            var hi = Math.Min(to - start, batcher.Count);
+            if (lo < hi)
+            {
+                Emit(batcher, lo, hi, height);
+            }
+
+            start += batcher.Count;
+        }
+    }
+
+    // what changes when a graphic's texture is drawn anew in place: a font atlas's glyphs, an image's pixels
+    private static int TextureVersion(Graphic g) => g switch
+    {
+        Text { Font.GlyphSource: RaylibGlyphSource src } => src.Version,
+        _ => g.MainTexture is Engine.Rendering.Texture2D t ? t.Version : 0,
+    };
+
+    // the visible graphics of one canvas with their batch keys (texture, shader, scissor)
+    private static void Gather(UIBatcher batcher, UIDrawList list, Rect screen, int first)
+    {
+        batcher.Clear();
         for (var i = first; i < list.Count; i++)
         {
             ref var item = ref list[i];
@@ -163,7 +254,7 @@ public sealed class UIFeature : IRenderFeature
             }
 
             var grey = g.Material is { Grayscale: true } && UIShaders.Grey is not null;
-            _batcher.Add(new UIBatcher.Entry
+            batcher.Add(new UIBatcher.Entry
             {
                 Graphic = g,
                 Alpha = item.Alpha,
@@ -177,14 +268,14 @@ public sealed class UIFeature : IRenderFeature
         }
     }
 
-    private void Emit(int height)
+    private static void Emit(UIBatcher batcher, int from, int to, int height)
     {
         var scissor = false;
         var clip = default(Rect);
         var grey = false;
-        for (var i = 0; i < _batcher.Count; i++)
+        for (var i = from; i < to; i++)
         {
-            ref var e = ref _batcher.Drawn(i);
+            ref var e = ref batcher.Drawn(i);
             if (e.Clipped != scissor || (scissor && e.Clip != clip))
             {
                 Rlgl.DrawRenderBatchActive();
