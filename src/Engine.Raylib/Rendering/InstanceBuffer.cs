@@ -66,6 +66,18 @@ internal sealed class InstanceBuffer
         item.Color = color;
     }
 
+    /// <summary>Adds an instance written already.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void Push(in InstanceData instance)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+
+        _items[Count++] = instance;
+    }
+
     public void Clear() => Count = 0;
 
     /// <summary>Writes the gathered instances to the vertex buffer, making a larger one only when they outgrow it.</summary>

@@ -63,28 +63,74 @@ internal sealed class MeshBatches : IMeshSink
     /// </summary>
     public bool TryAddSeen(int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows = true)
     {
-        var key = Key(meshId, color, surface, engineWorld, receiveShadows);
-
-        // a crowd asks for the same few batches over and over: a small table by mesh and texture answers most
-        // of them without hashing the whole key
-        var slot = Slot(key);
-        var batch = _recent[slot];
-        if (batch is null || batch.Key != key)
+        if (Find(Key(meshId, color, surface, engineWorld, receiveShadows)) is not { } batch)
         {
-            if (!_batches.TryGetValue(key, out batch))
-            {
-                return false;
-            }
-
-            _recent[slot] = batch;
+            return false;
         }
 
         Push(batch, color, engineWorld);
         return true;
     }
 
+    // a crowd asks for the same few batches over and over: a small table by mesh and texture answers most of them
+    // without hashing the whole key
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static BatchKey Key(int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows)
+    private Batch? Find(in BatchKey key)
+    {
+        var slot = Slot(key);
+        var batch = _recent[slot];
+        if (batch is null || batch.Key != key)
+        {
+            if (!_batches.TryGetValue(key, out batch))
+            {
+                return null;
+            }
+
+            _recent[slot] = batch;
+        }
+
+        return batch;
+    }
+
+    /// <summary>
+    /// Adds an instance prepared ahead (found in view, its matrix and colour written as <see cref="Push"/> writes them)
+    /// to the batch of <paramref name="key"/>; false, and nothing added, when there is none yet.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool TryAddPrepared(in BatchKey key, in InstanceData instance)
+    {
+        if (Find(key) is not { } batch)
+        {
+            return false;
+        }
+
+        if (batch.Instances.Count == 0)
+        {
+            _active.Add(batch);
+        }
+
+        batch.Instances.Push(instance);
+        return true;
+    }
+
+    /// <summary>Adds an instance prepared ahead, making its batch for <paramref name="mesh"/> when there is none yet.</summary>
+    public void AddPrepared(in Mesh mesh, in BatchKey key, in Surface surface, in InstanceData instance)
+    {
+        if (TryAddPrepared(key, instance))
+        {
+            return;
+        }
+
+        var batch = new Batch(key, mesh, surface, key.Mirrored, key.Transparent, key.ReceiveShadows);
+        _batches[key] = batch;
+        _recent[Slot(key)] = batch;
+        _active.Add(batch);
+        batch.Instances.Push(instance);
+    }
+
+    /// <summary>The key an instance of these is batched by.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static BatchKey Key(int meshId, Color color, in Surface surface, in Matrix4x4 engineWorld, bool receiveShadows)
         => new(meshId, surface.Texture?.Id ?? 0u, surface.Tiling, surface.FlipY, surface.Unlit, Determinant3(engineWorld) < 0, color.A < 0.999f, receiveShadows);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -111,6 +157,12 @@ internal sealed class MeshBatches : IMeshSink
         => Add(mesh, (int)kind, color, surface, engineWorld, MeshBounds.Of(kind));
 
     public bool IsEmpty => _active.Count == 0;
+
+    /// <summary>The key of the group at <paramref name="index"/> of those gathered so far, in the order they began.</summary>
+    internal BatchKey GroupKey(int index) => _active[index].Key;
+
+    /// <summary>The instances gathered so far into the group at <paramref name="index"/>.</summary>
+    internal ReadOnlySpan<InstanceData> GroupInstances(int index) => _active[index].Instances.Items;
 
     /// <summary>Groups gathered so far: the draw calls a flush would make.</summary>
     public int GroupCount => _active.Count;

@@ -3,8 +3,14 @@ using System.Numerics;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>Draws every active <see cref="MeshRenderer"/> the camera's culling mask lets through and the camera sees.</summary>
-internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : IRenderFeature
+internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models, WorkerPool? pool = null) : IRenderFeature
 {
+    // pieces of a long list a worker takes at a time
+    private const int MinChunk = 256;
+
+    private readonly MeshPreparation _preparation = new();
+    private WorkerPool? _pool = pool;
+
     // model meshes get ids above the primitives' and the tubes'
     internal const int ModelMeshBase = 10_000;
     internal const int MeshesPerModel = 256;
@@ -18,47 +24,92 @@ internal sealed class MeshFeature(PrimitiveMeshes meshes, ModelCache models) : I
         => Gather(context.World.GetSystem<RenderRegistry>().MeshRenderers, context.Camera!.CullingMask, context.Batches!);
 
     /// <summary>Adds the renderers' instances to <paramref name="batches"/>, culled by its view.</summary>
+    /// <remarks>
+    /// A long list is culled and its instances written on the worker pool first, each renderer into its own record;
+    /// the records then go to their batches in the list's order, so the batches are the same as one thread makes.
+    /// </remarks>
     public void Gather(RenderList<MeshRenderer> list, int mask, MeshBatches batches)
     {
         var n = list.Count;
+        if (n < ParallelFrom)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                CacheHint.AheadLinked(list, i);
+                GatherOne(list[i], mask, batches);
+            }
+
+            return;
+        }
+
+        _preparation.Prepare(Pool, list, mask, batches.View, MinChunk);
+        var records = _preparation.Records;
         for (var i = 0; i < n; i++)
         {
-            CacheHint.AheadLinked(list, i);
-            var r = list[i];
-
-            // a camera that sees every layer needs no look at the object
-            if (mask != Layers.AllMask && (mask & (1 << r.GameObject.Layer)) == 0)
+            ref readonly var record = ref records[i];
+            if (record.State == PreparedState.Seen)
             {
-                continue;
+                if (!batches.TryAddPrepared(record.Key, record.Instance))
+                {
+                    batches.AddPrepared(meshes.Get(record.Kind, record.Segments), record.Key, MeshBatches.Plain, record.Instance);
+                }
             }
-
-            var color = r.EffectiveColor;
-            if (color.A <= 0f)
+            else if (record.State == PreparedState.OnCaller)
             {
-                continue;
+                GatherOne(list[i], mask, batches);
             }
-
-            ref readonly var world = ref r.LinkedWorld;
-            if (r.Model.Length > 0 && AddModel(r, color, world, batches))
-            {
-                continue;
-            }
-
-            var kind = r.Mesh;
-            var pixels = batches.View.Pixels(MeshBounds.Of(kind), world);
-            if (pixels < 0f)
-            {
-                continue;
-            }
-
-            var segments = r.Segments;
-            if (segments > 0 && pixels < SmallPixels)
-            {
-                segments = Math.Max(4, segments / 2);
-            }
-
-            AddPrimitive(kind, segments, color, Surface.Of(r.Material), world, r.ReceiveShadows, batches);
         }
+    }
+
+    /// <summary>Lists this long or longer are prepared on the worker pool; shorter ones cost less on one thread.</summary>
+    internal int ParallelFrom { get; init; } = 2048;
+
+    /// <summary>Keeps room to prepare <paramref name="renderers"/> on the worker pool without growing in play.</summary>
+    public void Reserve(int renderers)
+    {
+        if (renderers >= ParallelFrom)
+        {
+            _preparation.Reserve(renderers);
+            _ = Pool;
+        }
+    }
+
+    private WorkerPool Pool => _pool ??= WorkerPool.Shared;
+
+    private void GatherOne(MeshRenderer r, int mask, MeshBatches batches)
+    {
+        // a camera that sees every layer needs no look at the object
+        if (mask != Layers.AllMask && (mask & (1 << r.GameObject.Layer)) == 0)
+        {
+            return;
+        }
+
+        var color = r.EffectiveColor;
+        if (color.A <= 0f)
+        {
+            return;
+        }
+
+        ref readonly var world = ref r.LinkedWorld;
+        if (r.Model.Length > 0 && AddModel(r, color, world, batches))
+        {
+            return;
+        }
+
+        var kind = r.Mesh;
+        var pixels = batches.View.Pixels(MeshBounds.Of(kind), world);
+        if (pixels < 0f)
+        {
+            return;
+        }
+
+        var segments = r.Segments;
+        if (segments > 0 && pixels < SmallPixels)
+        {
+            segments = Math.Max(4, segments / 2);
+        }
+
+        AddPrimitive(kind, segments, color, Surface.Of(r.Material), world, r.ReceiveShadows, batches);
     }
 
     /// <summary>

@@ -3,8 +3,9 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Sizes the mesh batches and the shadow map's casters for what the loaded scenes hold, once after each scene
 /// load: every mesh renderer and contact shadow, on inactive and pooled objects too, is gathered once unculled and
-/// not drawn. Each group they may draw in then exists, its instance array large enough for all of them, so a crowd coming
-/// into play from its pool grows nothing; what grows past it still grows as before.
+/// not drawn. Each group they may draw in then exists, its instance array large enough for all of them, and the
+/// gathering keeps a record for each, so a crowd coming into play from its pool grows nothing; what grows past it
+/// still grows as before.
 /// </summary>
 internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shadows, ShadowMap casters)
 {
@@ -29,6 +30,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
         _world = world;
         _newest = NewestScene(world);
         batches.Clear();
+        var renderers = 0;
         try
         {
             foreach (var obj in world.Scenes.AllObjects(includeInactive: true))
@@ -41,6 +43,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
                         case MeshRenderer { Destroyed: false } r:
                             meshes.AddToEveryGroup(r, batches);
                             casters.AddToItsGroups(r);
+                            renderers++;
                             break;
                         case ContactShadow { Destroyed: false }:
                             shadows.AddToItsGroup(batches, disc);
@@ -55,6 +58,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
             // room (vertex buffers grow when drawn, at no managed cost)
             batches.Clear();
             casters.KeepRoom();
+            meshes.Reserve(renderers);
         }
     }
 

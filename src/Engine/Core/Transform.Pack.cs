@@ -34,6 +34,38 @@ public sealed partial class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Whether reading the world matrix writes nothing: outside any pack, and neither this transform nor any above it
+    /// changed since its matrix was last worked out. Only reads, so threads may ask at once while nothing moves.
+    /// </summary>
+    internal bool WorldFresh
+    {
+        get
+        {
+            var t = this;
+            while (true)
+            {
+                if (t._pack is not null || t._dirty)
+                {
+                    return false;
+                }
+
+                var parent = t._parent;
+                if (parent is null)
+                {
+                    return true;
+                }
+
+                if (parent._pack is not null || parent._worldStamp != t._parentStamp)
+                {
+                    return false;
+                }
+
+                t = parent;
+            }
+        }
+    }
+
     /// <summary>The placement to hand a pack this transform joins.</summary>
     internal Pose OwnPose => _pose;
 

@@ -32,6 +32,9 @@ internal sealed class TransformPack
     // members whose local matrix is new since the world matrices were worked out
     private ulong _moved;
 
+    // held while a reader on one of several threads works the pack out (see WorldShared)
+    private int _guard;
+
     private TransformPack(Transform[] nodes, int[] parents, int stamp)
     {
         _nodes = nodes;
@@ -118,6 +121,33 @@ internal sealed class TransformPack
         }
 
         return ref _matrices[index];
+    }
+
+    /// <summary>
+    /// Whether readers on several threads at once may use <see cref="WorldShared"/>: the top's parent, if any, must
+    /// need no working out, as the pack reads it without a guard of its own.
+    /// </summary>
+    public bool SharedReadable => _outer is not { } outer || outer.WorldFresh;
+
+    /// <summary>
+    /// <see cref="World"/> for readers on several threads at once (while <see cref="SharedReadable"/>, and while
+    /// nothing moves): the first to come works the pack out, the others wait for it.
+    /// </summary>
+    public ref readonly Matrix4x4 WorldShared(int index)
+    {
+        if (Interlocked.CompareExchange(ref _guard, 1, 0) != 0)
+        {
+            var spin = new SpinWait();
+            do
+            {
+                spin.SpinOnce(-1);
+            }
+            while (Interlocked.CompareExchange(ref _guard, 1, 0) != 0);
+        }
+
+        ref readonly var world = ref World(index);
+        Volatile.Write(ref _guard, 0);
+        return ref world;
     }
 
     /// <summary>The placement of the member at <paramref name="index"/>.</summary>

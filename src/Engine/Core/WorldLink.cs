@@ -28,6 +28,17 @@ internal struct WorldLink
         return ref t.World();
     }
 
+    /// <summary>
+    /// The live pack a read on one of several threads may use (<see cref="TransformPack.WorldShared"/> at
+    /// <paramref name="index"/>), or null: the link not made yet, the pack dissolved, or the top's parent to be worked
+    /// out first. Writes nothing.
+    /// </summary>
+    public readonly TransformPack? SharedPack(out int index)
+    {
+        index = _index;
+        return _pack is { Live: true } pack && pack.SharedReadable ? pack : null;
+    }
+
     /// <summary>Starts loading the pack a read will use (see <see cref="CacheHint"/>), a stage before <see cref="Warm"/>.</summary>
     public readonly void WarmPack() => CacheHint.Load(_pack);
 
