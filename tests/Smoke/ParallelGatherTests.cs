@@ -11,6 +11,7 @@ public sealed class ParallelGatherTests
 {
     // a 540x960 camera at the origin looking along +Z
     private static readonly ViewFrustum _view = ViewFrustum.Perspective(Vector3.Zero, Quaternion.Identity, 60f, 0.3f, 200f, 540, 960);
+    private static readonly Surface _disc = new(null, Vector2.One, false, true);
 
     [Fact]
     public void ThreadsGatherTheSameBatchesInTheSameOrderAsOneThread()
@@ -20,19 +21,38 @@ public sealed class ParallelGatherTests
         var primitives = new PrimitiveMeshes(upload: false);
         var serial = new MeshFeature(primitives, new ModelCache()) { ParallelFrom = int.MaxValue };
         var parallel = new MeshFeature(primitives, new ModelCache(), pool) { ParallelFrom = 0 };
+        var serialDiscs = new ContactShadowFeature(primitives) { ParallelFrom = int.MaxValue };
+        var parallelDiscs = new ContactShadowFeature(primitives, pool) { ParallelFrom = 0 };
         var crowd = Crowd(out var carrier);
         host.StepFrames(1);
-        var list = World.Current.GetSystem<RenderRegistry>().MeshRenderers;
+        var registry = World.Current.GetSystem<RenderRegistry>();
+        var list = registry.MeshRenderers;
         Assert.True(list.Count > 2000);
+
+        // the discs first every other frame: whichever comes first works the packs out on the threads
+        void Gather(MeshFeature meshes, ContactShadowFeature discs, MeshBatches batches, bool discsFirst)
+        {
+            if (discsFirst)
+            {
+                discs.Gather(registry.ContactShadows, Layers.AllMask, batches, _disc);
+            }
+
+            meshes.Gather(list, Layers.AllMask, batches);
+            if (!discsFirst)
+            {
+                discs.Gather(registry.ContactShadows, Layers.AllMask, batches, _disc);
+            }
+        }
 
         var (one, many) = (new MeshBatches(null), new MeshBatches(null));
         one.SetView(_view);
         many.SetView(_view);
         for (var frame = 0; frame < 6; frame++)
         {
-            // parts move, and the figures hung from the carrier follow it: their packs read it first
+            // figures and their parts move, and those hung from the carrier follow it: their packs read it first
             foreach (var figure in crowd)
             {
+                figure.Transform.LocalPosition += new Vector3(0.05f, 0f, 0f);
                 foreach (var part in figure.Transform.ChildList)
                 {
                     part.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f * frame, 0.1f * frame, 0f);
@@ -40,7 +60,7 @@ public sealed class ParallelGatherTests
             }
 
             carrier.Transform.Position = new Vector3(0.2f * frame, 0f, 0f);
-            parallel.Gather(list, Layers.AllMask, many);
+            Gather(parallel, parallelDiscs, many, frame % 2 == 1);
 
             // every part marked again, so one thread works every matrix out afresh instead of reading what the threads left
             foreach (var figure in crowd)
@@ -52,8 +72,8 @@ public sealed class ParallelGatherTests
                 }
             }
 
-            serial.Gather(list, Layers.AllMask, one);
-            Assert.True(one.GroupCount >= 8, $"{one.GroupCount} groups");
+            Gather(serial, serialDiscs, one, frame % 2 == 1);
+            Assert.True(one.GroupCount >= 9, $"{one.GroupCount} groups");
             Assert.Equal(one.GroupCount, many.GroupCount);
             for (var g = 0; g < one.GroupCount; g++)
             {
@@ -73,10 +93,12 @@ public sealed class ParallelGatherTests
     {
         using var host = new HeadlessHost();
         using var pool = new WorkerPool(3);
-        var parallel = new MeshFeature(new PrimitiveMeshes(upload: false), new ModelCache(), pool) { ParallelFrom = 0 };
+        var primitives = new PrimitiveMeshes(upload: false);
+        var parallel = new MeshFeature(primitives, new ModelCache(), pool) { ParallelFrom = 0 };
+        var discs = new ContactShadowFeature(primitives, pool) { ParallelFrom = 0 };
         var crowd = Crowd(out _);
         host.StepFrames(1);
-        var list = World.Current.GetSystem<RenderRegistry>().MeshRenderers;
+        var registry = World.Current.GetSystem<RenderRegistry>();
         var batches = new MeshBatches(null);
         batches.SetView(_view);
         void Frame(int frame)
@@ -86,7 +108,8 @@ public sealed class ParallelGatherTests
                 figure.Transform.ChildList[0].LocalRotation = Quaternion.CreateFromYawPitchRoll(0.2f * frame, 0f, 0f);
             }
 
-            parallel.Gather(list, Layers.AllMask, batches);
+            parallel.Gather(registry.MeshRenderers, Layers.AllMask, batches);
+            discs.Gather(registry.ContactShadows, Layers.AllMask, batches, _disc);
             batches.Clear();
         }
 
@@ -113,7 +136,7 @@ public sealed class ParallelGatherTests
 
     // figures of five parts each, some near and some far, some out of view, some hung from a still stand and some
     // from a moving carrier; a pool churned so a figure's parts lie apart in the list; mirrored, see-through and
-    // invisible parts, parts with a material, and loose parts of no figure
+    // invisible parts, parts with a material, and loose parts of no figure; a disc under each figure, a few clear
     private static List<SceneObject> Crowd(out SceneObject carrier)
     {
         carrier = new SceneObject("Carrier");
@@ -156,6 +179,9 @@ public sealed class ParallelGatherTests
     {
         var root = new SceneObject("Figure");
         root.Transform.Position = at;
+        var shadow = root.AddComponent<ContactShadow>();
+        shadow.Opacity = i % 17 == 0 ? 0f : 0.2f + (i % 4 * 0.2f);
+        shadow.Radius = 0.2f + (i % 3 * 0.1f);
         var tint = i % 2 == 0 ? new Color(0.3f, 0.5f, 0.9f) : new Color(0.88f, 0.33f, 0.24f);
         Part(root, PrimitiveMesh.Capsule, 8, new Vector3(0f, 0.6f, 0f), tint);
         Part(root, PrimitiveMesh.Sphere, 6, new Vector3(0f, 1.4f, 0f), i % 7 == 0 ? new Color(1f, 1f, 1f, 0.5f) : Color.White);

@@ -31,6 +31,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
         _newest = NewestScene(world);
         batches.Clear();
         var renderers = 0;
+        var discs = 0;
         try
         {
             foreach (var obj in world.Scenes.AllObjects(includeInactive: true))
@@ -47,6 +48,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
                             break;
                         case ContactShadow { Destroyed: false }:
                             shadows.AddToItsGroup(batches, disc);
+                            discs++;
                             break;
                     }
                 }
@@ -59,6 +61,7 @@ internal sealed class SceneWarmUp(MeshFeature meshes, ContactShadowFeature shado
             batches.Clear();
             casters.KeepRoom();
             meshes.Reserve(renderers);
+            shadows.Reserve(discs);
         }
     }
 
