@@ -8,7 +8,8 @@ internal interface IAnimated
 
     bool Listed { get; set; }
 
-    void Advance(float dt);
+    /// <summary>Advances one frame; a pose that only its own parts' pack holds may be put off to <paramref name="poses"/>.</summary>
+    void Advance(float dt, PoseQueue poses);
 
     /// <summary>Starts loading what <see cref="Advance"/> will read, one hop further at each stage (0 to <see cref="AnimationSystem.WarmStages"/> - 1).</summary>
     void Warm(int stage);
@@ -22,6 +23,7 @@ public sealed class AnimationSystem : IFrameSystem
 {
     private readonly List<IAnimated> _items = [];
     private readonly List<IAnimated> _joining = [];
+    private readonly PoseQueue _poses = new();
     private bool _dirty;
 
     /// <inheritdoc/>
@@ -29,6 +31,9 @@ public sealed class AnimationSystem : IFrameSystem
 
     /// <summary>Animated components in the list (enabled and active).</summary>
     public int Count => _items.Count + _joining.Count;
+
+    /// <summary>The samples the step puts off to the worker pool.</summary>
+    internal PoseQueue Poses => _poses;
 
     /// <summary>Hops from an animated component to the parts it moves.</summary>
     internal const int WarmStages = 4;
@@ -64,23 +69,31 @@ public sealed class AnimationSystem : IFrameSystem
         }
 
         var n = _items.Count;
-        for (var i = 0; i < n; i++)
+        try
         {
-            WarmAhead(i, n);
-            var item = _items[i];
-            if (!item.Wanted)
+            for (var i = 0; i < n; i++)
             {
-                continue;
-            }
+                WarmAhead(i, n);
+                var item = _items[i];
+                if (!item.Wanted)
+                {
+                    continue;
+                }
 
-            try
-            {
-                item.Advance(dt);
+                try
+                {
+                    item.Advance(dt, _poses);
+                }
+                catch (Exception ex) when (!World.Current.RethrowExceptions)
+                {
+                    Log.Exception(ex, item.GetType().Name);
+                }
             }
-            catch (Exception ex) when (!World.Current.RethrowExceptions)
-            {
-                Log.Exception(ex, item.GetType().Name);
-            }
+        }
+        finally
+        {
+            // the poses put off since the last flush, before anything after the step reads them
+            _poses.Flush();
         }
 
         if (_dirty)

@@ -31,6 +31,9 @@ public sealed partial class Animator : Component, IAnimated
     private bool _packTried;
     private TransformPack? _pack;
 
+    // the step's queue of samples put off to the worker pool; anything that poses or binds in place empties it first
+    private PoseQueue? _queue;
+
     bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
 
     bool IAnimated.Listed { get => _listed; set => _listed = value; }
@@ -154,6 +157,7 @@ public sealed partial class Animator : Component, IAnimated
         _freshOnEnable = false;
         _packTried = false;
         _pack = null;
+        _queue = null;
     }
 
     /// <inheritdoc/>
@@ -196,7 +200,7 @@ public sealed partial class Animator : Component, IAnimated
         }
     }
 
-    void IAnimated.Advance(float dt) => Advance(dt);
+    void IAnimated.Advance(float dt, PoseQueue poses) => Advance(dt, poses);
 
     void IAnimated.Warm(int stage)
     {
@@ -225,8 +229,9 @@ public sealed partial class Animator : Component, IAnimated
         }
     }
 
-    private void Advance(float dt)
+    private void Advance(float dt, PoseQueue poses)
     {
+        _queue = poses;
         if (!Ready() || _state < 0)
         {
             return;
@@ -249,15 +254,30 @@ public sealed partial class Animator : Component, IAnimated
             }
         }
 
-        SamplePose(controller);
-        if (st.Clip is { } clip)
+        SamplePose(poses);
+        if (st.Clip is { Events.Count: > 0 } clip)
         {
+            poses.Flush(); // events are game code: they may read any pose
             clip.FireEventsAlong(GameObject, before, step);
         }
     }
 
-    private void SamplePose(AnimatorController controller)
+    private void SamplePose(PoseQueue poses)
     {
+        if (_pack is { Live: true } pack && Defers(_previous, pack) && Defers(_state, pack))
+        {
+            var before = _previous >= 0 ? _bindings[_previous] : null;
+            var now = _bindings[_state];
+            var w = before is not null && _fadeDuration > 0f ? Math.Clamp(_fade / _fadeDuration, 0f, 1f) : 1f;
+            if (before is not null || now is not null)
+            {
+                poses.Add(before, before?.Clip.WrapTime(_previousTime) ?? 0f, now, now?.Clip.WrapTime(_time) ?? 0f, w);
+            }
+
+            return;
+        }
+
+        poses.Flush();
         var weight = 1f;
         if (_previous >= 0 && Binding(_previous) is { } prev)
         {
@@ -290,8 +310,27 @@ public sealed partial class Animator : Component, IAnimated
         _time = clip is null ? 0f : normalizedTime * clip.Length;
         if (_previous < 0 && Binding(state) is { } b)
         {
-            b.Sample(b.Clip.WrapTime(_time), 1f); // playing a state shows its first pose at once
+            // playing a state shows its first pose at once; a pose outside this animator's pack waits for the queue
+            if (_pack is not { Live: true } pack || !b.PosesOnlyIn(pack))
+            {
+                _queue?.Flush();
+            }
+
+            b.Sample(b.Clip.WrapTime(_time), 1f);
         }
+    }
+
+    // a state's sample may be put off to the pool: its binding is made (making one reads the pose the other
+    // state's sample writes, so it is made in place) and writes only this animator's pack; no state or no clip
+    // samples nothing
+    private bool Defers(int state, TransformPack pack)
+    {
+        if (state < 0 || m_controller!.States[state].Clip is null)
+        {
+            return true;
+        }
+
+        return _bindings[state] is { } b && b.PosesOnlyIn(pack);
     }
 
     private ClipBinding? Binding(int state)
@@ -307,7 +346,13 @@ public sealed partial class Animator : Component, IAnimated
             return null;
         }
 
-        return _bindings[state] ??= new ClipBinding(clip, Transform);
+        if (_bindings[state] is { } made)
+        {
+            return made;
+        }
+
+        _queue?.Flush(); // binding reads the parts' placements
+        return _bindings[state] = new ClipBinding(clip, Transform);
     }
 
     // the parts it poses are posed and read together every frame: their placements and matrices in one block
@@ -315,6 +360,7 @@ public sealed partial class Animator : Component, IAnimated
     {
         if (!_packTried)
         {
+            _queue?.Flush();
             _packTried = true;
             _pack = Transform.PackSubtree();
         }

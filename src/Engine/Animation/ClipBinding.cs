@@ -13,6 +13,10 @@ internal sealed class ClipBinding
     // the parts' count, kept here: the warm-up must not read the array's length ahead of its lines
     private readonly int _groupCount;
 
+    // the pack last asked about in PosesOnlyIn, and the answer
+    private TransformPack? _checkedFor;
+    private bool _onlyIn;
+
     public ClipBinding(AnimationClip clip, Transform root)
     {
         Clip = clip;
@@ -41,6 +45,43 @@ internal sealed class ClipBinding
     }
 
     public AnimationClip Clip { get; }
+
+    /// <summary>
+    /// Whether sampling writes nothing but placements in <paramref name="pack"/> (and its change marks): every part
+    /// is kept there, and no curve sets a colour or an active flag. Such a sample touches nothing another object
+    /// owns, so it may run on a worker. The parts' places in the pack are looked up here, once.
+    /// </summary>
+    public bool PosesOnlyIn(TransformPack pack)
+    {
+        if (!pack.Live)
+        {
+            return false;
+        }
+
+        if (ReferenceEquals(_checkedFor, pack))
+        {
+            return _onlyIn;
+        }
+
+        var only = true;
+        var groups = _groups;
+        for (var i = 0; i < groups.Length; i++)
+        {
+            ref var g = ref groups[i];
+            if (g.Target is not { } t || !t.IsAlive() || t.Pack != pack || g.HasColor || g.Active is not null)
+            {
+                only = false;
+                break;
+            }
+
+            g.Pack = pack;
+            g.Index = t.PackIndex;
+        }
+
+        _checkedFor = pack;
+        _onlyIn = only;
+        return only;
+    }
 
     /// <summary>Writes the pose at clip time <paramref name="time"/>, blended over the current values by <paramref name="weight"/>.</summary>
     public void Sample(float time, float weight, Transform? mask = null)

@@ -229,8 +229,9 @@ public sealed class ClipPlayer : Component, IAnimated
     {
     }
 
-    void IAnimated.Advance(float dt)
+    void IAnimated.Advance(float dt, PoseQueue poses)
     {
+        poses.Flush(); // a player poses in place, over whatever poses were put off before it
         var any = false;
         for (var i = 0; i < _states.Count; i++)
         {

@@ -35,6 +35,8 @@ internal sealed class WorkerPool : IDisposable
 
     public WorkerPool(int workers)
     {
+        // the event makes its lock the first time a wait blocks: a short wait now, so no run in play allocates it
+        _done.Wait(1);
         _threads = new Thread[Math.Max(0, workers)];
         for (var i = 0; i < _threads.Length; i++)
         {
