@@ -34,6 +34,9 @@ public sealed partial class Animator : Component, IAnimated
     // the step's queue of samples put off to the worker pool; anything that poses or binds in place empties it first
     private PoseQueue? _queue;
 
+    // the last pose was put off: the pool's piece loads the parts ahead, not the step
+    private bool _putOff;
+
     bool IAnimated.Wanted { get => _wanted; set => _wanted = value; }
 
     bool IAnimated.Listed { get => _listed; set => _listed = value; }
@@ -158,6 +161,7 @@ public sealed partial class Animator : Component, IAnimated
         _packTried = false;
         _pack = null;
         _queue = null;
+        _putOff = false;
     }
 
     /// <inheritdoc/>
@@ -213,14 +217,14 @@ public sealed partial class Animator : Component, IAnimated
                 break;
             case 1:
                 CacheHint.Load(_state >= 0 && _state < _bindings.Length ? _bindings[_state] : null);
-                if (_pack is { Live: true } pack)
+                if (!_putOff && _pack is { Live: true } pack)
                 {
                     pack.WarmPoses();
                 }
 
                 break;
             default:
-                if (_state >= 0 && _state < _bindings.Length)
+                if (!_putOff && _state >= 0 && _state < _bindings.Length)
                 {
                     _bindings[_state]?.Warm(stage - 2);
                 }
@@ -268,15 +272,17 @@ public sealed partial class Animator : Component, IAnimated
         {
             var before = _previous >= 0 ? _bindings[_previous] : null;
             var now = _bindings[_state];
+            _putOff = true;
             var w = before is not null && _fadeDuration > 0f ? Math.Clamp(_fade / _fadeDuration, 0f, 1f) : 1f;
             if (before is not null || now is not null)
             {
-                poses.Add(before, before?.Clip.WrapTime(_previousTime) ?? 0f, now, now?.Clip.WrapTime(_time) ?? 0f, w);
+                poses.Add(pack, before, before?.Clip.WrapTime(_previousTime) ?? 0f, now, now?.Clip.WrapTime(_time) ?? 0f, w);
             }
 
             return;
         }
 
+        _putOff = false;
         poses.Flush();
         var weight = 1f;
         if (_previous >= 0 && Binding(_previous) is { } prev)

@@ -11,6 +11,9 @@ internal sealed class PoseQueue : IRangeJob
     // a figure's sample is a few hundred nanoseconds: smaller pieces cost more to hand out than they save
     private const int MinChunk = 32;
 
+    // entries between the stages of a piece's look-ahead: the bindings and pack, then their parts and placements
+    private const int WarmStep = 4;
+
     private Entry[] _entries = new Entry[64];
     private int _count;
 
@@ -24,10 +27,11 @@ internal sealed class PoseQueue : IRangeJob
     public bool InPlace { get; set; }
 
     /// <summary>
-    /// Puts off <paramref name="first"/> at full weight, then <paramref name="second"/> blended over it by
-    /// <paramref name="weight"/> (either may be null), as one animator samples a cross-fade.
+    /// Puts off, for the animator posing <paramref name="pack"/>, <paramref name="first"/> at full weight, then
+    /// <paramref name="second"/> blended over it by <paramref name="weight"/> (either may be null), as one animator
+    /// samples a cross-fade.
     /// </summary>
-    public void Add(ClipBinding? first, float firstTime, ClipBinding? second, float secondTime, float weight)
+    public void Add(TransformPack pack, ClipBinding? first, float firstTime, ClipBinding? second, float secondTime, float weight)
     {
         if (InPlace)
         {
@@ -42,6 +46,7 @@ internal sealed class PoseQueue : IRangeJob
         }
 
         ref var e = ref _entries[_count++];
+        e.Pack = pack;
         e.First = first;
         e.FirstTime = firstTime;
         e.Second = second;
@@ -94,6 +99,22 @@ internal sealed class PoseQueue : IRangeJob
         var entries = _entries;
         for (var i = start; i < end; i++)
         {
+            if (i + (2 * WarmStep) < end)
+            {
+                ref var far = ref entries[i + (2 * WarmStep)];
+                CacheHint.Load(far.First);
+                CacheHint.Load(far.Second);
+                CacheHint.Load(far.Pack);
+            }
+
+            if (i + WarmStep < end)
+            {
+                ref var near = ref entries[i + WarmStep];
+                near.First?.Warm(0);
+                near.Second?.Warm(0);
+                near.Pack?.WarmPoses();
+            }
+
             ref var e = ref entries[i];
             try
             {
@@ -109,6 +130,7 @@ internal sealed class PoseQueue : IRangeJob
 
     private struct Entry
     {
+        public TransformPack? Pack;
         public ClipBinding? First;
         public ClipBinding? Second;
         public float FirstTime;
