@@ -66,6 +66,10 @@ public sealed class AnimationSystem : IFrameSystem
         {
             _items.AddRange(_joining);
             _joining.Clear();
+
+            // each animator puts off one pose a step at most: room for all as they join (a pool warmed at load
+            // lists its whole crowd once), so a crowd that grows in play finds it
+            _poses.Reserve(_items.Count);
         }
 
         var n = _items.Count;

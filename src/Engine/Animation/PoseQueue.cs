@@ -26,6 +26,15 @@ internal sealed class PoseQueue : IRangeJob
     /// <summary>Samples at once instead of putting off: the step as it runs on one thread, to compare with.</summary>
     public bool InPlace { get; set; }
 
+    /// <summary>Makes room for <paramref name="count"/> entries, so that a step of that many animators adds without growing.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _entries.Length)
+        {
+            Array.Resize(ref _entries, Math.Max(count, _entries.Length * 2));
+        }
+    }
+
     /// <summary>
     /// Puts off, for the animator posing <paramref name="pack"/>, <paramref name="first"/> at full weight, then
     /// <paramref name="second"/> blended over it by <paramref name="weight"/> (either may be null), as one animator
