@@ -79,10 +79,21 @@ public sealed class RaylibRenderer : IRenderer
         // every off-screen picture first: each target switch ends a batch of the GL's work, and the screen's
         // own is best left whole; a picture nothing shows this frame is not drawn
         var covered = _ui!.Prepare(context);
-        _shown.Collect(registry, world.TryGetSystem<Engine.UI.Core.UISystem>(), _ui.Cover);
+        var collected = false;
         foreach (var cam in _cameras)
         {
-            if (cam.TargetTexture is { } target && _shown.Shows(target) && GpuTextures.Target(target) is { } rt)
+            if (cam.TargetTexture is not { } target)
+            {
+                continue;
+            }
+
+            if (!collected)
+            {
+                _shown.Collect(registry, world.TryGetSystem<Engine.UI.Core.UISystem>(), _ui.Cover);
+                collected = true;
+            }
+
+            if (_shown.Shows(target) && GpuTextures.Target(target) is { } rt)
             {
                 RL.BeginTextureMode(rt);
                 DrawCamera(context, cam, target.Width, target.Height);
