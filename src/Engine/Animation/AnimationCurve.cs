@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.Animation;
@@ -127,6 +128,8 @@ public sealed class AnimationCurve
     /// The value at <paramref name="time"/> seconds: the first key's value before it, the last key's after it, 0 for an
     /// empty curve.
     /// </summary>
+    // inlined: a crowd's poses evaluate a dozen curves a figure every frame
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Evaluate(float time)
     {
         var keys = CollectionsMarshal.AsSpan(m_keys);

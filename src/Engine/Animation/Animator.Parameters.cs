@@ -28,6 +28,7 @@ public sealed partial class Animator
         if (i >= 0)
         {
             _values[i] = value;
+            _settled = false;
         }
     }
 
@@ -44,9 +45,9 @@ public sealed partial class Animator
 
     private void CheckTransitions(AnimatorController controller)
     {
-        if (_previous >= 0)
+        if (_previous >= 0 || _settled)
         {
-            return; // one blend at a time
+            return; // one blend at a time; or nothing a transition waits on has changed since none held
         }
 
         var any = controller.AnyPlans;
@@ -71,6 +72,9 @@ public sealed partial class Animator
                 return;
             }
         }
+
+        // none holds, and none will until a parameter or the state changes, unless one waits on the clip's time
+        _settled = !controller.TimedFrom[_state];
     }
 
     private bool Holds(TransitionPlan plan)

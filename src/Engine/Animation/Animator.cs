@@ -34,6 +34,9 @@ public sealed partial class Animator : Component, IAnimated
     // the step's queue of samples put off to the worker pool; anything that poses or binds in place empties it first
     private PoseQueue? _queue;
 
+    // the last look at the transitions found none to take, and nothing they test has changed since
+    private bool _settled;
+
     // the last pose was put off: the pool's piece loads the parts ahead, not the step
     private bool _putOff;
 
@@ -162,6 +165,7 @@ public sealed partial class Animator : Component, IAnimated
         _pack = null;
         _queue = null;
         _putOff = false;
+        _settled = false;
     }
 
     /// <inheritdoc/>
@@ -185,6 +189,7 @@ public sealed partial class Animator : Component, IAnimated
 
     private void ResetState()
     {
+        _settled = false;
         var c = m_controller;
         if (c is null || !ReferenceEquals(_builtFor, c))
         {
@@ -313,6 +318,7 @@ public sealed partial class Animator : Component, IAnimated
         }
 
         _state = state;
+        _settled = false;
         _time = clip is null ? 0f : normalizedTime * clip.Length;
         if (_previous < 0 && Binding(state) is { } b)
         {
@@ -405,6 +411,7 @@ public sealed partial class Animator : Component, IAnimated
         _values = c is null ? [] : [.. c.Parameters.Select(p => p.Type == AnimatorParameterType.Trigger ? 0f : p.Default)];
         _previous = -1;
         _state = -1;
+        _settled = false;
         if (c is not null && c.DefaultState >= 0)
         {
             Enter(c.DefaultState, 0f, 0f);

@@ -91,6 +91,8 @@ public sealed class AnimatorController : Asset
 
         AnyPlans = [.. AnyState.Select(t => new TransitionPlan(this, t))];
         FromPlans = [.. _fromState.Select(from => from.Select(t => new TransitionPlan(this, t)).ToArray())];
+        var anyTimed = AnyState.Any(t => t.ExitTime is not null);
+        TimedFrom = [.. _fromState.Select(from => anyTimed || from.Any(t => t.ExitTime is not null))];
         DefaultState = defaultState is not null && _stateIndex.ContainsKey(defaultState) ? IndexOf(defaultState) : (States.Count > 0 ? 0 : -1);
     }
 
@@ -117,4 +119,7 @@ public sealed class AnimatorController : Asset
 
     /// <summary>Each state's own transitions with their names looked up, in order.</summary>
     internal TransitionPlan[][] FromPlans { get; }
+
+    /// <summary>By state: a transition from it (or from any state) waits on the clip's time, so holding may change as it plays.</summary>
+    internal bool[] TimedFrom { get; }
 }
