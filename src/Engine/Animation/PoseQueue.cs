@@ -8,6 +8,8 @@ namespace Engine.Animation;
 /// </summary>
 internal sealed class PoseQueue : IRangeJob
 {
+    // a figure's sample is a few hundred nanoseconds: smaller pieces cost more to hand out than they save
+    private const int MinChunk = 32;
 
     // entries between the stages of a piece's look-ahead: the bindings and pack, then their parts and placements
     private const int WarmStep = 4;
@@ -20,12 +22,6 @@ internal sealed class PoseQueue : IRangeJob
 
     /// <summary>The pool a flush spreads over.</summary>
     public WorkerPool Pool { get; set; } = WorkerPool.Shared;
-
-    /// <summary>
-    /// The least samples a worker takes at a time. Waking the pool costs a few hundred microseconds, as much as a few
-    /// hundred figures' samples, so a step spreads only from twice as many.
-    /// </summary>
-    public int MinChunk { get; set; } = 256;
 
     /// <summary>Samples at once instead of putting off: the step as it runs on one thread, to compare with.</summary>
     public bool InPlace { get; set; }

@@ -10,7 +10,6 @@ public sealed class PoolPosingAllocationTests
     public void ASteadyStepPosingOnThePoolAllocatesNothingOnAnyThread()
     {
         using var crowd = new PosingCrowd();
-        crowd.Poses.MinChunk = 8;
         var system = crowd.Host.World.GetSystem<AnimationSystem>();
 
         // a cycle of cues cross-fades and cuts every figure both ways

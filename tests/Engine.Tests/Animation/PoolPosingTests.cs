@@ -28,7 +28,6 @@ public sealed class PoolPosingTests
     {
         using var crowd = new PosingCrowd();
         crowd.Poses.Pool = pool;
-        crowd.Poses.MinChunk = 8;
         crowd.Poses.InPlace = inPlace;
         var frames = new List<int[]>();
         for (var frame = 0; frame < 40; frame++)
