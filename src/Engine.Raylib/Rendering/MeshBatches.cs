@@ -50,11 +50,7 @@ internal sealed class MeshBatches : IMeshSink
             return;
         }
 
-        var key = Key(meshId, color, surface, engineWorld, receiveShadows);
-        var batch = new Batch(key, mesh, surface, key.Mirrored, key.Transparent, receiveShadows);
-        _batches[key] = batch;
-        _recent[Slot(key)] = batch;
-        Push(batch, color, engineWorld);
+        Push(Make(Key(meshId, color, surface, engineWorld, receiveShadows), mesh, surface), color, engineWorld);
     }
 
     /// <summary>
@@ -104,28 +100,26 @@ internal sealed class MeshBatches : IMeshSink
             return false;
         }
 
-        if (batch.Instances.Count == 0)
-        {
-            _active.Add(batch);
-        }
-
-        batch.Instances.Push(instance);
+        Push(batch, instance);
         return true;
     }
 
     /// <summary>Adds an instance prepared ahead, making its batch for <paramref name="mesh"/> when there is none yet.</summary>
     public void AddPrepared(in Mesh mesh, in BatchKey key, in Surface surface, in InstanceData instance)
     {
-        if (TryAddPrepared(key, instance))
+        if (!TryAddPrepared(key, instance))
         {
-            return;
+            Push(Make(key, mesh, surface), instance);
         }
+    }
 
+    // a group not made yet, for instances of key drawn with mesh and surface
+    private Batch Make(in BatchKey key, in Mesh mesh, in Surface surface)
+    {
         var batch = new Batch(key, mesh, surface, key.Mirrored, key.Transparent, key.ReceiveShadows);
         _batches[key] = batch;
         _recent[Slot(key)] = batch;
-        _active.Add(batch);
-        batch.Instances.Push(instance);
+        return batch;
     }
 
     /// <summary>The key an instance of these is batched by.</summary>
@@ -146,6 +140,17 @@ internal sealed class MeshBatches : IMeshSink
         }
 
         batch.Instances.Push(engineWorld, InstanceData.Pack(color));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Push(Batch batch, in InstanceData instance)
+    {
+        if (batch.Instances.Count == 0)
+        {
+            _active.Add(batch);
+        }
+
+        batch.Instances.Push(instance);
     }
 
     /// <summary>Adds one instance with a plain surface.</summary>
